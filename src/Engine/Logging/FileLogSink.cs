@@ -1,0 +1,28 @@
+namespace Showroom.Engine.Logging;
+
+/// <summary>Appends log lines with a timestamp to a file; the file is opened once and flushed per line.</summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private readonly StreamWriter _writer;
+    private readonly Lock _lock = new();
+
+    public FileLogSink(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        FilePath = path;
+    }
+
+    /// <summary>The file written to.</summary>
+    public string FilePath { get; }
+
+    public void Write(LogEntry entry)
+    {
+        lock (_lock) _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {entry}");
+    }
+
+    public void Dispose()
+    {
+        lock (_lock) _writer.Dispose();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Showroom.Engine.Logging;
+
+/// <summary>Receives every log line.</summary>
+public interface ILogSink
+{
+    void Write(LogEntry entry);
+}

@@ -1,0 +1,4 @@
+namespace Showroom.Engine.Logging;
+
+/// <summary>Severity of a log line.</summary>
+public enum LogLevel { Info, Warning, Error }

@@ -1,0 +1,102 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Showroom.Engine.Logging;
+
+namespace Showroom.Engine.Platform;
+
+/// <summary>
+/// Persistent integer and string settings in one JSON file. Saving writes a temporary file, flushes it to disk and
+/// renames it over the old one, so a crash mid-save keeps the previous content. A corrupt file is logged once,
+/// kept aside as a backup, and the store starts empty.
+/// </summary>
+public sealed class PreferencesStore
+{
+    private readonly Dictionary<string, int> _ints = [];
+    private readonly Dictionary<string, string> _strings = [];
+    private readonly EngineLog _log;
+
+    public PreferencesStore(string filePath, EngineLog log)
+    {
+        FilePath = filePath;
+        _log = log;
+        Load();
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>True when changes are waiting for <see cref="Save"/>.</summary>
+    public bool IsDirty { get; private set; }
+
+    public bool HasKey(string key) => _ints.ContainsKey(key) || _strings.ContainsKey(key);
+
+    public int GetInt(string key, int fallback = 0) => _ints.TryGetValue(key, out var v) ? v : fallback;
+
+    public string GetString(string key, string fallback = "") => _strings.TryGetValue(key, out var v) ? v : fallback;
+
+    public void SetInt(string key, int value)
+    {
+        _strings.Remove(key);
+        _ints[key] = value;
+        IsDirty = true;
+    }
+
+    public void SetString(string key, string value)
+    {
+        _ints.Remove(key);
+        _strings[key] = value;
+        IsDirty = true;
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (_ints.Remove(key) | _strings.Remove(key)) IsDirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        _ints.Clear();
+        _strings.Clear();
+        IsDirty = true;
+    }
+
+    /// <summary>Writes to disk now.</summary>
+    public void Save()
+    {
+        var root = new JsonObject
+        {
+            ["ints"] = new JsonObject(_ints.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value))),
+            ["strings"] = new JsonObject(_strings.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value))),
+        };
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
+        var temp = FilePath + ".tmp";
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                root.WriteTo(writer);
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temp, FilePath, overwrite: true);
+        IsDirty = false;
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(FilePath)) return;
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject ?? throw new JsonException("not an object");
+            foreach (var (key, value) in root["ints"] as JsonObject ?? [])
+                _ints[key] = value!.GetValue<int>();
+            foreach (var (key, value) in root["strings"] as JsonObject ?? [])
+                _strings[key] = value!.GetValue<string>();
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException)
+        {
+            _ints.Clear();
+            _strings.Clear();
+            var backup = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}.bak";
+            File.Move(FilePath, backup, overwrite: true);
+            _log.Error($"Preferences file '{FilePath}' is unreadable ({e.Message}); kept as '{backup}', starting empty.");
+        }
+    }
+}

@@ -1,0 +1,271 @@
+using Showroom.Engine.Hosting;
+using Showroom.Engine.Input;
+using Showroom.Engine.Logging;
+using Showroom.Engine.Platform;
+using Showroom.Engine.Rendering;
+using Showroom.Engine.Routines;
+using Showroom.Engine.Scenes;
+using Showroom.Engine.Timing;
+
+namespace Showroom.Engine;
+
+/// <summary>
+/// Owns the loaded scenes, the clock, input, screen, preferences, log and services, and runs frames in a fixed
+/// order: input and clock, asynchronous operations, first-frame and per-frame calls, routines, late per-frame calls,
+/// render, end of frame.
+/// </summary>
+public sealed class Runtime
+{
+    private readonly List<Component> _components = [];
+    private readonly List<Component> _pendingStart = [];
+    private readonly List<AsyncOperation> _operations = [];
+    private readonly List<SceneObject> _destroyObjects = [];
+    private readonly List<Component> _destroyComponents = [];
+    private readonly Dictionary<Type, object> _services = [];
+    private List<Component>? _creationBatch;
+    private int _batchDepth;
+    private long _nextObjectId;
+    private bool _paused;
+
+    /// <summary>The runtime of this process; set by the host that created it.</summary>
+    public static Runtime? Current { get; private set; }
+
+    /// <summary>Raised when a new runtime replaces the current one, so class-wide state can reset.</summary>
+    public static event Action? Reset;
+
+    public Runtime(RuntimeOptions options)
+    {
+        Current = this;
+        Reset?.Invoke();
+        Clock = new FrameClock();
+        Log = new EngineLog(() => Clock.FrameCount);
+        foreach (var sink in options.LogSinks) Log.AddSink(sink);
+        Input = new InputState();
+        Screen = new ScreenInfo();
+        App = new AppInfo(options.PersistentDataPath, options.DataPath);
+        Prefs = new PreferencesStore(Path.Combine(options.PersistentDataPath, "preferences.json"), Log);
+        Scenes = new SceneManager(this) { Source = options.Scenes ?? new CodeSceneSource() };
+        Routines = new RoutineScheduler(this);
+    }
+
+    public FrameClock Clock { get; }
+    public InputState Input { get; }
+    public EngineLog Log { get; }
+    public ScreenInfo Screen { get; }
+    public AppInfo App { get; }
+    public PreferencesStore Prefs { get; }
+    public SceneManager Scenes { get; }
+    public RoutineScheduler Routines { get; }
+    public ImmediateLines Lines { get; } = new();
+    public ImmediateGui Gui { get; } = new();
+
+    /// <summary>True while a frame runs; blocking scene loads wait for its end.</summary>
+    public bool InFrame { get; private set; }
+
+    public bool IsPaused => _paused;
+
+    internal List<Camera> EnabledCameras { get; } = [];
+
+    /// <summary>Registers a service (renderer upload, PDF pages, video, monitors ...).</summary>
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Runs one frame: <paramref name="rawDeltaTime"/> is clamped by the clock.</summary>
+    public void Frame(float rawDeltaTime, InputFrame input, IFrameRenderer? renderer = null)
+    {
+        Current = this;
+        InFrame = true;
+        try
+        {
+            Input.BeginFrame(input);
+            Clock.Advance(rawDeltaTime);
+
+            foreach (var op in _operations.ToArray())
+            {
+                if (!op.IsDone) op.Advance();
+                if (op.IsDone) _operations.Remove(op);
+            }
+
+            RunStarts();
+            foreach (var c in _components.ToArray())
+                if (c.HasStarted && c.IsActiveAndEnabled) Guard(c, c.OnUpdate);
+
+            Routines.ResumeAll();
+
+            foreach (var c in _components.ToArray())
+                if (c.HasStarted && c.IsActiveAndEnabled) Guard(c, c.OnLateUpdate);
+
+            Render(renderer);
+        }
+        finally
+        {
+            InFrame = false;
+        }
+        EndOfFrame();
+    }
+
+    private void RunStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        var batch = _pendingStart.ToArray();
+        _pendingStart.Clear();
+        foreach (var c in batch)
+        {
+            if (c.IsDestroyed || c.HasStarted) continue;
+            if (!c.IsActiveAndEnabled)
+            {
+                _pendingStart.Add(c);
+                continue;
+            }
+            c.HasStarted = true;
+            Guard(c, c.OnStart);
+        }
+    }
+
+    private void Render(IFrameRenderer? renderer)
+    {
+        renderer?.BeginFrame(this);
+        foreach (var camera in EnabledCameras.OrderBy(c => c.Depth).ToArray())
+        {
+            renderer?.DrawCamera(camera);
+            Lines.Clear();
+            foreach (var c in _components.ToArray())
+                if (c.HasStarted && c.IsActiveAndEnabled) Guard(c, () => c.OnAfterCameraRender(camera));
+            renderer?.DrawLines(camera, Lines.Lines);
+        }
+        Lines.Clear();
+        renderer?.DrawOverlay();
+        Gui.Clear();
+        foreach (var c in _components.ToArray())
+            if (c.HasStarted && c.IsActiveAndEnabled) Guard(c, c.OnGui);
+        renderer?.DrawGui(Gui.Labels);
+        renderer?.EndFrame();
+    }
+
+    private void EndOfFrame()
+    {
+        while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
+        {
+            var objects = _destroyObjects.ToArray();
+            var components = _destroyComponents.ToArray();
+            _destroyObjects.Clear();
+            _destroyComponents.Clear();
+            foreach (var c in components) c.DestroyAlone();
+            foreach (var o in objects) o.DestroyNow();
+        }
+        Scenes.RunDeferredLoads();
+    }
+
+    /// <summary>Tells every component that the app went to the background or came back.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (_paused == paused) return;
+        _paused = paused;
+        foreach (var c in _components.ToArray())
+            if (!c.IsDestroyed) Guard(c, () => c.OnApplicationPause(paused));
+    }
+
+    /// <summary>Tells every component that the app quits and saves the preferences.</summary>
+    public void Quit()
+    {
+        foreach (var c in _components.ToArray())
+            if (!c.IsDestroyed) Guard(c, c.OnApplicationQuit);
+        if (Prefs.IsDirty) Prefs.Save();
+    }
+
+    /// <summary>Objects of every loaded scene, parents first.</summary>
+    public IEnumerable<SceneObject> AllObjects() => Scenes.AllScenes.SelectMany(s => s.AllObjects());
+
+    /// <summary>First active object with this name, or a "a/b/c" path from a root.</summary>
+    public SceneObject? Find(string name)
+    {
+        if (name.Contains('/'))
+        {
+            var parts = name.Split('/', 2);
+            foreach (var root in Scenes.AllScenes.SelectMany(s => s.RootObjects))
+                if (root.Name == parts[0] && root.Transform.Find(parts[1]) is { } t && t.SceneObject.ActiveInHierarchy) return t.SceneObject;
+            return null;
+        }
+        return AllObjects().FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy);
+    }
+
+    public SceneObject? FindWithTag(string tag) => AllObjects().FirstOrDefault(o => o.Tag == tag && o.ActiveInHierarchy);
+
+    public IReadOnlyList<SceneObject> FindAllWithTag(string tag) => AllObjects().Where(o => o.Tag == tag && o.ActiveInHierarchy).ToList();
+
+    /// <summary>First component of a type across loaded scenes; active objects only unless asked.</summary>
+    public T? FindComponent<T>(bool includeInactive = false) where T : class => FindComponents<T>(includeInactive).FirstOrDefault();
+
+    public IEnumerable<T> FindComponents<T>(bool includeInactive = false) where T : class =>
+        AllObjects().Where(o => includeInactive || o.ActiveInHierarchy).SelectMany(o => o.GetComponents<T>())
+            .Where(c => includeInactive || c is not Component comp || comp.Enabled);
+
+    internal long NextObjectId() => ++_nextObjectId;
+
+    internal void Register(Component c)
+    {
+        if (c is Transform) return;
+        _components.Add(c);
+        _pendingStart.Add(c);
+    }
+
+    internal void Unregister(Component c)
+    {
+        _components.Remove(c);
+        _pendingStart.Remove(c);
+    }
+
+    /// <summary>Creation and enable calls, held back while a scene is being built so all fields are wired first.</summary>
+    internal void Activate(Component c)
+    {
+        if (c is Transform) return;
+        if (_creationBatch is not null) _creationBatch.Add(c);
+        else Guard(c, c.CallActivated);
+    }
+
+    internal void BeginCreationBatch()
+    {
+        if (_batchDepth++ == 0) _creationBatch = [];
+    }
+
+    internal void EndCreationBatch()
+    {
+        if (--_batchDepth > 0) return;
+        var batch = _creationBatch!;
+        _creationBatch = null;
+        foreach (var c in batch)
+            if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy) Guard(c, c.CallActivated);
+    }
+
+    internal void Track(AsyncOperation op)
+    {
+        if (!_operations.Contains(op)) _operations.Add(op);
+    }
+
+    internal void QueueDestroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed || obj.IsDestroyPending) return;
+        obj.IsDestroyPending = true;
+        if (InFrame) _destroyObjects.Add(obj);
+        else obj.DestroyNow();
+    }
+
+    internal void QueueDestroy(Component c)
+    {
+        if (c is Transform) throw new InvalidOperationException("A transform is removed with its object.");
+        if (c.IsDestroyed) return;
+        if (InFrame) _destroyComponents.Add(c);
+        else c.DestroyAlone();
+    }
+
+    /// <summary>Nothing is thrown across a component boundary: a failing call is logged with its object.</summary>
+    private void Guard(Component c, Action call)
+    {
+        try { call(); }
+        catch (Exception e)
+        {
+            Log.Error($"{c.GetType().Name} on '{c.SceneObject.Name}' failed: {e.GetType().Name}: {e.Message}", c.SceneObject);
+        }
+    }
+}

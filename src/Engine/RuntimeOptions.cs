@@ -1,0 +1,11 @@
+using Showroom.Engine.Logging;
+using Showroom.Engine.Scenes;
+
+namespace Showroom.Engine;
+
+/// <summary>What a host gives a new runtime: data folders, scene source and log sinks.</summary>
+public sealed record RuntimeOptions(string PersistentDataPath, string DataPath)
+{
+    public ISceneSource? Scenes { get; init; }
+    public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
+}
