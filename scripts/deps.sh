@@ -1,0 +1,27 @@
+#!/usr/bin/env bash
+# Installs the Debian packages the showroom needs: a display server for headless runs, OpenGL (Mesa),
+# fonts covering Latin, Cyrillic and CJK, and ffmpeg for the sample video clips.
+# Usage: scripts/deps.sh [run|test]
+set -euo pipefail
+mode=${1:-run}
+packages=(libgl1 libgl1-mesa-dri libglx-mesa0 fontconfig fonts-dejavu-core fonts-noto-cjk ffmpeg)
+if [ "$mode" = test ]; then packages+=(xvfb xauth); fi
+
+missing=()
+for p in "${packages[@]}"; do
+  dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p")
+done
+[ ${#missing[@]} -eq 0 ] && exit 0
+
+if [ "$(id -u)" -eq 0 ]; then
+  apt_get=(apt-get)
+elif command -v sudo >/dev/null 2>&1 && sudo -n true 2>/dev/null; then
+  apt_get=(sudo apt-get)
+else
+  echo "Missing Debian packages: ${missing[*]}" >&2
+  echo "Install them with: sudo apt-get install -y ${missing[*]}" >&2
+  exit 1
+fi
+export DEBIAN_FRONTEND=noninteractive
+"${apt_get[@]}" update -qq
+"${apt_get[@]}" install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
