@@ -1,0 +1,87 @@
+namespace Showroom.Engine.Rendering;
+
+/// <summary>
+/// A shader name with named colour, float and texture properties. Renderers share material assets; a per-object
+/// copy (<see cref="Material(Material)"/>) can change without touching the others.
+/// </summary>
+public sealed class Material
+{
+    public const string ColorProperty = "_Color";
+    public const string MainTextureProperty = "_MainTex";
+    public const string EmissionColorProperty = "_EmissionColor";
+
+    /// <summary>Render queue of opaque geometry.</summary>
+    public const int OpaqueQueue = 2000;
+
+    /// <summary>Queues from here on are drawn after opaque geometry, blended, back to front.</summary>
+    public const int TransparentQueue = 3000;
+
+    private readonly Dictionary<string, Color> _colors = [];
+    private readonly Dictionary<string, float> _floats = [];
+    private readonly Dictionary<string, Texture?> _textures = [];
+
+    /// <summary>A white material with the given shader.</summary>
+    public Material(string shaderName = ShaderNames.Lit, string name = "")
+    {
+        ShaderName = shaderName;
+        Name = name;
+        _colors[ColorProperty] = Color.White;
+    }
+
+    /// <summary>A copy with the same shader, queue and properties (textures are shared, not copied).</summary>
+    public Material(Material source)
+    {
+        ShaderName = source.ShaderName;
+        Name = source.Name;
+        RenderQueue = source.RenderQueue;
+        foreach (var (k, v) in source._colors) _colors[k] = v;
+        foreach (var (k, v) in source._floats) _floats[k] = v;
+        foreach (var (k, v) in source._textures) _textures[k] = v;
+    }
+
+    public string Name { get; set; }
+
+    /// <summary>One of <see cref="ShaderNames"/>; unknown names draw with the lit shader.</summary>
+    public string ShaderName { get; set; }
+
+    public int RenderQueue { get; set; } = OpaqueQueue;
+
+    /// <summary>Blended and drawn after opaque geometry.</summary>
+    public bool IsTransparent => RenderQueue >= TransparentQueue;
+
+    /// <summary>The main colour "_Color".</summary>
+    public Color Color
+    {
+        get => GetColor(ColorProperty);
+        set => SetColor(ColorProperty, value);
+    }
+
+    /// <summary>The main texture "_MainTex".</summary>
+    public Texture? MainTexture
+    {
+        get => GetTexture(MainTextureProperty);
+        set => SetTexture(MainTextureProperty, value);
+    }
+
+    public IReadOnlyDictionary<string, Color> Colors => _colors;
+    public IReadOnlyDictionary<string, float> Floats => _floats;
+    public IReadOnlyDictionary<string, Texture?> Textures => _textures;
+
+    public bool HasProperty(string name) => _colors.ContainsKey(name) || _floats.ContainsKey(name) || _textures.ContainsKey(name);
+
+    /// <summary>The colour property, or transparent black when it is not set.</summary>
+    public Color GetColor(string name) => _colors.TryGetValue(name, out var c) ? c : Color.Clear;
+
+    public void SetColor(string name, Color value) => _colors[name] = value;
+
+    /// <summary>The float property, or 0 when it is not set.</summary>
+    public float GetFloat(string name) => _floats.TryGetValue(name, out var f) ? f : 0f;
+
+    public void SetFloat(string name, float value) => _floats[name] = value;
+
+    public Texture? GetTexture(string name) => _textures.TryGetValue(name, out var t) ? t : null;
+
+    public void SetTexture(string name, Texture? value) => _textures[name] = value;
+
+    public override string ToString() => $"{Name} ({ShaderName})";
+}

@@ -1,0 +1,14 @@
+namespace Showroom.Engine.Rendering;
+
+/// <summary>Names of the shaders a material can ask for; the desktop renderer has one program per name.</summary>
+public static class ShaderNames
+{
+    /// <summary>Directional lights plus ambient, colour, main texture, emission and alpha.</summary>
+    public const string Lit = "lit";
+
+    /// <summary>Colour times main texture, no lighting.</summary>
+    public const string Unlit = "unlit";
+
+    /// <summary>Path meshes shown segment by segment by the floats "_steps" and "_stepFade".</summary>
+    public const string PathReveal = "path-reveal";
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Showroom.Engine.Hosting;
+using Showroom.Engine.Rendering;
+
+namespace Showroom.Engine.Tests.Rendering;
+
+public sealed class LodGroupTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly Camera _camera;
+    private readonly LodGroup _group;
+    private readonly MeshRenderer _detailed;
+    private readonly MeshRenderer _coarse;
+
+    public LodGroupTests()
+    {
+        _camera = new SceneObject("cam").AddComponent<Camera>();
+        _camera.FieldOfView = 90f; // view height at distance d is 2d
+        var obj = new SceneObject("group");
+        obj.Transform.Position = new Vector3(0, 0, 10);
+        _detailed = new SceneObject("lod0", obj.Transform).AddComponent<MeshRenderer>();
+        _coarse = new SceneObject("lod1", obj.Transform).AddComponent<MeshRenderer>();
+        _group = obj.AddComponent<LodGroup>();
+        _group.Size = 4f; // covers 4 / 20 = 0.2 of the view height
+        _group.SetLevels([new LodLevel(0.3f, [_detailed]), new LodLevel(0.1f, [_coarse])]);
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData(1f, 1)]
+    [InlineData(2f, 0)]   // bias keeps detail longer
+    [InlineData(0.25f, -1)] // too small for every level
+    public void Level_follows_screen_height_times_bias(float bias, int expected)
+    {
+        _host.Runtime.App.LodBias = bias;
+        Assert.Equal(expected, _group.SelectLevel(_camera));
+    }
+
+    [Fact]
+    public void Forced_level_wins_until_released()
+    {
+        _group.ForceLevel(0);
+        Assert.Equal(0, _group.SelectLevel(_camera));
+        Assert.Equal([_coarse], _group.HiddenRenderers(_camera));
+
+        _group.ForceLevel(-1);
+        Assert.Equal(1, _group.SelectLevel(_camera));
+        Assert.Equal([_detailed], _group.HiddenRenderers(_camera));
+    }
+
+    [Fact]
+    public void Moving_closer_switches_to_the_detailed_level()
+    {
+        _camera.Transform.Position = new Vector3(0, 0, 5); // distance 5: 4 / 10 = 0.4
+        Assert.Equal(0, _group.SelectLevel(_camera));
+    }
+}
