@@ -1,0 +1,80 @@
+using Showroom.Engine;
+
+namespace Tessel2u;
+
+/// <summary>
+/// The spreadsheet export as one shared asset: the parsed sheets and, built from them at run time, one lookup table
+/// per sheet.
+/// </summary>
+public sealed class Tessel2uDatabase
+{
+    /// <summary>Raw text of the last imported file.</summary>
+    public string JSONData { get; set; } = "";
+
+    /// <summary>Path of the export file to import.</summary>
+    public string JSONFile { get; set; } = "";
+
+    /// <summary>The parsed sheets the tables are built from.</summary>
+    public List<Tessel2uSheet> importedDocument { get; set; } = [];
+
+    /// <summary>Tables by sheet name; built by <see cref="CreateDatabase"/>.</summary>
+    public Dictionary<string, Tessel2uDatabaseTable> Tables { get; private set; } = new(StringComparer.Ordinal);
+
+    /// <summary>True once <see cref="Tables"/> has been built.</summary>
+    public bool Initialized { get; set; }
+
+    /// <summary>Reads and parses <see cref="JSONFile"/>, then builds the tables.</summary>
+    public void GenerateDatabase()
+    {
+        JSONData = File.ReadAllText(JSONFile);
+        importedDocument = Tessel2uDocument.ParseSheets(JSONData);
+        CreateDatabase();
+    }
+
+    /// <summary>Forgets the imported text and sheets; built tables keep answering until the next build.</summary>
+    public void ClearData()
+    {
+        JSONData = "";
+        importedDocument = [];
+    }
+
+    /// <summary>Rebuilds the tables from the stored sheets, as when the asset is loaded.</summary>
+    public void Enable()
+    {
+        Initialized = false;
+        CreateDatabase();
+    }
+
+    /// <summary>Builds one table per sheet; a repeated sheet name stops the build and leaves it uninitialised.</summary>
+    public void CreateDatabase()
+    {
+        var tables = new Dictionary<string, Tessel2uDatabaseTable>(StringComparer.Ordinal);
+        Tables = tables;
+        if (!BuildTables(importedDocument, tables)) return;
+        Runtime.Current?.Log.Info("Database created");
+        Initialized = true;
+    }
+
+    /// <summary>Adds one table per sheet in order; false (logged) at the first repeated sheet name.</summary>
+    internal static bool BuildTables(IEnumerable<Tessel2uSheet> sheets, Dictionary<string, Tessel2uDatabaseTable> tables)
+    {
+        foreach (var sheet in sheets)
+        {
+            if (tables.ContainsKey(sheet.Name))
+            {
+                Runtime.Current?.Log.Error($"Sheet name '{sheet.Name}' appears twice; database not created.");
+                return false;
+            }
+            tables.Add(sheet.Name, new Tessel2uDatabaseTable(sheet));
+        }
+        return true;
+    }
+
+    /// <summary>Loads an export file as an asset: parsed and built at once.</summary>
+    public static Tessel2uDatabase Load(string path)
+    {
+        var database = new Tessel2uDatabase { JSONFile = path };
+        database.GenerateDatabase();
+        return database;
+    }
+}

@@ -1,0 +1,40 @@
+using Showroom.Content;
+using Showroom.Engine;
+
+namespace Tessel2u;
+
+/// <summary>One sheet as a lookup table of entries by row identifier.</summary>
+public sealed class Tessel2uDatabaseTable : IContentTable
+{
+    /// <summary>Builds the table; bad rows are logged as errors and skipped.</summary>
+    public Tessel2uDatabaseTable(Tessel2uSheet sheet)
+    {
+        Name = sheet.Name;
+        FieldNames = sheet.ColNames;
+        foreach (var row in sheet.Rows)
+        {
+            try
+            {
+                var entry = new Tessel2uEntry(FieldNames, row, Name);
+                if (!Entries.TryAdd(row.Id, entry))
+                    throw new InvalidDataException($"Row identifier '{row.Id}' appears twice. ");
+            }
+            catch (InvalidDataException e)
+            {
+                Runtime.Current?.Log.Error(e.Message + "Sheet " + Name + " Row: " + Tessel2uDocument.ToCompactJson(row));
+            }
+        }
+    }
+
+    public string Name { get; }
+
+    /// <summary>Column names, shared with the sheet.</summary>
+    public List<string> FieldNames { get; }
+
+    public Dictionary<string, Tessel2uEntry> Entries { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The entry with this identifier; throws <see cref="KeyNotFoundException"/> when the sheet lacks it.</summary>
+    public IContentRow? GetGenRow(string in_rowString) =>
+        Entries.TryGetValue(in_rowString ?? "", out var entry) ? entry
+            : throw new KeyNotFoundException($"Row '{in_rowString}' not found in sheet '{Name}'.");
+}

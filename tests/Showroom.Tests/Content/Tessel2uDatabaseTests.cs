@@ -1,0 +1,141 @@
+using Showroom.Engine;
+using Showroom.Engine.Hosting;
+using Tessel2u;
+
+namespace Showroom.Tests.Content;
+
+public sealed class Tessel2uDatabaseTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private const string Export = """
+        [
+          { "Name": "Text", "ColNames": ["de", "en", "ru"],
+            "Rows": [
+              { "Id": "leer", "Cols": ["", "", ""] },
+              { "Id": "SP_de", "Cols": ["Deutsch", "German", "Немецкий"] },
+              { "Id": "SP_de", "Cols": ["doppelt", "twice", "дважды"] },
+              { "Id": "kurz", "Cols": ["nur deutsch"] },
+              { "Id": "lang", "Cols": ["a", "b", "c", "d"] }
+            ] },
+          { "name": "Images", "colnames": ["Name", "Thumb"], "rows": [ { "id": "ID3", "cols": ["a.png", "a_t.png"] } ], "extra": 1 }
+        ]
+        """;
+
+    private Tessel2uDatabase Build(string json = Export)
+    {
+        var database = new Tessel2uDatabase { importedDocument = Tessel2uDocument.ParseSheets(json) };
+        database.CreateDatabase();
+        return database;
+    }
+
+    [Fact]
+    public void Bare_column_names_read_cells_and_underscored_names_log_every_pair()
+    {
+        var row = Build().Tables["Text"].GetGenRow("SP_de")!;
+
+        Assert.Equal("Deutsch", row.GetStringData("de"));
+        Assert.Equal("Немецкий", row.GetStringData("ru"));
+        _host.Log.Clear();
+        Assert.Equal("", row.GetStringData("_de"));
+        Assert.Equal(["Entry not found in Text row SP_de col _de", "pair de Deutsch", "pair en German", "pair ru Немецкий"], _host.Log.Infos);
+    }
+
+    [Fact]
+    public void Keys_match_in_any_letter_case_and_unknown_keys_are_ignored()
+    {
+        var database = Build();
+        Assert.Equal("a_t.png", database.Tables["Images"].GetGenRow("ID3")!.GetStringData("Thumb"));
+        Assert.True(database.Initialized);
+        Assert.Contains("Database created", _host.Log.Infos);
+    }
+
+    [Fact]
+    public void Bad_rows_are_logged_and_skipped_and_the_rest_of_the_sheet_loads()
+    {
+        var table = Build().Tables["Text"];
+
+        Assert.Equal("Deutsch", table.GetGenRow("SP_de")!.GetStringData("de"));
+        Assert.False(table.Entries.ContainsKey("lang"));
+        Assert.Equal(2, _host.Log.Errors.Count);
+        Assert.EndsWith("Sheet Text Row: {\"Id\":\"SP_de\",\"Cols\":[\"doppelt\",\"twice\",\"дважды\"]}", _host.Log.Errors[0]);
+        Assert.EndsWith("Sheet Text Row: {\"Id\":\"lang\",\"Cols\":[\"a\",\"b\",\"c\",\"d\"]}", _host.Log.Errors[1]);
+    }
+
+    [Fact]
+    public void A_short_row_answers_its_present_cells_and_lacks_the_rest()
+    {
+        var row = Build().Tables["Text"].GetGenRow("kurz")!;
+        Assert.Equal("nur deutsch", row.GetStringData("de"));
+        Assert.Equal("", row.GetStringData("en"));
+        Assert.Contains("Entry not found in Text row kurz col en", _host.Log.Infos);
+    }
+
+    [Fact]
+    public void A_missing_row_is_a_failure_not_an_empty_answer()
+    {
+        var table = Build().Tables["Text"];
+        var e = Assert.Throws<KeyNotFoundException>(() => table.GetGenRow("nope"));
+        Assert.Contains("nope", e.Message);
+    }
+
+    [Fact]
+    public void A_repeated_sheet_name_stops_the_build_uninitialised()
+    {
+        var database = Build("""[ {"Name":"A","ColNames":[],"Rows":[]}, {"Name":"A","ColNames":[],"Rows":[]} ]""");
+        Assert.False(database.Initialized);
+        Assert.DoesNotContain("Database created", _host.Log.Infos);
+        Assert.Single(_host.Log.Errors);
+    }
+
+    [Fact]
+    public void Built_tables_keep_answering_after_ClearData()
+    {
+        var database = Build();
+        database.ClearData();
+        Assert.Equal("German", database.Tables["Text"].GetGenRow("SP_de")!.GetStringData("en"));
+        Assert.Empty(database.importedDocument);
+    }
+
+    [Fact]
+    public void Component_builds_an_uninitialised_database_and_resolves_its_sheet_lazily()
+    {
+        var database = new Tessel2uDatabase { importedDocument = Tessel2uDocument.ParseSheets(Export) };
+        var component = new SceneObject("Texts").AddComponent<Tessel2uDatabaseComponent>();
+        component.database = database;
+        component.tableName = "Text";
+
+        Assert.Equal("German", component.GetGenRow("SP_de")!.GetStringData("en"));
+        Assert.True(database.Initialized);
+
+        // A rebuild replaces the tables; the component follows once its old table is gone or empty.
+        database.importedDocument = Tessel2uDocument.ParseSheets("""[{"Name":"Text","ColNames":["de"],"Rows":[{"Id":"SP_de","Cols":["Neu"]}]}]""");
+        database.Enable();
+        component.table!.Entries.Clear();
+        Assert.Equal("Neu", component.GetGenRow("SP_de")!.GetStringData("de"));
+    }
+
+    [Fact]
+    public void Component_with_an_unknown_sheet_reports_a_not_found_failure()
+    {
+        var obj = new SceneObject("Texts");
+        var component = obj.AddComponent<Tessel2uDatabaseComponent>();
+        component.database = Build();
+        component.tableName = "Nope";
+        _host.Step();
+        Assert.Contains(_host.Log.Errors, m => m.Contains("Nope"));
+        Assert.Throws<KeyNotFoundException>(() => component.GetGenRow("SP_de"));
+    }
+
+    [Fact]
+    public void Load_reads_an_export_file_from_disk()
+    {
+        var path = Path.Combine(_host.DataFolder, "export.json");
+        File.WriteAllText(path, Export);
+        var database = Tessel2uDatabase.Load(path);
+        Assert.Equal(Export, database.JSONData);
+        Assert.Equal(["Text", "Images"], database.Tables.Keys);
+    }
+}
