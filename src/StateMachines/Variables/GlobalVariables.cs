@@ -1,0 +1,91 @@
+using System.Text.Json;
+using Showroom.Engine;
+
+namespace Showroom.StateMachines.Variables;
+
+/// <summary>
+/// Variables shared by every state machine. Loaded on first use from "globals.json" in the runtime's content
+/// folder; emptied when a new runtime is made.
+/// </summary>
+public static class GlobalVariables
+{
+    /// <summary>File name of the global variables in the content folder.</summary>
+    public const string FileName = "globals.json";
+
+    private static readonly List<StateMachineVariable> Variables = [];
+    private static bool _loaded;
+
+    static GlobalVariables() => Runtime.Reset += Clear;
+
+    /// <summary>Every global variable, in file order.</summary>
+    public static IReadOnlyList<StateMachineVariable> All
+    {
+        get
+        {
+            EnsureLoaded();
+            return Variables;
+        }
+    }
+
+    /// <summary>The global variable of that name (any kind), or none.</summary>
+    public static StateMachineVariable? Find(string name)
+    {
+        EnsureLoaded();
+        foreach (var v in Variables) if (v.Name == name) return v;
+        return null;
+    }
+
+    /// <summary>The value as T, or T's default when missing or of another type.</summary>
+    public static T? Get<T>(string name) => Find(name) is { } v ? v.Get<T>() : default;
+
+    /// <summary>Writes a global when it exists and the kind matches; false otherwise.</summary>
+    public static bool TrySet(string name, VariableKind kind, object? value) => Find(name)?.TrySet(kind, value) ?? false;
+
+    /// <summary>Adds a global, replacing one of the same name.</summary>
+    public static StateMachineVariable Define(string name, VariableKind kind, object? value = null)
+    {
+        EnsureLoaded();
+        var variable = new StateMachineVariable(name, kind, value);
+        int i = Variables.FindIndex(v => v.Name == name);
+        if (i >= 0) Variables[i] = variable;
+        else Variables.Add(variable);
+        return variable;
+    }
+
+    /// <summary>Replaces every global with the ones in a file; a broken file is logged and changes nothing.</summary>
+    public static bool Load(string path)
+    {
+        List<StateMachineVariable> loaded;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path), VariableJson.DocumentOptions);
+            if (!doc.RootElement.TryGetProperty("variables", out var list)) throw new FormatException("no \"variables\" array");
+            loaded = VariableJson.ReadList(list);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)
+        {
+            Runtime.Current?.Log.Error($"Global variables '{path}' not loaded: {e.Message}");
+            return false;
+        }
+        _loaded = true;
+        Variables.Clear();
+        Variables.AddRange(loaded);
+        return true;
+    }
+
+    /// <summary>Forgets every global; the next use loads the content file again.</summary>
+    public static void Clear()
+    {
+        Variables.Clear();
+        _loaded = false;
+    }
+
+    private static void EnsureLoaded()
+    {
+        if (_loaded) return;
+        _loaded = true;
+        if (Runtime.Current is not { } runtime) return;
+        var path = Path.Combine(runtime.App.DataPath, FileName);
+        if (File.Exists(path)) Load(path);
+    }
+}

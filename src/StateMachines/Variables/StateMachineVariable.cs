@@ -1,0 +1,71 @@
+namespace Showroom.StateMachines.Variables;
+
+/// <summary>A named, typed value of a state machine or of the global set; values of another kind are refused.</summary>
+public sealed class StateMachineVariable
+{
+    private VariableKind _kind;
+    private object? _value;
+
+    /// <summary>An unnamed float variable (scene files fill it in).</summary>
+    public StateMachineVariable() : this("", VariableKind.Float) { }
+
+    /// <summary>A variable with the kind's default value, or the given one when it fits.</summary>
+    public StateMachineVariable(string name, VariableKind kind, object? value = null)
+    {
+        Name = name;
+        _kind = kind;
+        _value = VariableKinds.DefaultValue(kind);
+        if (value is not null && !TrySet(value))
+            throw new ArgumentException($"Variable '{name}' of kind {kind} cannot hold a {value.GetType().Name}.", nameof(value));
+    }
+
+    public string Name { get; set; }
+
+    /// <summary>The kind; changing it resets the value to the new kind's default.</summary>
+    public VariableKind Kind
+    {
+        get => _kind;
+        set
+        {
+            if (_kind == value) return;
+            _kind = value;
+            _value = VariableKinds.DefaultValue(value);
+        }
+    }
+
+    /// <summary>The current value (boxed).</summary>
+    public object? Value => _value;
+
+    /// <summary>Raised after the value changed.</summary>
+    public event Action<StateMachineVariable>? Changed;
+
+    /// <summary>Stores the value when it fits the kind; false (and unchanged) otherwise.</summary>
+    public bool TrySet(object? value)
+    {
+        if (!VariableKinds.Fits(_kind, value)) return false;
+        bool changed = !Equals(_value, value);
+        _value = value;
+        if (changed) Changed?.Invoke(this);
+        return true;
+    }
+
+    /// <summary>Stores the value only when the caller's kind is this variable's kind and the value fits.</summary>
+    public bool TrySet(VariableKind kind, object? value) => kind == _kind && TrySet(value);
+
+    /// <summary>The value as T, when it is one.</summary>
+    public bool TryGet<T>(out T value)
+    {
+        if (_value is T t)
+        {
+            value = t;
+            return true;
+        }
+        value = default!;
+        return false;
+    }
+
+    /// <summary>The value as T, or T's default when it is not one.</summary>
+    public T? Get<T>() => _value is T t ? t : default;
+
+    public override string ToString() => $"{Name} ({Kind}) = {_value}";
+}
