@@ -1,0 +1,331 @@
+using System.Collections.Concurrent;
+using System.Security.Cryptography;
+using Showroom.Engine;
+using Showroom.Engine.Logging;
+
+namespace DownloadManager;
+
+/// <summary>
+/// Fetches one media file over HTTP into the local media folder, reading the body in one frame-time-sized chunk per
+/// frame; retries connection errors and stalls a bounded number of times and never leaves a partial file behind.
+/// </summary>
+public class FileDownloader
+{
+    /// <summary>Where a download stands.</summary>
+    public enum States
+    {
+        NONE = 0,
+        CONNECTING = 1,
+        LOADING = 2,
+        FINISHED = 3,
+        ERROR = 4,
+        CANCELED = 5,
+    }
+
+    public const int MaxConnectionTries = 5;
+    /// <summary>Seconds of frame time without progress before an attempt counts as stalled.</summary>
+    public const float Timeout = 10.0f;
+    public const int MaxTimeouts = 3;
+    /// <summary>Read rate cap in bytes per second of frame time.</summary>
+    public const int MaxSpeed = 16_777_216;
+
+    private const int MinChunk = 128;
+
+    /// <summary>Text of the last, final error; empty until then.</summary>
+    public string Error = "";
+
+    /// <summary>Full path of the local file to write.</summary>
+    public string LocalPath;
+
+    /// <summary>The record of the file being fetched.</summary>
+    public File? File;
+
+    private readonly string host;
+    private readonly string uri;
+    private readonly ConcurrentQueue<Answer> answers = new();
+    private int connectionCount;
+    private float timeOutTimer;
+    private int timeoutCount;
+    private int errorcount;
+    private Stream? remoteStream;
+    private FileStream? localStream;
+    private HttpResponseMessage? response;
+    private CancellationTokenSource? request;
+    private int speed;
+    private byte[]? buffer;
+    private int bytesRead;
+    private long fileSize;
+    private long bytesProcessed;
+    private int attempt;
+    private Task<int>? pendingRead;
+    private IncrementalHash? hash;
+    private bool createdFile;
+
+    public FileDownloader(File? file, string pHost, string pFilePath, string pLocalPath)
+    {
+        File = file;
+        host = pHost;
+        uri = pFilePath;
+        LocalPath = pLocalPath;
+        if (file is null || string.IsNullOrEmpty(pLocalPath)) GotError("File is null", ref errorcount, 0);
+    }
+
+    /// <summary>Current state.</summary>
+    public States State { get; private set; }
+
+    /// <summary>0 … 1, share of the body written in this attempt; 0 while the server gave no length.</summary>
+    public float Progress { get; private set; }
+
+    /// <summary>When set and the record has a server checksum, a finished body must match it or the attempt fails.</summary>
+    public bool VerifyChecksum { get; set; }
+
+    /// <summary>Host and path joined.</summary>
+    public string ServerFullPath => string.Format("{0}{1}", host, uri);
+
+    public int FileSize => File?.FileSize ?? 0;
+
+    public bool DownloadStarted => State is States.CONNECTING or States.LOADING or States.FINISHED;
+
+    public bool IsLoading => State is States.CONNECTING or States.LOADING;
+
+    public bool IsFinished => State == States.FINISHED;
+
+    public bool HasError => State == States.ERROR;
+
+    /// <summary>Bytes written in the current attempt.</summary>
+    public long BytesProcessed => bytesProcessed;
+
+    /// <summary>Connection-type errors, timeouts and construction errors so far, over all attempts.</summary>
+    public (int Connection, int Timeouts, int Construction) ErrorCounts => (connectionCount, timeoutCount, errorcount);
+
+    private static EngineLog? Log => Runtime.Current?.Log;
+
+    /// <summary>Sends the request for the whole file; the answer is taken up in a later per-frame step.</summary>
+    public void StartDownload()
+    {
+        try
+        {
+            var address = new Uri(string.Format("http://{0}", ServerFullPath), UriKind.Absolute);
+            var message = new HttpRequestMessage(HttpMethod.Get, address);
+            request = new CancellationTokenSource();
+            timeOutTimer = 0;
+            SetState(States.CONNECTING);
+            _ = SendAsync(message, ++attempt, request.Token);
+        }
+        catch (Exception e)
+        {
+            GotError(DownloadHttp.Describe(e), ref connectionCount, MaxConnectionTries);
+        }
+    }
+
+    private async Task SendAsync(HttpRequestMessage message, int id, CancellationToken token)
+    {
+        try
+        {
+            var answer = await DownloadHttp.Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            answers.Enqueue(new Answer(id, answer, null));
+        }
+        catch (Exception e)
+        {
+            answers.Enqueue(new Answer(id, null, e));
+        }
+        finally
+        {
+            message.Dispose();
+        }
+    }
+
+    /// <summary>The per-frame step: take up an answer, read one chunk of the body, test for a stall.</summary>
+    public void UpdateDownload()
+    {
+        TakeAnswers();
+        float deltaTime = Runtime.Current?.Clock.DeltaTime ?? 0f;
+        timeOutTimer += deltaTime;
+        if (State == States.LOADING) ReadChunk(deltaTime);
+        if ((State is States.NONE or States.CONNECTING or States.LOADING) && timeOutTimer >= Timeout)
+            GotError("Timeout", ref timeoutCount, MaxTimeouts);
+    }
+
+    /// <summary>Answers are handled on the main thread; those of an abandoned attempt are dropped.</summary>
+    private void TakeAnswers()
+    {
+        while (answers.TryDequeue(out var answer))
+        {
+            if (answer.Attempt != attempt || State != States.CONNECTING)
+            {
+                answer.Response?.Dispose();
+                continue;
+            }
+            if (answer.Failure is not null) GotError(DownloadHttp.Describe(answer.Failure), ref connectionCount, MaxConnectionTries);
+            else if (answer.Response is null) GotError("No Response", ref connectionCount, MaxConnectionTries);
+            else HandleResponse(answer.Response);
+        }
+    }
+
+    private void HandleResponse(HttpResponseMessage answer)
+    {
+        response = answer;
+        try
+        {
+            answer.EnsureSuccessStatusCode();
+            fileSize = answer.Content.Headers.ContentLength ?? -1;
+            remoteStream = answer.Content.ReadAsStream();
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(LocalPath))!);
+            localStream = new FileStream(LocalPath, FileMode.Create, FileAccess.Write, FileShare.Read);
+            createdFile = true;
+            hash = VerifyChecksum && File!.ServerChecksum.Length > 0 ? IncrementalHash.CreateHash(HashAlgorithmName.MD5) : null;
+            bytesProcessed = 0;
+            Progress = fileSize == 0 ? 1f : 0f;
+            SetState(States.LOADING);
+        }
+        catch (Exception e)
+        {
+            GotError(DownloadHttp.Describe(e), ref connectionCount, MaxConnectionTries);
+        }
+    }
+
+    private void ReadChunk(float deltaTime)
+    {
+        if (localStream is null || remoteStream is null)
+        {
+            GotError("Stream Null", ref connectionCount, MaxConnectionTries);
+            return;
+        }
+        try
+        {
+            if (pendingRead is { IsCompleted: true } done)
+            {
+                pendingRead = null;
+                bytesRead = done.GetAwaiter().GetResult();
+                if (bytesRead <= 0)
+                {
+                    BodyEnded();
+                    return;
+                }
+                timeOutTimer = 0;
+                localStream.Write(buffer!, 0, bytesRead);
+                hash?.AppendData(buffer!, 0, bytesRead);
+                bytesProcessed += bytesRead;
+                Progress = fileSize == 0 ? 1f : fileSize < 0 ? 0f : (float)bytesProcessed / fileSize;
+            }
+            // The next chunk fills in the background until the next frame takes it.
+            if (pendingRead is null)
+            {
+                SizeBuffer(deltaTime);
+                pendingRead = remoteStream.ReadAtLeastAsync(buffer, buffer!.Length, throwOnEndOfStream: false, request!.Token).AsTask();
+            }
+        }
+        catch (Exception e)
+        {
+            GotError(DownloadHttp.Describe(e), ref connectionCount, MaxConnectionTries);
+        }
+    }
+
+    private void SizeBuffer(float deltaTime)
+    {
+        speed = (int)(deltaTime * MaxSpeed);
+        if (speed <= 0) speed = MinChunk;
+        if (buffer is null || Math.Abs(buffer.Length - speed) >= MaxSpeed / 10 + 1) buffer = new byte[speed];
+    }
+
+    private void BodyEnded()
+    {
+        // A body cut short is a failed attempt, not a finished file.
+        if (fileSize >= 0 && bytesProcessed != fileSize)
+        {
+            GotError($"Body ended after {bytesProcessed} of {fileSize} bytes", ref connectionCount, MaxConnectionTries);
+            return;
+        }
+        if (hash is not null)
+        {
+            var checksum = Convert.ToBase64String(hash.GetHashAndReset());
+            if (!string.Equals(checksum, File!.ServerChecksum, StringComparison.Ordinal))
+            {
+                GotError($"Checksum mismatch: {checksum} instead of {File.ServerChecksum}", ref connectionCount, MaxConnectionTries);
+                return;
+            }
+        }
+        Progress = 1f;
+        SetState(States.FINISHED);
+    }
+
+    /// <summary>Stops a running download and removes its partial file.</summary>
+    public void Cancel()
+    {
+        if (IsLoading) State = States.CANCELED;
+        Clean();
+    }
+
+    /// <summary>Releases the request, response and streams; removes the file unless the download finished.</summary>
+    public void Clean()
+    {
+        Guarded(() => request?.Cancel());
+        Guarded(() => response?.Dispose());
+        Guarded(() => remoteStream?.Dispose());
+        Guarded(() =>
+        {
+            localStream?.Flush();
+            localStream?.Dispose();
+        });
+        Guarded(() =>
+        {
+            if (State != States.FINISHED && createdFile && System.IO.File.Exists(LocalPath)) System.IO.File.Delete(LocalPath);
+        });
+        createdFile = false;
+        hash?.Dispose();
+        hash = null;
+        if (pendingRead is not null)
+        {
+            // A read of the abandoned attempt may still land in the buffer: never reuse it.
+            pendingRead.ContinueWith(t => _ = t.Exception, TaskContinuationOptions.OnlyOnFaulted);
+            pendingRead = null;
+            buffer = null;
+        }
+        request?.Dispose();
+        request = null;
+        remoteStream = null;
+        localStream = null;
+        response = null;
+    }
+
+    /// <summary>A fresh attempt with the counters as they are.</summary>
+    public void Restart()
+    {
+        Clean();
+        StartDownload();
+    }
+
+    /// <summary>Sets the state; running states restart the stall timer, final states release everything.</summary>
+    public void SetState(States state)
+    {
+        State = state;
+        if (state is States.CONNECTING or States.LOADING) timeOutTimer = 0;
+        if (state is States.FINISHED or States.ERROR or States.CANCELED) Clean();
+    }
+
+    /// <summary>Counts an error: past <paramref name="maxTries"/> the download fails, else it starts again.</summary>
+    public void GotError(string error, ref int tryCount, int maxTries)
+    {
+        tryCount++;
+        if (tryCount > maxTries)
+        {
+            Log?.Error(error);
+            Error = error;
+            SetState(States.ERROR);
+            return;
+        }
+        Log?.Warning(string.Format("Download Restart:{0}", error));
+        Clean();
+        bytesProcessed = 0;
+        Progress = 0;
+        StartDownload();
+    }
+
+    private static void Guarded(Action step)
+    {
+        try { step(); }
+        catch (Exception e) { Log?.Error(DownloadHttp.Describe(e)); }
+    }
+
+    private readonly record struct Answer(int Attempt, HttpResponseMessage? Response, Exception? Failure);
+}

@@ -1,0 +1,229 @@
+namespace DownloadManager;
+
+public partial class FileManager
+{
+    /// <summary>Host part of every download address (with a port when needed); it or <see cref="FilePath"/> carries the "/" between them.</summary>
+    public string Host = "localhost/";
+
+    /// <summary>Server folder of the media.</summary>
+    public string FilePath = "DataFolder";
+
+    /// <summary>Number of downloaders when the batch started.</summary>
+    public int StartLoadingFiles;
+
+    /// <summary>A batch is running.</summary>
+    public bool DownloadRunning;
+
+    /// <summary>Downloaders left, updated after each ended file.</summary>
+    public int NeededDownloadsCount;
+
+    /// <summary>Total size of the batch: files to fetch plus files already present.</summary>
+    public int NeededKiloBytes;
+
+    /// <summary>Size of the files already present plus the files fetched so far.</summary>
+    public int FinishedKiloBytes;
+
+    /// <summary>The queue in needed-files order; entries 0 and 1 are the current downloads.</summary>
+    public List<FileDownloader> NeededDownloads = [];
+
+    /// <summary>The manager told about starts, ended files and the end of a batch.</summary>
+    public Manager? Owner { get; set; }
+
+    private FileDownloader? currentLoader => NeededDownloads.Count > 0 ? NeededDownloads[0] : null;
+
+    private FileDownloader? currentLoader2 => NeededDownloads.Count > 1 ? NeededDownloads[1] : null;
+
+    /// <summary>Queues a downloader for every needed file that is missing (or, with checksums, outdated); true when one was queued.</summary>
+    public bool FindNeededDownloads(bool findMissingFiles, bool findOutdatedFiles)
+    {
+        if (!findMissingFiles && !(UseChecksum && findOutdatedFiles))
+        {
+            Log?.Warning("Download not started");
+            return false;
+        }
+        if (DownloadRunning)
+        {
+            Log?.Error("Download already Running");
+            return false;
+        }
+        // A queue filled earlier but never started would fetch its files twice into the same paths.
+        Clean();
+        NeededKiloBytes = 0;
+        FinishedKiloBytes = 0;
+        bool queued = false;
+        foreach (var name in DataBinding.NeededFiles)
+        {
+            if (!TryGetLocalPath(name, out var local)) continue;
+            var record = GetFile(name);
+            if (record is null)
+            {
+                if (!findMissingFiles) continue;
+                record = new File(name, "", "", DataBinding.SizeOf(name));
+            }
+            else if (!(findOutdatedFiles && UseChecksum) || record.UpToDate)
+            {
+                CountPresent(record);
+                continue;
+            }
+            if (System.IO.File.Exists(local))
+            {
+                CountPresent(record);
+                continue;
+            }
+            if (UseChecksum) record.ServerChecksum = DataBinding.ChecksumForFile(name);
+            NeededDownloads.Add(new FileDownloader(record, Host, GetServerFilePath(name), local) { VerifyChecksum = UseChecksum });
+            NeededKiloBytes += record.FileSize;
+            queued = true;
+        }
+        return queued;
+    }
+
+    private void CountPresent(File record)
+    {
+        NeededKiloBytes += record.FileSize;
+        FinishedKiloBytes += record.FileSize;
+    }
+
+    /// <summary>Starts the queued batch, two downloads at a time; true when it started.</summary>
+    public bool StartDownload()
+    {
+        if (DownloadRunning) return false;
+        if (NeededDownloads.Count == 0)
+        {
+            FinishDownload();
+            return false;
+        }
+        DownloadRunning = true;
+        StartLoadingFiles = NeededDownloads.Count;
+        NeededDownloadsCount = NeededDownloads.Count;
+        StartNextDownload();
+        Owner?.StartingDownload(StartLoadingFiles);
+        return true;
+    }
+
+    /// <summary>The per-frame step: steps the two current downloads.</summary>
+    public void Update()
+    {
+        if (!DownloadRunning) return;
+        UpdateDownloader(currentLoader);
+        UpdateDownloader(currentLoader2);
+    }
+
+    /// <summary>Steps one downloader and handles its end.</summary>
+    public void UpdateDownloader(FileDownloader? downloader)
+    {
+        if (downloader is null) return;
+        downloader.UpdateDownload();
+        if (downloader.State is FileDownloader.States.FINISHED or FileDownloader.States.ERROR)
+        {
+            FileDownloadFinished(downloader);
+            StartNextDownload();
+            NeededDownloadsCount = NeededDownloads.Count;
+        }
+    }
+
+    /// <summary>Starts a downloader that is not running.</summary>
+    public void TryStartDownloader(FileDownloader? downloader)
+    {
+        if (downloader is null || downloader.State is not (FileDownloader.States.NONE or FileDownloader.States.ERROR or FileDownloader.States.CANCELED)) return;
+        downloader.StartDownload();
+        if (downloader.State == FileDownloader.States.ERROR) FileDownloadFinished(downloader);
+    }
+
+    /// <summary>Keeps two downloads running, or ends the batch when the queue is empty.</summary>
+    public void StartNextDownload()
+    {
+        if (!DownloadRunning)
+        {
+            CancelDownload();
+            return;
+        }
+        if (NeededDownloads.Count > 0)
+        {
+            TryStartDownloader(currentLoader);
+            TryStartDownloader(currentLoader2);
+            return;
+        }
+        Log?.Warning("No Downloader");
+        FinishDownload();
+    }
+
+    /// <summary>Registers a finished file, or stops the whole batch on a failed one; then removes the downloader.</summary>
+    public void FileDownloadFinished(FileDownloader loader)
+    {
+        if (loader.State == FileDownloader.States.ERROR)
+        {
+            Log?.Error(string.Format("Download Error:{0} File:{1}", loader.Error, loader.LocalPath));
+            Manager.RaiseDownloadError();
+            CancelDownload();
+        }
+        else if (loader.File is { } record)
+        {
+            if (UseChecksum) record.LocalChecksum = record.ServerChecksum;
+            AddFile(record);
+            FinishedKiloBytes += record.FileSize;
+        }
+        DeleteLoader(loader);
+    }
+
+    /// <summary>Cleans a downloader, removes it from the queue and tells the manager.</summary>
+    public void DeleteLoader(FileDownloader loader)
+    {
+        loader.Clean();
+        NeededDownloads.Remove(loader);
+        Owner?.UpdateDownload(NeededDownloads.Count);
+    }
+
+    /// <summary>Ends the batch normally: the manager logs, saves the registry and announces it.</summary>
+    public void FinishDownload()
+    {
+        DownloadRunning = false;
+        Clean();
+        Owner?.FinishedDownloading();
+    }
+
+    /// <summary>Stops the batch and deletes the partial files; always true.</summary>
+    public bool CancelDownload()
+    {
+        if (DownloadRunning)
+        {
+            Clean();
+            FinishedKiloBytes = 0;
+        }
+        else Log?.Warning("Download Already stopped");
+        return true;
+    }
+
+    /// <summary>Cancels every queued downloader and empties the queue.</summary>
+    public void Clean()
+    {
+        foreach (var loader in NeededDownloads.ToArray()) loader.Cancel();
+        NeededDownloads.Clear();
+        DownloadRunning = false;
+    }
+
+    /// <summary>Progress of the batch, 0 … 1; the second current download counts once it ends.</summary>
+    public float DownloadProgress
+    {
+        get
+        {
+            var current = currentLoader;
+            if (current is null)
+            {
+                Log?.Info("No Files Downloading");
+                return 1f;
+            }
+            if (NeededKiloBytes == 0) return current.Progress;
+            return (float)FinishedKiloBytes / NeededKiloBytes + current.Progress * ((float)current.FileSize / NeededKiloBytes);
+        }
+    }
+
+    public string GetServerFilePath(string file) => FilePath + Slash + file;
+
+    public void Init()
+    {
+        DownloadRunning = false;
+        PreferencesLoaded = false;
+        PreferencesSaved = false;
+    }
+}

@@ -1,0 +1,282 @@
+using Showroom.Engine;
+
+namespace DownloadManager;
+
+/// <summary>
+/// The media download's one entry point in a scene: owns the registry and queue, fetches the server's checksum
+/// list, loads and rewrites the registry, drives the queue every frame, tests reachability and announces what
+/// happens through class-wide events.
+/// </summary>
+public class Manager : Component
+{
+    private static Manager? instance;
+
+    /// <summary>Needed-files list, sizes and server checksums.</summary>
+    public DataBinding DataBinding;
+
+    /// <summary>Registry and queue.</summary>
+    public FileManager FileManager;
+
+    /// <summary>Read and rewrite the registry on creation.</summary>
+    public bool LoadPreferencesOnCreate = true;
+
+    /// <summary>Start fetching missing and outdated needed files on creation.</summary>
+    public bool UpdateNeededFilesOnCreate = true;
+
+    /// <summary>Result of the last finished reachability test.</summary>
+    public bool HasInternet;
+
+    /// <summary>A size state machines may set; nothing here reads it.</summary>
+    public float CompleteFileSize;
+
+    /// <summary>A reachability test is running.</summary>
+    public bool TestingInternet;
+
+    /// <summary>Start a reachability test whenever the component is enabled.</summary>
+    public bool ReachabilityTestOnStart = true;
+
+    /// <summary>Test with an ICMP echo instead of a web request.</summary>
+    public bool UseSimplePingTest = true;
+
+    /// <summary>What the reachability test reaches; empty means the content server.</summary>
+    public string ReachabilityTestURL = "";
+
+    /// <summary>Fetch the server's checksum list on creation (else the scene's lists are used as set).</summary>
+    public bool FetchServerList = true;
+
+    /// <summary>Path of the checksum list on the content server, after <see cref="DownloadManager.FileManager.Host"/>.</summary>
+    public string ChecksumListPath = "/checksums.json";
+
+    /// <summary>Seconds of frame time before fetching the checksum list gives up.</summary>
+    public float ServerListTimeout = 10f;
+
+    private static DownloadEvents? onDownloadCanceled;
+    private ReachabilityTest? pingTester;
+    private ReachabilityTest? reachabilityTester;
+    private Task<List<KeyValuePair<string, string>>>? serverListTask;
+    private CancellationTokenSource? serverListCancel;
+    private float serverListTimer;
+    private bool creationPending;
+
+    static Manager() => Runtime.Reset += ResetClassState;
+
+    public Manager()
+    {
+        DataBinding = new DataBinding();
+        FileManager = new FileManager(DataBinding) { Owner = this };
+    }
+
+    public static event DownloadEvents? OnDownloadFinished;
+    public static event DownloadEvents? OnDownloadStarted;
+    /// <summary>For listeners; no operation raises it, a cancel is silent.</summary>
+    public static event DownloadEvents? OnDownloadCanceled
+    {
+        add => onDownloadCanceled += value;
+        remove => onDownloadCanceled -= value;
+    }
+    public static event DownloadEvents? OnDownloadError;
+    public static event DownloadEvents? OnFinishedFile;
+    public static event DownloadEvents? OnNoInternet;
+    public static event DownloadEvents? OnHasInternet;
+    /// <summary>The server's checksum list could not be fetched; local media stay as they are.</summary>
+    public static event DownloadEvents? OnServerListError;
+
+    /// <summary>The stored instance, else the first active manager in the loaded scenes.</summary>
+    public static Manager? Instance
+    {
+        get
+        {
+            if (instance is null || instance.IsDestroyed || !instance.SceneObject.IsAlive())
+                instance = Runtime.Current?.FindComponent<Manager>();
+            return instance;
+        }
+    }
+
+    /// <summary>The checksum list is being fetched.</summary>
+    public bool ServerListLoading => serverListTask is not null;
+
+    /// <summary>True once the checksum list was fetched.</summary>
+    public bool ServerListLoaded { get; private set; }
+
+    /// <summary>Why the last fetch of the checksum list failed; empty when it did not.</summary>
+    public string ServerListError { get; private set; } = "";
+
+    /// <summary>Progress of the running batch, 0 … 1.</summary>
+    public float DownloadProgress => FileManager.DownloadProgress;
+
+    /// <summary>Where the checksum list is fetched from.</summary>
+    public string ServerListAddress => "http://" + FileManager.Host + ChecksumListPath;
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        if (Runtime.GetService<ServerSettings>() is { } settings)
+        {
+            FileManager.Host = settings.Host;
+            FileManager.FilePath = settings.FilePath;
+            ChecksumListPath = settings.ChecksumListPath;
+        }
+        creationPending = true;
+        if (FetchServerList) LoadServerList();
+        else RunCreationSteps();
+    }
+
+    protected override void OnEnable()
+    {
+        if (ReachabilityTestOnStart) StartPingTest();
+    }
+
+    protected override void OnUpdate()
+    {
+        CheckServerList();
+        CheckPingTest();
+        FileManager.Update();
+    }
+
+    protected override void OnApplicationQuit() => FileManager.CancelDownload();
+
+    protected override void OnDestroy()
+    {
+        // Nothing steps the downloads once the manager is gone: stop them and remove their partial files.
+        if (FileManager.DownloadRunning) FileManager.CancelDownload();
+        serverListCancel?.Cancel();
+        pingTester?.Dispose();
+        reachabilityTester?.Dispose();
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Starts fetching the server's checksum list unless a fetch runs.</summary>
+    public void LoadServerList()
+    {
+        if (serverListTask is not null) return;
+        serverListTimer = 0;
+        serverListCancel = new CancellationTokenSource();
+        serverListTask = ServerFileList.FetchAsync(ServerListAddress, serverListCancel.Token);
+    }
+
+    private void CheckServerList()
+    {
+        if (serverListTask is null) return;
+        serverListTimer += Clock.DeltaTime;
+        if (!serverListTask.IsCompleted)
+        {
+            if (serverListTimer < ServerListTimeout) return;
+            serverListCancel!.Cancel();
+            ServerListFailed("Timeout");
+        }
+        else if (serverListTask.IsCompletedSuccessfully)
+        {
+            DataBinding.SetServerList(serverListTask.Result);
+            ServerListLoaded = true;
+            ServerListError = "";
+            Log.Info($"Server file list: {DataBinding.FilesOnServer.Count} files", SceneObject);
+        }
+        else ServerListFailed(DownloadHttp.Describe(serverListTask.Exception!.GetBaseException()));
+        serverListTask = null;
+        serverListCancel = null;
+        if (creationPending) RunCreationSteps();
+    }
+
+    private void ServerListFailed(string reason)
+    {
+        ServerListError = reason;
+        Log.Error($"Could not load the server file list from {ServerListAddress}: {reason}", SceneObject);
+        OnServerListError?.Invoke();
+    }
+
+    private void RunCreationSteps()
+    {
+        creationPending = false;
+        if (LoadPreferencesOnCreate)
+        {
+            FileManager.LoadFromPreferences();
+            FileManager.SaveToPreferences();
+        }
+        if (UpdateNeededFilesOnCreate) DownloadMissingFiles(true, true);
+    }
+
+    /// <summary>Starts a reachability test; a running one is replaced.</summary>
+    public void StartPingTest()
+    {
+        var address = ReachabilityTestURL.Length > 0 ? ReachabilityTestURL : "http://" + FileManager.Host;
+        if (UseSimplePingTest)
+        {
+            pingTester?.Dispose();
+            pingTester = ReachabilityTest.StartEcho(address);
+        }
+        else
+        {
+            reachabilityTester?.Dispose();
+            reachabilityTester = ReachabilityTest.StartWebRequest(address);
+        }
+        TestingInternet = true;
+    }
+
+    /// <summary>Collects a finished reachability test.</summary>
+    public void CheckPingTest()
+    {
+        if (reachabilityTester is not null && reachabilityTester.TryGetResult(out var reachable))
+        {
+            HasInternet = reachable;
+            reachabilityTester.Dispose();
+            reachabilityTester = null;
+            TestingInternet = false;
+        }
+        if (pingTester is not null && pingTester.TryGetResult(out var answered))
+        {
+            pingTester.Dispose();
+            pingTester = null;
+            TestingInternet = false;
+            HasInternet = answered;
+            if (answered) OnHasInternet?.Invoke();
+            else OnNoInternet?.Invoke();
+        }
+    }
+
+    public bool CheckIfNeededFilesExist() => FileManager.CheckIfNeededFilesExist();
+
+    public bool CancelDownload() => FileManager.CancelDownload();
+
+    public bool LoadFromPreferences() => FileManager.LoadFromPreferences();
+
+    public bool SaveToPreferences() => FileManager.SaveToPreferences();
+
+    public bool FileUpToDate(string path) => FileManager.FileUpToDate(path);
+
+    /// <summary>Queues and starts the needed files that are missing or outdated; false (with a warning) when there is nothing to fetch.</summary>
+    public bool DownloadMissingFiles(bool missingFiles, bool outdatedFiles)
+    {
+        if (FileManager.FindNeededDownloads(missingFiles, outdatedFiles)) return FileManager.StartDownload();
+        Log.Warning("No Downloads found", SceneObject);
+        return false;
+    }
+
+    /// <summary>A batch started.</summary>
+    public void StartingDownload(int loadCount) => OnDownloadStarted?.Invoke();
+
+    /// <summary>A downloader was removed; <paramref name="left"/> remain.</summary>
+    public void UpdateDownload(int left) => OnFinishedFile?.Invoke();
+
+    /// <summary>A batch ended normally: logs, saves the registry and announces it.</summary>
+    public void FinishedDownloading()
+    {
+        Log.Info("Finished", SceneObject);
+        FileManager.SaveToPreferences();
+        OnDownloadFinished?.Invoke();
+    }
+
+    internal static void RaiseDownloadError() => OnDownloadError?.Invoke();
+
+    private static void ResetClassState()
+    {
+        instance = null;
+        OnDownloadFinished = null;
+        OnDownloadStarted = null;
+        onDownloadCanceled = null;
+        OnDownloadError = null;
+        OnFinishedFile = null;
+        OnNoInternet = null;
+        OnHasInternet = null;
+        OnServerListError = null;
+    }
+}

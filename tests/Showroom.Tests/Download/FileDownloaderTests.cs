@@ -1,0 +1,132 @@
+using DownloadManager;
+
+namespace Showroom.Tests.Download;
+
+public sealed class FileDownloaderTests : IDisposable
+{
+    private readonly DownloadRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    private FileDownloader Start(string name, int size, Fault[] faults, bool verify = false)
+    {
+        _rig.Server.AddFile(name, size);
+        _rig.Server.SetFaults(name, faults);
+        var record = new DownloadManager.File(name, "", verify ? _rig.Server.Checksum(name) : "", size);
+        var loader = new FileDownloader(record, _rig.Server.Host, TestContentServer.Folder + "/" + name, _rig.LocalPath(name)) { VerifyChecksum = verify };
+        loader.StartDownload();
+        return loader;
+    }
+
+    private bool StepUntil(FileDownloader loader, Func<bool> condition, float frameTime = DownloadRig.IoFrameTime, int maxFrames = 2_000_000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            _rig.Host.Step(frameTime);
+            loader.UpdateDownload();
+        }
+        return condition();
+    }
+
+    [Fact]
+    public void StalledServerRestartsEveryTenSecondsOfFrameTimeAndFailsOnTheFourthTimeout()
+    {
+        var loader = Start("stall.bin", 5000, [Fault.Stall, Fault.Stall, Fault.Stall, Fault.Stall, Fault.Stall]);
+
+        StepUntil(loader, () => false, 0.25f, 39);
+        Assert.Empty(_rig.Host.Log.Warnings);
+        StepUntil(loader, () => false, 0.25f, 1);
+        Assert.Equal(["Download Restart:Timeout"], _rig.Host.Log.Warnings);
+        Assert.Equal(FileDownloader.States.CONNECTING, loader.State);
+
+        Assert.True(StepUntil(loader, () => loader.HasError, 0.25f, 200));
+        Assert.Equal(Enumerable.Repeat("Download Restart:Timeout", 3), _rig.Host.Log.Warnings);
+        Assert.Equal("Timeout", loader.Error);
+        Assert.Contains("Timeout", _rig.Host.Log.Errors);
+        Assert.False(System.IO.File.Exists(loader.LocalPath));
+    }
+
+    [Theory]
+    [InlineData(Fault.DropMidBody)]
+    [InlineData(Fault.ShortBody)]
+    public void BrokenBodyIsRetriedAndTheRestartRewritesTheFileFromTheFirstByte(Fault fault)
+    {
+        var loader = Start("broken.bin", 300_000, [fault]);
+
+        Assert.True(StepUntil(loader, () => loader.IsFinished || loader.HasError));
+
+        Assert.True(loader.IsFinished, loader.Error);
+        Assert.Single(_rig.Host.Log.Warnings, w => w.StartsWith("Download Restart:", StringComparison.Ordinal));
+        Assert.Equal(2, _rig.Server.RequestCount("broken.bin"));
+        Assert.Equal(300_000, loader.BytesProcessed);
+        Assert.Equal(_rig.Server.Checksum("broken.bin"), FileManager.ComputeFileHash(new FileInfo(loader.LocalPath)));
+    }
+
+    [Theory]
+    [InlineData(Fault.NotFound, "404")]
+    [InlineData(Fault.ServerError, "500")]
+    public void ErrorStatusFailsAfterFiveRestartsWithoutAFile(Fault fault, string status)
+    {
+        var loader = Start("missing.bin", 1000, Enumerable.Repeat(fault, 10).ToArray());
+
+        Assert.True(StepUntil(loader, () => loader.HasError));
+
+        Assert.Contains(status, loader.Error);
+        Assert.Equal(5, _rig.Host.Log.Warnings.Count(w => w.StartsWith("Download Restart:", StringComparison.Ordinal)));
+        Assert.Equal(6, _rig.Server.RequestCount("missing.bin"));
+        Assert.False(System.IO.File.Exists(loader.LocalPath));
+    }
+
+    [Fact]
+    public void ZeroLengthResponseFinishesWithAnEmptyFile()
+    {
+        var loader = Start("empty.bin", 0, []);
+
+        Assert.True(StepUntil(loader, () => loader.State != FileDownloader.States.CONNECTING));
+        Assert.Equal(FileDownloader.States.LOADING, loader.State);
+        Assert.Equal(1f, loader.Progress);
+        Assert.True(StepUntil(loader, () => loader.IsFinished || loader.HasError));
+
+        Assert.True(loader.IsFinished);
+        Assert.Equal(0, new FileInfo(loader.LocalPath).Length);
+    }
+
+    [Fact]
+    public void ChecksumMismatchIsAFailedAttempt()
+    {
+        var loader = Start("corrupt.bin", 50_000, [Fault.Corrupt], verify: true);
+
+        Assert.True(StepUntil(loader, () => loader.IsFinished || loader.HasError));
+
+        Assert.True(loader.IsFinished, loader.Error);
+        Assert.Single(_rig.Host.Log.Warnings, w => w.StartsWith("Download Restart:Checksum mismatch", StringComparison.Ordinal));
+        Assert.Equal(_rig.Server.Checksum("corrupt.bin"), FileManager.ComputeFileHash(new FileInfo(loader.LocalPath)));
+    }
+
+    [Fact]
+    public void CancelWhileLoadingDeletesThePartialFileAndDropsLaterAnswers()
+    {
+        var loader = Start("held.bin", 400_000, [Fault.HoldMidBody]);
+        Assert.True(StepUntil(loader, () => loader.Progress >= 0.5f));
+        Assert.True(System.IO.File.Exists(loader.LocalPath));
+
+        loader.Cancel();
+        _rig.Server.Release();
+        StepUntil(loader, () => false, DownloadRig.IoFrameTime, 2000);
+
+        Assert.Equal(FileDownloader.States.CANCELED, loader.State);
+        Assert.False(System.IO.File.Exists(loader.LocalPath));
+    }
+
+    [Fact]
+    public void ConstructionWithoutLocalPathFailsAtOnce()
+    {
+        var loader = new FileDownloader(new DownloadManager.File("a", "", "", 1), _rig.Server.Host, "/media/a", "");
+
+        Assert.Equal(FileDownloader.States.ERROR, loader.State);
+        Assert.Equal("File is null", loader.Error);
+        Assert.Equal(["File is null"], _rig.Host.Log.Errors);
+        Assert.Equal(0, _rig.Server.RequestCount("a"));
+    }
+}
