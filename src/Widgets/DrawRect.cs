@@ -1,0 +1,8 @@
+namespace Showroom.Widgets;
+
+/// <summary>A rectangle in screen pixels with the origin top-left (y down), as the renderer and GUI labels read it.</summary>
+public readonly record struct DrawRect(float X, float Y, float Width, float Height)
+{
+    public float Right => X + Width;
+    public float Bottom => Y + Height;
+}

@@ -1,0 +1,9 @@
+using Showroom.Engine;
+
+namespace Showroom.Widgets.Text;
+
+/// <summary>Finds the font metrics in use: the registered service, else the deterministic fallback.</summary>
+public static class FontMetrics
+{
+    public static IFontMetrics Current => Runtime.Current?.GetService<IFontMetrics>() ?? FallbackFontMetrics.Instance;
+}

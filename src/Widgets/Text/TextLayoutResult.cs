@@ -1,0 +1,7 @@
+namespace Showroom.Widgets.Text;
+
+/// <summary>Lines of a laid-out text with the font size used and the printed size.</summary>
+internal sealed record TextLayoutResult(IReadOnlyList<string> Lines, float FontSize, float LineHeight, float Width, float Height)
+{
+    public string JoinedText => string.Join('\n', Lines);
+}

@@ -1,0 +1,88 @@
+using Showroom.Engine.Rendering;
+
+namespace Showroom.Widgets.Text;
+
+/// <summary>
+/// A widget that prints text inside its rectangle, laid out with the registered <see cref="IFontMetrics"/>
+/// (the deterministic fallback headless). The printed size is known without a renderer.
+/// </summary>
+public abstract class TextWidget : Widget
+{
+    private static readonly Color DarkText = new(0.12f, 0.13f, 0.15f);
+
+    private string _text = "";
+    private float _fontSize = 32f;
+    private TextLayoutResult? _layout;
+    private (string Text, float Size, float Width, float Height, TextOverflow Overflow, IFontMetrics Metrics) _key;
+
+    protected TextWidget() => Color = DarkText;
+
+    public string Text
+    {
+        get => _text;
+        set { _text = value ?? ""; Refresh(); }
+    }
+
+    /// <summary>Wanted font size in UI units (the printed size may be smaller when shrinking).</summary>
+    public float FontSize
+    {
+        get => _fontSize;
+        set { _fontSize = MathF.Max(1f, value); Refresh(); }
+    }
+
+    public TextAlignment Alignment { get; set; } = TextAlignment.Left;
+    public VerticalAlignment VerticalAlignment { get; set; } = VerticalAlignment.Top;
+
+    /// <summary>Width of the widest printed line, in local units.</summary>
+    public float PrintedWidth => Layout().Width;
+
+    /// <summary>Height of the printed lines, in local units.</summary>
+    public float PrintedHeight => Layout().Height;
+
+    /// <summary>Font size actually printed (smaller than <see cref="FontSize"/> after shrinking).</summary>
+    public float PrintedFontSize => Layout().FontSize;
+
+    /// <summary>The lines as printed, after wrapping and clamping.</summary>
+    public IReadOnlyList<string> PrintedLines => Layout().Lines;
+
+    /// <summary>How text that does not fit is handled.</summary>
+    protected abstract TextOverflow EffectiveOverflow { get; }
+
+    /// <summary>Lays the text out again now (resizing the widget where the overflow mode says so).</summary>
+    public void Refresh() => Layout();
+
+    internal override void UpdateLayout()
+    {
+        base.UpdateLayout();
+        Layout();
+    }
+
+    internal override void AddDrawItems(DrawContext context, List<DrawItem> items)
+    {
+        var layout = Layout();
+        if (layout.Lines.Count == 0) return;
+        float ppu = DrawContext.PixelsPerUnit(this);
+        items.Add(context.Item(this, DrawKind.Text, ScreenRect) with
+        {
+            Text = layout.JoinedText,
+            FontSize = layout.FontSize * ppu,
+            LineHeight = layout.LineHeight * ppu,
+            Alignment = Alignment,
+            VerticalAlignment = VerticalAlignment,
+        });
+    }
+
+    private TextLayoutResult Layout()
+    {
+        var overflow = EffectiveOverflow;
+        float maxWidth = overflow == TextOverflow.ResizeFreely ? float.PositiveInfinity : Width;
+        float maxHeight = overflow is TextOverflow.Shrink or TextOverflow.Clamp ? Height : float.PositiveInfinity;
+        var key = (_text, _fontSize, maxWidth, maxHeight, overflow, FontMetrics.Current);
+        if (_layout is not null && key == _key) return _layout;
+        _key = key;
+        _layout = TextLayout.Fit(_text, _fontSize, maxWidth, maxHeight, overflow, key.Item6);
+        if (overflow == TextOverflow.ResizeFreely) Width = _layout.Width;
+        if (overflow is TextOverflow.ResizeFreely or TextOverflow.ResizeHeight) Height = _layout.Height;
+        return _layout;
+    }
+}

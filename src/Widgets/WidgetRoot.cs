@@ -1,0 +1,93 @@
+using System.Numerics;
+using Showroom.Engine;
+using Showroom.Widgets.Pointer;
+
+namespace Showroom.Widgets;
+
+/// <summary>
+/// The top of an overlay: maps UI units to screen pixels. UI space has its origin at the bottom-left corner of the
+/// screen with y up, so a screen pixel position times <see cref="PixelSizeAdjustment"/> is a UI position under the
+/// root. The root's own transform (normally identity) applies on top, so scaling the root scales the whole overlay.
+/// </summary>
+public sealed class WidgetRoot : Component
+{
+    public const float ReferenceWidth = 1920f;
+    public const float ReferenceHeight = 1080f;
+
+    public float DesignWidth { get; set; } = ReferenceWidth;
+    public float DesignHeight { get; set; } = ReferenceHeight;
+    public ScaleRule Scaling { get; set; } = ScaleRule.FitHeight;
+
+    /// <summary>Order among several roots: higher roots draw on top and are hit first.</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>UI units per screen pixel.</summary>
+    public float PixelSizeAdjustment
+    {
+        get
+        {
+            float w = MathF.Max(1f, Screen.Width), h = MathF.Max(1f, Screen.Height);
+            return Scaling switch
+            {
+                ScaleRule.FitHeight => DesignHeight / h,
+                ScaleRule.FitWidth => DesignWidth / w,
+                ScaleRule.FitInside => MathF.Max(DesignWidth / w, DesignHeight / h),
+                _ => 1f,
+            };
+        }
+    }
+
+    /// <summary>The screen in UI units (bottom-left at the origin); anchoring to the root's object uses it.</summary>
+    public UiRect ScreenArea
+    {
+        get
+        {
+            float s = PixelSizeAdjustment;
+            return new UiRect(0f, 0f, Screen.Width * s, Screen.Height * s);
+        }
+    }
+
+    /// <summary>Screen pixels (bottom-left) to UI units.</summary>
+    public Vector2 ScreenToUi(Vector2 pixel) => pixel * PixelSizeAdjustment;
+
+    /// <summary>UI units to screen pixels (bottom-left).</summary>
+    public Vector2 UiToScreen(Vector2 ui) => ui / PixelSizeAdjustment;
+
+    /// <summary>Active, enabled widgets under this root, parents before children.</summary>
+    public IEnumerable<Widget> Widgets() =>
+        SceneObject.GetComponentsInChildren<Widget>().Where(w => w.IsActiveAndEnabled);
+
+    /// <summary>Resolves anchors and text sizes of every widget, parents first.</summary>
+    public void UpdateLayout()
+    {
+        foreach (var w in Widgets().ToList()) w.UpdateLayout();
+    }
+
+    /// <summary>Widgets in drawing order (bottom first): by panel depth, then widget depth, then hierarchy order.</summary>
+    public IReadOnlyList<Widget> WidgetsInDrawOrder() =>
+        Widgets().Select((w, i) => (w, i, panel: w.Panel?.Depth ?? 0))
+            .OrderBy(x => x.panel).ThenBy(x => x.w.Depth).ThenBy(x => x.i)
+            .Select(x => x.w).ToList();
+
+    /// <summary>Lays out, then lists what to draw, bottom first (see <see cref="DrawItem"/>).</summary>
+    public IReadOnlyList<DrawItem> CollectDrawList()
+    {
+        UpdateLayout();
+        var context = new DrawContext(Screen.Height);
+        var items = new List<DrawItem>();
+        foreach (var w in WidgetsInDrawOrder())
+            if (w.IsVisible) w.AddDrawItems(context, items);
+        return items;
+    }
+
+    /// <summary>Enabled roots of the loaded scenes, bottom first.</summary>
+    public static IReadOnlyList<WidgetRoot> ActiveRoots(Runtime runtime) =>
+        runtime.FindComponents<WidgetRoot>().Where(r => r.IsActiveAndEnabled)
+            .Select((r, i) => (r, i)).OrderBy(x => x.r.SortOrder).ThenBy(x => x.i).Select(x => x.r).ToList();
+
+    /// <summary>The draw lists of every active root, bottom root first: the whole overlay of a frame.</summary>
+    public static IReadOnlyList<DrawItem> CollectOverlay(Runtime runtime) =>
+        ActiveRoots(runtime).SelectMany(r => r.CollectDrawList()).ToList();
+
+    protected override void OnUpdate() => PointerDispatcher.For(Runtime).Tick();
+}
