@@ -1,5 +1,6 @@
 using System.Drawing;
 using System.Numerics;
+using Showroom.Engine.Rendering;
 using EngineColor = Showroom.Engine.Rendering.Color;
 using EngineObject = Showroom.Engine.SceneObject;
 
@@ -21,8 +22,8 @@ public static class VariableKinds
         VariableKind.Rect => value is RectangleF,
         VariableKind.Rotation => value is Quaternion,
         VariableKind.SceneObject => value is null or EngineObject,
-        // Materials and textures are engine assets: any reference fits until the engine names their types.
-        VariableKind.Material or VariableKind.Texture => value is null || !value.GetType().IsValueType,
+        VariableKind.Material => value is null or Material,
+        VariableKind.Texture => value is null or Texture,
         VariableKind.Object => true,
         VariableKind.Array => value is List<object?>,
         VariableKind.Enum => value is System.Enum,
@@ -58,6 +59,8 @@ public static class VariableKinds
         if (type == typeof(RectangleF)) return VariableKind.Rect;
         if (type == typeof(Quaternion)) return VariableKind.Rotation;
         if (type == typeof(EngineObject)) return VariableKind.SceneObject;
+        if (type == typeof(Material)) return VariableKind.Material;
+        if (type == typeof(Texture)) return VariableKind.Texture;
         if (type == typeof(List<object?>)) return VariableKind.Array;
         if (type.IsEnum) return VariableKind.Enum;
         if (type == typeof(object)) return VariableKind.Object;
