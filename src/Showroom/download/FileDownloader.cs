@@ -193,8 +193,14 @@ public class FileDownloader
         }
         try
         {
-            if (pendingRead is { IsCompleted: true } done)
+            // The buffer cannot change size while a read of the last frame still fills it.
+            if (pendingRead is null) SizeBuffer(deltaTime);
+            int budget = speed;
+            while (true)
             {
+                pendingRead ??= remoteStream.ReadAsync(buffer.AsMemory(0, Math.Min(buffer!.Length, budget)), request!.Token).AsTask();
+                if (!pendingRead.IsCompleted) return;
+                var done = pendingRead;
                 pendingRead = null;
                 bytesRead = done.GetAwaiter().GetResult();
                 if (bytesRead <= 0)
@@ -207,12 +213,13 @@ public class FileDownloader
                 hash?.AppendData(buffer!, 0, bytesRead);
                 bytesProcessed += bytesRead;
                 Progress = fileSize == 0 ? 1f : fileSize < 0 ? 0f : (float)bytesProcessed / fileSize;
-            }
-            // The next chunk fills in the background until the next frame takes it.
-            if (pendingRead is null)
-            {
-                SizeBuffer(deltaTime);
-                pendingRead = remoteStream.ReadAtLeastAsync(buffer, buffer!.Length, throwOnEndOfStream: false, request!.Token).AsTask();
+                budget -= bytesRead;
+                // The frame's share is read; the next frame's first read fills in the background.
+                if (budget <= 0)
+                {
+                    pendingRead = remoteStream.ReadAsync(buffer.AsMemory(0, Math.Min(buffer!.Length, speed)), request!.Token).AsTask();
+                    return;
+                }
             }
         }
         catch (Exception e)

@@ -10,7 +10,7 @@ public sealed class DownloadRig : IDisposable
     /// <summary>Frame time while real network I/O completes: small, so the 10 s stall limit is far away in frames.</summary>
     public const float IoFrameTime = 1e-4f;
 
-    public DownloadRig(Action<Manager>? configure = null)
+    public DownloadRig(Action<DownloadRig>? configure = null)
     {
         Host = new HeadlessHost();
         Server = new TestContentServer();
@@ -22,7 +22,7 @@ public sealed class DownloadRig : IDisposable
         Manager.UpdateNeededFilesOnCreate = false;
         Manager.FileManager.Host = Server.Host;
         Manager.FileManager.FilePath = TestContentServer.Folder;
-        configure?.Invoke(Manager);
+        configure?.Invoke(this);
         Manager.OnDownloadStarted += () => Events.Add("Started");
         Manager.OnFinishedFile += () => Events.Add("FinishedFile");
         Manager.OnDownloadFinished += () => Events.Add("Finished");

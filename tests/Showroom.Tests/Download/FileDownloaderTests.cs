@@ -83,12 +83,11 @@ public sealed class FileDownloaderTests : IDisposable
     {
         var loader = Start("empty.bin", 0, []);
 
+        // The answer and the first loading step come in the same frame: an empty body finishes there.
         Assert.True(StepUntil(loader, () => loader.State != FileDownloader.States.CONNECTING));
-        Assert.Equal(FileDownloader.States.LOADING, loader.State);
-        Assert.Equal(1f, loader.Progress);
-        Assert.True(StepUntil(loader, () => loader.IsFinished || loader.HasError));
 
         Assert.True(loader.IsFinished);
+        Assert.Equal(1f, loader.Progress);
         Assert.Equal(0, new FileInfo(loader.LocalPath).Length);
     }
 

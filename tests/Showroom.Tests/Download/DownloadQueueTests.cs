@@ -1,0 +1,171 @@
+using DownloadManager;
+
+namespace Showroom.Tests.Download;
+
+public sealed class DownloadQueueTests : IDisposable
+{
+    private readonly DownloadRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    [Fact]
+    public void BatchRunsTwoAtATimeInListOrderAndAnnouncesEachFile()
+    {
+        var names = new[] { "f1.bin", "f2.bin", "f3.bin", "f4.bin", "f5.bin" };
+        var contents = _rig.Serve(names.Select((n, i) => (n, 60_000 + i * 1000)).ToArray());
+        foreach (var n in names) _rig.Server.SetFaults(n, Fault.HoldMidBody);
+
+        Assert.True(_rig.Manager.DownloadMissingFiles(true, false));
+        Assert.Equal(["Started"], _rig.Events);
+        Assert.True(_rig.Pump(() => _rig.Files.NeededDownloads.Take(2).All(d => d.Progress >= 0.5f)));
+
+        Assert.Equal([1, 1, 0, 0, 0], names.Select(_rig.Server.RequestCount));
+        Assert.All(_rig.Files.NeededDownloads.Skip(2), d => Assert.Equal(FileDownloader.States.NONE, d.State));
+
+        _rig.Server.Release();
+        Assert.True(_rig.Pump(() => _rig.BatchOver));
+
+        Assert.Equal(["Started", "FinishedFile", "FinishedFile", "FinishedFile", "FinishedFile", "FinishedFile", "Finished"], _rig.Events);
+        Assert.Equal("No Downloader", _rig.Host.Log.Warnings.Last());
+        Assert.Equal("Finished", _rig.Host.Log.Infos.Last());
+        foreach (var n in names)
+        {
+            Assert.Equal(contents[n], System.IO.File.ReadAllBytes(_rig.LocalPath(n)));
+            var record = _rig.Files.GetFile(n)!;
+            Assert.True(record.UpToDate);
+            Assert.Equal(_rig.Server.Checksum(n), record.LocalChecksum);
+        }
+        Assert.Equal(5, _rig.Host.Runtime.Prefs.GetInt("DM_LocalFileCount"));
+    }
+
+    [Fact]
+    public void FailedFileStopsTheBatchAfterOneLastFileAnnouncement()
+    {
+        _rig.Serve(("bad.bin", 1000), ("held.bin", 80_000), ("never.bin", 1000));
+        _rig.Server.SetFaults("bad.bin", Enumerable.Repeat(Fault.NotFound, 10).ToArray());
+        _rig.Server.SetFaults("held.bin", Fault.HoldMidBody);
+
+        Assert.True(_rig.Manager.DownloadMissingFiles(true, false));
+        Assert.True(_rig.Pump(() => _rig.BatchOver));
+
+        Assert.Equal(["Started", "Error", "FinishedFile"], _rig.Events);
+        Assert.StartsWith("Download Error:System.Net.Http.HttpRequestException", _rig.Host.Log.Errors.Last());
+        Assert.EndsWith(" File:" + _rig.Host.DataFolder + "/bad.bin", _rig.Host.Log.Errors.Last());
+        Assert.Equal(0, _rig.Server.RequestCount("never.bin"));
+        Assert.False(System.IO.File.Exists(_rig.LocalPath("held.bin")));
+        Assert.Empty(_rig.Files.LocalFiles);
+    }
+
+    [Fact]
+    public void CancelMidBatchRemovesThePartialFilesSilently()
+    {
+        _rig.Serve(("a.bin", 200_000), ("b.bin", 200_000), ("c.bin", 200_000));
+        foreach (var n in new[] { "a.bin", "b.bin" }) _rig.Server.SetFaults(n, Fault.HoldMidBody);
+        Assert.True(_rig.Manager.DownloadMissingFiles(true, false));
+        Assert.True(_rig.Pump(() => _rig.Files.NeededDownloads.Take(2).All(d => d.Progress >= 0.5f)));
+        Assert.True(System.IO.File.Exists(_rig.LocalPath("a.bin")));
+
+        Assert.True(_rig.Manager.CancelDownload());
+        _rig.Host.RunFrames(10, DownloadRig.IoFrameTime);
+
+        Assert.Equal(["Started"], _rig.Events);
+        Assert.False(_rig.Files.DownloadRunning);
+        Assert.Empty(_rig.Files.NeededDownloads);
+        Assert.Equal(0, _rig.Files.FinishedKiloBytes);
+        Assert.All(new[] { "a.bin", "b.bin", "c.bin" }, n => Assert.False(System.IO.File.Exists(_rig.LocalPath(n))));
+        Assert.True(_rig.Manager.CancelDownload());
+        Assert.Equal("Download Already stopped", _rig.Host.Log.Warnings.Last());
+    }
+
+    [Fact]
+    public void ProgressCountsPresentFilesAndTheFirstCurrentDownload()
+    {
+        _rig.Serve(("a.bin", 30), ("b.bin", 70_000));
+        _rig.Binding.ClearNeededFiles();
+        _rig.Binding.AddNeededFile("a.bin", 30);
+        _rig.Binding.AddNeededFile("b.bin", 70);
+        System.IO.File.WriteAllBytes(_rig.LocalPath("a.bin"), new byte[30]);
+        _rig.Files.AddFile(new DownloadManager.File("a.bin", "x", "x", 30));
+        _rig.Server.SetFaults("b.bin", Fault.HoldMidBody);
+
+        Assert.True(_rig.Manager.DownloadMissingFiles(true, false));
+        Assert.Equal(100, _rig.Files.NeededKiloBytes);
+        Assert.Equal(30, _rig.Files.FinishedKiloBytes);
+        Assert.Equal(0.3f, _rig.Manager.DownloadProgress, 4);
+        Assert.True(_rig.Pump(() => _rig.Files.NeededDownloads[0].Progress >= 0.5f));
+        Assert.Equal(0.3f + 0.7f * 0.5f, _rig.Manager.DownloadProgress, 2);
+
+        _rig.Server.Release();
+        Assert.True(_rig.Pump(() => _rig.BatchOver));
+        Assert.Equal(1f, _rig.Manager.DownloadProgress);
+        Assert.Equal("No Files Downloading", _rig.Host.Log.Infos.Last());
+    }
+
+    [Fact]
+    public void FilesOnDiskAreNotFetchedAgainAndNothingToFetchIsReported()
+    {
+        _rig.Serve(("a.bin", 100));
+        System.IO.File.WriteAllBytes(_rig.LocalPath("a.bin"), new byte[5]);
+        _rig.Files.AddFile(new DownloadManager.File("a.bin", "", "other", 100));
+
+        Assert.False(_rig.Manager.DownloadMissingFiles(true, true));
+
+        Assert.Equal("No Downloads found", _rig.Host.Log.Warnings.Last());
+        Assert.Empty(_rig.Events);
+        Assert.Equal(0, _rig.Server.RequestCount("a.bin"));
+    }
+
+    [Fact]
+    public void NeitherMissingNorOutdatedFilesAskedForStartsNothing()
+    {
+        _rig.Serve(("a.bin", 100));
+
+        Assert.False(_rig.Files.FindNeededDownloads(false, false));
+
+        Assert.Equal("Download not started", _rig.Host.Log.Warnings.Last());
+        Assert.Empty(_rig.Files.NeededDownloads);
+    }
+
+    [Fact]
+    public void QueueingTwiceBeforeStartingQueuesEachFileOnce()
+    {
+        _rig.Serve(("a.bin", 100), ("b.bin", 100));
+
+        Assert.True(_rig.Files.FindNeededDownloads(true, false));
+        Assert.True(_rig.Files.FindNeededDownloads(true, false));
+
+        Assert.Equal(2, _rig.Files.NeededDownloads.Count);
+        Assert.Equal(200, _rig.Files.NeededKiloBytes);
+    }
+
+    [Fact]
+    public void HostileNeededNameIsRefusedAndNeverRequested()
+    {
+        var outside = Path.Combine(Path.GetDirectoryName(_rig.Host.DataFolder)!, "outside.bin");
+        _rig.Serve(("good.bin", 1000));
+        _rig.Binding.AddNeededFile("../outside.bin", 10);
+
+        Assert.True(_rig.Manager.DownloadMissingFiles(true, false));
+        Assert.True(_rig.Pump(() => _rig.BatchOver));
+
+        Assert.Contains("Refused media file name: ../outside.bin", _rig.Host.Log.Errors);
+        Assert.Equal(["Started", "FinishedFile", "Finished"], _rig.Events);
+        Assert.False(System.IO.File.Exists(outside));
+        Assert.True(System.IO.File.Exists(_rig.LocalPath("good.bin")));
+    }
+
+    [Fact]
+    public void QuittingDuringABatchDeletesThePartialFiles()
+    {
+        _rig.Serve(("a.bin", 200_000), ("b.bin", 200_000));
+        foreach (var n in new[] { "a.bin", "b.bin" }) _rig.Server.SetFaults(n, Fault.HoldMidBody);
+        Assert.True(_rig.Manager.DownloadMissingFiles(true, false));
+        Assert.True(_rig.Pump(() => _rig.Files.NeededDownloads.All(d => d.Progress >= 0.5f)));
+
+        _rig.Host.Runtime.Quit();
+
+        Assert.False(_rig.Files.DownloadRunning);
+        Assert.False(System.IO.File.Exists(_rig.LocalPath("a.bin")));
+        Assert.False(System.IO.File.Exists(_rig.LocalPath("b.bin")));
+    }
+}

@@ -1,0 +1,199 @@
+using DownloadManager;
+using Showroom.Engine.Hosting;
+
+namespace Showroom.Tests.Download;
+
+public sealed class FileRegistryTests : IDisposable
+{
+    private const string EmptyMd5 = "1B2M2Y8AsgTpgAmY7PhCfg==";
+    private readonly HeadlessHost _host = new();
+    private readonly FileManager _files = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private string Write(string name, string text)
+    {
+        var path = Path.Combine(_host.DataFolder, name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        System.IO.File.WriteAllText(path, text);
+        return path;
+    }
+
+    [Fact]
+    public void SaveWritesNumberedKeysAndTheCountOnceUntilTheRegistryChanges()
+    {
+        _files.AddFile(new DownloadManager.File("a.png", "ca", "ca", 1));
+        _files.AddFile(new DownloadManager.File("sub/b.pdf", "cb", "", 2));
+        _files.AddFile(new DownloadManager.File("c.mp4", "", "", 3));
+
+        Assert.True(_files.SaveToPreferences());
+        Assert.False(_files.SaveToPreferences());
+
+        var prefs = _host.Runtime.Prefs;
+        Assert.Equal(3, prefs.GetInt("DM_LocalFileCount"));
+        Assert.Equal(["a.png", "sub/b.pdf", "c.mp4"], new[] { "FilePath_00000", "FilePath_00001", "FilePath_00002" }.Select(k => prefs.GetString(k)));
+        Assert.Equal(["ca", "cb", ""], new[] { "FileChecksum_00000", "FileChecksum_00001", "FileChecksum_00002" }.Select(k => prefs.GetString(k)));
+        Assert.False(prefs.IsDirty);
+    }
+
+    [Theory]
+    [InlineData(0, "FilePath_00000", "FileChecksum_00000")]
+    [InlineData(7, "FilePath_00007", "FileChecksum_00007")]
+    [InlineData(12345, "FilePath_12345", "FileChecksum_12345")]
+    [InlineData(123456, "FilePath_123456", "FileChecksum_123456")]
+    public void EntryKeysHaveAtLeastFiveDigits(int index, string pathKey, string checksumKey)
+    {
+        Assert.Equal(pathKey, _files.GetFilePathKey(index));
+        Assert.Equal(checksumKey, _files.GetFileChecksumKey(index));
+    }
+
+    [Fact]
+    public void LoadDeletesEveryEntryKeyDropsGoneFilesAndComputesMissingChecksums()
+    {
+        Write("kept.png", "kept");
+        Write("withdrawn.png", "old");
+        Write("empty.bin", "");
+        _files.DataBinding.SetServerList([new("kept.png", "srv"), new("empty.bin", EmptyMd5), new("other.png", "x")]);
+        var prefs = _host.Runtime.Prefs;
+        string[] names = ["kept.png", "gone.png", "withdrawn.png", "empty.bin"];
+        for (int i = 0; i < names.Length; i++)
+        {
+            prefs.SetString(_files.GetFilePathKey(i), names[i]);
+            prefs.SetString(_files.GetFileChecksumKey(i), i == 0 ? "stored" : "");
+        }
+        prefs.SetInt("DM_LocalFileCount", names.Length);
+
+        Assert.True(_files.LoadFromPreferences());
+
+        Assert.Equal(["kept.png", "empty.bin"], _files.LocalFiles.Keys);
+        Assert.Equal("stored", _files.GetFile("kept.png")!.LocalChecksum);
+        Assert.Equal("srv", _files.GetFile("kept.png")!.ServerChecksum);
+        Assert.True(_files.FileUpToDate("empty.bin"));
+        Assert.False(System.IO.File.Exists(Path.Combine(_host.DataFolder, "withdrawn.png")));
+        Assert.Contains("Could not find file: gone.png", _host.Log.Infos);
+        Assert.All(Enumerable.Range(0, 4), i => Assert.False(prefs.HasKey(_files.GetFilePathKey(i)) || prefs.HasKey(_files.GetFileChecksumKey(i))));
+        Assert.Equal(4, prefs.GetInt("DM_LocalFileCount"));
+        Assert.True(_files.SaveToPreferences());
+        Assert.Equal(2, prefs.GetInt("DM_LocalFileCount"));
+    }
+
+    [Fact]
+    public void WithoutAServerListNoStoredFileIsDeleted()
+    {
+        var path = Write("a.png", "a");
+        _host.Runtime.Prefs.SetString("FilePath_00000", "a.png");
+        _host.Runtime.Prefs.SetInt("DM_LocalFileCount", 1);
+
+        _files.LoadFromPreferences();
+
+        Assert.True(System.IO.File.Exists(path));
+        Assert.NotNull(_files.GetFile("a.png"));
+    }
+
+    [Fact]
+    public void StoredHostileNameIsRefusedAndItsTargetLeftAlone()
+    {
+        var outside = Path.Combine(Path.GetDirectoryName(_host.DataFolder)!, Guid.NewGuid().ToString("N") + ".txt");
+        System.IO.File.WriteAllText(outside, "not ours");
+        try
+        {
+            _files.DataBinding.SetServerList([new("x.png", "x")]);
+            _host.Runtime.Prefs.SetString("FilePath_00000", "../" + Path.GetFileName(outside));
+            _host.Runtime.Prefs.SetInt("DM_LocalFileCount", 1);
+
+            _files.LoadFromPreferences();
+
+            Assert.True(System.IO.File.Exists(outside));
+            Assert.Empty(_files.LocalFiles);
+            Assert.Contains("Refused media file name: ../" + Path.GetFileName(outside), _host.Log.Errors);
+        }
+        finally
+        {
+            System.IO.File.Delete(outside);
+        }
+    }
+
+    [Fact]
+    public void ChecksumIsBase64OfTheMd5OfTheWholeFile()
+    {
+        Assert.Equal(EmptyMd5, FileManager.ComputeFileHash(new FileInfo(Write("e.bin", ""))));
+        Assert.Equal("kAFQmDzST7DWlj99KOF/cg==", FileManager.ComputeFileHash(new FileInfo(Write("abc.txt", "abc"))));
+    }
+
+    [Theory]
+    [InlineData("", "", false)]
+    [InlineData("a", "a", true)]
+    [InlineData("", "a", false)]
+    [InlineData("a", "", false)]
+    [InlineData("a", "A", false)]
+    public void UpToDateNeedsEqualNonEmptyChecksums(string local, string server, bool upToDate)
+    {
+        var file = new DownloadManager.File("n", local, server, 0);
+        Assert.Equal(upToDate, file.UpToDate);
+        Assert.Equal(server.Length == 0, file.CanBeDeleted);
+    }
+
+    [Fact]
+    public void NeededFilesKeepTheFirstSizeOfEachName()
+    {
+        var binding = _files.DataBinding;
+        binding.AddNeededFile("a", 10);
+        binding.AddNeededFile("a", 99);
+        binding.AddNeededFile("b");
+
+        Assert.Equal(["a", "b"], binding.NeededFiles);
+        Assert.Equal(10, binding.NeededFilesSize);
+        Assert.Equal(10, binding.SizeOf("a"));
+        binding.ClearNeededFiles();
+        Assert.Empty(binding.NeededFiles);
+        Assert.Equal(0, binding.NeededFilesSize);
+    }
+
+    [Fact]
+    public void CheckingNeededFilesStopsAtTheFirstMissingOneAndRegistersThoseBefore()
+    {
+        Assert.True(_files.CheckIfNeededFilesExist());
+        Write("a.png", "a");
+        Write("c.png", "c");
+        _files.DataBinding.SetServerList([new("a.png", "sa")]);
+        foreach (var n in new[] { "a.png", "b.png", "c.png" }) _files.DataBinding.AddNeededFile(n, 5);
+
+        Assert.False(_files.CheckIfNeededFilesExist());
+
+        Assert.Equal(["a.png"], _files.LocalFiles.Keys);
+        var record = _files.GetFile("a.png")!;
+        Assert.Equal(("", "sa", 5), (record.LocalChecksum, record.ServerChecksum, record.FileSize));
+    }
+
+    [Fact]
+    public void RecordOfAFileGoneFromDiskIsUnregistered()
+    {
+        _files.AddFile(new DownloadManager.File("gone.png", "c", "c", 1));
+        _files.PreferencesSaved = true;
+
+        Assert.Null(_files.CheckAndCreateFile("gone.png", true));
+
+        Assert.Null(_files.GetFile("gone.png"));
+        Assert.False(_files.PreferencesSaved);
+    }
+
+    [Theory]
+    [InlineData("../x.png", false)]
+    [InlineData("a/../../x.png", false)]
+    [InlineData("/etc/passwd", false)]
+    [InlineData("C:/Windows/x.png", false)]
+    [InlineData("C:x.png", false)]
+    [InlineData("a\\..\\x.png", false)]
+    [InlineData("a//b.png", false)]
+    [InlineData("./a.png", false)]
+    [InlineData("", false)]
+    [InlineData("bilder/a b.png", true)]
+    [InlineData("a.png", true)]
+    public void OnlyNamesInsideTheMediaFolderAreAccepted(string name, bool safe)
+    {
+        Assert.Equal(safe, MediaPath.IsSafeName(name));
+        Assert.Equal(safe, FileManager.TryGetLocalPath(name, out var path));
+        if (safe) Assert.Equal(_host.DataFolder + "/" + name, path);
+        else Assert.Throws<ArgumentException>(() => FileManager.GetLocalPath(name));
+    }
+}

@@ -1,0 +1,155 @@
+using System.Net;
+using System.Net.Sockets;
+using DownloadManager;
+
+namespace Showroom.Tests.Download;
+
+public sealed class ManagerTests
+{
+    private static void StoreRegistry(DownloadRig rig, params string[] names)
+    {
+        var prefs = rig.Host.Runtime.Prefs;
+        for (int i = 0; i < names.Length; i++)
+        {
+            System.IO.File.WriteAllText(rig.LocalPath(names[i]), names[i]);
+            prefs.SetString(rig.Files.GetFilePathKey(i), names[i]);
+        }
+        prefs.SetInt("DM_LocalFileCount", names.Length);
+    }
+
+    [Fact]
+    public void ServerListIsFetchedBeforeTheRegistryIsLoaded()
+    {
+        using var rig = new DownloadRig(r =>
+        {
+            r.Server.AddFile("kept.png", 10);
+            StoreRegistry(r, "kept.png", "withdrawn.png");
+            r.Manager.FetchServerList = true;
+            r.Manager.ChecksumListPath = "/checksums.json";
+        });
+
+        Assert.True(rig.Pump(() => rig.Manager.ServerListLoaded, 200_000));
+
+        Assert.Equal(["kept.png"], rig.Binding.FilesOnServer);
+        Assert.Equal([rig.Server.Checksum("kept.png")], rig.Binding.Checksums);
+        Assert.Equal(["kept.png"], rig.Files.LocalFiles.Keys);
+        Assert.False(System.IO.File.Exists(rig.LocalPath("withdrawn.png")));
+        Assert.Equal(1, rig.Host.Runtime.Prefs.GetInt("DM_LocalFileCount"));
+    }
+
+    [Fact]
+    public void FailedServerListIsReportedAndKeepsTheLocalMedia()
+    {
+        using var rig = new DownloadRig(r =>
+        {
+            r.Server.ChecksumListStatus = HttpStatusCode.InternalServerError;
+            StoreRegistry(r, "a.png", "b.png");
+            r.Manager.FetchServerList = true;
+        });
+
+        Assert.True(rig.Pump(() => !rig.Manager.ServerListLoading, 200_000));
+
+        Assert.Equal(["ServerListError"], rig.Events);
+        Assert.False(rig.Manager.ServerListLoaded);
+        Assert.Contains("500", rig.Manager.ServerListError);
+        Assert.StartsWith("Could not load the server file list from http://" + rig.Server.Host + "/checksums.json", rig.Host.Log.Errors.Single());
+        Assert.True(System.IO.File.Exists(rig.LocalPath("a.png")));
+        Assert.True(System.IO.File.Exists(rig.LocalPath("b.png")));
+        Assert.Equal(["a.png", "b.png"], rig.Files.LocalFiles.Keys);
+    }
+
+    [Fact]
+    public void StalledServerListGivesUpOnFrameTime()
+    {
+        using var rig = new DownloadRig(r =>
+        {
+            r.Manager.FetchServerList = true;
+            r.Manager.ChecksumListPath = TestContentServer.Folder + "/list.json";
+            r.Server.AddFile("list.json", 10);
+            r.Server.SetFaults("list.json", Fault.Stall);
+        });
+
+        rig.Host.RunFrames(39, 0.25f);
+        Assert.True(rig.Manager.ServerListLoading);
+        rig.Host.RunFrames(1, 0.25f);
+
+        Assert.False(rig.Manager.ServerListLoading);
+        Assert.Equal("Timeout", rig.Manager.ServerListError);
+        Assert.Equal(["ServerListError"], rig.Events);
+    }
+
+    [Fact]
+    public void StartingWithNeededFilesFetchesThemOnCreation()
+    {
+        using var rig = new DownloadRig(r =>
+        {
+            r.Serve(("a.bin", 1000), ("b.bin", 2000));
+            r.Manager.UpdateNeededFilesOnCreate = true;
+        });
+
+        Assert.Equal(["Started"], rig.Events);
+        Assert.True(rig.Pump(() => rig.BatchOver));
+        Assert.Equal(["Started", "FinishedFile", "FinishedFile", "Finished"], rig.Events);
+    }
+
+    [Fact]
+    public void WebTestCountsAnErrorStatusAsReachableAndRaisesNothing()
+    {
+        using var rig = new DownloadRig(r =>
+        {
+            r.Manager.UseSimplePingTest = false;
+            r.Manager.ReachabilityTestURL = "http://" + r.Server.Host + "/nothing-here";
+            r.Manager.ReachabilityTestOnStart = true;
+        });
+
+        Assert.True(rig.Manager.TestingInternet);
+        Assert.True(rig.Pump(() => !rig.Manager.TestingInternet, 200_000));
+
+        Assert.True(rig.Manager.HasInternet);
+        Assert.Empty(rig.Events);
+    }
+
+    [Fact]
+    public void WebTestOfAClosedPortIsUnreachable()
+    {
+        var closed = new TcpListener(IPAddress.Loopback, 0);
+        closed.Start();
+        int port = ((IPEndPoint)closed.LocalEndpoint).Port;
+        closed.Stop();
+        using var rig = new DownloadRig(r =>
+        {
+            r.Manager.UseSimplePingTest = false;
+            r.Manager.ReachabilityTestURL = $"http://127.0.0.1:{port}/";
+            r.Manager.HasInternet = true;
+        });
+
+        rig.Manager.StartPingTest();
+        Assert.True(rig.Pump(() => !rig.Manager.TestingInternet, 200_000));
+
+        Assert.False(rig.Manager.HasInternet);
+    }
+
+    [Fact]
+    public void EchoTestOfTheContentServerHostAnnouncesTheResult()
+    {
+        using var rig = new DownloadRig();
+
+        rig.Manager.StartPingTest();
+        Assert.True(rig.Pump(() => !rig.Manager.TestingInternet, 2_000_000));
+
+        Assert.Equal([rig.Manager.HasInternet ? "HasInternet" : "NoInternet"], rig.Events);
+        Assert.True(rig.Manager.HasInternet, "ICMP echo to 127.0.0.1 did not answer on this machine");
+    }
+
+    [Fact]
+    public void InstanceIsTheCreatedManagerAndItsDataBinding()
+    {
+        using var rig = new DownloadRig();
+
+        Assert.Same(rig.Manager, Manager.Instance);
+        Assert.Same(rig.Binding, DataBinding.Instance);
+        rig.Binding.AddNeededFile("a", 3);
+        Assert.Equal(3, DataBinding.GetFileSize("a"));
+        Assert.Equal(["a"], DataBinding.GetNeededFiles());
+    }
+}
