@@ -1,0 +1,37 @@
+using System.Text.Json;
+
+namespace Showroom.Engine.SceneFiles;
+
+/// <summary>Reads scene and prefab files: comments and trailing commas allowed, syntax errors named by line.</summary>
+internal static class SceneJson
+{
+    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>The file's root value, or null with a problem naming the file and the position.</summary>
+    public static JsonElement? Load(string path, List<string> problems)
+    {
+        var file = Path.GetFileName(path);
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllText(path), Options);
+            return document.RootElement.Clone();
+        }
+        catch (JsonException e)
+        {
+            var message = e.Message;
+            int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+            if (cut < 0) cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+            if (cut > 0) message = message[..cut];
+            problems.Add($"{file}: JSON syntax error at line {e.LineNumber + 1}, column {e.BytePositionInLine + 1}: {message}");
+        }
+        catch (IOException e)
+        {
+            problems.Add($"{file}: cannot be read: {e.Message}");
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            problems.Add($"{file}: cannot be read: {e.Message}");
+        }
+        return null;
+    }
+}
