@@ -1,0 +1,17 @@
+using Showroom.StateMachines.Fields;
+
+namespace DownloadManager.Actions;
+
+/// <summary>Stores a size in the manager's <see cref="Manager.CompleteFileSize"/>.</summary>
+public class SetCompleteFileSize : DownloadAction
+{
+    public IntField FileSIze = new();
+
+    public override void Reset() => FileSIze = new();
+
+    protected override void OnStateEntered()
+    {
+        if (Manager.Instance is { } manager) manager.CompleteFileSize = FileSIze.Value;
+        Finish();
+    }
+}

@@ -1,0 +1,41 @@
+using Showroom.StateMachines.Fields;
+
+namespace DownloadManager.Actions;
+
+/// <summary>
+/// Starts fetching the needed files; sends <see cref="Success"/> when a batch started and <see cref="Error"/> when
+/// there was nothing to fetch or the start failed (the failure is written to "Error.log" in the data folder).
+/// </summary>
+public class StartDownload : DownloadAction
+{
+    public BoolField DownloadMissingFiles = new(true);
+    public BoolField DownloadOutdatedFiles = new(false);
+    public EventField Success = new();
+    public EventField Error = new();
+
+    public override void Reset()
+    {
+        DownloadMissingFiles = new(true);
+        DownloadOutdatedFiles = new(false);
+        Success = new();
+        Error = new();
+    }
+
+    protected override void OnStateEntered()
+    {
+        bool started;
+        try
+        {
+            started = FindManager()?.DownloadMissingFiles(DownloadMissingFiles.Value, DownloadOutdatedFiles.Value) ?? false;
+        }
+        catch (Exception e)
+        {
+            var folder = Runtime.App.PersistentDataPath;
+            Directory.CreateDirectory(folder);
+            System.IO.File.WriteAllText(folder + FileManager.Slash + "Error.log", e.ToString());
+            started = false;
+        }
+        SendEvent(started ? Success : Error);
+        Finish();
+    }
+}

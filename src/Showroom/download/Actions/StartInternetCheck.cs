@@ -1,0 +1,79 @@
+using Showroom.StateMachines.Fields;
+
+namespace DownloadManager.Actions;
+
+/// <summary>
+/// Tests the network with a time limit on frame time: an ICMP echo or a web request to
+/// <see cref="ReachabilityTestURL"/> (empty: the content server); sends <see cref="Success"/> or <see cref="Failure"/>.
+/// </summary>
+public class StartInternetCheck : DownloadAction
+{
+    public EventField Success = new();
+    public EventField Failure = new();
+
+    /// <summary>What is tested; empty means the download manager's content server.</summary>
+    public string ReachabilityTestURL = "";
+
+    /// <summary>Kept with the action; nothing depends on it.</summary>
+    public bool ReachabilityTestOnStart = true;
+
+    /// <summary>ICMP echo instead of a web request.</summary>
+    public bool UseSimplePingTest = true;
+
+    /// <summary>Seconds of frame time before giving up.</summary>
+    public float Timeout = 5f;
+
+    private float timer;
+    private ReachabilityTest? pingTester;
+    private ReachabilityTest? reachabilityTester;
+
+    public override void Reset()
+    {
+        Success = new();
+        Failure = new();
+    }
+
+    protected override void OnStateEntered()
+    {
+        timer = 0;
+        var address = ReachabilityTestURL.Length > 0 ? ReachabilityTestURL
+            : Manager.Instance is { } manager ? "http://" + manager.FileManager.Host : "";
+        if (address.Length == 0)
+        {
+            Report(false);
+            return;
+        }
+        if (UseSimplePingTest) pingTester = ReachabilityTest.StartEcho(address, (int)Math.Clamp(Timeout * 1000, 1, int.MaxValue));
+        else reachabilityTester = ReachabilityTest.StartWebRequest(address);
+    }
+
+    protected override void OnFrame()
+    {
+        timer += Clock.DeltaTime;
+        if (Timeout <= timer)
+        {
+            Report(false);
+            return;
+        }
+        if (reachabilityTester is not null && reachabilityTester.TryGetResult(out var reachable)) Report(reachable);
+        if (pingTester is not null && pingTester.TryGetResult(out var answered)) Report(answered);
+    }
+
+    protected override void OnStateLeft() => Forget();
+
+    private void Report(bool connected)
+    {
+        Forget();
+        Log.Info(connected ? "Internet" : "No Internet", Owner);
+        SendEvent(connected ? Success : Failure);
+        Finish();
+    }
+
+    private void Forget()
+    {
+        pingTester?.Dispose();
+        pingTester = null;
+        reachabilityTester?.Dispose();
+        reachabilityTester = null;
+    }
+}
