@@ -39,7 +39,7 @@ public sealed class FilterProducts : Component
     /// <summary>Builds the registry from the active objects tagged "Demo".</summary>
     public void Init()
     {
-        ProductsDb = ProductsDbGo?.GetComponent<IContentTable>();
+        ProductsDb = ProductsDbGo?.GetComponent<ContentTableComponent>() as IContentTable;
         Demos = [];
         foreach (var obj in Runtime.FindAllWithTag(DemoTag))
         {
@@ -85,10 +85,6 @@ public sealed class FilterProducts : Component
     }
 
     // Found only when the row exists and the cell holds a boolean; anything else admits the product.
-    private bool? Flag(string row, string column)
-    {
-        if (ProductsDb is null || row.Length == 0 || column.Length == 0) return null;
-        string cell = ProductsDb.GetGenRow(row)?.GetStringData(column) ?? "";
-        return bool.TryParse(cell, out bool value) ? value : null;
-    }
+    private bool? Flag(string row, string column) =>
+        GetDataByRowAndColumn.TryGetValue(ProductsDb, ProductsDbGo?.Name ?? "Products", column, row, out bool value) ? value : null;
 }
