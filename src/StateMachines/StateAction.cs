@@ -48,19 +48,19 @@ public abstract class StateAction
     public virtual void Reset() { }
 
     /// <summary>Called when its state is entered.</summary>
-    protected internal virtual void OnStateEntered() { }
+    protected virtual void OnStateEntered() { }
 
     /// <summary>Called every frame while its state is active and the action has not finished.</summary>
-    protected internal virtual void OnFrame() { }
+    protected virtual void OnFrame() { }
 
     /// <summary>Called late in every frame while its state is active and the action has not finished.</summary>
-    protected internal virtual void OnLateFrame() { }
+    protected virtual void OnLateFrame() { }
 
     /// <summary>Called when its state is left (finished or not).</summary>
-    protected internal virtual void OnStateLeft() { }
+    protected virtual void OnStateLeft() { }
 
     /// <summary>Called when the app goes to the background (true) or comes back (false) while its state is active.</summary>
-    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationPause(bool paused) { }
 
     /// <summary>Reports this action done; the machine raises "FINISHED" once all actions of the state are.</summary>
     public void Finish()
@@ -105,6 +105,12 @@ public abstract class StateAction
     /// <summary>Problems in this action's settings, for scene validation (empty when fine).</summary>
     public virtual IEnumerable<string> Validate() => [];
 
+    internal void CallEntered() => OnStateEntered();
+    internal void CallFrame() => OnFrame();
+    internal void CallLateFrame() => OnLateFrame();
+    internal void CallLeft() => OnStateLeft();
+    internal void CallPause(bool paused) => OnApplicationPause(paused);
+
     /// <summary>True while the given entry of its state is still the running one.</summary>
     internal bool IsInEntry(int entry) => IsActive && _entry == entry;
 
@@ -116,6 +122,7 @@ public abstract class StateAction
         IsFinished = false;
         Failed = false;
         IsActive = true;
+        ActionMembers.FillUnset(this);
         foreach (var (value, _) in ActionMembers.Walk(this))
             if (value is ActionField field) field.Attach(machine);
     }

@@ -172,12 +172,12 @@ public sealed class StateMachine : Component
 
     protected override void OnUpdate()
     {
-        if (CurrentState is not null) RunToCompletion(() => ForRunningActions(a => a.OnFrame()));
+        if (CurrentState is not null) RunToCompletion(() => ForRunningActions(a => a.CallFrame()));
     }
 
     protected override void OnLateUpdate()
     {
-        if (CurrentState is not null) RunToCompletion(() => ForRunningActions(a => a.OnLateFrame()));
+        if (CurrentState is not null) RunToCompletion(() => ForRunningActions(a => a.CallLateFrame()));
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -187,7 +187,7 @@ public sealed class StateMachine : Component
         {
             int entry = _entry;
             foreach (var a in state.Actions.ToArray())
-                if (a is not null && a.IsInEntry(entry) && !a.Failed) Call(a, () => a.OnApplicationPause(paused));
+                if (a is not null && a.IsInEntry(entry) && !a.Failed) Call(a, () => a.CallPause(paused));
         });
     }
 
@@ -273,7 +273,7 @@ public sealed class StateMachine : Component
         var actions = state.Actions.ToArray();
         foreach (var a in actions) a?.Prepare(this, state, entry);
         foreach (var a in actions)
-            if (a is not null && a.IsInEntry(entry)) Call(a, a.OnStateEntered);
+            if (a is not null && a.IsInEntry(entry)) Call(a, a.CallEntered);
         CheckFinished();
     }
 
@@ -283,7 +283,7 @@ public sealed class StateMachine : Component
         {
             if (a is null || !a.IsActive) continue;
             a.Leave();
-            if (!a.Failed) Call(a, a.OnStateLeft);
+            if (!a.Failed) Call(a, a.CallLeft);
         }
     }
 

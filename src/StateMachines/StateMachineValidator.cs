@@ -38,6 +38,7 @@ internal static class StateMachineValidator
                     continue;
                 }
                 string actionWhere = $"{where}: {action.GetType().Name}";
+                ActionMembers.FillUnset(action);
                 foreach (var e in action.EventsToOwnMachine())
                     if (state.TargetFor(e) is null && !machine.GlobalTransitions.Any(t => t.Event == e))
                         Add($"{actionWhere}: event '{e}' is mapped nowhere");

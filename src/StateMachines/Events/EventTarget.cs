@@ -65,7 +65,7 @@ public sealed class EventTarget : IActionFieldGroup
 
     private SceneObject? ResolveObject(StateMachine? sender)
     {
-        if (Object.IsNone) return sender.IsAlive() ? sender!.SceneObject : null;
+        if (Object is null || Object.IsNone) return sender.IsAlive() ? sender!.SceneObject : null;
         if (sender is not null && Object.Machine is null) Object.Attach(sender);
         var obj = Object.Value;
         return obj.IsAlive() ? obj : null;

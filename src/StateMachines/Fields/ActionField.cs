@@ -1,3 +1,5 @@
+using System.Text.Json;
+using Showroom.Engine.SceneFiles;
 using Showroom.StateMachines.Variables;
 
 namespace Showroom.StateMachines.Fields;
@@ -52,6 +54,22 @@ public abstract class ActionField
         _warned = true;
         var machine = Machine;
         machine?.Report($"{machine.Describe()}: {GetType().Name} {problem}", Engine.Logging.LogLevel.Warning);
+    }
+
+    /// <summary>Reads <c>{"var": "Name"}</c> or <c>{"global": "Name"}</c>; false when the value is not a binding.</summary>
+    protected bool TryReadBinding(JsonElement value, SceneReadContext context)
+    {
+        if (value.ValueKind != JsonValueKind.Object) return false;
+        bool isVar = value.TryGetProperty("var", out var name);
+        bool isGlobal = !isVar && value.TryGetProperty("global", out name);
+        if (!isVar && !isGlobal) return false;
+        foreach (var key in value.EnumerateObject())
+            if (key.Name is not ("var" or "global")) context.Error($"unknown key '{key.Name}' in a variable binding");
+        if (name.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(name.GetString()))
+            context.Error("a variable binding names the variable: {\"var\": \"Name\"} or {\"global\": \"Name\"}");
+        else if (isVar) Variable = name.GetString();
+        else Global = name.GetString();
+        return true;
     }
 
     internal void Attach(StateMachine machine)

@@ -1,9 +1,14 @@
 using System.Globalization;
+using System.Text.Json;
+using Showroom.Engine.SceneFiles;
 
 namespace Showroom.StateMachines.Fields;
 
-/// <summary>A typed action field: a literal, a binding to a variable by name, or none (unset).</summary>
-public abstract class ActionField<T> : ActionField
+/// <summary>
+/// A typed action field: a literal, a binding to a variable by name, or none (unset). In scene files a literal is
+/// written as the plain value, a binding as <c>{"var": "Name"}</c> or <c>{"global": "Name"}</c>; none is left out.
+/// </summary>
+public abstract class ActionField<T> : ActionField, ISceneReadable
 {
     private T _literal = default!;
 
@@ -69,6 +74,21 @@ public abstract class ActionField<T> : ActionField
         HasLiteral = false;
         Variable = null;
         Global = null;
+    }
+
+    public void ReadScene(JsonElement value, SceneReadContext context)
+    {
+        if (TryReadBinding(value, context)) return;
+        if (TryReadLiteral(value, context, out var literal)) Literal = literal;
+    }
+
+    /// <summary>Reads a literal written in a scene; false when a problem was reported.</summary>
+    protected virtual bool TryReadLiteral(JsonElement value, SceneReadContext context, out T literal)
+    {
+        literal = default!;
+        if (!context.TryRead(value, typeof(T), out var result)) return false;
+        if (result is T t) literal = t;
+        return true;
     }
 
     public override string ToString() => IsBound ? BindingText : HasLiteral ? Convert.ToString(_literal, CultureInfo.InvariantCulture) ?? "null" : "none";

@@ -7,12 +7,23 @@ namespace Showroom.StateMachines.Fields;
 /// <summary>Finds the action fields, event fields and field groups inside an action by reflection (cached per type).</summary>
 internal static class ActionMembers
 {
-    private sealed record Member(Func<object, object?> Get, bool SentToTarget);
+    private sealed record Member(Func<object, object?> Get, bool SentToTarget, Type Type, Action<object, object?>? Set);
 
     private static readonly ConcurrentDictionary<Type, Member[]> Cache = new();
 
     /// <summary>Every field-like value reachable from the object: action fields, event fields (with their target flag).</summary>
     public static IEnumerable<(object Value, bool SentToTarget)> Walk(object owner) => Walk(owner, false, 0);
+
+    /// <summary>Gives members that a scene set to null a fresh instance, so null reads as none.</summary>
+    public static void FillUnset(object owner)
+    {
+        foreach (var member in MembersOf(owner.GetType()))
+        {
+            if (member.Set is null || member.Type.IsAbstract || member.Type.GetConstructor(Type.EmptyTypes) is null) continue;
+            if (!typeof(ActionField).IsAssignableFrom(member.Type) && member.Type != typeof(EventField) && !typeof(IActionFieldGroup).IsAssignableFrom(member.Type)) continue;
+            if (member.Get(owner) is null) member.Set(owner, Activator.CreateInstance(member.Type));
+        }
+    }
 
     private static IEnumerable<(object Value, bool SentToTarget)> Walk(object owner, bool sentToTarget, int depth)
     {
@@ -49,12 +60,13 @@ internal static class ActionMembers
     {
         var members = new List<Member>();
         foreach (var f in t.GetFields(BindingFlags.Public | BindingFlags.Instance))
-            if (IsFieldLike(f.FieldType)) members.Add(new Member(f.GetValue, f.IsDefined(typeof(SentToTargetAttribute))));
+            if (IsFieldLike(f.FieldType))
+                members.Add(new Member(f.GetValue, f.IsDefined(typeof(SentToTargetAttribute)), f.FieldType, f.IsInitOnly ? null : f.SetValue));
         foreach (var p in t.GetProperties(BindingFlags.Public | BindingFlags.Instance))
         {
             if (p.GetIndexParameters().Length > 0 || p.GetMethod is null || p.DeclaringType == typeof(StateAction)) continue;
             if (!IsFieldLike(p.PropertyType)) continue;
-            members.Add(new Member(p.GetValue, p.IsDefined(typeof(SentToTargetAttribute))));
+            members.Add(new Member(p.GetValue, p.IsDefined(typeof(SentToTargetAttribute)), p.PropertyType, p.SetMethod is { IsPublic: true } ? p.SetValue : null));
         }
         return [.. members];
     });

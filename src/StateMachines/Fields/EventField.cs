@@ -1,7 +1,10 @@
+using System.Text.Json;
+using Showroom.Engine.SceneFiles;
+
 namespace Showroom.StateMachines.Fields;
 
-/// <summary>The name of an event an action raises, or none (then the action does not send it).</summary>
-public sealed class EventField
+/// <summary>The name of an event an action raises, or none (then the action does not send it). Written as a string.</summary>
+public sealed class EventField : ISceneReadable
 {
     public EventField() { }
 
@@ -13,6 +16,12 @@ public sealed class EventField
     public bool IsSet => !string.IsNullOrEmpty(Name);
 
     public static implicit operator EventField(string? name) => new(name);
+
+    public void ReadScene(JsonElement value, SceneReadContext context)
+    {
+        if (value.ValueKind == JsonValueKind.String) Name = value.GetString();
+        else context.Error("an event is written as its name, a string");
+    }
 
     public override string ToString() => Name ?? "none";
 }

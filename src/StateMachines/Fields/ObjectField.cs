@@ -1,3 +1,6 @@
+using System.Text.Json;
+using Showroom.Engine;
+using Showroom.Engine.SceneFiles;
 using Showroom.StateMachines.Variables;
 
 namespace Showroom.StateMachines.Fields;
@@ -10,4 +13,21 @@ public sealed class ObjectField : ActionField<object?>
     public ObjectField(object? literal) : base(literal) { }
 
     public override bool Accepts(VariableKind kind) => kind is VariableKind.Object or VariableKind.SceneObject or VariableKind.Material or VariableKind.Texture;
+
+    // A reference names an object, or a component with "component"; plain values stay what they are.
+    protected override bool TryReadLiteral(JsonElement value, SceneReadContext context, out object? literal)
+    {
+        literal = null;
+        switch (value.ValueKind)
+        {
+            case JsonValueKind.String: literal = value.GetString(); return true;
+            case JsonValueKind.True or JsonValueKind.False: literal = value.GetBoolean(); return true;
+            case JsonValueKind.Number: literal = value.TryGetInt32(out int i) ? i : value.GetSingle(); return true;
+            case JsonValueKind.Null: return true;
+        }
+        var type = value.ValueKind == JsonValueKind.Object && value.TryGetProperty("component", out _) ? typeof(Component) : typeof(SceneObject);
+        if (!context.TryRead(value, type, out var result)) return false;
+        literal = result;
+        return true;
+    }
 }

@@ -1,10 +1,17 @@
+using System.Text.Json;
+using Showroom.Engine.SceneFiles;
 using Showroom.StateMachines.Variables;
 
 namespace Showroom.StateMachines.Fields;
 
 /// <summary>A binding to a machine or global variable of any kind, or none; for actions that work with any kind.</summary>
-public sealed class VariableField : ActionField
+public sealed class VariableField : ActionField, ISceneReadable
 {
+    public void ReadScene(JsonElement value, SceneReadContext context)
+    {
+        if (!TryReadBinding(value, context)) context.Error("expected a variable binding {\"var\": \"Name\"} or {\"global\": \"Name\"}");
+    }
+
     public override bool Accepts(VariableKind kind) => true;
 
     /// <summary>The bound variable, warning once when it is missing; none when unbound.</summary>

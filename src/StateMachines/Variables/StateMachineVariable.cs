@@ -1,7 +1,12 @@
+using System.Text.Json;
+using Showroom.Engine;
+using Showroom.Engine.Rendering;
+using Showroom.Engine.SceneFiles;
+
 namespace Showroom.StateMachines.Variables;
 
 /// <summary>A named, typed value of a state machine or of the global set; values of another kind are refused.</summary>
-public sealed class StateMachineVariable
+public sealed class StateMachineVariable : ISceneReadable
 {
     private VariableKind _kind;
     private object? _value;
@@ -66,6 +71,33 @@ public sealed class StateMachineVariable
 
     /// <summary>The value as T, or T's default when it is not one.</summary>
     public T? Get<T>() => _value is T t ? t : default;
+
+    /// <summary>Reads <c>{"name": .., "kind": .., "value": ..}</c>; object kinds take references <c>{"ref": id}</c> or assets.</summary>
+    public void ReadScene(JsonElement value, SceneReadContext context)
+    {
+        StateMachineVariable read;
+        try { read = VariableJson.Read(value, (kind, v) => ReadReference(kind, v, context)); }
+        catch (FormatException e)
+        {
+            context.Error(e.Message);
+            return;
+        }
+        Name = read.Name;
+        _kind = read.Kind;
+        _value = read.Value;
+    }
+
+    private static object? ReadReference(VariableKind kind, JsonElement v, SceneReadContext context)
+    {
+        var type = kind switch
+        {
+            VariableKind.SceneObject => typeof(SceneObject),
+            VariableKind.Material => typeof(Material),
+            VariableKind.Texture => typeof(Texture),
+            _ => v.ValueKind == JsonValueKind.Object && v.TryGetProperty("component", out _) ? typeof(Component) : typeof(SceneObject),
+        };
+        return context.TryRead(v, type, out var result) ? result : null;
+    }
 
     public override string ToString() => $"{Name} ({Kind}) = {_value}";
 }

@@ -22,9 +22,11 @@ public static class VariableJson
     };
 
     /// <summary>Reads one variable; throws <see cref="FormatException"/> naming the variable when broken.</summary>
-    public static StateMachineVariable Read(JsonElement element, Func<JsonElement, object?>? readReference = null)
+    public static StateMachineVariable Read(JsonElement element, Func<VariableKind, JsonElement, object?>? readReference = null)
     {
         if (element.ValueKind != JsonValueKind.Object) throw new FormatException("a variable must be an object with \"name\" and \"kind\"");
+        foreach (var key in element.EnumerateObject())
+            if (key.Name is not ("name" or "kind" or "value" or "enumType")) throw new FormatException($"unknown key '{key.Name}' in a variable");
         string name = element.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "";
         if (name.Length == 0) throw new FormatException("a variable has no \"name\"");
         if (!element.TryGetProperty("kind", out var k) || k.ValueKind != JsonValueKind.String
@@ -38,12 +40,12 @@ public static class VariableJson
         {
             throw new FormatException($"variable '{name}': {e.Message}");
         }
-        if (!variable.TrySet(value)) throw new FormatException($"variable '{name}': value does not fit kind {kind}");
+        if (value is not null && !variable.TrySet(value)) throw new FormatException($"variable '{name}': value does not fit kind {kind}");
         return variable;
     }
 
     /// <summary>Reads a list of variables (a JSON array).</summary>
-    public static List<StateMachineVariable> ReadList(JsonElement array, Func<JsonElement, object?>? readReference = null)
+    public static List<StateMachineVariable> ReadList(JsonElement array, Func<VariableKind, JsonElement, object?>? readReference = null)
     {
         if (array.ValueKind != JsonValueKind.Array) throw new FormatException("\"variables\" must be an array");
         var list = new List<StateMachineVariable>();
@@ -56,7 +58,7 @@ public static class VariableJson
         return list;
     }
 
-    private static object? ReadValue(VariableKind kind, JsonElement v, JsonElement owner, Func<JsonElement, object?>? readReference) => kind switch
+    private static object? ReadValue(VariableKind kind, JsonElement v, JsonElement owner, Func<VariableKind, JsonElement, object?>? readReference) => kind switch
     {
         VariableKind.Float => v.GetSingle(),
         VariableKind.Int => v.GetInt32(),
@@ -69,7 +71,7 @@ public static class VariableJson
         VariableKind.Rotation => ReadRotation(v),
         VariableKind.Array => v.EnumerateArray().Select(PlainValue).ToList(),
         VariableKind.Enum => ReadEnum(v, owner),
-        _ => readReference?.Invoke(v) ?? throw new FormatException($"a {kind} value can only be a scene reference"),
+        _ => readReference is not null ? readReference(kind, v) : throw new FormatException($"a {kind} value can only be set in a scene"),
     };
 
     private static float[] Numbers(JsonElement v, int count)

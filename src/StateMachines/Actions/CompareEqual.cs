@@ -1,0 +1,32 @@
+using Showroom.StateMachines.Fields;
+
+namespace Showroom.StateMachines.Actions;
+
+/// <summary>Base of the equality tests for vectors, colours and objects: sends the equal or not-equal event.</summary>
+public abstract class CompareEqual<TField, T> : StateAction where TField : ActionField<T>, new()
+{
+    public TField A { get; set; } = new();
+    public TField B { get; set; } = new();
+    public EventField Equal { get; set; } = new();
+    public EventField NotEqual { get; set; } = new();
+    public bool EveryFrame { get; set; }
+
+    public override void Reset()
+    {
+        A = new TField();
+        B = new TField();
+        Equal = new EventField();
+        NotEqual = new EventField();
+        EveryFrame = false;
+    }
+
+    protected override void OnStateEntered()
+    {
+        Compare();
+        if (!EveryFrame) Finish();
+    }
+
+    protected override void OnFrame() => Compare();
+
+    private void Compare() => SendEvent(EqualityComparer<T>.Default.Equals(A.Value, B.Value) ? Equal : NotEqual);
+}

@@ -1,0 +1,10 @@
+using Showroom.StateMachines.Fields;
+
+namespace Showroom.StateMachines.Actions;
+
+/// <summary>One case of a switch: the value to match and the event sent when it does.</summary>
+public sealed class SwitchCase<T> : IActionFieldGroup
+{
+    public T Match { get; set; } = default!;
+    public EventField Event { get; set; } = new();
+}
