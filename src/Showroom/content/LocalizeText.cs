@@ -1,0 +1,129 @@
+using Showroom.Engine;
+using Showroom.Widgets.Text;
+
+namespace Showroom.Content;
+
+/// <summary>
+/// Shows the text of one key in the current language on the labels of its object. The current language and table
+/// are class-wide; a change is broadcast to every label, and a label that is switched on asks for them itself.
+/// </summary>
+public sealed class LocalizeText : Component
+{
+    static LocalizeText() => Runtime.Reset += ResetClassState;
+
+    /// <summary>The table that supplies texts.</summary>
+    public static ContentTableComponent? StaticOverwriteDatabase { get; set; }
+
+    /// <summary>The current language code.</summary>
+    public static string StaticLanguage { get; set; } = "";
+
+    /// <summary>Raised to every label on a language change.</summary>
+    public static event LocalizeEvent? Localize;
+
+    /// <summary>Raised after <see cref="Localize"/>; layout components re-measure here.</summary>
+    public static event LocalizeEvent? AfterLocalize;
+
+    /// <summary>When set, this label reads from this table instead of the broadcast one.</summary>
+    public ContentTableComponent? OverwriteDatabase;
+
+    /// <summary>The text key; empty or "EMPTY" leaves the label alone.</summary>
+    public string RowName = "EMPTY";
+
+    /// <summary>Number of texts written so far.</summary>
+    public int LocalizedCount;
+
+    public UiTextLabel? UText;
+    public Label? WidgetText;
+    public WorldText? RenderedText;
+
+    /// <summary>The last text written.</summary>
+    public string LastText = "";
+
+    /// <summary>Language of the last notification received.</summary>
+    public string LastLanguage = "";
+
+    /// <summary>Makes <paramref name="language"/> current (and <paramref name="dataBase"/>, when given) and tells every label.</summary>
+    public static void TriggerLocalize(ContentTableComponent? dataBase, string language)
+    {
+        StaticLanguage = language;
+        if (dataBase is not null) StaticOverwriteDatabase = dataBase;
+        Raise(Localize, dataBase, language);
+        Raise(AfterLocalize, dataBase, language);
+    }
+
+    /// <summary>The same with the content table on <paramref name="dataBaseObject"/> (none when it has none).</summary>
+    public static void TriggerLocalize(SceneObject? dataBaseObject, string language) =>
+        TriggerLocalize(dataBaseObject.IsAlive() ? dataBaseObject!.GetComponent<ContentTableComponent>() : null, language);
+
+    // One failing subscriber must not keep the rest from the new language.
+    private static void Raise(LocalizeEvent? notification, ContentTableComponent? dataBase, string language)
+    {
+        if (notification is null) return;
+        foreach (var handler in notification.GetInvocationList().Cast<LocalizeEvent>())
+        {
+            try { handler(dataBase, language); }
+            catch (Exception e) { Runtime.Current?.Log.Error($"Localize subscriber failed: {e.GetType().Name}: {e.Message}"); }
+        }
+    }
+
+    private static void ResetClassState()
+    {
+        StaticOverwriteDatabase = null;
+        StaticLanguage = "";
+        Localize = null;
+        AfterLocalize = null;
+    }
+
+    protected override void OnCreate()
+    {
+        UText ??= SceneObject.GetComponent<UiTextLabel>();
+        WidgetText ??= SceneObject.GetComponent<Label>();
+        RenderedText ??= SceneObject.GetComponent<WorldText>();
+        Localize -= OnLocalize;
+        Localize += OnLocalize;
+    }
+
+    protected override void OnEnable() => OnLocalize(StaticOverwriteDatabase, StaticLanguage);
+
+    protected override void OnDestroy() => Localize -= OnLocalize;
+
+    /// <summary>Writes this label's text for <paramref name="language"/> from its own table or <paramref name="dataBase"/>.</summary>
+    public void OnLocalize(ContentTableComponent? dataBase, string language)
+    {
+        LastLanguage = language;
+        var table = OverwriteDatabase ?? dataBase;
+        if (table is null)
+        {
+            Log.Warning("DataBase null", SceneObject);
+            return;
+        }
+        if (string.IsNullOrEmpty(language))
+        {
+            Log.Warning("Language null", SceneObject);
+            return;
+        }
+        if (string.IsNullOrEmpty(RowName) || RowName == "EMPTY") return;
+        IContentRow? row = null;
+        try { row = (table as IContentTable)?.GetGenRow(RowName); }
+        catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or ArgumentException) { }
+        if (row is null)
+        {
+            Log.Warning("RowName not Found:" + RowName, SceneObject);
+            return;
+        }
+        LastText = row.GetStringData(language);
+        LocalizedCount++;
+        SetText(LastText);
+    }
+
+    /// <summary>Sets the key; the label shows it at the next broadcast or enable.</summary>
+    public void SetRowName(string value) => RowName = value;
+
+    /// <summary>Writes <paramref name="value"/> into every label kind on this object.</summary>
+    public void SetText(string value)
+    {
+        if (UText.IsAlive()) UText!.Text = value;
+        if (WidgetText.IsAlive()) WidgetText!.Text = value;
+        if (RenderedText.IsAlive()) RenderedText!.Text = value;
+    }
+}
