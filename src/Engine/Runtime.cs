@@ -1,6 +1,7 @@
 using Showroom.Engine.Hosting;
 using Showroom.Engine.Input;
 using Showroom.Engine.Logging;
+using Showroom.Engine.Physics;
 using Showroom.Engine.Platform;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.Routines;
@@ -56,6 +57,8 @@ public sealed class Runtime
     public PreferencesStore Prefs { get; }
     public SceneManager Scenes { get; }
     public RoutineScheduler Routines { get; }
+    /// <summary>Ray casts against the colliders of the loaded scenes.</summary>
+    public PhysicsWorld Physics { get; } = new();
     public ImmediateLines Lines { get; } = new();
     public ImmediateGui Gui { get; } = new();
 

@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace Showroom.Engine.Tests;
+
+/// <summary>Compares vectors component-wise within a tolerance.</summary>
+public sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 a, Vector3 b) => MathF.Abs(a.X - b.X) <= tolerance && MathF.Abs(a.Y - b.Y) <= tolerance && MathF.Abs(a.Z - b.Z) <= tolerance;
+    public int GetHashCode(Vector3 v) => 0;
+}
