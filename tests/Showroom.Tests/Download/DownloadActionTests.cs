@@ -1,0 +1,194 @@
+using System.Net;
+using DownloadManager;
+using DownloadManager.Actions;
+using Showroom.Engine;
+using Showroom.StateMachines;
+using Showroom.StateMachines.Fields;
+using Showroom.StateMachines.Variables;
+
+namespace Showroom.Tests.Download;
+
+public sealed class DownloadActionTests : IDisposable
+{
+    private readonly DownloadRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    private StateMachine NewMachine(string start, bool forwardEvents = true)
+    {
+        var obj = new SceneObject("Screens");
+        var machine = obj.AddComponent<StateMachine>();
+        machine.StartState = start;
+        if (forwardEvents) obj.AddComponent<DownloadManagerFSMEvents>();
+        return machine;
+    }
+
+    [Fact]
+    public void LoaderFlowFillsTheListAsksDownloadsAndEndsWhenAllFilesAreThere()
+    {
+        var contents = _rig.Serve(("bilder/a.png", 40_000), ("pdf/b.pdf", 30_000));
+        _rig.Binding.ClearNeededFiles();
+        var m = NewMachine("Clear");
+        m.AddVariable("p", VariableKind.Float, 0f);
+        m.AddVariable("size", VariableKind.Int, 0);
+        m.AddState("Clear", new ClearNeededFiles()).On(StateMachine.FinishedEvent, "Fill");
+        m.AddState("Fill",
+            new AddNeededFile { FileName = "bilder/a.png", FileSize = 40 },
+            new AddNeededFile { FileName = "pdf/b.pdf", FileSize = 30 },
+            new AddNeededFile { FileName = "bilder/a.png", FileSize = 99 },
+            new AddNeededFile { FileName = "", FileSize = 5 },
+            new GetDownloadingFileSize { Output = new IntField { Variable = "size" } }).On(StateMachine.FinishedEvent, "Check");
+        m.AddState("Check", new CheckNeededFilesExist { SuccessEvent = "Present", FailureEvent = "Missing" })
+            .On("Present", "World").On("Missing", "Start");
+        m.AddState("Start", new StartDownload { Success = "Started", Error = "Failed" }).On("Failed", "Error").On("Started", "Progress");
+        m.AddState("Progress", new GetDownloadProgress { progress = new FloatField { Variable = "p" }, EveryFrame = true })
+            .On("OnDownloadFinished", "Check").On("OnDownloadError", "Error");
+        m.AddState("World");
+        m.AddState("Error");
+
+        Assert.True(_rig.Pump(() => m.CurrentStateName is "World" or "Error"));
+
+        Assert.Equal("World", m.CurrentStateName);
+        Assert.Equal(70, m.GetVariable<int>("size"));
+        Assert.Equal(["bilder/a.png", "pdf/b.pdf"], _rig.Binding.NeededFiles);
+        Assert.InRange(m.GetVariable<float>("p"), 0.01f, 1f);
+        Assert.Equal(
+            ["start -> Clear", "Clear --FINISHED--> Fill", "Fill --FINISHED--> Check", "Check --Missing--> Start", "Start --Started--> Progress", "Progress --OnDownloadFinished--> Check", "Check --Present--> World"],
+            m.RecentTransitions.Select(t => t.ToString()));
+        foreach (var (name, bytes) in contents) Assert.Equal(bytes, System.IO.File.ReadAllBytes(_rig.LocalPath(name)));
+    }
+
+    [Fact]
+    public void StartingWithEverythingPresentSendsErrorWithoutAFailureLog()
+    {
+        _rig.Serve(("a.png", 10));
+        System.IO.File.WriteAllBytes(_rig.LocalPath("a.png"), new byte[10]);
+        var m = NewMachine("Start");
+        m.AddState("Start", new StartDownload { Success = "Started", Error = "Failed" }).On("Failed", "Error").On("Started", "Progress");
+        m.AddState("Error");
+        m.AddState("Progress");
+
+        _rig.Host.Step();
+
+        Assert.Equal("Error", m.CurrentStateName);
+        Assert.Equal("No Downloads found", _rig.Host.Log.Warnings.Last());
+        Assert.False(System.IO.File.Exists(Path.Combine(_rig.Host.DataFolder, "Error.log")));
+    }
+
+    [Fact]
+    public void FailureWhileStartingIsWrittenToTheErrorLog()
+    {
+        _rig.Serve(("a.png", 10));
+        Manager.OnDownloadStarted += () => throw new InvalidOperationException("listener broke");
+        var m = NewMachine("Start");
+        m.AddState("Start", new StartDownload { Success = "Started", Error = "Failed" }).On("Failed", "Error").On("Started", "Progress");
+        m.AddState("Error");
+        m.AddState("Progress");
+
+        _rig.Host.Step();
+
+        Assert.Equal("Error", m.CurrentStateName);
+        var log = System.IO.File.ReadAllText(Path.Combine(_rig.Host.DataFolder, "Error.log"));
+        Assert.StartsWith("System.InvalidOperationException: listener broke", log);
+    }
+
+    [Fact]
+    public void InternetCheckGivesUpAfterItsTimeoutOnFrameTime()
+    {
+        _rig.Server.AddFile("probe", 1);
+        _rig.Server.SetFaults("probe", Fault.Stall);
+        var m = NewMachine("Check", forwardEvents: false);
+        m.AddState("Check", new StartInternetCheck
+        {
+            Success = "Online", Failure = "Offline", UseSimplePingTest = false, Timeout = 5,
+            ReachabilityTestURL = $"http://{_rig.Server.Host}{TestContentServer.Folder}/probe",
+        }).On("Online", "Online").On("Offline", "Offline");
+        m.AddState("Online");
+        m.AddState("Offline");
+
+        _rig.Host.RunFrames(19, 0.25f);
+        Assert.Equal("Check", m.CurrentStateName);
+        _rig.Host.RunFrames(2, 0.25f);
+
+        Assert.Equal("Offline", m.CurrentStateName);
+        Assert.Equal("No Internet", _rig.Host.Log.Infos.Last());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void InternetCheckReachesTheContentServer(bool echo)
+    {
+        var m = NewMachine("Check", forwardEvents: false);
+        m.AddState("Check", new StartInternetCheck { Success = "Online", Failure = "Offline", UseSimplePingTest = echo })
+            .On("Online", "Online").On("Offline", "Offline");
+        m.AddState("Online");
+        m.AddState("Offline");
+
+        Assert.True(_rig.Pump(() => m.CurrentStateName is "Online" or "Offline", 500_000));
+
+        Assert.Equal("Online", m.CurrentStateName);
+        Assert.Equal("Internet", _rig.Host.Log.Infos.Last());
+    }
+
+    [Fact]
+    public void ForwarderDeliversEachAnnouncementOnceHoweverOftenItIsEnabled()
+    {
+        var m = NewMachine("A");
+        m.AddState("A").On("OnDownloadStarted", "B");
+        m.AddState("B").On("OnDownloadStarted", "C");
+        m.AddState("C");
+        var forwarder = m.SceneObject.GetComponent<DownloadManagerFSMEvents>()!;
+        _rig.Host.Step();
+
+        forwarder.Enabled = false;
+        forwarder.Enabled = true;
+        _rig.Manager.StartingDownload(1);
+
+        Assert.Equal("B", m.CurrentStateName);
+    }
+
+    [Fact]
+    public void ProgressEveryFrameWhileIdleWritesOneAndSaysSoEveryFrame()
+    {
+        var m = NewMachine("Watch", forwardEvents: false);
+        m.AddVariable("p", VariableKind.Float, 0f);
+        m.AddState("Watch", new GetDownloadProgress { progress = new FloatField { Variable = "p" }, EveryFrame = true });
+
+        _rig.Host.RunFrames(3, DownloadRig.IoFrameTime);
+
+        Assert.Equal(1f, m.GetVariable<float>("p"));
+        Assert.Equal(4, _rig.Host.Log.Infos.Count(i => i == "No Files Downloading"));
+    }
+
+    [Fact]
+    public void ServerListActionRetriesAfterAFailure()
+    {
+        _rig.Server.ChecksumListStatus = HttpStatusCode.ServiceUnavailable;
+        _rig.Server.AddFile("a.png", 10);
+        var m = NewMachine("Load");
+        m.AddState("Load", new LoadServerList { Success = "Loaded", Failure = "Failed" }).On("Loaded", "Ready").On("Failed", "Retry");
+        m.AddState("Retry").On("Again", "Load");
+        m.AddState("Ready");
+
+        Assert.True(_rig.Pump(() => m.CurrentStateName is "Retry" or "Ready", 500_000));
+        Assert.Equal("Retry", m.CurrentStateName);
+        _rig.Server.ChecksumListStatus = null;
+        m.SendEvent("Again");
+        Assert.True(_rig.Pump(() => m.CurrentStateName is "Retry" or "Ready", 500_000));
+
+        Assert.Equal("Ready", m.CurrentStateName);
+        Assert.Equal(["a.png"], _rig.Binding.FilesOnServer);
+    }
+
+    [Fact]
+    public void CompleteFileSizeIsStoredOnTheManager()
+    {
+        var m = NewMachine("Set", forwardEvents: false);
+        m.AddState("Set", new SetCompleteFileSize { FileSIze = 1234 });
+
+        _rig.Host.Step();
+
+        Assert.Equal(1234f, _rig.Manager.CompleteFileSize);
+    }
+}
