@@ -75,7 +75,8 @@ public sealed class SceneReadContext
     public bool TryRead(JsonElement value, Type type, out object? result)
     {
         result = null;
-        if (value.ValueKind == JsonValueKind.Object)
+        // Self-reading types see references and assets themselves (an action field may hold {"ref": id}).
+        if (value.ValueKind == JsonValueKind.Object && !typeof(ISceneReadable).IsAssignableFrom(Nullable.GetUnderlyingType(type) ?? type))
         {
             if (value.TryGetProperty("ref", out var id)) return TryReadReference(value, id, type, out result);
             if (value.TryGetProperty("asset", out var path)) return TryReadAsset(path, type, out result);
