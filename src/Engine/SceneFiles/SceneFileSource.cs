@@ -41,7 +41,7 @@ public sealed class SceneFileSource : ISceneSource
     {
         if (!Exists(name)) throw new SceneLoadException($"Scene '{name}' does not exist.");
         var problems = new List<string>();
-        var plan = Read(ScenePath(name), isPrefab: false, problems);
+        var plan = Read(ScenePath(name), isPrefab: false, problems, requireAssetLoaders: true);
         if (problems.Count > 0) throw new SceneLoadException(string.Join(Environment.NewLine, problems));
         return plan!;
     }
@@ -53,7 +53,7 @@ public sealed class SceneFileSource : ISceneSource
         var problems = new List<string>();
         var parser = new SceneParser(CreateContext(problems, new Dictionary<string, ObjectDefinition>(), null), LoadPrefab(problems));
         parser.ParseInstance(prefabName, $"#{prefabName}{++_instanceCount}");
-        var plan = Check(parser, problems);
+        var plan = Check(parser, problems, requireAssetLoaders: true);
         if (problems.Count > 0) throw new SceneLoadException(string.Join(Environment.NewLine, problems));
         runtime.BeginCreationBatch();
         try { return plan.Create(parent)[0]; }
@@ -61,23 +61,24 @@ public sealed class SceneFileSource : ISceneSource
     }
 
     /// <summary>Reads and checks one scene or prefab file; problems are added, the plan is null when unreadable.</summary>
-    internal ScenePlan? Read(string path, bool isPrefab, List<string> problems)
+    internal ScenePlan? Read(string path, bool isPrefab, List<string> problems, bool requireAssetLoaders = false)
     {
         var root = SceneJson.Load(path, problems);
         if (root is null) return null;
         var parser = new SceneParser(CreateContext(problems, new Dictionary<string, ObjectDefinition>(), null), LoadPrefab(problems));
         if (isPrefab) parser.ParsePrefab(Path.GetFileName(path), root.Value);
         else parser.ParseScene(Path.GetFileName(path), root.Value);
-        return Check(parser, problems);
+        return Check(parser, problems, requireAssetLoaders);
     }
 
     internal SceneReadContext CreateContext(List<string> problems, IReadOnlyDictionary<string, ObjectDefinition> definitions, IReadOnlyDictionary<string, SceneObject>? objects) =>
         new(problems, Types, ContentFolder, AssetResolvers, definitions, objects);
 
-    private ScenePlan Check(SceneParser parser, List<string> problems)
+    private ScenePlan Check(SceneParser parser, List<string> problems, bool requireAssetLoaders)
     {
         var ordered = parser.Ordered();
-        SceneBinder.Check(CreateContext(problems, parser.ById, null), ordered);
+        var context = new SceneReadContext(problems, Types, ContentFolder, AssetResolvers, parser.ById, null) { RequireAssetLoaders = requireAssetLoaders };
+        SceneBinder.Check(context, ordered);
         return new ScenePlan(this, ordered, parser.ById);
     }
 

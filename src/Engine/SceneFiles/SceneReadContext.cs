@@ -43,7 +43,8 @@ public sealed class SceneReadContext
     /// <summary>The scope references are resolved in (the file that wrote the value).</summary>
     internal SourceScope Scope { get; private set; } = new("", "");
 
-    internal int ProblemCount => _problems.Count;
+    /// <summary>Set when checking before a load, where the app's asset loaders are known (the validator has none).</summary>
+    internal bool RequireAssetLoaders { get; init; }
 
     /// <summary>Reports a problem at the current file, object, component and field.</summary>
     public void Error(string message)
@@ -224,9 +225,9 @@ public sealed class SceneReadContext
             result = full;
             return true;
         }
-        if (IsValidating) return true;
         var resolver = _assetResolvers.FirstOrDefault(r => r.CanLoad(type));
-        if (resolver is null) return Fail($"no asset loader can load {type.Name} assets ('{relative}')");
+        if (resolver is null && (!IsValidating || RequireAssetLoaders)) return Fail($"no asset loader can load {type.Name} assets ('{relative}')");
+        if (IsValidating || resolver is null) return true;
         try { result = resolver.Load(full, type); }
         catch (Exception e) { return Fail($"asset '{relative}' could not be loaded: {e.Message}"); }
         if (result is not null && !type.IsInstanceOfType(result)) return Fail($"asset '{relative}' is a {result.GetType().Name}, not a {type.Name}");

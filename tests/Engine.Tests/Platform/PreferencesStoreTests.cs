@@ -1,0 +1,102 @@
+using Showroom.Engine.Logging;
+using Showroom.Engine.Platform;
+
+namespace Showroom.Engine.Tests.Platform;
+
+public sealed class PreferencesStoreTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "showroom-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly LogCapture _log = new();
+
+    public PreferencesStoreTests() => Directory.CreateDirectory(_folder);
+
+    private string FilePath => Path.Combine(_folder, "preferences.json");
+
+    private PreferencesStore Open()
+    {
+        var log = new EngineLog(() => 0);
+        log.AddSink(_log);
+        return new PreferencesStore(FilePath, log);
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void Ints_and_strings_survive_a_restart_and_a_key_holds_one_kind()
+    {
+        var store = Open();
+        store.SetInt("DM_LocalFileCount", 3);
+        store.SetString("Sprache", "de");
+        store.SetString("FilePath_00001", "a \"quoted\" ü name");
+        store.SetInt("quality", 1);
+        store.SetString("quality", "High");
+        store.SetInt("gone", 1);
+        store.DeleteKey("gone");
+        store.Save();
+
+        var again = Open();
+        Assert.Equal(3, again.GetInt("DM_LocalFileCount"));
+        Assert.Equal("de", again.GetString("Sprache"));
+        Assert.Equal("a \"quoted\" ü name", again.GetString("FilePath_00001"));
+        Assert.Equal("High", again.GetString("quality"));
+        Assert.Equal(7, again.GetInt("quality", 7));
+        Assert.False(again.HasKey("gone"));
+        Assert.Equal("", again.GetString("missing"));
+        Assert.Empty(_log.Entries);
+    }
+
+    [Fact]
+    public void A_temporary_file_left_by_a_crash_does_not_break_loading_and_the_old_content_survives()
+    {
+        var store = Open();
+        store.SetString("Sprache", "fr");
+        store.Save();
+        // A crash after writing half the temporary file, before the rename.
+        File.WriteAllText(FilePath + ".tmp", "{\"ints\": {\"x\": 1");
+
+        var after = Open();
+        Assert.Equal("fr", after.GetString("Sprache"));
+        Assert.Empty(_log.Errors);
+        after.SetString("Sprache", "it");
+        after.Save();
+        Assert.Equal("it", Open().GetString("Sprache"));
+        Assert.False(File.Exists(FilePath + ".tmp"));
+    }
+
+    [Fact]
+    public void A_save_that_cannot_write_keeps_the_old_file()
+    {
+        var store = Open();
+        store.SetString("Sprache", "fr");
+        store.Save();
+        Directory.CreateDirectory(FilePath + ".tmp");
+
+        store.SetString("Sprache", "es");
+        Assert.ThrowsAny<Exception>(store.Save);
+
+        Directory.Delete(FilePath + ".tmp");
+        Assert.Equal("fr", Open().GetString("Sprache"));
+        Assert.True(store.IsDirty);
+    }
+
+    [Theory]
+    [InlineData("{ this is not json")]
+    [InlineData("{\"ints\": {\"quality\": \"high\"}}")]
+    [InlineData("[1, 2, 3]")]
+    public void A_corrupt_file_is_logged_once_kept_as_backup_and_the_store_starts_empty(string content)
+    {
+        File.WriteAllText(FilePath, content);
+
+        var store = Open();
+        Assert.False(store.HasKey("quality"));
+        var error = Assert.Single(_log.Errors);
+        Assert.StartsWith($"Preferences file '{FilePath}' is unreadable", error);
+        var backup = Assert.Single(Directory.GetFiles(_folder, "preferences.json.corrupt-*.bak"));
+        Assert.Equal(content, File.ReadAllText(backup));
+
+        store.SetInt("quality", 2);
+        store.Save();
+        Assert.Equal(2, Open().GetInt("quality"));
+        Assert.Single(_log.Errors);
+    }
+}
