@@ -1,0 +1,60 @@
+using System.Globalization;
+
+namespace Showroom.Desktop.Hosting;
+
+/// <summary>Parses the desktop app's command line.</summary>
+public static class CommandLine
+{
+    public const string Help = """
+        Usage: Showroom.Desktop [validate-scenes] [options]
+
+          validate-scenes        check every scene file under the content folder and exit (0 = all fine)
+
+        Options:
+          --scene NAME           scene to start on (default: Start)
+          --frames N             render N frames, then exit
+          --screenshot FILE      save the last frame as a PNG (with --frames: after frame N)
+          --width PX             window width (default 1280)
+          --height PX            window height (default 720)
+          --fullscreen           start in full screen
+          --data-dir DIR         persistent data folder (preferences, downloads, logs)
+          --content-dir DIR      content folder (default: content/ next to or above the executable)
+          --content-host HOST    content server as host[:port] (default: the embedded server on 127.0.0.1)
+          --help                 show this text
+
+        Keys: F1 frame time, draw calls and log; F2 state machines; Escape is the back key.
+        """;
+
+    /// <summary>Options from arguments; throws <see cref="FormatException"/> with a readable message on a bad one.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new FormatException($"{a} needs a value.");
+            int Number(int min)
+            {
+                var text = Value();
+                return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= min
+                    ? n : throw new FormatException($"{a} needs a whole number of at least {min}, got '{text}'.");
+            }
+            o = a switch
+            {
+                "validate-scenes" => o with { ValidateScenes = true },
+                "--scene" => o with { Scene = Value() },
+                "--frames" => o with { Frames = Number(1) },
+                "--screenshot" => o with { Screenshot = Value() },
+                "--width" => o with { Width = Number(64) },
+                "--height" => o with { Height = Number(64) },
+                "--fullscreen" => o with { FullScreen = true },
+                "--data-dir" => o with { DataDir = Value() },
+                "--content-dir" => o with { ContentDir = Value() },
+                "--content-host" => o with { ContentHost = Value() },
+                "--help" or "-h" or "-?" => o with { ShowHelp = true },
+                _ => throw new FormatException($"Unknown argument '{a}'. Try --help."),
+            };
+        }
+        return o;
+    }
+}

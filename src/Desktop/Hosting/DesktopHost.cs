@@ -1,0 +1,141 @@
+using Raylib_cs;
+using Showroom.Desktop.Input;
+using Showroom.Desktop.Overlay;
+using Showroom.Desktop.Platform;
+using Showroom.Desktop.Rendering;
+using Showroom.Desktop.Text;
+using Showroom.Engine;
+using Showroom.Engine.Hosting;
+using Showroom.Engine.Logging;
+using Showroom.Engine.Platform;
+using Showroom.Engine.Scenes;
+using Showroom.Widgets.Text;
+
+namespace Showroom.Desktop.Hosting;
+
+/// <summary>
+/// The showroom in a Raylib window: opens it, runs the runtime's frames with input pushed in and the scene drawn,
+/// and closes cleanly (quit reaches every component). One per process: the window library allows one window.
+/// </summary>
+public sealed class DesktopHost : IHost, IDisposable
+{
+    private readonly DesktopOptions _options;
+    private readonly RaylibRenderer _renderer;
+    private readonly FontSet _fonts;
+    private readonly DebugOverlay _debug;
+    private readonly RaylibDisplay _display = new();
+    private int _framesRun;
+    private bool _closed;
+
+    /// <summary>Opens the window; throws <see cref="DisplayUnavailableException"/> or <see cref="FontNotFoundException"/>.</summary>
+    public DesktopHost(DesktopOptions options, ISceneSource scenes, string contentFolder)
+    {
+        _options = options;
+        if (DisplayCheck.Problem() is { } problem) throw new DisplayUnavailableException(problem);
+
+        var recent = new RecentLog();
+        var dataDir = options.DataDir ?? AppInfo.DefaultPersistentDataPath();
+        Directory.CreateDirectory(dataDir);
+        Runtime = new Runtime(new RuntimeOptions(dataDir, contentFolder) { Scenes = scenes, LogSinks = [new ConsoleLogSink(), recent] });
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, AppInfo.ProductName);
+        if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException("The window could not be opened (no OpenGL 3.3 driver?). Install libgl1 and libgl1-mesa-dri.");
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the app's back key
+        Raylib.SetTargetFPS(60);
+        Runtime.Clock.TargetFrameRate = 60;
+        if (options.FullScreen) _display.SetFullScreen(true);
+
+        try
+        {
+            _fonts = FontSet.LoadSystemFonts(Runtime.Log);
+            _renderer = new RaylibRenderer(_fonts, Path.Combine(contentFolder, "sprites"));
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
+        _debug = new DebugOverlay(_fonts, recent);
+        _renderer.AfterFrame = AfterFrame;
+
+        var vr = new VrDeviceSettings();
+        _renderer.Vr = vr;
+        Runtime.SetService<IVrDevice>(vr);
+        Runtime.SetService<IMonitorService>(_display);
+        Runtime.SetService<IFontMetrics>(new FontSetMetrics(_fonts));
+        Runtime.SetService(_fonts);
+        Runtime.Screen.Backend = _display;
+        Runtime.Screen.Resolutions = RaylibDisplay.ResolutionsOfCurrentMonitor();
+        Runtime.Screen.Dpi = RaylibDisplay.Dpi();
+        Runtime.App.UrlOpener = url => UrlLauncher.Open(url, Runtime.Log);
+        ReportSize();
+    }
+
+    public Runtime Runtime { get; }
+
+    /// <summary>The F1/F2 overlay; the state-machine list is plugged in by whoever owns machines.</summary>
+    public DebugOverlay Debug => _debug;
+
+    /// <summary>Loads the start scene and runs until the window closes, the app quits or the frame count is reached.</summary>
+    public int Run()
+    {
+        if (!Runtime.Scenes.Source.Exists(_options.Scene))
+        {
+            Runtime.Log.Error($"Scene '{_options.Scene}' does not exist.");
+            return 1;
+        }
+        try { Runtime.Scenes.Load(_options.Scene); }
+        catch (SceneLoadException e)
+        {
+            Runtime.Log.Error(e.Message);
+            return 1;
+        }
+        while (!Raylib.WindowShouldClose() && RunFrame())
+            if (_options.Frames > 0 && _framesRun >= _options.Frames) break;
+        return 0;
+    }
+
+    public bool RunFrame()
+    {
+        ReportSize();
+        _debug.HandleKeys();
+        Runtime.SetPaused(Raylib.IsWindowMinimized());
+        var input = RaylibInput.Read(Raylib.GetScreenHeight());
+        Runtime.Frame(Raylib.GetFrameTime(), input, _renderer);
+        _framesRun++;
+        return !Runtime.App.QuitRequested;
+    }
+
+    public void Dispose()
+    {
+        if (_closed) return;
+        _closed = true;
+        Runtime.Quit();
+        _renderer.Dispose();
+        _fonts.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void ReportSize() => Runtime.Screen.ReportSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    private void AfterFrame()
+    {
+        _debug.Draw(Runtime, Raylib.GetFrameTime(), _renderer.DrawCalls);
+        bool lastFrame = _options.Frames > 0 && _framesRun + 1 >= _options.Frames;
+        if (_options.Screenshot is { } path && (lastFrame || Raylib.IsKeyPressed(KeyboardKey.F12))) SaveScreenshot(path);
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok) Runtime.Log.Info($"Screenshot saved to {full}");
+        else Runtime.Log.Error($"Screenshot could not be written to {full}");
+    }
+}

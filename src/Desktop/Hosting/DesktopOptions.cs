@@ -1,0 +1,34 @@
+namespace Showroom.Desktop.Hosting;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    /// <summary>Scene the app starts on.</summary>
+    public const string DefaultScene = "Start";
+
+    public string Scene { get; init; } = DefaultScene;
+
+    /// <summary>Frames to render before exiting; 0 runs until the window closes.</summary>
+    public int Frames { get; init; }
+
+    /// <summary>PNG written after the last frame of a <see cref="Frames"/> run (or at exit).</summary>
+    public string? Screenshot { get; init; }
+
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool FullScreen { get; init; }
+
+    /// <summary>Persistent data folder; the per-user folder when not given.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Content server host ("name:port"); none starts the embedded server.</summary>
+    public string? ContentHost { get; init; }
+
+    /// <summary>Content folder; found next to or above the executable when not given.</summary>
+    public string? ContentDir { get; init; }
+
+    /// <summary>Check every scene file and exit instead of opening a window.</summary>
+    public bool ValidateScenes { get; init; }
+
+    public bool ShowHelp { get; init; }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Raylib_cs;
+using Showroom.Desktop.Rendering;
+using Showroom.Desktop.Text;
+using Showroom.Widgets;
+using Showroom.Widgets.Text;
+using EngineTexture = Showroom.Engine.Rendering.Texture;
+
+namespace Showroom.Desktop.Overlay;
+
+/// <summary>Draws the widget overlay's draw list in order: rounded panels with soft shadows, images, text, each clipped by its panels.</summary>
+internal sealed class OverlayDrawer(FontSet fonts, TextureCache textures, string? spriteFolder)
+{
+    private const int ShadowLayers = 6;
+    private readonly SpriteImages _sprites = new(spriteFolder);
+
+    /// <summary>Draws the items; returns the number of draw calls.</summary>
+    public int Draw(IReadOnlyList<DrawItem> items)
+    {
+        int calls = 0;
+        DrawRect? scissor = null;
+        foreach (var item in items)
+        {
+            if (item.Color.A <= 0f && item.ShadowSize <= 0f) continue;
+            if (item.Clip != scissor)
+            {
+                if (scissor is not null) Raylib.EndScissorMode();
+                if (item.Clip is { } c)
+                    Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+                scissor = item.Clip;
+            }
+            calls += item.Kind switch
+            {
+                DrawKind.Panel => Panel(item),
+                DrawKind.Sprite => Sprite(item),
+                DrawKind.Texture => TextureItem(item),
+                DrawKind.Text => TextItem(item),
+                _ => 0,
+            };
+        }
+        if (scissor is not null) Raylib.EndScissorMode();
+        return calls;
+    }
+
+    private static int Panel(DrawItem item)
+    {
+        int calls = 0;
+        if (item.ShadowSize > 0f && item.ShadowColor.A > 0f)
+        {
+            // A blurred shadow as stacked, growing rounded rectangles of falling alpha.
+            var sc = item.ShadowColor;
+            for (int i = ShadowLayers; i >= 1; i--)
+            {
+                float grow = item.ShadowSize * i / ShadowLayers;
+                var r = new DrawRect(item.Rect.X + item.ShadowOffset.X - grow, item.Rect.Y + item.ShadowOffset.Y - grow,
+                    item.Rect.Width + 2 * grow, item.Rect.Height + 2 * grow);
+                Rounded(r, item.CornerRadius + grow, sc.WithAlpha(sc.A / ShadowLayers * 1.6f * (1f - (i - 1f) / ShadowLayers)));
+                calls++;
+            }
+        }
+        Rounded(item.Rect, item.CornerRadius, item.Color);
+        return calls + 1;
+    }
+
+    private static void Rounded(DrawRect r, float radius, Showroom.Engine.Rendering.Color color)
+    {
+        var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        var c = RaylibRenderer.ToRaylib(color);
+        float shorter = MathF.Min(r.Width, r.Height);
+        if (radius <= 0f || shorter <= 0f) Raylib.DrawRectangleRec(rect, c);
+        else Raylib.DrawRectangleRounded(rect, Math.Clamp(2f * radius / shorter, 0f, 1f), 12, c);
+    }
+
+    private int Sprite(DrawItem item)
+    {
+        if (item.SpriteName is not { } name || _sprites.Find(name) is not { } image) return Panel(item);
+        return Image(item, image);
+    }
+
+    private int TextureItem(DrawItem item) => item.Texture is EngineTexture t && !t.IsDestroyed ? Image(item, t) : 0;
+
+    private int Image(DrawItem item, EngineTexture image)
+    {
+        var gpu = textures.Get(image);
+        var uv = item.UvRect;
+        var source = new Rectangle(uv.X * gpu.Width, uv.Y * gpu.Height, uv.Width * gpu.Width, uv.Height * gpu.Height);
+        var dest = new Rectangle(item.Rect.X, item.Rect.Y, item.Rect.Width, item.Rect.Height);
+        var tint = RaylibRenderer.ToRaylib(item.Color);
+        if (item.SpriteType == Showroom.Widgets.Images.SpriteType.Sliced && item.SliceBorder > 0f)
+        {
+            int b = (int)MathF.Min(item.SliceBorder, MathF.Min(gpu.Width, gpu.Height) / 2f);
+            var patch = new NPatchInfo { Source = source, Left = b, Top = b, Right = b, Bottom = b, Layout = NPatchLayout.NinePatch };
+            Raylib.DrawTextureNPatch(gpu, patch, dest, Vector2.Zero, 0f, tint);
+        }
+        else Raylib.DrawTexturePro(gpu, source, dest, Vector2.Zero, 0f, tint);
+        return 1;
+    }
+
+    private int TextItem(DrawItem item)
+    {
+        if (string.IsNullOrEmpty(item.Text) || item.FontSize <= 0f) return 0;
+        var lines = item.Text.Split('\n');
+        float lineHeight = item.LineHeight > 0 ? item.LineHeight : item.FontSize * FontSet.LineSpacing;
+        float total = lines.Length * lineHeight;
+        float y = item.VerticalAlignment switch
+        {
+            VerticalAlignment.Middle => item.Rect.Y + (item.Rect.Height - total) / 2f,
+            VerticalAlignment.Bottom => item.Rect.Bottom - total,
+            _ => item.Rect.Y,
+        };
+        var tint = RaylibRenderer.ToRaylib(item.Color);
+        foreach (var line in lines)
+        {
+            float width = fonts.LineWidth(line, item.FontSize);
+            float x = item.Alignment switch
+            {
+                TextAlignment.Center => item.Rect.X + (item.Rect.Width - width) / 2f,
+                TextAlignment.Right => item.Rect.Right - width,
+                _ => item.Rect.X,
+            };
+            fonts.DrawLine(line, new Vector2(x, y), item.FontSize, tint);
+            y += lineHeight;
+        }
+        return lines.Length;
+    }
+}

@@ -1,0 +1,38 @@
+using Showroom.Desktop.Demo;
+using Showroom.Desktop.Hosting;
+using Showroom.Desktop.Text;
+using Showroom.Engine.Scenes;
+
+namespace Showroom.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        DesktopOptions options;
+        try { options = CommandLine.Parse(args); }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Help);
+            return 0;
+        }
+
+        var content = options.ContentDir ?? ContentLocator.Find(AppContext.BaseDirectory) ?? Path.Combine(AppContext.BaseDirectory, ContentLocator.FolderName);
+        var scenes = new CompositeSceneSource(DemoScene.AddTo(new CodeSceneSource()));
+        try
+        {
+            using var host = new DesktopHost(options, scenes, content);
+            return host.Run();
+        }
+        catch (Exception e) when (e is DisplayUnavailableException or FontNotFoundException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 3;
+        }
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineMesh = Showroom.Engine.Rendering.Mesh;
+
+namespace Showroom.Desktop.Rendering;
+
+/// <summary>GPU copies of engine meshes, uploaded on first use and again whenever the mesh's version changes.</summary>
+internal sealed class MeshCache : IDisposable
+{
+    /// <summary>Frames a mesh may go undrawn before its GPU copy is freed (streamed meshes come and go).</summary>
+    public const int IdleFrames = 300;
+
+    private readonly Dictionary<EngineMesh, (Mesh Gpu, int Version)> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineMesh, long> _lastUsed = new(ReferenceEqualityComparer.Instance);
+    private long _frame;
+
+    public int Count => _meshes.Count;
+
+    /// <summary>The uploaded mesh, or null for a mesh without triangles.</summary>
+    public Mesh? Get(EngineMesh mesh)
+    {
+        _lastUsed[mesh] = _frame;
+        if (_meshes.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version) return entry.Gpu;
+        if (_meshes.Remove(mesh, out var old)) Raylib.UnloadMesh(old.Gpu);
+        if (mesh.Vertices.Length == 0) return null;
+        var gpu = Upload(mesh);
+        if (gpu is { } g) _meshes[mesh] = (g, mesh.Version);
+        return gpu;
+    }
+
+    /// <summary>Ends a frame: frees meshes not drawn for <see cref="IdleFrames"/> frames.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        foreach (var (mesh, last) in _lastUsed.ToArray())
+        {
+            if (_frame - last < IdleFrames) continue;
+            _lastUsed.Remove(mesh);
+            if (_meshes.Remove(mesh, out var e)) Raylib.UnloadMesh(e.Gpu);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var (gpu, _) in _meshes.Values) Raylib.UnloadMesh(gpu);
+        _meshes.Clear();
+        _lastUsed.Clear();
+    }
+
+    private static Mesh? Upload(EngineMesh source)
+    {
+        var v = source.Vertices;
+        int[] tris = source.Indices.Length > 0 ? source.Indices : Enumerable.Range(0, v.Length - v.Length % 3).ToArray();
+        if (tris.Length % 3 != 0) tris = tris[..^(tris.Length % 3)];
+        if (tris.Length == 0 || tris.Any(i => (uint)i >= (uint)v.Length)) return null;
+        var normals = source.Normals.Length == v.Length ? source.Normals : SmoothNormals(v, tris);
+
+        // 16-bit indices reach 65535 vertices; larger meshes are drawn as unindexed triangles.
+        bool indexed = v.Length <= ushort.MaxValue;
+        int count = indexed ? v.Length : tris.Length;
+        var mesh = new Mesh(count, tris.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        if (indexed) mesh.AllocIndices();
+
+        var pos = mesh.VerticesAs<Vector3>();
+        var nor = mesh.NormalsAs<Vector3>();
+        var uv = mesh.TexCoordsAs<Vector2>();
+        var col = mesh.ColorsAs<byte>();
+        for (int i = 0; i < count; i++)
+        {
+            int s = indexed ? i : tris[i];
+            pos[i] = v[s];
+            nor[i] = normals[s];
+            uv[i] = s < source.Uvs.Length ? source.Uvs[s] : Vector2.Zero;
+            var c = s < source.Colors.Length ? source.Colors[s] : Showroom.Engine.Rendering.Color.White;
+            col[i * 4] = ToByte(c.R);
+            col[i * 4 + 1] = ToByte(c.G);
+            col[i * 4 + 2] = ToByte(c.B);
+            col[i * 4 + 3] = ToByte(c.A);
+        }
+        if (indexed)
+        {
+            var idx = mesh.IndicesAs<ushort>();
+            for (int i = 0; i < tris.Length; i++) idx[i] = (ushort)tris[i];
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private static Vector3[] SmoothNormals(Vector3[] v, int[] tris)
+    {
+        var n = new Vector3[v.Length];
+        for (int t = 0; t + 2 < tris.Length; t += 3)
+        {
+            var (a, b, c) = (v[tris[t]], v[tris[t + 1]], v[tris[t + 2]]);
+            // Clockwise front faces in a left-handed space: (b - a) x (c - a) points outwards.
+            var face = Vector3.Cross(b - a, c - a);
+            n[tris[t]] += face; n[tris[t + 1]] += face; n[tris[t + 2]] += face;
+        }
+        for (int i = 0; i < n.Length; i++) n[i] = n[i] == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(n[i]);
+        return n;
+    }
+
+    private static byte ToByte(float f) => (byte)Math.Clamp(MathF.Round(f * 255f), 0f, 255f);
+}

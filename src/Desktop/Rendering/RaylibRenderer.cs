@@ -1,0 +1,230 @@
+using System.Numerics;
+using Raylib_cs;
+using Showroom.Desktop.Overlay;
+using Showroom.Desktop.Text;
+using Showroom.Engine;
+using Showroom.Engine.Hosting;
+using Showroom.Engine.Platform;
+using Showroom.Engine.Rendering;
+using EngineColor = Showroom.Engine.Rendering.Color;
+using EngineMaterial = Showroom.Engine.Rendering.Material;
+using EngineMesh = Showroom.Engine.Rendering.Mesh;
+
+namespace Showroom.Desktop.Rendering;
+
+/// <summary>
+/// Draws a frame through Raylib: every camera's renderers (opaque by queue, then transparent back to front), its
+/// lines, the widget overlay and GUI labels. Content winds front faces clockwise as seen by the viewer (left-handed
+/// convention), so the GL layer culls the faces it calls front (counter-clockwise on screen).
+/// </summary>
+public sealed class RaylibRenderer : IFrameRenderer, IDisposable
+{
+    private const int CullCounterClockwise = 0; // rlgl's "front" with the default CCW front face
+    private const int CullClockwise = 1;
+
+    private readonly ShaderLibrary _shaders = new();
+    private readonly MeshCache _meshes = new();
+    private readonly TextureCache _textures = new();
+    private readonly FontSet _fonts;
+    private readonly OverlayDrawer _overlay;
+    private readonly StereoView _stereo = new();
+    private readonly List<Draw> _opaque = [];
+    private readonly List<Draw> _transparent = [];
+    private Runtime? _runtime;
+    private Light[] _lights = [];
+    private int _drawCalls;
+
+    public RaylibRenderer(FontSet fonts, string? spriteFolder = null)
+    {
+        _fonts = fonts;
+        _overlay = new OverlayDrawer(fonts, _textures, spriteFolder);
+    }
+
+    /// <summary>Light that reaches every surface.</summary>
+    public EngineColor Ambient { get; set; } = new(0.32f, 0.33f, 0.36f);
+
+    /// <summary>VR device settings; stereo side by side while they say so.</summary>
+    public IVrDevice? Vr { get; set; }
+
+    /// <summary>Draw calls of the last finished frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Called after the GUI, before the frame is shown (debug overlay, screenshots).</summary>
+    public Action? AfterFrame { get; set; }
+
+    public void BeginFrame(Runtime runtime)
+    {
+        _runtime = runtime;
+        _drawCalls = 0;
+        _textures.FreeDestroyed();
+        CullingGroup.UpdateAll();
+        _lights = runtime.FindComponents<Light>().Where(l => l.IsActiveAndEnabled)
+            .OrderByDescending(l => l.Intensity).Take(2).ToArray();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+    }
+
+    public void DrawCamera(Camera camera)
+    {
+        if (_runtime is null) return;
+        var (x, y, w, h) = PixelRect(camera);
+        if (w <= 0 || h <= 0) return;
+        Clear(camera, x, y, w, h);
+        Begin3D(camera, x, y, w, h);
+        Collect(camera);
+        foreach (var d in _opaque) DrawMesh(d);
+        Rlgl.DisableDepthMask();
+        foreach (var d in _transparent) DrawMesh(d);
+        Rlgl.EnableDepthMask();
+        End3D();
+    }
+
+    public void DrawLines(Camera camera, IReadOnlyList<LineCommand> lines)
+    {
+        if (lines.Count == 0) return;
+        var (x, y, w, h) = PixelRect(camera);
+        Begin3D(camera, x, y, w, h);
+        foreach (var line in lines) Raylib.DrawLine3D(line.From, line.To, ToRaylib(line.Color));
+        _drawCalls++;
+        End3D();
+    }
+
+    public void DrawOverlay()
+    {
+        if (_runtime is not null) _drawCalls += _overlay.Draw(Showroom.Widgets.WidgetRoot.CollectOverlay(_runtime));
+    }
+
+    public void DrawGui(IReadOnlyList<GuiLabel> labels)
+    {
+        foreach (var l in labels)
+        {
+            _fonts.Draw(l.Text, new Vector2(l.X, l.Y), l.FontSize, ToRaylib(l.Color));
+            _drawCalls++;
+        }
+    }
+
+    public void EndFrame()
+    {
+        AfterFrame?.Invoke();
+        Raylib.EndDrawing();
+        _meshes.EndFrame();
+        DrawCalls = _drawCalls;
+    }
+
+    public void Dispose()
+    {
+        _stereo.Dispose();
+        _shaders.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+    }
+
+    /// <summary>Colour in 8-bit channels, clamped.</summary>
+    public static Raylib_cs.Color ToRaylib(EngineColor c) =>
+        new((byte)Math.Clamp(c.R * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.G * 255f + 0.5f, 0, 255),
+            (byte)Math.Clamp(c.B * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.A * 255f + 0.5f, 0, 255));
+
+    private static (int X, int Y, int W, int H) PixelRect(Camera c) =>
+        ((int)MathF.Round(c.PixelX), (int)MathF.Round(c.PixelY), (int)MathF.Round(c.PixelWidth), (int)MathF.Round(c.PixelHeight));
+
+    private static void Clear(Camera camera, int x, int y, int w, int h)
+    {
+        if (camera.ClearMode == CameraClearMode.Nothing) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h); // GL window coordinates: origin bottom-left, as the engine's viewport
+        bool depthOnly = camera.ClearMode == CameraClearMode.DepthOnly;
+        if (depthOnly) Rlgl.ColorMask(false, false, false, false);
+        var bg = camera.BackgroundColor;
+        Rlgl.ClearColor(ToByte(bg.R), ToByte(bg.G), ToByte(bg.B), ToByte(bg.A));
+        Rlgl.ClearScreenBuffers();
+        if (depthOnly) Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableScissorTest();
+    }
+
+    private void Begin3D(Camera camera, int x, int y, int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(GlMatrices.Projection(camera));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(GlMatrices.View(camera));
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(CullCounterClockwise);
+        if (Vr is { Enabled: true, LoadedDeviceName.Length: > 0 }) _stereo.Begin(camera);
+    }
+
+    private void End3D()
+    {
+        _stereo.End();
+        Raylib.EndMode3D(); // draws pending lines, restores the 2D projection and turns the depth test off
+        Rlgl.SetCullFace(CullClockwise);
+        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+    }
+
+    private void Collect(Camera camera)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        var hidden = new HashSet<MeshRenderer>();
+        foreach (var group in _runtime!.FindComponents<LodGroup>().Where(g => g.IsActiveAndEnabled))
+            hidden.UnionWith(group.HiddenRenderers(camera));
+        var eye = camera.Transform.Position;
+        var frustum = Frustum.Of(camera);
+        foreach (var r in _runtime.FindComponents<MeshRenderer>())
+        {
+            if (!r.IsActiveAndEnabled || !r.IsVisibleTo(camera) || hidden.Contains(r)) continue;
+            if (r.SceneObject.GetComponent<MeshFilter>()?.Mesh is not { } mesh) continue;
+            var bounds = r.Bounds;
+            if (!frustum.Intersects(bounds)) continue;
+            var world = r.Transform.LocalToWorld;
+            float distance = Vector3.DistanceSquared(eye, bounds.Center);
+            foreach (var m in r.SharedMaterials)
+                (m.IsTransparent ? _transparent : _opaque).Add(new Draw(mesh, m, world, distance));
+        }
+        _opaque.Sort((a, b) => a.Material.RenderQueue != b.Material.RenderQueue
+            ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
+            : string.CompareOrdinal(a.Material.ShaderName, b.Material.ShaderName));
+        _transparent.Sort((a, b) => a.Material.RenderQueue != b.Material.RenderQueue
+            ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
+            : b.Distance.CompareTo(a.Distance));
+    }
+
+    private unsafe void DrawMesh(Draw d)
+    {
+        if (_meshes.Get(d.Mesh) is not { } gpu) return;
+        var program = _shaders.For(d.Material.ShaderName);
+        SetUniforms(program, d.Material);
+        var material = new Raylib_cs.Material { Shader = program.Shader };
+        var maps = stackalloc MaterialMap[12];
+        maps[(int)MaterialMapIndex.Albedo] = new MaterialMap { Texture = _textures.Get(d.Material.MainTexture), Color = ToRaylib(d.Material.Color) };
+        material.Maps = maps;
+        Raylib.DrawMesh(gpu, material, GlMatrices.Model(d.World));
+        _drawCalls++;
+    }
+
+    private void SetUniforms(ShaderProgram p, EngineMaterial m)
+    {
+        if (p.Ambient >= 0)
+        {
+            p.Set(p.Ambient, new Vector3(Ambient.R, Ambient.G, Ambient.B));
+            var e = m.GetColor(EngineMaterial.EmissionColorProperty);
+            p.Set(p.Emission, new Vector3(e.R, e.G, e.B));
+            p.Set(p.LightCount, _lights.Length);
+            if (_lights.Length > 0)
+            {
+                p.Set(p.LightDirection, _lights.Select(l => Vector3.Normalize(l.Direction)).ToArray());
+                p.Set(p.LightColor, _lights.Select(l => new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity).ToArray());
+            }
+        }
+        p.Set(p.Steps, m.GetFloat("_steps"));
+        p.Set(p.StepFade, m.GetFloat("_stepFade"));
+    }
+
+    private static byte ToByte(float f) => (byte)Math.Clamp(f * 255f + 0.5f, 0f, 255f);
+
+    private readonly record struct Draw(EngineMesh Mesh, EngineMaterial Material, Matrix4x4 World, float Distance);
+}

@@ -1,0 +1,82 @@
+using Raylib_cs;
+using Showroom.Engine.Rendering;
+using EngineTexture = Showroom.Engine.Rendering.Texture;
+
+namespace Showroom.Desktop.Rendering;
+
+/// <summary>GPU copies of engine textures: uploaded when new or changed, freed once destroyed.</summary>
+internal sealed class TextureCache : IDisposable
+{
+    private readonly Dictionary<EngineTexture, (Texture2D Gpu, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
+
+    public TextureCache()
+    {
+        var white = new EngineTexture(1, 1, "white");
+        white.SetPixels([255, 255, 255, 255]);
+        White = Upload(white);
+    }
+
+    /// <summary>Stands in for a missing main texture.</summary>
+    public Texture2D White { get; }
+
+    public int Count => _textures.Count;
+
+    /// <summary>The uploaded texture (the white one for none or a destroyed texture).</summary>
+    public Texture2D Get(EngineTexture? texture)
+    {
+        if (texture is null || texture.IsDestroyed) return White;
+        if (_textures.TryGetValue(texture, out var e))
+        {
+            if (e.Version == texture.Version) return e.Gpu;
+            if (e.Gpu.Width == texture.Width && e.Gpu.Height == texture.Height)
+            {
+                Raylib.UpdateTexture(e.Gpu, texture.Pixels);
+                var updated = e.Gpu;
+                ApplyFilter(ref updated, texture.FilterMode);
+                _textures[texture] = (updated, texture.Version);
+                return updated;
+            }
+            Raylib.UnloadTexture(e.Gpu);
+        }
+        var gpu = Upload(texture);
+        _textures[texture] = (gpu, texture.Version);
+        return gpu;
+    }
+
+    /// <summary>Frees the GPU copies of destroyed textures.</summary>
+    public void FreeDestroyed()
+    {
+        foreach (var t in _textures.Keys.Where(t => t.IsDestroyed).ToArray())
+            if (_textures.Remove(t, out var e)) Raylib.UnloadTexture(e.Gpu);
+    }
+
+    public void Dispose()
+    {
+        foreach (var (gpu, _) in _textures.Values) Raylib.UnloadTexture(gpu);
+        _textures.Clear();
+        Raylib.UnloadTexture(White);
+    }
+
+    private static unsafe Texture2D Upload(EngineTexture t)
+    {
+        Texture2D gpu;
+        fixed (byte* p = t.Pixels)
+        {
+            var image = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = Raylib.LoadTextureFromImage(image);
+        }
+        ApplyFilter(ref gpu, t.FilterMode);
+        return gpu;
+    }
+
+    private static void ApplyFilter(ref Texture2D gpu, TextureFilterMode mode)
+    {
+        if (mode == TextureFilterMode.Trilinear) Raylib.GenTextureMipmaps(ref gpu);
+        Raylib.SetTextureFilter(gpu, mode switch
+        {
+            TextureFilterMode.Point => TextureFilter.Point,
+            TextureFilterMode.Trilinear => TextureFilter.Trilinear,
+            _ => TextureFilter.Bilinear,
+        });
+    }
+}

@@ -1,0 +1,100 @@
+using Raylib_cs;
+
+namespace Showroom.Desktop.Text;
+
+/// <summary>
+/// One font file with a glyph atlas for a growing set of codepoints. A new codepoint gets its metrics at once
+/// (so layout is exact) and joins the atlas at the next draw, so a text that grows letter by letter rebuilds the
+/// atlas once per frame, not once per letter.
+/// </summary>
+internal sealed class FontFace : IDisposable
+{
+    /// <summary>Atlas glyph height in pixels; drawing scales from it.</summary>
+    public const int BaseSize = 64;
+
+    private readonly byte[] _data;
+    private readonly SortedSet<int> _codepoints;
+    private readonly Dictionary<int, float> _advances = [];
+    private Font _font;
+    private bool _loaded;
+    private bool _atlasStale;
+
+    public FontFace(FontFile file, IEnumerable<int> initialCodepoints)
+    {
+        File = file;
+        _data = TrueTypeCollection.Extract(System.IO.File.ReadAllBytes(file.Path), file.Index);
+        _codepoints = [.. initialCodepoints];
+    }
+
+    public FontFile File { get; }
+
+    /// <summary>Atlas builds so far (first load included).</summary>
+    public int Loads { get; private set; }
+
+    public bool Has(int cp) => _codepoints.Contains(cp);
+
+    /// <summary>Adds a codepoint: its advance is measured now, the atlas is rebuilt before the next draw.</summary>
+    public void Add(int cp)
+    {
+        if (!_codepoints.Add(cp)) return;
+        _advances[cp] = MeasureAdvance(cp);
+        _atlasStale = true;
+    }
+
+    /// <summary>Builds the atlas for the current codepoint set; throws when the font gives no glyphs.</summary>
+    public void Load()
+    {
+        var codepoints = _codepoints.ToArray();
+        var font = Raylib.LoadFontFromMemory(".ttf", _data, BaseSize, codepoints, codepoints.Length);
+        // An empty font (unreadable file) has no glyphs and crashes text drawing, so it never replaces a good one.
+        uint builtIn = Raylib.GetFontDefault().Texture.Id;
+        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == builtIn)
+        {
+            if (font.Texture.Id != 0 && font.Texture.Id != builtIn) Raylib.UnloadFont(font);
+            throw new InvalidDataException($"Font '{File.Path}' gave no glyphs.");
+        }
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        if (_loaded) Raylib.UnloadFont(_font);
+        _font = font;
+        _loaded = true;
+        _atlasStale = false;
+        Loads++;
+        unsafe
+        {
+            for (int i = 0; i < font.GlyphCount; i++)
+            {
+                var g = font.Glyphs[i];
+                _advances[g.Value] = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
+            }
+        }
+    }
+
+    /// <summary>Horizontal advance of a codepoint at the given pixel size.</summary>
+    public float Advance(int cp, float size) => (_advances.TryGetValue(cp, out var a) ? a : BaseSize * 0.5f) * size / BaseSize;
+
+    public void Draw(int cp, System.Numerics.Vector2 topLeft, float size, Raylib_cs.Color tint)
+    {
+        if (_atlasStale) Load();
+        Raylib.DrawTextCodepoint(_font, cp, topLeft, size, tint);
+    }
+
+    public void Dispose()
+    {
+        if (_loaded) Raylib.UnloadFont(_font);
+        _loaded = false;
+    }
+
+    private unsafe float MeasureAdvance(int cp)
+    {
+        fixed (byte* data = _data)
+        {
+            int one = cp;
+            var glyphs = Raylib.LoadFontData(data, _data.Length, BaseSize, &one, 1, FontType.Default);
+            if (glyphs == null) return BaseSize * 0.5f;
+            float advance = glyphs[0].AdvanceX != 0 ? glyphs[0].AdvanceX : glyphs[0].Image.Width;
+            Raylib.UnloadFontData(glyphs, 1);
+            return advance;
+        }
+    }
+}

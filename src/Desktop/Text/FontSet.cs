@@ -1,0 +1,150 @@
+using System.Numerics;
+using Showroom.Engine.Logging;
+
+namespace Showroom.Desktop.Text;
+
+/// <summary>
+/// The app's text: a Latin/Cyrillic face and a CJK face, each with a glyph atlas of the codepoints seen so far.
+/// A string with a new codepoint grows that face's atlas before it is measured or drawn, so layout and drawing agree.
+/// </summary>
+public sealed class FontSet : IDisposable
+{
+    /// <summary>Line distance as a multiple of the font size.</summary>
+    public const float LineSpacing = 1.25f;
+
+    private readonly FontFace? _text;
+    private readonly FontFace? _cjk;
+
+    private FontSet(FontFace? text, FontFace? cjk)
+    {
+        _text = text;
+        _cjk = cjk;
+    }
+
+    /// <summary>Atlas rebuilds so far, both faces.</summary>
+    public int AtlasLoads => (_text?.Loads ?? 0) + (_cjk?.Loads ?? 0);
+
+    /// <summary>The font files in use.</summary>
+    public IReadOnlyList<FontFile> Files => new[] { _text?.File, _cjk?.File }.OfType<FontFile>().ToArray();
+
+    /// <summary>Finds and loads the system fonts (needs an open window); throws <see cref="FontNotFoundException"/> when none works.</summary>
+    public static FontSet LoadSystemFonts(EngineLog? log = null)
+    {
+        var seed = new HashSet<int>(BaseCodepoints());
+
+        var text = TryLoad(FontLocator.FindText(), seed.Where(cp => !Script.IsCjk(cp)), log);
+        var cjk = TryLoad(FontLocator.FindCjk(), seed.Where(Script.IsCjk).Concat(CjkSeed()), log);
+        if (text is null && cjk is null)
+            throw new FontNotFoundException(
+                $"No usable font found. Install the Debian packages {FontLocator.TextPackage} and {FontLocator.CjkPackage} " +
+                $"(apt-get install {FontLocator.TextPackage} {FontLocator.CjkPackage} fontconfig).");
+        if (cjk is null)
+            log?.Warning($"No CJK font ({FontLocator.CjkFamily}) found: Chinese, Japanese and Korean text shows as boxes. Install {FontLocator.CjkPackage}.");
+        if (text is null)
+            log?.Warning($"{FontLocator.TextFamily} not found: drawing all text with {FontLocator.CjkFamily}. Install {FontLocator.TextPackage}.");
+        return new FontSet(text, cjk);
+    }
+
+    /// <summary>Adds every new codepoint of the text to its face (measured now, drawn from the next atlas build).</summary>
+    public void Require(string text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            if (cp >= 32 && FaceFor(cp) is { } face && !face.Has(cp)) face.Add(cp);
+        }
+    }
+
+    /// <summary>Pixel size of text: widest line by number of lines × line distance.</summary>
+    public Vector2 Measure(string text, float size)
+    {
+        Require(text);
+        float width = 0;
+        int lines = 0;
+        foreach (var line in text.Split('\n'))
+        {
+            width = MathF.Max(width, LineWidth(line, size));
+            lines++;
+        }
+        return new Vector2(width, lines * size * LineSpacing);
+    }
+
+    /// <summary>Width in pixels of one line.</summary>
+    public float LineWidth(string line, float size)
+    {
+        Require(line);
+        float w = 0;
+        foreach (var rune in line.EnumerateRunes())
+            if (rune.Value >= 32 && FaceFor(rune.Value) is { } f) w += f.Advance(rune.Value, size);
+        return w;
+    }
+
+    /// <summary>Draws one line with its top-left corner at <paramref name="topLeft"/>; returns the advance.</summary>
+    public float DrawLine(string line, Vector2 topLeft, float size, Raylib_cs.Color tint)
+    {
+        Require(line);
+        float x = topLeft.X;
+        // Centre each glyph run in the line box so faces of different ascent sit on one line.
+        float y = topLeft.Y + size * (LineSpacing - 1f) * 0.5f;
+        foreach (var rune in line.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            if (cp < 32 || FaceFor(cp) is not { } face) continue;
+            if (cp != ' ') face.Draw(cp, new Vector2(x, y), size, tint);
+            x += face.Advance(cp, size);
+        }
+        return x - topLeft.X;
+    }
+
+    /// <summary>Draws text with '\n' line breaks.</summary>
+    public void Draw(string text, Vector2 topLeft, float size, Raylib_cs.Color tint)
+    {
+        float y = topLeft.Y;
+        foreach (var line in text.Split('\n'))
+        {
+            DrawLine(line, new Vector2(topLeft.X, y), size, tint);
+            y += size * LineSpacing;
+        }
+    }
+
+    public void Dispose()
+    {
+        _text?.Dispose();
+        _cjk?.Dispose();
+    }
+
+    private FontFace? FaceFor(int cp) => Script.IsCjk(cp) ? _cjk ?? _text : _text ?? _cjk;
+
+    private static FontFace? TryLoad(FontFile? file, IEnumerable<int> codepoints, EngineLog? log)
+    {
+        if (file is null) return null;
+        try
+        {
+            var face = new FontFace(file, codepoints);
+            face.Load();
+            return face;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            log?.Warning($"Font '{file.Path}' could not be loaded: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Printable ASCII, Latin-1, Latin Extended-A, Cyrillic and common punctuation.</summary>
+    private static IEnumerable<int> BaseCodepoints()
+    {
+        for (int cp = 0x20; cp <= 0x7E; cp++) yield return cp;
+        for (int cp = 0xA0; cp <= 0x17F; cp++) yield return cp;
+        for (int cp = 0x400; cp <= 0x45F; cp++) yield return cp;
+        foreach (int cp in new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x2122 }) yield return cp;
+    }
+
+    /// <summary>CJK punctuation and kana: common in any CJK text, and enough glyphs for a well-sized first atlas.</summary>
+    private static IEnumerable<int> CjkSeed()
+    {
+        // Without the tall vertical repeat marks (U+3031, U+3032), which do not fit a line.
+        for (int cp = 0x3000; cp <= 0x30FF; cp++) if (cp is not (0x3031 or 0x3032)) yield return cp;
+    }
+
+}
