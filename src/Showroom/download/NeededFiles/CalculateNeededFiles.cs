@@ -1,0 +1,249 @@
+using System.Globalization;
+using Showroom.Content;
+using Showroom.Engine;
+using Showroom.StateMachines.Tables;
+
+namespace Showroom.Download.NeededFiles;
+
+/// <summary>
+/// Indexes the three media tables (images, fact sheets, videos) per product and per language, and answers which
+/// files of a kind a product needs in a language, and whether it has any.
+/// </summary>
+public class CalculateNeededFiles : Component
+{
+    /// <summary>The media files of one key, by kind; entries are "thumbnail;name" or a bare name, each once.</summary>
+    public class FileInfos
+    {
+        public List<string> Images = [];
+        public List<string> Factsheets = [];
+        public List<string> Videos = [];
+    }
+
+    /// <summary>One key of an index with its lists, for listing.</summary>
+    public struct SuperFileInfo
+    {
+        public string Key;
+        public FileInfos FileInfo;
+    }
+
+    private static CalculateNeededFiles? instance;
+
+    /// <summary>Carries the images table.</summary>
+    public SceneObject? ImagesDBGo;
+
+    /// <summary>Carries the fact-sheets table.</summary>
+    public SceneObject? FactsheetGBGo;
+
+    /// <summary>Carries the videos table.</summary>
+    public SceneObject? VideoDBGo;
+
+    /// <summary>Language codes; each is also the name of a language column.</summary>
+    public string[] Languages = ["de", "en", "fr", "it", "es", "nl", "sv", "no", "fi", "hu", "ru", "pl", "sk", "da", "cs", "pt", "sl", "hr", "zh", "ja"];
+
+    /// <summary>Per product column name ("Produkt_01" …) all files of that product.</summary>
+    public Dictionary<string, FileInfos> ProductFileInfos = [];
+
+    /// <summary>Per language code all files offered in that language.</summary>
+    public Dictionary<string, FileInfos> LanguageFileInfos = [];
+
+    public List<SuperFileInfo> pFileInfos = [];
+    public List<SuperFileInfo> lFileInfos = [];
+
+    /// <summary>Every file of every table.</summary>
+    public FileInfos AllFileInfos = new();
+
+    /// <summary>Highest product number examined.</summary>
+    public int MaxProducts = 100;
+
+    /// <summary>Highest row number examined per table.</summary>
+    public int MaxMediaId = 600;
+
+    /// <summary>Column with a file's size; read into <see cref="FileSizes"/> so the needed-files list gets real sizes.</summary>
+    public string SizeColumn = "Size";
+
+    /// <summary>Size of each media file as its table lists it (thumbnails are not listed).</summary>
+    public Dictionary<string, int> FileSizes = [];
+
+    private IContentTable? imagesDb;
+    private IContentTable? factsheetsDb;
+    private IContentTable? videosDb;
+    private Dictionary<IContentTable, int> maxIds = [];
+    private Dictionary<IContentTable, bool> hasThumbs = [];
+    private int maxProducts;
+    private bool generated;
+
+    static CalculateNeededFiles() => Runtime.Reset += () => instance = null;
+
+    /// <summary>The stored instance, else the first active one in the loaded scenes.</summary>
+    public static CalculateNeededFiles? Instance
+    {
+        get
+        {
+            if (instance is null || instance.IsDestroyed) instance = Runtime.Current?.FindComponent<CalculateNeededFiles>();
+            return instance;
+        }
+    }
+
+    protected override void OnCreate() => instance ??= this;
+
+    protected override void OnStart()
+    {
+        if (!generated) GenerateNeededFiles();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Rebuilds both indexes from the three tables.</summary>
+    public void GenerateNeededFiles()
+    {
+        generated = true;
+        maxProducts = MaxProducts;
+        maxIds = [];
+        hasThumbs = [];
+        AllFileInfos = new FileInfos();
+        LanguageFileInfos = [];
+        ProductFileInfos = [];
+        FileSizes = [];
+        imagesDb = ImagesDBGo.IsAlive() ? ImagesDBGo!.GetComponent<IContentTable>() : null;
+        factsheetsDb = FactsheetGBGo.IsAlive() ? FactsheetGBGo!.GetComponent<IContentTable>() : null;
+        videosDb = VideoDBGo.IsAlive() ? VideoDBGo!.GetComponent<IContentTable>() : null;
+        foreach (var language in Languages)
+        {
+            var infos = new FileInfos();
+            LanguageFileInfos[language] = infos;
+            FillForDb(imagesDb, "Images", language, infos, (f, e) => AddOnce(f.Images, e));
+            FillForDb(factsheetsDb, "Factsheets", language, infos, (f, e) => AddOnce(f.Factsheets, e));
+            FillForDb(videosDb, "Videos", language, infos, (f, e) => AddOnce(f.Videos, e));
+        }
+        pFileInfos = [.. ProductFileInfos.Select(p => new SuperFileInfo { Key = p.Key, FileInfo = p.Value })];
+        lFileInfos = [.. LanguageFileInfos.Select(p => new SuperFileInfo { Key = p.Key, FileInfo = p.Value })];
+    }
+
+    /// <summary>Reads one table for one language; the first row without a name ends the table for good.</summary>
+    public void FillForDb(IContentTable? db, string dbName, string language, FileInfos languageFileInfos, Action<FileInfos, string> add)
+    {
+        if (db is null) return;
+        maxIds.TryAdd(db, MaxMediaId);
+        hasThumbs.TryAdd(db, true);
+        int limit = maxIds[db];
+        for (int j = 1; j <= limit; j++)
+        {
+            var row = "ID" + j.ToString(CultureInfo.InvariantCulture);
+            if (!Cell(db, dbName, "Name", row, out var name))
+            {
+                maxIds[db] = j - 1;
+                return;
+            }
+            string? thumb = null;
+            if (hasThumbs[db] && !Cell(db, dbName, "Thumb", row, out thumb))
+            {
+                hasThumbs[db] = false;
+                thumb = null;
+            }
+            var entry = thumb is null ? name : thumb + ";" + name;
+            if (SizeColumn.Length > 0 && Cell(db, dbName, SizeColumn, row, out var sizeText)
+                && int.TryParse(sizeText, NumberStyles.Any, CultureInfo.InvariantCulture, out var size))
+                FileSizes[name] = size;
+            add(AllFileInfos, entry);
+            if (Flag(db, dbName, language, row)) add(languageFileInfos, entry);
+            for (int i = 1; i <= maxProducts; i++)
+            {
+                var column = ProductColumn(i);
+                if (!ProductFileInfos.TryGetValue(column, out var productInfos))
+                    ProductFileInfos[column] = productInfos = new FileInfos();
+                if (!Cell(db, dbName, column, row, out var flag))
+                {
+                    maxProducts = i - 1;
+                    break;
+                }
+                if (bool.TryParse(flag, out var on) && on) add(productInfos, entry);
+            }
+        }
+    }
+
+    /// <summary>"Produkt_01" … "Produkt_99", then "Produkt_100" ….</summary>
+    public static string ProductColumn(int number) =>
+        number < 100 ? string.Format(CultureInfo.InvariantCulture, "Produkt_{0:00}", number) : "Produkt_" + number.ToString(CultureInfo.InvariantCulture);
+
+    public static void FillArrayListProxyWithImages(ValueList proxy, string productKey, string languageKey, bool clear) =>
+        FillArrayListProxyWith(proxy, f => f.Images, productKey, languageKey, clear);
+
+    public static void FillArrayListProxyWithFactsheets(ValueList proxy, string productKey, string languageKey, bool clear) =>
+        FillArrayListProxyWith(proxy, f => f.Factsheets, productKey, languageKey, clear);
+
+    public static void FillArrayListProxyWithVideos(ValueList proxy, string productKey, string languageKey, bool clear) =>
+        FillArrayListProxyWith(proxy, f => f.Videos, productKey, languageKey, clear);
+
+    public static bool HasImages(string productKey, string languageKey) => HasFiles(f => f.Images, productKey, languageKey);
+
+    public static bool HasFactsheets(string productKey, string languageKey) => HasFiles(f => f.Factsheets, productKey, languageKey);
+
+    public static bool HasVideos(string productKey, string languageKey) => HasFiles(f => f.Videos, productKey, languageKey);
+
+    /// <summary>Listed size of a media file, else 0.</summary>
+    public static int SizeOf(string file) => Instance is { } calc && calc.Ready().FileSizes.TryGetValue(file, out var size) ? size : 0;
+
+    /// <summary>Appends the product's files of a kind that are offered in the language, in the product's order.</summary>
+    public static void FillArrayListProxyWith(ValueList proxy, Func<FileInfos, List<string>> kind, string productKey, string languageKey, bool clear)
+    {
+        if (clear) proxy.Clear();
+        var calc = Instance?.Ready();
+        if (calc is null) return;
+        if (!calc.ProductFileInfos.TryGetValue(productKey, out var product))
+        {
+            calc.Log.Info("Product:" + productKey + " not found");
+            return;
+        }
+        var productFiles = kind(product);
+        if (productFiles.Count == 0) return;
+        if (!calc.LanguageFileInfos.TryGetValue(languageKey, out var language))
+        {
+            calc.Log.Info("Language:" + languageKey + " not found");
+            return;
+        }
+        var languageFiles = kind(language);
+        if (languageFiles.Count == 0) return;
+        var offered = new HashSet<string>(languageFiles);
+        foreach (var entry in productFiles.Distinct())
+            if (offered.Contains(entry)) proxy.Add(entry);
+    }
+
+    /// <summary>True when the product (and, when known, the language) has a file of the kind.</summary>
+    public static bool HasFiles(Func<FileInfos, List<string>> kind, string productKey, string languageKey)
+    {
+        var calc = Instance?.Ready();
+        if (calc is null) return false;
+        List<string>? files = calc.ProductFileInfos.TryGetValue(productKey, out var product) ? kind(product) : null;
+        if (calc.LanguageFileInfos.TryGetValue(languageKey, out var language))
+        {
+            var languageFiles = kind(language);
+            files = files is null ? languageFiles : [.. files.Where(new HashSet<string>(languageFiles).Contains)];
+        }
+        return files is { Count: > 0 };
+    }
+
+    // Queries in the first frame may come before this component's own first frame.
+    private CalculateNeededFiles Ready()
+    {
+        if (!generated) GenerateNeededFiles();
+        return this;
+    }
+
+    private static void AddOnce(List<string> list, string entry)
+    {
+        if (!list.Contains(entry)) list.Add(entry);
+    }
+
+    private static bool Cell(IContentTable db, string dbName, string column, string row, out string value)
+    {
+        bool present = GetDataByRowAndColumn.TryGetValue(db, dbName, column, row, out string? text);
+        value = text ?? "";
+        return present;
+    }
+
+    private static bool Flag(IContentTable db, string dbName, string column, string row) =>
+        Cell(db, dbName, column, row, out var text) && bool.TryParse(text, out var on) && on;
+}
