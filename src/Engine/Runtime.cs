@@ -44,6 +44,7 @@ public sealed class Runtime
         Input = new InputState();
         Screen = new ScreenInfo();
         App = new AppInfo(options.PersistentDataPath, options.DataPath);
+        if (options.StreamingAssetsPath is { } streaming) App.StreamingAssetsPath = streaming;
         Prefs = new PreferencesStore(Path.Combine(options.PersistentDataPath, "preferences.json"), Log);
         Scenes = new SceneManager(this) { Source = options.Scenes ?? new CodeSceneSource() };
         Routines = new RoutineScheduler(this);

@@ -7,5 +7,8 @@ namespace Showroom.Engine;
 public sealed record RuntimeOptions(string PersistentDataPath, string DataPath)
 {
     public ISceneSource? Scenes { get; init; }
+
+    /// <summary>Packaged-data folder (asset archives); none means "streaming" inside the data folder.</summary>
+    public string? StreamingAssetsPath { get; init; }
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
 }

@@ -63,4 +63,7 @@ public sealed class AppInfo
         var baseDir = !string.IsNullOrEmpty(xdg) ? xdg : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
         return Path.Combine(baseDir, ProductName);
     }
+
+    /// <summary>The packaged-data folder (asset archives) under the per-user data folder.</summary>
+    public static string DefaultStreamingAssetsPath() => Path.Combine(DefaultPersistentDataPath(), "StreamingAssets");
 }

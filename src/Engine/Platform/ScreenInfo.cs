@@ -6,11 +6,15 @@ public sealed class ScreenInfo
     /// <summary>Sleep timeout value meaning the screen never dims.</summary>
     public const int NeverSleep = -1;
 
+    /// <summary>Sleep timeout value meaning the device's own setting applies.</summary>
+    public const int SystemSetting = -2;
+
     public int Width { get; set; } = 1920;
     public int Height { get; set; } = 1080;
     public float Dpi { get; set; } = 96f;
     public bool FullScreen { get; private set; }
-    public int SleepTimeout { get; set; } = -2;
+    /// <summary>Seconds until the screen dims, or <see cref="NeverSleep"/> or <see cref="SystemSetting"/>.</summary>
+    public int SleepTimeout { get; set; } = SystemSetting;
 
     /// <summary>Modes of the current monitor, smallest first.</summary>
     public IReadOnlyList<Resolution> Resolutions { get; set; } = [new(1280, 720), new(1600, 900), new(1920, 1080)];

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Showroom.Engine.SceneFiles;
@@ -24,8 +25,12 @@ public sealed class SceneMember
         else _property!.SetValue(target, value);
     }
 
+    private static readonly ConcurrentDictionary<Type, IReadOnlyList<SceneMember>> Cache = new();
+
     /// <summary>Every settable member of a type, fields first, in declaration order.</summary>
-    public static IReadOnlyList<SceneMember> All(Type type)
+    public static IReadOnlyList<SceneMember> All(Type type) => Cache.GetOrAdd(type, Collect);
+
+    private static IReadOnlyList<SceneMember> Collect(Type type)
     {
         var fields = type.GetFields(BindingFlags.Public | BindingFlags.Instance)
             .Where(f => !f.IsInitOnly && !f.IsLiteral).Select(f => new SceneMember(f));

@@ -245,7 +245,14 @@ public sealed class SceneReadContext
         }
         if (!TryCreate(type, out var instance)) return false;
         int before = _problems.Count;
-        ((ISceneReadable)instance!).ReadScene(value, this);
+        int depth = _path.Count;
+        try { ((ISceneReadable)instance!).ReadScene(value, this); }
+        catch (Exception e)
+        {
+            // A reader's own fault must not take the whole load down with a trace.
+            if (_path.Count > depth) _path.RemoveRange(depth, _path.Count - depth);
+            return Fail($"{type.Name} could not read its value: {e.GetType().Name}: {e.Message}");
+        }
         result = instance;
         return _problems.Count == before;
     }

@@ -26,7 +26,10 @@ public sealed class TypeRegistry
     public TypeRegistry(string? appFolder)
     {
         _appFolder = appFolder;
-        AppDomain.CurrentDomain.AssemblyLoad += (_, _) => { lock (_lock) _byShortName = null; };
+        AppDomain.CurrentDomain.AssemblyLoad += (_, e) =>
+        {
+            if (ReferencesEngine(e.LoadedAssembly)) lock (_lock) _byShortName = null;
+        };
     }
 
     /// <summary>The concrete type of that name assignable to <paramref name="baseType"/>; null with a reason otherwise.</summary>
