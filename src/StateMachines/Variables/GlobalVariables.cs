@@ -55,18 +55,28 @@ public static class GlobalVariables
     /// <summary>Replaces every global with the ones in a file; a broken file is logged and changes nothing.</summary>
     public static bool Load(string path)
     {
+        if (TryLoad(path, out var error)) return true;
+        Runtime.Current?.Log.Error($"Global variables '{path}' not loaded: {error}");
+        return false;
+    }
+
+    /// <summary>Replaces every global with the ones in a file; false with the reason when the file is broken (nothing changes then).</summary>
+    public static bool TryLoad(string path, out string? error)
+    {
         List<StateMachineVariable> loaded;
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(path), VariableJson.DocumentOptions);
-            if (!doc.RootElement.TryGetProperty("variables", out var list)) throw new FormatException("no \"variables\" array");
+            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("variables", out var list))
+                throw new FormatException("the file has no \"variables\" array");
             loaded = VariableJson.ReadList(list);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)
         {
-            Runtime.Current?.Log.Error($"Global variables '{path}' not loaded: {e.Message}");
+            error = e.Message;
             return false;
         }
+        error = null;
         _loaded = true;
         Variables.Clear();
         Variables.AddRange(loaded);

@@ -60,23 +60,26 @@ public static class VariableJson
 
     private static object? ReadValue(VariableKind kind, JsonElement v, JsonElement owner, Func<VariableKind, JsonElement, object?>? readReference) => kind switch
     {
-        VariableKind.Float => v.GetSingle(),
-        VariableKind.Int => v.GetInt32(),
-        VariableKind.Bool => v.GetBoolean(),
-        VariableKind.String => v.GetString() ?? throw new FormatException("expected a string"),
+        VariableKind.Float => v.ValueKind == JsonValueKind.Number ? v.GetSingle() : throw Expected("a number", v),
+        VariableKind.Int => v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : throw Expected("a whole number", v),
+        VariableKind.Bool => v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : throw Expected("true or false", v),
+        VariableKind.String => v.ValueKind == JsonValueKind.String ? v.GetString()! : throw Expected("a string", v),
         VariableKind.Vector2 => Numbers(v, 2) is var a ? new Vector2(a[0], a[1]) : default,
         VariableKind.Vector3 => Numbers(v, 3) is var b ? new Vector3(b[0], b[1], b[2]) : default,
         VariableKind.Color => ReadColor(v),
         VariableKind.Rect => Numbers(v, 4) is var r ? new RectangleF(r[0], r[1], r[2], r[3]) : default,
         VariableKind.Rotation => ReadRotation(v),
-        VariableKind.Array => v.EnumerateArray().Select(PlainValue).ToList(),
+        VariableKind.Array => v.ValueKind == JsonValueKind.Array ? v.EnumerateArray().Select(PlainValue).ToList() : throw Expected("an array", v),
         VariableKind.Enum => ReadEnum(v, owner),
         _ => readReference is not null ? readReference(kind, v) : throw new FormatException($"a {kind} value can only be set in a scene"),
     };
 
+    private static FormatException Expected(string what, JsonElement got) => new($"expected {what}, got {got.GetRawText()}");
+
     private static float[] Numbers(JsonElement v, int count)
     {
-        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != count) throw new FormatException($"expected an array of {count} numbers");
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != count || v.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.Number))
+            throw Expected($"an array of {count} numbers", v);
         return v.EnumerateArray().Select(e => e.GetSingle()).ToArray();
     }
 
