@@ -112,9 +112,9 @@ public sealed class PointerDispatcher
     private void Process()
     {
         var input = _runtime.Input;
+        var previous = _position;
         ReadPointer(input, out var down, out var up);
         foreach (var root in WidgetRoot.ActiveRoots(_runtime)) root.UpdateLayout();
-        var previous = _position;
         _under = HitTest(_position);
 
         UpdateHover(previous);

@@ -1,0 +1,85 @@
+using Showroom.Engine;
+using Showroom.Engine.Rendering;
+using Showroom.Widgets.Pointer;
+
+namespace Showroom.Widgets.Controls;
+
+/// <summary>
+/// Makes the widget on its object clickable: invokes <see cref="Click"/> on a click and eases the tint of
+/// <see cref="Target"/> between the normal, hover, pressed and disabled colours (the widget's alpha is left alone).
+/// </summary>
+public sealed class Button : Component, IClickHandler, IHoverHandler, IPressHandler
+{
+    private bool _hovered;
+    private bool _pressed;
+    private Color _from;
+    private Color _to;
+    private float _progress = 1f;
+
+    /// <summary>The tinted widget; none takes the widget on the same object.</summary>
+    public Widget? Target { get; set; }
+
+    public Color NormalColor { get; set; } = Color.White;
+    public Color HoverColor { get; set; } = new(0.93f, 0.95f, 0.98f);
+    public Color PressedColor { get; set; } = new(0.82f, 0.86f, 0.92f);
+    public Color DisabledColor { get; set; } = new(0.75f, 0.75f, 0.75f);
+
+    /// <summary>Seconds a colour change takes.</summary>
+    public float ColorFadeDuration { get; set; } = 0.15f;
+
+    /// <summary>False shows the disabled colour and ignores clicks.</summary>
+    public bool IsInteractable { get; set; } = true;
+
+    /// <summary>Listeners called on every click, in order.</summary>
+    public CallbackList Click { get; set; } = new();
+
+    public bool IsHovered => _hovered;
+    public bool IsPressed => _pressed;
+
+    /// <summary>The colour the button is heading for in its current state.</summary>
+    public Color StateColor => !IsInteractable ? DisabledColor : _pressed ? PressedColor : _hovered ? HoverColor : NormalColor;
+
+    public void OnClick()
+    {
+        if (!IsActiveAndEnabled || !IsInteractable) return;
+        Click.Invoke();
+    }
+
+    public void OnHover(bool entered) => _hovered = entered;
+
+    public void OnPress(bool down) => _pressed = down;
+
+    protected override void OnCreate()
+    {
+        var own = SceneObject.GetComponent<Widget>();
+        if (own is not null) own.ReceivesPointer = true;
+        Target ??= own;
+        _to = StateColor;
+        if (Target is not null) Tint(Target, _to);
+    }
+
+    protected override void OnDisable()
+    {
+        _hovered = _pressed = false;
+        _progress = 1f;
+        _to = StateColor;
+        if (Target.IsAlive()) Tint(Target!, _to);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!Target.IsAlive()) return;
+        var wanted = StateColor;
+        if (wanted != _to)
+        {
+            _from = Target!.Color;
+            _to = wanted;
+            _progress = 0f;
+        }
+        if (_progress >= 1f) return;
+        _progress = ColorFadeDuration <= 0f ? 1f : MathF.Min(1f, _progress + Clock.UnscaledDeltaTime / ColorFadeDuration);
+        Tint(Target!, Color.Lerp(_from, _to, _progress));
+    }
+
+    private static void Tint(Widget widget, Color color) => widget.Color = color.WithAlpha(widget.Alpha);
+}

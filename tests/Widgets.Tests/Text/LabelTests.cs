@@ -1,0 +1,115 @@
+using System.Numerics;
+using Showroom.Engine;
+using Showroom.Widgets.Text;
+
+namespace Showroom.Widgets.Tests.Text;
+
+public class LabelTests
+{
+    [Fact]
+    public void Resizing_freely_makes_the_widget_as_large_as_the_printed_text()
+    {
+        using var ui = new UiFixture();
+        var label = ui.Add<Label>("label", Vector2.Zero, new Vector2(10, 10));
+        label.Overflow = TextOverflow.ResizeFreely;
+        label.FontSize = 20f;
+
+        label.Text = "Abc de\nf";
+
+        // Fallback metrics: letters 0.55 em, spaces 0.3 em, lines 1.25 em.
+        Assert.Equal(5 * 11f + 6f, label.PrintedWidth, 3);
+        Assert.Equal(label.PrintedWidth, label.Width, 3);
+        Assert.Equal(50f, label.Height, 3);
+        Assert.Equal(["Abc de", "f"], label.PrintedLines);
+    }
+
+    [Fact]
+    public void Resizing_the_height_wraps_at_the_width_and_grows_downward_in_lines()
+    {
+        using var ui = new UiFixture();
+        var label = ui.Add<Label>("label", Vector2.Zero, new Vector2(120, 10));
+        label.Overflow = TextOverflow.ResizeHeight;
+        label.FontSize = 20f;
+
+        label.Text = "one two three four";
+
+        Assert.Equal(["one two", "three four"], label.PrintedLines);
+        Assert.Equal(50f, label.Height, 3);
+        Assert.Equal(120f, label.Width);
+    }
+
+    [Fact]
+    public void Shrinking_lowers_the_font_size_until_the_text_fits()
+    {
+        using var ui = new UiFixture();
+        var label = ui.Add<Label>("label", Vector2.Zero, new Vector2(100, 30));
+        label.FontSize = 40f;
+
+        label.Text = "Willkommen";
+
+        Assert.True(label.PrintedFontSize < 40f);
+        Assert.True(label.PrintedWidth <= 100f);
+        Assert.True(label.PrintedHeight <= 30f);
+        Assert.Single(label.PrintedLines);
+    }
+
+    [Fact]
+    public void Clamping_drops_the_lines_below_the_height()
+    {
+        using var ui = new UiFixture();
+        var label = ui.Add<Label>("label", Vector2.Zero, new Vector2(120, 55));
+        label.Overflow = TextOverflow.Clamp;
+        label.FontSize = 20f;
+
+        label.Text = "one two three four five six";
+
+        Assert.Equal(["one two", "three four"], label.PrintedLines);
+        Assert.Equal(20f, label.PrintedFontSize);
+    }
+
+    [Fact]
+    public void Full_width_text_breaks_between_characters()
+    {
+        using var ui = new UiFixture();
+        var label = ui.Add<Label>("label", Vector2.Zero, new Vector2(60, 10));
+        label.Overflow = TextOverflow.ResizeHeight;
+        label.FontSize = 20f;
+
+        label.Text = "欢迎光临";
+
+        Assert.Equal(["欢迎光", "临"], label.PrintedLines);
+    }
+
+    [Fact]
+    public void Registered_metrics_replace_the_fallback()
+    {
+        using var ui = new UiFixture();
+        ui.Host.Runtime.SetService<IFontMetrics>(new WideMetrics());
+        var label = ui.Add<Label>("label", Vector2.Zero, new Vector2(10, 10));
+        label.Overflow = TextOverflow.ResizeFreely;
+
+        label.Text = "abcd";
+
+        Assert.Equal(4 * label.FontSize, label.Width, 3);
+    }
+
+    [Fact]
+    public void World_text_measures_in_world_units_without_wrapping()
+    {
+        using var ui = new UiFixture();
+        var text = new SceneObject("sign").AddComponent<WorldText>();
+        text.CharacterSize = 0.2f;
+
+        text.Text = "ab\ncd";
+
+        Assert.Equal(["ab", "cd"], text.Lines);
+        Assert.Equal(0.22f, text.PrintedSize.X, 4);
+        Assert.Equal(0.5f, text.PrintedSize.Y, 4);
+    }
+
+    private sealed class WideMetrics : IFontMetrics
+    {
+        public float MeasureWidth(string text, float fontSize) => text.Length * fontSize;
+        public float LineHeight(float fontSize) => fontSize;
+    }
+}
