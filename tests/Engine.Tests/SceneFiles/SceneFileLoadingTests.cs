@@ -137,6 +137,19 @@ public class SceneFileLoadingTests
     }
 
     [Fact]
+    public void An_instance_can_add_components_and_children_and_override_one_of_several_components()
+    {
+        using var host = Load("Demos");
+        var lab = host.Runtime.Find("Lab Demo")!;
+        var button = lab.Transform.Find("Button")!;
+        Assert.NotNull(lab.GetComponent<Receiver>());
+        Assert.Same(button.SceneObject, lab.Transform.Find("Extra")!.SceneObject.GetComponent<ValueHolder>()!.Other);
+        Assert.Equal([0f, 3f], button.SceneObject.GetComponents<Receiver>().Select(r => r.Level));
+        Assert.Equal(new Vector3(0, 1, 0), button.LocalPosition);
+        Assert.Equal(90f, button.LocalEulerAngles.Y, 3);
+    }
+
+    [Fact]
     public void A_prefab_instantiated_from_code_is_wired_before_its_creation_calls()
     {
         var source = new SceneFileSource(Fixtures.Good);
