@@ -23,6 +23,8 @@ public sealed class StateMachine : Component
     private readonly Queue<PendingEvent> _queue = new();
     private readonly TransitionHistory _history = new();
     private bool _running;
+    private bool _created;
+    private bool _startFailed;
     private bool _finishedRaised;
     private int _entry;
 
@@ -109,7 +111,7 @@ public sealed class StateMachine : Component
     /// </summary>
     public void SendEvent(string eventName, EventData? data = null)
     {
-        if (string.IsNullOrEmpty(eventName) || IsDestroyed || !IsActiveAndEnabled) return;
+        if (string.IsNullOrEmpty(eventName) || IsDestroyed || !IsActiveAndEnabled || _startFailed) return;
         _queue.Enqueue(new PendingEvent(eventName, data, 0));
         if (IsStarted && !_running) RunToCompletion(() => { });
     }
@@ -151,13 +153,16 @@ public sealed class StateMachine : Component
     public IReadOnlyList<string> Validate() => StateMachineValidator.Validate(this);
 
     /// <summary>Object and machine name, for messages.</summary>
-    public string Describe() => IsAttached ? $"'{SceneObject.Name}' machine '{MachineName}'" : $"machine '{MachineName}'";
+    public string Describe() => _created ? $"'{SceneObject.Name}' machine '{MachineName}'" : $"machine '{MachineName}'";
+
+    protected override void OnCreate() => _created = true;
 
     protected override void OnStart()
     {
         var start = FindState(StartState);
         if (start is null)
         {
+            _startFailed = true;
             _queue.Clear();
             Report(StartState.Length == 0 ? $"{Describe()} has no start state" : $"{Describe()}: start state '{StartState}' does not exist", LogLevel.Error);
             return;
@@ -206,11 +211,9 @@ public sealed class StateMachine : Component
 
     internal void Report(string message, LogLevel level)
     {
-        var runtime = IsAttached ? SceneObject.Runtime : Runtime.Current;
-        runtime?.Log.Write(level, message, IsAttached ? SceneObject : null);
+        var runtime = _created ? SceneObject.Runtime : Runtime.Current;
+        runtime?.Log.Write(level, message, _created ? SceneObject : null);
     }
-
-    private bool IsAttached => ToString() != GetType().Name;
 
     private void RunToCompletion(Action step)
     {
@@ -229,7 +232,7 @@ public sealed class StateMachine : Component
                 var e = _queue.Dequeue();
                 if (!Handle(e)) continue;
                 if (++transitions < MaxTransitionsPerStep) continue;
-                Report($"{Describe()} stopped after {MaxTransitionsPerStep} transitions in one step (last event '{e.Name}'); the transitions loop", LogLevel.Error);
+                Report($"{Describe()} stopped after {MaxTransitionsPerStep} transitions in one step (last event '{e.Name}'): its transitions form a loop", LogLevel.Error);
                 _queue.Clear();
             }
         }
