@@ -57,6 +57,7 @@ public sealed class DesktopHost : IHost, IDisposable
             Raylib.CloseWindow();
             throw;
         }
+        Runtime.Log.Info("Fonts: " + string.Join(", ", _fonts.Files.Select(f => $"{f.Family} ({f.Path})")));
         _debug = new DebugOverlay(_fonts, recent);
         _renderer.AfterFrame = AfterFrame;
 

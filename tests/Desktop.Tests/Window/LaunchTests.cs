@@ -1,0 +1,35 @@
+namespace Showroom.Desktop.Tests.Window;
+
+public sealed class LaunchTests
+{
+    [Fact]
+    public void Without_a_display_the_app_says_what_to_install_instead_of_crashing()
+    {
+        var r = DesktopProcess.Run(["--scene", "Demo", "--frames", "1"], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.Equal(3, r.ExitCode);
+        Assert.Contains("No display", r.Error);
+        Assert.Contains("xvfb", r.Error);
+    }
+
+    [Fact]
+    public void Help_prints_the_options_and_exits()
+    {
+        var r = DesktopProcess.Run(["--help"]);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains("--screenshot FILE", r.Output);
+    }
+
+    [WindowFact]
+    public void Unknown_start_scene_ends_with_a_message()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "desktop-launch-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var r = DesktopProcess.Run(["--scene", "NoSuchScene", "--frames", "1", "--data-dir", data]);
+            Assert.Equal(1, r.ExitCode);
+            Assert.Contains("Scene 'NoSuchScene' does not exist.", r.Error);
+        }
+        finally { if (Directory.Exists(data)) Directory.Delete(data, true); }
+    }
+}
