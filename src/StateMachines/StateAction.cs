@@ -96,11 +96,17 @@ public abstract class StateAction
         return r;
     }
 
-    /// <summary>Names of the events this action sends to its own machine (for validation): every set event field
-    /// not marked <see cref="SentToTargetAttribute"/>. Override when the destination depends on other fields.</summary>
-    public virtual IEnumerable<string> EventsToOwnMachine() =>
-        ActionMembers.Walk(this).Where(m => !m.SentToTarget && m.Value is EventField { IsSet: true })
-            .Select(m => ((EventField)m.Value).Name!).Distinct();
+    /// <summary>
+    /// Names of the events this action sends to its own machine, for validation: every set event field not marked
+    /// <see cref="SentToTargetAttribute"/>. An action holding event targets may send any of its events elsewhere, so
+    /// it claims none unless it overrides this.
+    /// </summary>
+    public virtual IEnumerable<string> EventsToOwnMachine()
+    {
+        if (ActionMembers.HoldsEventTarget(this)) return [];
+        return ActionMembers.Walk(this).Where(m => !m.SentToTarget && m.Value is EventField { IsSet: true })
+            .Select(m => ((EventField)m.Value).Name!).Distinct().ToList();
+    }
 
     /// <summary>Problems in this action's settings, for scene validation (empty when fine).</summary>
     public virtual IEnumerable<string> Validate() => [];

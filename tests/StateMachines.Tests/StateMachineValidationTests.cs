@@ -3,6 +3,7 @@ using Showroom.Engine.Hosting;
 using Showroom.StateMachines.Events;
 using Showroom.StateMachines.Fields;
 using Showroom.StateMachines.Variables;
+using Showroom.StateMachines.Actions;
 
 namespace Showroom.StateMachines.Tests;
 
@@ -65,8 +66,20 @@ public sealed class StateMachineValidationTests : IDisposable
         answer.No = "OnNo";
         answer.Elsewhere = "OnPing";
         m.AddGlobalTransition("OnNo", "Idle");
+        m.States[1].Actions.Add(new Forward { Event = "OnForward" });
 
         Assert.Empty(m.Validate());
+    }
+
+    [Theory]
+    [InlineData(EventTargetKind.Self, true)]
+    [InlineData(EventTargetKind.Broadcast, false)]
+    public void A_send_to_itself_is_checked_and_a_send_elsewhere_is_not(EventTargetKind kind, bool flagged)
+    {
+        var m = Sound();
+        m.States[1].Actions.Add(new SendEventTo { Target = new EventTarget { Kind = kind }, Event = "OnAgain" });
+
+        Assert.Equal(flagged ? ["machine 'Flow': state 'Done': SendEventTo: event 'OnAgain' is mapped nowhere"] : [], m.Validate());
     }
 
     private sealed class Answer : StateAction
@@ -74,7 +87,12 @@ public sealed class StateMachineValidationTests : IDisposable
         public EventField Yes { get; set; } = new();
         public EventField No { get; set; } = new();
         public IntField Value { get; set; } = new();
-        public EventTarget Other { get; set; } = new();
         [SentToTarget] public EventField Elsewhere { get; set; } = new();
+    }
+
+    private sealed class Forward : StateAction
+    {
+        public EventTarget Target = new();
+        public EventField Event = new();
     }
 }

@@ -14,6 +14,11 @@ internal static class ActionMembers
     /// <summary>Every field-like value reachable from the object: action fields, event fields (with their target flag).</summary>
     public static IEnumerable<(object Value, bool SentToTarget)> Walk(object owner) => Walk(owner, false, 0);
 
+    /// <summary>True when a member of the object holds an event target (directly or in a list).</summary>
+    public static bool HoldsEventTarget(object owner) =>
+        MembersOf(owner.GetType()).Select(m => m.Get(owner))
+            .Any(v => v is Events.EventTarget || (v is IEnumerable items and not string && items.OfType<Events.EventTarget>().Any()));
+
     /// <summary>Gives members that a scene set to null a fresh instance, so null reads as none.</summary>
     public static void FillUnset(object owner)
     {
