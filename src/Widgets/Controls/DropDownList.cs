@@ -121,7 +121,7 @@ public sealed class DropDownList : Component, IClickHandler, ISelectHandler
     internal void CloseUnlessSelectionInside()
     {
         if (!IsOpen) return;
-        var now = PointerDispatcher.For(Runtime).SelectedWidget;
+        var now = PointerDispatcher.For(Runtime).SelectedObject;
         for (var t = now?.Transform; t is not null; t = t.Parent)
             if (t == Transform) return;
         Close();

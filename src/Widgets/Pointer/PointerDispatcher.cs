@@ -1,15 +1,18 @@
 using System.Numerics;
 using Showroom.Engine;
 using Showroom.Engine.Input;
+using Showroom.Engine.Physics;
+using Showroom.Engine.Rendering;
 
 namespace Showroom.Widgets.Pointer;
 
 /// <summary>
-/// Reads the pointer (left mouse button, or the first finger on a touch screen) once per frame, finds the top-most
-/// widget that receives the pointer across all roots, and delivers click, hover, press, select, drag, tooltip and
-/// scroll notifications to every component on that widget's object. Drag and scroll go to the nearest object at or
-/// above the pressed widget that handles them, so dragging a list entry scrolls its list. One per runtime; widget
-/// roots drive it, and every query first brings it up to date for the current frame.
+/// Reads the pointer (left mouse button, or the first finger on a touch screen) once per frame and finds its target:
+/// the top-most pointer-receiving widget across all roots, else (with <see cref="WorldEvents"/>) the nearest collider
+/// seen through the main camera. Click, hover, press, select, drag, tooltip and scroll notifications go to every
+/// component on the target's object; drag and scroll go to the nearest object at or above the pressed one that
+/// handles them, so dragging a list entry scrolls its list. One per runtime; widget roots drive it, and every
+/// query first brings it up to date for the current frame.
 /// </summary>
 public sealed class PointerDispatcher
 {
@@ -17,10 +20,11 @@ public sealed class PointerDispatcher
     private long _lastFrame = -1;
     private Vector2 _position;
     private Vector2 _pressStart;
-    private Widget? _under;
-    private Widget? _hovered;
-    private Widget? _pressed;
-    private Widget? _selected;
+    private Widget? _widget;
+    private SceneObject? _under;
+    private SceneObject? _hovered;
+    private SceneObject? _pressed;
+    private SceneObject? _selected;
     private SceneObject? _dragTarget;
     private int? _finger;
     private bool _held;
@@ -47,14 +51,23 @@ public sealed class PointerDispatcher
     /// <summary>Finger movement in pixels before a touch turns into a drag.</summary>
     public float TouchDragThreshold { get; set; } = 16f;
 
-    /// <summary>Seconds the mouse must rest on a widget before its tooltip is asked for.</summary>
+    /// <summary>Seconds the mouse must rest on a target before its tooltip is asked for.</summary>
     public float TooltipDelay { get; set; } = 1f;
+
+    /// <summary>Objects with colliders under the pointer (through the main camera) receive notifications too.</summary>
+    public bool WorldEvents { get; set; } = true;
+
+    /// <summary>Layers whose colliders take world notifications (bit n for layer n).</summary>
+    public int WorldLayerMask { get; set; } = PhysicsWorld.AllLayers;
 
     /// <summary>Pointer position this frame, screen pixels, origin bottom-left.</summary>
     public Vector2 PointerPosition { get { Tick(); return _position; } }
 
     /// <summary>The top-most pointer-receiving widget under the pointer, if any.</summary>
-    public Widget? WidgetUnderPointer { get { Tick(); return _under; } }
+    public Widget? WidgetUnderPointer { get { Tick(); return _widget; } }
+
+    /// <summary>The object that receives the pointer now: a widget's object, else a world collider's.</summary>
+    public SceneObject? ObjectUnderPointer { get { Tick(); return _under; } }
 
     /// <summary>True when the pointer is over a widget that receives it (world input should leave it alone).</summary>
     public bool IsPointerOverWidget => WidgetUnderPointer is not null;
@@ -62,16 +75,16 @@ public sealed class PointerDispatcher
     /// <summary>True while the pointer is held after going down on a widget (world drags should ignore it).</summary>
     public bool PressStartedOnWidget { get { Tick(); return _held && _pressOnWidget; } }
 
-    /// <summary>The widget the mouse rests on (none on touch screens).</summary>
-    public Widget? HoveredWidget { get { Tick(); return _hovered; } }
+    /// <summary>The object the mouse rests on (none on touch screens).</summary>
+    public SceneObject? HoveredObject { get { Tick(); return _hovered; } }
 
-    /// <summary>The widget the held pointer went down on.</summary>
-    public Widget? PressedWidget { get { Tick(); return _held ? _pressed : null; } }
+    /// <summary>The object the held pointer went down on.</summary>
+    public SceneObject? PressedObject { get { Tick(); return _held ? _pressed : null; } }
 
-    /// <summary>The widget last pressed (selection moves with every press).</summary>
-    public Widget? SelectedWidget { get { Tick(); return _selected; } }
+    /// <summary>The object last pressed (selection moves with every press).</summary>
+    public SceneObject? SelectedObject { get { Tick(); return _selected; } }
 
-    /// <summary>True while a drag that started on a widget is in progress.</summary>
+    /// <summary>True while a drag that started on a target is in progress.</summary>
     public bool IsDragging { get { Tick(); return _held && _dragStarted; } }
 
     /// <summary>Processes this frame's input once; later calls in the same frame do nothing.</summary>
@@ -99,14 +112,14 @@ public sealed class PointerDispatcher
         return null;
     }
 
-    /// <summary>Moves the selection (none clears it), notifying the old and the new widget.</summary>
-    public void Select(Widget? widget)
+    /// <summary>Moves the selection (none clears it), notifying the old and the new object.</summary>
+    public void Select(SceneObject? target)
     {
-        if (widget == _selected) return;
+        if (target == _selected) return;
         var old = _selected;
-        _selected = widget;
-        if (old.IsAlive()) Send<ISelectHandler>(old!.SceneObject, h => h.OnSelect(false));
-        if (widget is not null) Send<ISelectHandler>(widget.SceneObject, h => h.OnSelect(true));
+        _selected = target;
+        if (old.IsAlive()) Send<ISelectHandler>(old!, h => h.OnSelect(false));
+        if (target.IsAlive()) Send<ISelectHandler>(target!, h => h.OnSelect(true));
     }
 
     private void Process()
@@ -115,7 +128,8 @@ public sealed class PointerDispatcher
         var previous = _position;
         ReadPointer(input, out var down, out var up);
         foreach (var root in WidgetRoot.ActiveRoots(_runtime)) root.UpdateLayout();
-        _under = HitTest(_position);
+        _widget = HitTest(_position);
+        _under = _widget?.SceneObject ?? WorldHit(_position);
 
         UpdateHover(previous);
 
@@ -124,11 +138,18 @@ public sealed class PointerDispatcher
         if (up && _held) EndPress();
 
         if (!_touchPointer && input.ScrollDelta != 0f && _under is not null
-            && FindHandlerUp(_under.SceneObject, c => c is IScrollHandler) is { } scrollTarget)
+            && FindHandlerUp(_under, c => c is IScrollHandler) is { } scrollTarget)
         {
             float delta = input.ScrollDelta;
             Send<IScrollHandler>(scrollTarget, h => h.OnScroll(delta));
         }
+    }
+
+    private SceneObject? WorldHit(Vector2 pixel)
+    {
+        if (!WorldEvents || Camera.Main is not { } camera) return null;
+        var ray = camera.ScreenPointToRay(pixel);
+        return _runtime.Physics.Raycast(ray, camera.FarClip, WorldLayerMask & camera.CullingMask, hitTriggers: false)?.SceneObject;
     }
 
     private void ReadPointer(InputState input, out bool down, out bool up)
@@ -182,22 +203,22 @@ public sealed class PointerDispatcher
             var old = _hovered;
             _hovered = target;
             _hoverTime = 0f;
-            if (old.IsAlive()) Send<IHoverHandler>(old!.SceneObject, h => h.OnHover(false));
-            if (target is not null) Send<IHoverHandler>(target.SceneObject, h => h.OnHover(true));
+            if (old.IsAlive()) Send<IHoverHandler>(old!, h => h.OnHover(false));
+            if (target is not null) Send<IHoverHandler>(target, h => h.OnHover(true));
             return;
         }
         if (_hovered is null || _tooltipShown || _held) return;
         _hoverTime = _position == previous ? _hoverTime + _runtime.Clock.UnscaledDeltaTime : 0f;
         if (_hoverTime < TooltipDelay) return;
         _tooltipShown = true;
-        Send<ITooltipHandler>(_hovered.SceneObject, h => h.OnTooltip(true));
+        Send<ITooltipHandler>(_hovered, h => h.OnTooltip(true));
     }
 
     private void HideTooltip()
     {
         if (!_tooltipShown) return;
         _tooltipShown = false;
-        if (_hovered.IsAlive()) Send<ITooltipHandler>(_hovered!.SceneObject, h => h.OnTooltip(false));
+        if (_hovered.IsAlive()) Send<ITooltipHandler>(_hovered!, h => h.OnTooltip(false));
     }
 
     private void BeginPress()
@@ -205,12 +226,12 @@ public sealed class PointerDispatcher
         HideTooltip();
         _held = true;
         _pressed = _under;
-        _pressOnWidget = _under is not null;
+        _pressOnWidget = _widget is not null;
         _pressStart = _position;
         _dragStarted = false;
         _dragTarget = null;
         Select(_under);
-        if (_pressed is not null) Send<IPressHandler>(_pressed.SceneObject, h => h.OnPress(true));
+        if (_pressed is not null) Send<IPressHandler>(_pressed, h => h.OnPress(true));
     }
 
     private void ContinuePress(Vector2 previous)
@@ -221,7 +242,7 @@ public sealed class PointerDispatcher
             float threshold = _touchPointer ? TouchDragThreshold : MouseDragThreshold;
             if (Vector2.Distance(_position, _pressStart) < threshold) return;
             _dragStarted = true;
-            _dragTarget = FindHandlerUp(_pressed!.SceneObject, c => c is IDragHandler or IDragStartHandler or IDragEndHandler);
+            _dragTarget = FindHandlerUp(_pressed!, c => c is IDragHandler or IDragStartHandler or IDragEndHandler);
             if (_dragTarget is null) return;
             Send<IDragStartHandler>(_dragTarget, h => h.OnDragStart());
             var first = _position - _pressStart;
@@ -244,8 +265,8 @@ public sealed class PointerDispatcher
         if (dragged && _dragTarget.IsAlive()) Send<IDragEndHandler>(_dragTarget!, h => h.OnDragEnd());
         _dragTarget = null;
         if (!pressed.IsAlive()) return;
-        Send<IPressHandler>(pressed!.SceneObject, h => h.OnPress(false));
-        if (!dragged && _under == pressed) Send<IClickHandler>(pressed.SceneObject, h => h.OnClick());
+        Send<IPressHandler>(pressed!, h => h.OnPress(false));
+        if (!dragged && _under == pressed) Send<IClickHandler>(pressed!, h => h.OnClick());
     }
 
     private static SceneObject? FindHandlerUp(SceneObject start, Func<Component, bool> handles)
