@@ -287,6 +287,12 @@ internal sealed class SceneParser(SceneReadContext context, Func<string, (string
 
     private void ApplyCommonKeys(ObjectDefinition def, JsonElement obj, SourceScope scope, string[]? allowed)
     {
+        // The name first, so that every message about this object uses it.
+        if (obj.TryGetProperty("name", out var early) && early.ValueKind == JsonValueKind.String)
+        {
+            def.Name = early.GetString()!;
+            context.At(scope.File, def, null);
+        }
         foreach (var key in obj.EnumerateObject())
         {
             using var _ = context.Field(key.Name);
