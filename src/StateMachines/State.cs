@@ -11,13 +11,16 @@ public sealed class State
         Actions.AddRange(actions);
     }
 
+    /// <summary>Name that transitions refer to.</summary>
     public string Name { get; set; } = "";
 
     /// <summary>Text for display (debug overlay, validation messages).</summary>
     public string Description { get; set; } = "";
 
+    /// <summary>Actions run in order when the state is entered.</summary>
     public List<StateAction> Actions { get; set; } = [];
 
+    /// <summary>Events this state maps to other states.</summary>
     public List<Transition> Transitions { get; set; } = [];
 
     /// <summary>Adds a transition and returns this state, for machines built in code.</summary>

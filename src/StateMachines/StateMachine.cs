@@ -37,11 +37,13 @@ public sealed class StateMachine : Component
     /// <summary>Name of the state entered on the first frame.</summary>
     public string StartState { get; set; } = "";
 
+    /// <summary>Every state of the machine.</summary>
     public List<State> States { get; set; } = [];
 
     /// <summary>Transitions taken from any state (after the current state's own).</summary>
     public List<Transition> GlobalTransitions { get; set; } = [];
 
+    /// <summary>The machine's own variables.</summary>
     public List<StateMachineVariable> Variables { get; set; } = [];
 
     /// <summary>The active state, or none before the start and when the start state is missing.</summary>
@@ -86,6 +88,7 @@ public sealed class StateMachine : Component
         return variable;
     }
 
+    /// <summary>The state of that name, or none.</summary>
     public State? FindState(string name)
     {
         foreach (var s in States) if (s.Name == name) return s;

@@ -17,6 +17,7 @@ public sealed class TransitionHistory
 
     public int Count => _count;
 
+    /// <summary>Keeps a record, dropping the oldest when full.</summary>
     public void Add(TransitionRecord record)
     {
         _ring[_next] = record;

@@ -5,10 +5,15 @@ namespace Showroom.StateMachines.Actions;
 /// <summary>Base of the equality tests for vectors, colours and objects: sends the equal or not-equal event.</summary>
 public abstract class CompareEqual<TField, T> : StateAction where TField : ActionField<T>, new()
 {
+    /// <summary>First value.</summary>
     public TField A { get; set; } = new();
+    /// <summary>Second value.</summary>
     public TField B { get; set; } = new();
+    /// <summary>Sent when the values are equal.</summary>
     public EventField Equal { get; set; } = new();
+    /// <summary>Sent when they differ.</summary>
     public EventField NotEqual { get; set; } = new();
+    /// <summary>Compare again every frame instead of finishing.</summary>
     public bool EveryFrame { get; set; }
 
     public override void Reset()

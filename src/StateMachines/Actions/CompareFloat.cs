@@ -5,12 +5,19 @@ namespace Showroom.StateMachines.Actions;
 /// <summary>Compares two floats within a tolerance and sends the event for equal, less or greater.</summary>
 public sealed class CompareFloat : StateAction
 {
+    /// <summary>First value.</summary>
     public FloatField A { get; set; } = new();
+    /// <summary>Second value.</summary>
     public FloatField B { get; set; } = new();
+    /// <summary>Largest difference that still counts as equal.</summary>
     public FloatField Tolerance { get; set; } = new();
+    /// <summary>Sent when A equals B within the tolerance.</summary>
     public EventField Equal { get; set; } = new();
+    /// <summary>Sent when A is less than B.</summary>
     public EventField Less { get; set; } = new();
+    /// <summary>Sent when A is greater than B.</summary>
     public EventField Greater { get; set; } = new();
+    /// <summary>Compare again every frame instead of finishing.</summary>
     public bool EveryFrame { get; set; }
 
     public override void Reset()

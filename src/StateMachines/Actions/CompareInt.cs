@@ -5,11 +5,17 @@ namespace Showroom.StateMachines.Actions;
 /// <summary>Compares two ints and sends the event for equal, less or greater.</summary>
 public sealed class CompareInt : StateAction
 {
+    /// <summary>First value.</summary>
     public IntField A { get; set; } = new();
+    /// <summary>Second value.</summary>
     public IntField B { get; set; } = new();
+    /// <summary>Sent when A equals B.</summary>
     public EventField Equal { get; set; } = new();
+    /// <summary>Sent when A is less than B.</summary>
     public EventField Less { get; set; } = new();
+    /// <summary>Sent when A is greater than B.</summary>
     public EventField Greater { get; set; } = new();
+    /// <summary>Compare again every frame instead of finishing.</summary>
     public bool EveryFrame { get; set; }
 
     public override void Reset()

@@ -5,12 +5,19 @@ namespace Showroom.StateMachines.Actions;
 /// <summary>Compares two strings; sends the equal or not-equal event and stores the answer when asked.</summary>
 public sealed class CompareString : StateAction
 {
+    /// <summary>First text.</summary>
     public StringField A { get; set; } = new();
+    /// <summary>Second text.</summary>
     public StringField B { get; set; } = new();
+    /// <summary>Compare without regard to letter case.</summary>
     public bool IgnoreCase { get; set; }
+    /// <summary>Sent when the texts are equal.</summary>
     public EventField Equal { get; set; } = new();
+    /// <summary>Sent when they differ.</summary>
     public EventField NotEqual { get; set; } = new();
+    /// <summary>Receives whether they are equal (optional).</summary>
     public BoolField Result { get; set; } = new();
+    /// <summary>Compare again every frame instead of finishing.</summary>
     public bool EveryFrame { get; set; }
 
     public override void Reset()

@@ -17,6 +17,7 @@ public abstract class ComponentFieldAction : StateAction
     /// <summary>Name of the public field or property.</summary>
     public string Member { get; set; } = "";
 
+    /// <summary>Repeat every frame instead of finishing.</summary>
     public bool EveryFrame { get; set; }
 
     public override void Reset()
@@ -44,6 +45,7 @@ public abstract class ComponentFieldAction : StateAction
     /// <summary>Reads or writes the member once.</summary>
     protected abstract void Apply(Component component, MemberInfo member);
 
+    /// <summary>Logs a warning naming this action, with the machine's object as context.</summary>
     protected void Warn(string problem) => Log.Write(LogLevel.Warning, $"{GetType().Name}: {problem}", Owner);
 
     private void Apply()

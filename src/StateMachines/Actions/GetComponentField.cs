@@ -7,6 +7,7 @@ namespace Showroom.StateMachines.Actions;
 /// <summary>Stores a component's public field or property into a variable of a fitting kind.</summary>
 public sealed class GetComponentField : ComponentFieldAction
 {
+    /// <summary>Variable that receives the value (its kind must fit the member's value).</summary>
     public VariableField Store { get; set; } = new();
 
     public override void Reset()

@@ -12,10 +12,15 @@ public sealed class GetListItem : StateAction
     /// <summary>Reference name of the list; empty takes the first one.</summary>
     public string ReferenceName { get; set; } = "";
 
+    /// <summary>Position of the item, from 0.</summary>
     public IntField Index { get; set; } = new();
+    /// <summary>Variable that receives the item (optional).</summary>
     public VariableField Store { get; set; } = new();
+    /// <summary>Receives the number of items (optional).</summary>
     public IntField Count { get; set; } = new();
+    /// <summary>Sent when the index is inside the list.</summary>
     public EventField Found { get; set; } = new();
+    /// <summary>Sent when there is no list or no item at the index.</summary>
     public EventField OutOfRange { get; set; } = new();
 
     public override void Reset()

@@ -12,9 +12,13 @@ public sealed class GetTableEntry : StateAction
     /// <summary>Reference name of the table; empty takes the first one.</summary>
     public string ReferenceName { get; set; } = "";
 
+    /// <summary>Key to look up.</summary>
     public StringField Key { get; set; } = new();
+    /// <summary>Variable that receives the value (optional).</summary>
     public VariableField Store { get; set; } = new();
+    /// <summary>Sent when the key is in the table.</summary>
     public EventField Found { get; set; } = new();
+    /// <summary>Sent when there is no table or no such key.</summary>
     public EventField NotFound { get; set; } = new();
 
     public override void Reset()

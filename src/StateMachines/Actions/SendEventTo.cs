@@ -8,7 +8,9 @@ public sealed class SendEventTo : StateAction
 {
     private float _elapsed;
 
+    /// <summary>The machines that receive the event.</summary>
     public EventTarget Target { get; set; } = new();
+    /// <summary>The event to send.</summary>
     public EventField Event { get; set; } = new();
 
     /// <summary>Seconds of scaled time to wait first; none or 0 sends when the state is entered.</summary>

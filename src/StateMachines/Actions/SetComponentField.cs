@@ -7,6 +7,7 @@ namespace Showroom.StateMachines.Actions;
 /// <summary>Writes a variable's value into a component's public field or property of a fitting type.</summary>
 public sealed class SetComponentField : ComponentFieldAction
 {
+    /// <summary>Variable whose value is written (it must fit the member's type).</summary>
     public VariableField Value { get; set; } = new();
 
     public override void Reset()

@@ -8,8 +8,10 @@ public abstract class SetValue<TField, T> : StateAction where TField : ActionFie
     /// <summary>The output (a variable binding; none is skipped).</summary>
     public TField Target { get; set; } = new();
 
+    /// <summary>The value to copy.</summary>
     public TField Value { get; set; } = new();
 
+    /// <summary>Copy again every frame instead of finishing.</summary>
     public bool EveryFrame { get; set; }
 
     public override void Reset()

@@ -7,11 +7,13 @@ public sealed class WaitSeconds : StateAction
 {
     private float _elapsed;
 
+    /// <summary>How long to wait.</summary>
     public FloatField Seconds { get; set; } = new();
 
     /// <summary>Counts unscaled time, so a paused time scale does not stop it.</summary>
     public bool RealTime { get; set; }
 
+    /// <summary>Sent when the time is up (optional).</summary>
     public EventField Done { get; set; } = new();
 
     public override void Reset()

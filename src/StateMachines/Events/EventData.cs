@@ -6,6 +6,7 @@ namespace Showroom.StateMachines.Events;
 /// <summary>One value sent along with an event (bool, int, float, string, vector, object); the receiving state's actions read it.</summary>
 public sealed record EventData(object? Value)
 {
+    // Typed reads: the value when it has that type, else the type's empty value.
     public bool Bool => Value is bool b && b;
     public int Int => Value is int i ? i : 0;
     public float Float => Value is float f ? f : 0f;

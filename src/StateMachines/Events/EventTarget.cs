@@ -9,6 +9,7 @@ namespace Showroom.StateMachines.Events;
 /// </summary>
 public sealed class EventTarget : IActionFieldGroup
 {
+    /// <summary>Which machines are reached.</summary>
     public EventTargetKind Kind { get; set; } = EventTargetKind.Self;
 
     /// <summary>The object whose machines receive the event (object kinds).</summary>

@@ -76,6 +76,7 @@ public abstract class ActionField<T> : ActionField, ISceneReadable
         Global = null;
     }
 
+    /// <summary>Reads a literal or a variable binding from a scene file.</summary>
     public void ReadScene(JsonElement value, SceneReadContext context)
     {
         if (TryReadBinding(value, context)) return;

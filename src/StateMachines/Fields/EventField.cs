@@ -10,6 +10,7 @@ public sealed class EventField : ISceneReadable
 
     public EventField(string? name) => Name = name;
 
+    /// <summary>The event name; empty or none means unset.</summary>
     public string? Name { get; set; }
 
     /// <summary>True when an event name is given.</summary>
@@ -17,6 +18,7 @@ public sealed class EventField : ISceneReadable
 
     public static implicit operator EventField(string? name) => new(name);
 
+    /// <summary>Reads the event name from a scene file.</summary>
     public void ReadScene(JsonElement value, SceneReadContext context)
     {
         if (value.ValueKind == JsonValueKind.String) Name = value.GetString();

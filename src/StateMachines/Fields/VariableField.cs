@@ -7,6 +7,7 @@ namespace Showroom.StateMachines.Fields;
 /// <summary>A binding to a machine or global variable of any kind, or none; for actions that work with any kind.</summary>
 public sealed class VariableField : ActionField, ISceneReadable
 {
+    /// <summary>Reads a variable binding from a scene file.</summary>
     public void ReadScene(JsonElement value, SceneReadContext context)
     {
         if (!TryReadBinding(value, context)) context.Error("expected a variable binding {\"var\": \"Name\"} or {\"global\": \"Name\"}");

@@ -10,6 +10,7 @@ public sealed class KeyedTable : Component
     /// <summary>Name that tells tables on one object apart.</summary>
     public string ReferenceName { get; set; } = "";
 
+    /// <summary>Number of keys.</summary>
     public int Count => _entries.Count;
 
     /// <summary>Keys in insertion order of first use.</summary>
@@ -18,6 +19,7 @@ public sealed class KeyedTable : Component
     /// <summary>Stores a value; a later value for the same key replaces the earlier one.</summary>
     public void Set(string key, object? value) => _entries[key] = value;
 
+    /// <summary>The value stored under the key, when there is one.</summary>
     public bool TryGet(string key, out object? value) => _entries.TryGetValue(key, out value);
 
     /// <summary>The value as T, or T's default when missing or of another type.</summary>

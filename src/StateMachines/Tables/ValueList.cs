@@ -10,6 +10,7 @@ public sealed class ValueList : Component
     /// <summary>Name that tells lists on one object apart.</summary>
     public string ReferenceName { get; set; } = "";
 
+    /// <summary>The items in order.</summary>
     public IReadOnlyList<object?> Items => _items;
 
     public int Count => _items.Count;

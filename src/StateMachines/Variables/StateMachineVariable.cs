@@ -24,6 +24,7 @@ public sealed class StateMachineVariable : ISceneReadable
             throw new ArgumentException($"Variable '{name}' of kind {kind} cannot hold a {value.GetType().Name}.", nameof(value));
     }
 
+    /// <summary>Name the variable is found by.</summary>
     public string Name { get; set; }
 
     /// <summary>The kind; changing it resets the value to the new kind's default.</summary>
