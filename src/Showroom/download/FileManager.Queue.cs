@@ -27,7 +27,7 @@ public partial class FileManager
     public List<FileDownloader> NeededDownloads = [];
 
     /// <summary>The manager told about starts, ended files and the end of a batch.</summary>
-    public Manager? Owner { get; set; }
+    public Manager? Owner { get; internal set; }
 
     private FileDownloader? currentLoader => NeededDownloads.Count > 0 ? NeededDownloads[0] : null;
 

@@ -40,14 +40,15 @@ public partial class FileManager
     public bool PreferencesSaved;
 
     private readonly Dictionary<string, File> localFiles = [];
+    private readonly DataBinding ownBinding;
 
     public FileManager() : this(new DataBinding()) { }
 
-    /// <summary>A registry and queue working from <paramref name="dataBinding"/>.</summary>
-    public FileManager(DataBinding dataBinding) => DataBinding = dataBinding;
+    /// <summary>A registry and queue working from <paramref name="dataBinding"/> until a manager owns it.</summary>
+    public FileManager(DataBinding dataBinding) => ownBinding = dataBinding;
 
-    /// <summary>The needed-files list, sizes and server checksums this manager works from.</summary>
-    public DataBinding DataBinding { get; }
+    /// <summary>The needed-files list, sizes and server checksums: the owning manager's, else its own.</summary>
+    public DataBinding DataBinding => Owner?.DataBinding ?? ownBinding;
 
     /// <summary>The registered records, keyed by file name.</summary>
     public IReadOnlyDictionary<string, File> LocalFiles => localFiles;

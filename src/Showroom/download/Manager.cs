@@ -11,11 +11,21 @@ public class Manager : Component
 {
     private static Manager? instance;
 
-    /// <summary>Needed-files list, sizes and server checksums.</summary>
-    public DataBinding DataBinding;
+    private FileManager fileManager = new();
 
-    /// <summary>Registry and queue.</summary>
-    public FileManager FileManager;
+    /// <summary>Needed-files list, sizes and server checksums.</summary>
+    public DataBinding DataBinding = new();
+
+    /// <summary>Registry and queue; one set from a scene is owned by this manager and works from its data binding.</summary>
+    public FileManager FileManager
+    {
+        get => fileManager;
+        set
+        {
+            fileManager = value;
+            value.Owner = this;
+        }
+    }
 
     /// <summary>Read and rewrite the registry on creation.</summary>
     public bool LoadPreferencesOnCreate = true;
@@ -60,11 +70,7 @@ public class Manager : Component
 
     static Manager() => Runtime.Reset += ResetClassState;
 
-    public Manager()
-    {
-        DataBinding = new DataBinding();
-        FileManager = new FileManager(DataBinding) { Owner = this };
-    }
+    public Manager() => fileManager.Owner = this;
 
     public static event DownloadEvents? OnDownloadFinished;
     public static event DownloadEvents? OnDownloadStarted;

@@ -142,6 +142,22 @@ public sealed class ManagerTests
     }
 
     [Fact]
+    public void AFileManagerSetFromASceneWorksFromTheManagersLists()
+    {
+        using var rig = new DownloadRig(r =>
+        {
+            r.Manager.FileManager = new FileManager { Host = r.Server.Host, FilePath = TestContentServer.Folder };
+            r.Manager.DataBinding = new DataBinding();
+            r.Serve(("a.bin", 500));
+        });
+
+        Assert.Same(rig.Binding, rig.Files.DataBinding);
+        Assert.True(rig.Manager.DownloadMissingFiles(true, false));
+        Assert.True(rig.Pump(() => rig.BatchOver));
+        Assert.Equal(["Started", "FinishedFile", "Finished"], rig.Events);
+    }
+
+    [Fact]
     public void InstanceIsTheCreatedManagerAndItsDataBinding()
     {
         using var rig = new DownloadRig();
