@@ -42,16 +42,11 @@ public sealed class StateMachineVariable : ISceneReadable
     /// <summary>The current value (boxed).</summary>
     public object? Value => _value;
 
-    /// <summary>Raised after the value changed.</summary>
-    public event Action<StateMachineVariable>? Changed;
-
     /// <summary>Stores the value when it fits the kind; false (and unchanged) otherwise.</summary>
     public bool TrySet(object? value)
     {
         if (!VariableKinds.Fits(_kind, value)) return false;
-        bool changed = !Equals(_value, value);
         _value = value;
-        if (changed) Changed?.Invoke(this);
         return true;
     }
 

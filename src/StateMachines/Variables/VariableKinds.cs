@@ -45,25 +45,4 @@ public static class VariableKinds
         VariableKind.Array => new List<object?>(),
         _ => null,
     };
-
-    /// <summary>The kind that holds values of a CLR type, or none when no kind does.</summary>
-    public static VariableKind? ForType(Type type)
-    {
-        if (type == typeof(float)) return VariableKind.Float;
-        if (type == typeof(int)) return VariableKind.Int;
-        if (type == typeof(bool)) return VariableKind.Bool;
-        if (type == typeof(string)) return VariableKind.String;
-        if (type == typeof(Vector2)) return VariableKind.Vector2;
-        if (type == typeof(Vector3)) return VariableKind.Vector3;
-        if (type == typeof(EngineColor)) return VariableKind.Color;
-        if (type == typeof(RectangleF)) return VariableKind.Rect;
-        if (type == typeof(Quaternion)) return VariableKind.Rotation;
-        if (type == typeof(EngineObject)) return VariableKind.SceneObject;
-        if (type == typeof(Material)) return VariableKind.Material;
-        if (type == typeof(Texture)) return VariableKind.Texture;
-        if (type == typeof(List<object?>)) return VariableKind.Array;
-        if (type.IsEnum) return VariableKind.Enum;
-        if (type == typeof(object)) return VariableKind.Object;
-        return null;
-    }
 }
