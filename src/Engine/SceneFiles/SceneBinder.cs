@@ -1,13 +1,16 @@
 namespace Showroom.Engine.SceneFiles;
 
 /// <summary>
-/// Sets component fields from definitions: into scratch instances to check a scene without a runtime, or into the
+/// Sets component fields from definitions: only reading the values to check a scene without a runtime, or into the
 /// live objects of a scene being created (all objects and components exist before any field is read, so
 /// references resolve in one pass).
 /// </summary>
 internal static class SceneBinder
 {
-    /// <summary>Reads every field of every component into throwaway instances, reporting each problem.</summary>
+    /// <summary>
+    /// Reads every field of every component, reporting each problem. Components are not created for this: their
+    /// setters may expect an attached object; values are only converted.
+    /// </summary>
     public static void Check(SceneReadContext context, IEnumerable<ObjectDefinition> objects)
     {
         foreach (var def in objects)
@@ -15,7 +18,17 @@ internal static class SceneBinder
             {
                 if (component.Type is null) continue;
                 context.At(component.Scope.File, def, component.TypeName);
-                if (Create(context, component.Type) is { } scratch) ReadFields(context, def, component, scratch, null);
+                if (component.Type.GetConstructor(Type.EmptyTypes) is null)
+                {
+                    context.Error($"{component.Type.Name} cannot be created from a scene (no parameterless constructor)");
+                    continue;
+                }
+                foreach (var field in component.Fields)
+                {
+                    context.At(field.Scope.File, def, component.TypeName);
+                    context.InScope(field.Scope);
+                    context.ReadMember(component.Type, null, field.Name, field.Value);
+                }
             }
     }
 
@@ -52,7 +65,7 @@ internal static class SceneBinder
         return roots;
     }
 
-    private static void ReadFields(SceneReadContext context, ObjectDefinition def, ComponentDefinition component, object instance, SceneObject? live)
+    private static void ReadFields(SceneReadContext context, ObjectDefinition def, ComponentDefinition component, Component instance, SceneObject live)
     {
         foreach (var field in component.Fields)
         {

@@ -117,17 +117,20 @@ public sealed class SceneReadContext
     }
 
     /// <summary>Sets one member of <paramref name="target"/> by name; reports an unknown name with a suggestion.</summary>
-    public void ReadMember(object target, string name, JsonElement value)
+    public void ReadMember(object target, string name, JsonElement value) => ReadMember(target.GetType(), target, name, value);
+
+    /// <summary>Reads a member's value and sets it on the target; with no target (checking a component) only reads it.</summary>
+    internal void ReadMember(Type type, object? target, string name, JsonElement value)
     {
         using var _ = Field(name);
-        var member = SceneMember.Find(target.GetType(), name);
+        var member = SceneMember.Find(type, name);
         if (member is null)
         {
-            var near = Text.Suggest(name, SceneMember.All(target.GetType()).Select(m => m.Name));
+            var near = Text.Suggest(name, SceneMember.All(type).Select(m => m.Name));
             Error(near is null ? "unknown field" : $"unknown field (did you mean '{near}'?)");
             return;
         }
-        if (!TryRead(value, member.ValueType, out var result)) return;
+        if (!TryRead(value, member.ValueType, out var result) || target is null) return;
         if (IsValidating && result is null && member.ValueType.IsValueType) return;
         try { member.SetValue(target, result); }
         catch (Exception e) when (e is ArgumentException or System.Reflection.TargetInvocationException)

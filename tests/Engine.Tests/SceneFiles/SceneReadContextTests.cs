@@ -54,6 +54,16 @@ public sealed class SceneReadContextTests : IDisposable
     }
 
     [Fact]
+    public void Checking_a_scene_does_not_run_component_setters_that_need_their_object()
+    {
+        Write("Setter", """{ "objects": [ { "name": "S", "components": [ { "type": "AttachedSetter", "Size": 4 } ] } ] }""");
+        using var host = new HeadlessHost(new SceneFileSource(_content));
+        Assert.True(host.Runtime.Scenes.Load("Setter"));
+        Assert.Empty(host.Log.Errors);
+        Assert.Equal(4f, host.Runtime.Find("S")!.GetComponent<AttachedSetter>()!.Size);
+    }
+
+    [Fact]
     public void A_short_type_name_shared_by_two_types_needs_the_full_name()
     {
         var registry = TypeRegistry.Shared;
