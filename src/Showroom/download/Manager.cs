@@ -54,8 +54,8 @@ public class Manager : Component
     /// <summary>Fetch the server's checksum list on creation (else the scene's lists are used as set).</summary>
     public bool FetchServerList = true;
 
-    /// <summary>Path of the checksum list on the content server, after <see cref="DownloadManager.FileManager.Host"/>.</summary>
-    public string ChecksumListPath = "/checksums.json";
+    /// <summary>File name of the checksum list in the server's media folder.</summary>
+    public string ChecksumListFile = ServerFileList.FileName;
 
     /// <summary>Seconds of frame time before fetching the checksum list gives up.</summary>
     public float ServerListTimeout = 10f;
@@ -111,7 +111,7 @@ public class Manager : Component
     public float DownloadProgress => FileManager.DownloadProgress;
 
     /// <summary>Where the checksum list is fetched from.</summary>
-    public string ServerListAddress => "http://" + FileManager.Host + ChecksumListPath;
+    public string ServerListAddress => "http://" + FileManager.Host + FileManager.GetServerFilePath(ChecksumListFile);
 
     protected override void OnCreate()
     {
@@ -120,7 +120,6 @@ public class Manager : Component
         {
             FileManager.Host = settings.Host;
             FileManager.FilePath = settings.FilePath;
-            ChecksumListPath = settings.ChecksumListPath;
         }
         creationPending = true;
         if (FetchServerList) LoadServerList();

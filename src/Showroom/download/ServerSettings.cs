@@ -6,5 +6,4 @@ namespace DownloadManager;
 /// </summary>
 /// <param name="Host">Host with port, e.g. "127.0.0.1:5123".</param>
 /// <param name="FilePath">Server folder of the media, beginning with "/", e.g. "/media".</param>
-/// <param name="ChecksumListPath">Path of the checksum list on the server, beginning with "/".</param>
-public sealed record ServerSettings(string Host, string FilePath, string ChecksumListPath);
+public sealed record ServerSettings(string Host, string FilePath);

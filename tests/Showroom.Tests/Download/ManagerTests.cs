@@ -25,7 +25,6 @@ public sealed class ManagerTests
             r.Server.AddFile("kept.png", 10);
             StoreRegistry(r, "kept.png", "withdrawn.png");
             r.Manager.FetchServerList = true;
-            r.Manager.ChecksumListPath = "/checksums.json";
         });
 
         Assert.True(rig.Pump(() => rig.Manager.ServerListLoaded, 200_000));
@@ -52,7 +51,7 @@ public sealed class ManagerTests
         Assert.Equal(["ServerListError"], rig.Events);
         Assert.False(rig.Manager.ServerListLoaded);
         Assert.Contains("500", rig.Manager.ServerListError);
-        Assert.StartsWith("Could not load the server file list from http://" + rig.Server.Host + "/checksums.json", rig.Host.Log.Errors.Single());
+        Assert.StartsWith("Could not load the server file list from http://" + rig.Server.Host + "/media/checksums.json", rig.Host.Log.Errors.Single());
         Assert.True(System.IO.File.Exists(rig.LocalPath("a.png")));
         Assert.True(System.IO.File.Exists(rig.LocalPath("b.png")));
         Assert.Equal(["a.png", "b.png"], rig.Files.LocalFiles.Keys);
@@ -64,7 +63,7 @@ public sealed class ManagerTests
         using var rig = new DownloadRig(r =>
         {
             r.Manager.FetchServerList = true;
-            r.Manager.ChecksumListPath = TestContentServer.Folder + "/list.json";
+            r.Manager.ChecksumListFile = "list.json";
             r.Server.AddFile("list.json", 10);
             r.Server.SetFaults("list.json", Fault.Stall);
         });
@@ -156,6 +155,19 @@ public sealed class ManagerTests
         Assert.True(rig.Pump(() => rig.BatchOver));
         Assert.Equal(["Started", "FinishedFile", "Finished"], rig.Events);
     }
+
+    [Theory]
+    [InlineData("""{"Files":[{"Name":"a.png","Checksum":"x","Size":1},{"Name":"b/c.pdf","Checksum":"y"}]}""", "a.png=x b/c.pdf=y")]
+    [InlineData("""{"Files":[]}""", "")]
+    public void ChecksumListReadsNamesAndChecksumsInOrder(string json, string expected) =>
+        Assert.Equal(expected, string.Join(" ", ServerFileList.Parse(json).Select(e => e.Key + "=" + e.Value)));
+
+    [Theory]
+    [InlineData("""{"a.png":"x"}""")]
+    [InlineData("""{"Files":[{"Name":"a.png"}]}""")]
+    [InlineData("""[]""")]
+    public void ChecksumListOfAnotherShapeIsRefused(string json) =>
+        Assert.Throws<FormatException>(() => ServerFileList.Parse(json));
 
     [Fact]
     public void InstanceIsTheCreatedManagerAndItsDataBinding()

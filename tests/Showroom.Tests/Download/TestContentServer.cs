@@ -30,7 +30,7 @@ public enum Fault
 
 /// <summary>
 /// A small HTTP/1.1 server on 127.0.0.1 with fault modes per request, serving files under paths like
-/// "/media/a.png" and the checksum list at "/checksums.json". One request per connection.
+/// "/media/a.png" and the checksum list at "/media/checksums.json". One request per connection.
 /// </summary>
 public sealed class TestContentServer : IDisposable
 {
@@ -100,7 +100,7 @@ public sealed class TestContentServer : IDisposable
             var path = await ReadRequestPath(stream);
             if (path is null) return;
             _requests.AddOrUpdate(path, 1, (_, n) => n + 1);
-            if (path == "/checksums.json")
+            if (path == Folder + "/checksums.json")
             {
                 if (ChecksumListStatus is { } status) await WriteHead(stream, (int)status, status.ToString(), 0);
                 else await WriteWhole(stream, ChecksumList());
@@ -162,9 +162,9 @@ public sealed class TestContentServer : IDisposable
 
     private byte[] ChecksumList()
     {
-        var map = _files.OrderBy(p => p.Key, StringComparer.Ordinal)
-            .ToDictionary(p => p.Key[(Folder.Length + 1)..], p => Convert.ToBase64String(MD5.HashData(p.Value)));
-        return JsonSerializer.SerializeToUtf8Bytes(map);
+        var files = _files.OrderBy(p => p.Key, StringComparer.Ordinal)
+            .Select(p => new { Name = p.Key[(Folder.Length + 1)..], Checksum = Convert.ToBase64String(MD5.HashData(p.Value)), Size = p.Value.Length });
+        return JsonSerializer.SerializeToUtf8Bytes(new { Files = files });
     }
 
     private static async Task<string?> ReadRequestPath(NetworkStream stream)
