@@ -67,7 +67,7 @@ public sealed class CallbackListEntry
         catch (TargetInvocationException e)
         {
             var inner = e.InnerException ?? e;
-            var where = Target is null ? Method : $"{(Component.Length > 0 ? Component : "SceneObject")}.{Method} on '{Target.Name}'";
+            var where = Target is null ? "listener" : $"{(Component.Length > 0 ? Component : "SceneObject")}.{Method} on '{Target.Name}'";
             Runtime.Current?.Log.Error($"Callback {where} failed: {inner.GetType().Name}: {inner.Message}", context);
         }
     }
