@@ -1,0 +1,101 @@
+using System.IO.Compression;
+using System.Text.Json;
+using Showroom.Engine.Rendering;
+
+namespace Showroom.Engine.Assets;
+
+/// <summary>
+/// A loaded asset archive. Load it with <see cref="LoadAsync"/>, then load all assets of a type with
+/// <see cref="LoadAllAssetsAsync{T}"/>; both are operations the runtime advances once per frame.
+/// </summary>
+public sealed class AssetArchive
+{
+    private readonly byte[] _data;
+    private readonly List<Mesh> _loadedMeshes = [];
+
+    private AssetArchive(string path, byte[] data, ArchiveManifest manifest)
+    {
+        Path = path;
+        _data = data;
+        Manifest = manifest;
+    }
+
+    /// <summary>File the archive was loaded from.</summary>
+    public string Path { get; }
+
+    public ArchiveManifest Manifest { get; }
+
+    /// <summary>Names of every asset in the archive, in archive order.</summary>
+    public IReadOnlyList<string> AssetNames => Manifest.Assets.Select(a => a.Name).ToList();
+
+    /// <summary>True after <see cref="Unload"/>; no further loads are possible.</summary>
+    public bool IsUnloaded { get; private set; }
+
+    /// <summary>Starts reading the archive file off the main thread; a missing or damaged file completes with an error and no archive.</summary>
+    public static ArchiveLoadOperation LoadAsync(string path) => new(Task.Run(() => Open(path)));
+
+    /// <summary>Reads an archive at once (tools and tests).</summary>
+    public static AssetArchive Open(string path)
+    {
+        var data = File.ReadAllBytes(path);
+        try
+        {
+            using var zip = new ZipArchive(new MemoryStream(data), ZipArchiveMode.Read);
+            var entry = zip.GetEntry(ArchiveManifest.EntryName) ?? throw new InvalidDataException($"no {ArchiveManifest.EntryName}");
+            using var s = entry.Open();
+            var manifest = JsonSerializer.Deserialize<ArchiveManifest>(s) ?? throw new InvalidDataException("empty manifest");
+            if (manifest.Format != ArchiveManifest.CurrentFormat) throw new InvalidDataException($"archive format {manifest.Format} is not supported");
+            return new AssetArchive(path, data, manifest);
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException)
+        {
+            throw new InvalidDataException($"{path}: {e.Message}", e);
+        }
+    }
+
+    /// <summary>Starts loading every asset of type T off the main thread, in archive order.</summary>
+    public AssetLoadOperation<T> LoadAllAssetsAsync<T>() where T : class
+    {
+        if (IsUnloaded) throw new InvalidOperationException($"{Path} is unloaded");
+        return new AssetLoadOperation<T>(Task.Run(LoadAll<T>), this);
+    }
+
+    /// <summary>Every asset of type T, loaded now.</summary>
+    public T[] LoadAll<T>() where T : class
+    {
+        if (typeof(T) != typeof(Mesh)) return [];
+        using var zip = new ZipArchive(new MemoryStream(_data, writable: false), ZipArchiveMode.Read);
+        var result = new List<T>();
+        foreach (var asset in Manifest.Assets.Where(a => a.Type == ArchiveManifest.MeshType))
+        {
+            var entry = zip.GetEntry(asset.Entry) ?? throw new InvalidDataException($"{Path}: missing entry {asset.Entry}");
+            using var s = entry.Open();
+            using var block = new MemoryStream();
+            s.CopyTo(block);
+            result.Add((T)(object)MeshCodec.Decode(block.ToArray(), asset.Name));
+        }
+        return [.. result];
+    }
+
+    internal void Track(IEnumerable<object> assets)
+    {
+        foreach (var a in assets)
+            if (a is Mesh m) _loadedMeshes.Add(m);
+    }
+
+    /// <summary>Releases the archive; with <paramref name="unloadAllAssets"/> every mesh loaded from it is emptied too, even if still referenced.</summary>
+    public void Unload(bool unloadAllAssets)
+    {
+        IsUnloaded = true;
+        if (!unloadAllAssets) return;
+        foreach (var m in _loadedMeshes)
+        {
+            m.Indices = [];
+            m.Normals = [];
+            m.Uvs = [];
+            m.Colors = [];
+            m.Vertices = [];
+        }
+        _loadedMeshes.Clear();
+    }
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Showroom.Engine.Rendering;
+
+namespace Showroom.Models;
+
+/// <summary>Procedural meshes of the world's furniture, in metres, standing on y = 0.</summary>
+public static class FurnitureMeshes
+{
+    /// <summary>Asset name of a furniture mesh, "Furniture_Desk_Detailed".</summary>
+    public static string MeshName(FurnitureKind kind, MeshDetail detail) => $"Furniture_{kind}_{detail}";
+
+    public static Mesh Create(FurnitureKind kind, MeshDetail detail)
+    {
+        var b = new MeshBuilder();
+        bool d = detail == MeshDetail.Detailed;
+        int seg = d ? 24 : 8;
+        switch (kind)
+        {
+            case FurnitureKind.Floor:
+                b.Box(new Vector3(0, -0.05f, 0), new Vector3(10, 0.1f, 10), Palette.Floor);
+                if (d)
+                    for (int i = -4; i <= 4; i++)
+                    {
+                        b.Box(new Vector3(i, 0.001f, 0), new Vector3(0.01f, 0.002f, 10), new Color(0.8f, 0.8f, 0.78f));
+                        b.Box(new Vector3(0, 0.001f, i), new Vector3(10, 0.002f, 0.01f), new Color(0.8f, 0.8f, 0.78f));
+                    }
+                break;
+            case FurnitureKind.Wall:
+                b.Box(new Vector3(0, 1.5f, 0), new Vector3(4, 3, 0.2f), Palette.Wall);
+                if (d) b.Box(new Vector3(0, 0.05f, 0.105f), new Vector3(4, 0.1f, 0.01f), Palette.DarkSteel); // skirting
+                break;
+            case FurnitureKind.Door:
+                b.Box(new Vector3(-0.5f, 1.05f, 0), new Vector3(0.06f, 2.1f, 0.12f), Palette.Steel);
+                b.Box(new Vector3(0.5f, 1.05f, 0), new Vector3(0.06f, 2.1f, 0.12f), Palette.Steel);
+                b.Box(new Vector3(0, 2.13f, 0), new Vector3(1.06f, 0.06f, 0.12f), Palette.Steel);
+                b.Box(new Vector3(0, 1.05f, 0), new Vector3(0.94f, 2.08f, 0.045f), Palette.Wood);
+                if (d)
+                {
+                    b.Box(new Vector3(0.35f, 1.05f, 0.06f), new Vector3(0.12f, 0.018f, 0.02f), Palette.Steel);
+                    b.Box(new Vector3(0.35f, 1.05f, -0.06f), new Vector3(0.12f, 0.018f, 0.02f), Palette.Steel);
+                    b.Box(new Vector3(0, 1.6f, 0.024f), new Vector3(0.3f, 0.5f, 0.004f), Palette.Glass);
+                }
+                break;
+            case FurnitureKind.Counter:
+                b.Box(new Vector3(0, 0.55f, 0), new Vector3(2.4f, 1.1f, 0.7f), Palette.White);
+                b.Box(new Vector3(0, 1.12f, 0.05f), new Vector3(2.5f, 0.04f, 0.8f), Palette.Wood);
+                if (d) b.Box(new Vector3(0, 0.6f, 0.352f), new Vector3(2.2f, 0.2f, 0.005f), Palette.Accent);
+                break;
+            case FurnitureKind.Desk:
+                b.Box(new Vector3(0, 0.74f, 0), new Vector3(1.6f, 0.03f, 0.8f), Palette.White);
+                foreach (var x in new[] { -0.75f, 0.75f })
+                    foreach (var z in new[] { -0.35f, 0.35f })
+                        b.Box(new Vector3(x, 0.365f, z), new Vector3(0.04f, 0.73f, 0.04f), Palette.DarkSteel);
+                if (d)
+                {
+                    b.Box(new Vector3(0, 0.99f, -0.25f), new Vector3(0.55f, 0.33f, 0.02f), Palette.Black); // monitor
+                    b.Box(new Vector3(0, 0.8f, -0.25f), new Vector3(0.05f, 0.1f, 0.05f), Palette.DarkSteel);
+                    b.Box(new Vector3(0, 0.76f, 0.05f), new Vector3(0.45f, 0.015f, 0.15f), Palette.DarkSteel); // keyboard
+                }
+                break;
+            case FurnitureKind.Chair:
+                b.Box(new Vector3(0, 0.46f, 0), new Vector3(0.48f, 0.06f, 0.48f), Palette.Accent);
+                b.Box(new Vector3(0, 0.8f, -0.22f), new Vector3(0.46f, 0.55f, 0.05f), Palette.Accent);
+                b.Cylinder(new Vector3(0, 0.23f, 0), 0.03f, 0.42f, seg, Palette.DarkSteel);
+                if (d)
+                    for (int i = 0; i < 5; i++)
+                        b.Box(new Vector3(0.15f, 0.03f, 0), new Vector3(0.3f, 0.03f, 0.04f), Palette.DarkSteel, Matrix4x4.CreateRotationY(MathF.Tau * i / 5));
+                break;
+            case FurnitureKind.Shelf:
+                b.Box(new Vector3(-0.49f, 1, 0), new Vector3(0.02f, 2, 0.4f), Palette.DarkSteel);
+                b.Box(new Vector3(0.49f, 1, 0), new Vector3(0.02f, 2, 0.4f), Palette.DarkSteel);
+                for (int i = 0; i < (d ? 5 : 3); i++) b.Box(new Vector3(0, 0.1f + i * (d ? 0.45f : 0.9f), 0), new Vector3(0.96f, 0.03f, 0.4f), Palette.Wood);
+                break;
+            case FurnitureKind.Machine:
+                b.Box(new Vector3(0, 0.9f, 0), new Vector3(2.4f, 1.8f, 1.4f), Palette.Machine);
+                b.Box(new Vector3(0, 1.95f, 0), new Vector3(2f, 0.3f, 1.1f), Palette.DarkSteel);
+                b.Box(new Vector3(0.4f, 1.1f, 0.71f), new Vector3(0.9f, 0.7f, 0.02f), Palette.Glass);
+                if (d)
+                {
+                    b.Box(new Vector3(-0.85f, 1.3f, 0.75f), new Vector3(0.4f, 0.5f, 0.1f), Palette.White); // control panel
+                    b.Box(new Vector3(-0.85f, 1.38f, 0.801f), new Vector3(0.3f, 0.2f, 0.002f), Palette.Screen);
+                    b.Cylinder(Vector3.Zero, 0.03f, 0.02f, seg, Palette.Red, Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(-0.85f, 1.15f, 0.81f));
+                    b.Cylinder(new Vector3(1.3f, 1.2f, 0), 0.15f, 2.4f, seg, Palette.Steel); // exhaust pipe
+                }
+                break;
+            case FurnitureKind.Conveyor:
+                b.Box(new Vector3(0, 0.8f, 0), new Vector3(4, 0.08f, 0.7f), Palette.Black);
+                foreach (var x in new[] { -1.8f, 0f, 1.8f }) b.Box(new Vector3(x, 0.38f, 0), new Vector3(0.08f, 0.76f, 0.6f), Palette.Steel);
+                if (d)
+                    for (int i = 0; i < 20; i++)
+                        b.Cylinder(Vector3.Zero, 0.03f, 0.72f, 12, Palette.Steel, Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(-1.9f + i * 0.2f, 0.76f, 0));
+                break;
+            case FurnitureKind.Gate:
+                b.Box(new Vector3(-1.5f, 1.25f, 0), new Vector3(0.3f, 2.5f, 0.3f), Palette.Steel);
+                b.Box(new Vector3(1.5f, 1.25f, 0), new Vector3(0.3f, 2.5f, 0.3f), Palette.Steel);
+                b.Box(new Vector3(0, 2.6f, 0), new Vector3(3.4f, 0.4f, 0.3f), Palette.Accent); // gate sign
+                if (d) b.Box(new Vector3(0, 2.6f, 0.151f), new Vector3(1.2f, 0.25f, 0.002f), Palette.White);
+                break;
+            case FurnitureKind.CheckInDesk:
+                b.Box(new Vector3(0, 0.5f, 0), new Vector3(1.8f, 1f, 0.8f), Palette.White);
+                b.Box(new Vector3(1.3f, 0.3f, 0), new Vector3(0.8f, 0.25f, 0.7f), Palette.DarkSteel); // baggage scale
+                b.Box(new Vector3(0, 1.9f, -0.3f), new Vector3(1.2f, 0.5f, 0.08f), Palette.Screen); // flight screen
+                if (d)
+                {
+                    b.Box(new Vector3(0, 1.5f, -0.3f), new Vector3(0.08f, 0.4f, 0.08f), Palette.DarkSteel);
+                    b.Box(new Vector3(1.3f, 0.44f, 0), new Vector3(0.75f, 0.02f, 0.65f), Palette.Black); // belt
+                    b.Box(new Vector3(0, 0.7f, 0.401f), new Vector3(1.6f, 0.12f, 0.004f), Palette.Accent);
+                }
+                break;
+            case FurnitureKind.Bed:
+                b.Box(new Vector3(0, 0.55f, 0), new Vector3(0.95f, 0.18f, 2.1f), Palette.White);
+                b.Box(new Vector3(0, 0.3f, 0), new Vector3(0.9f, 0.08f, 2f), Palette.Steel);
+                b.Box(new Vector3(0, 0.8f, -1.02f), new Vector3(0.95f, 0.6f, 0.05f), Palette.Steel);
+                if (d)
+                {
+                    foreach (var x in new[] { -0.4f, 0.4f })
+                        foreach (var z in new[] { -0.9f, 0.9f })
+                            b.Cylinder(Vector3.Zero, 0.06f, 0.05f, seg, Palette.Black, Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(x, 0.07f, z));
+                    b.Box(new Vector3(0, 0.68f, -0.8f), new Vector3(0.6f, 0.1f, 0.35f), Palette.Wall); // pillow
+                }
+                break;
+            case FurnitureKind.LabBench:
+                b.Box(new Vector3(0, 0.45f, 0), new Vector3(2.4f, 0.9f, 0.75f), Palette.White);
+                b.Box(new Vector3(0, 0.92f, 0), new Vector3(2.45f, 0.04f, 0.8f), Palette.Black);
+                b.Box(new Vector3(0, 1.6f, -0.3f), new Vector3(2.4f, 0.03f, 0.3f), Palette.Steel); // shelf
+                if (d)
+                {
+                    for (int i = 0; i < 6; i++) b.Cylinder(new Vector3(-1f + i * 0.4f, 1.7f, -0.3f), 0.05f, 0.18f, seg, Palette.Glass);
+                    b.Box(new Vector3(0.6f, 1.15f, 0), new Vector3(0.5f, 0.42f, 0.45f), Palette.White); // analyser
+                    b.Box(new Vector3(0.6f, 1.2f, 0.226f), new Vector3(0.3f, 0.15f, 0.002f), Palette.Screen);
+                }
+                break;
+        }
+        return b.Build(MeshName(kind, detail));
+    }
+}

@@ -1,0 +1,31 @@
+using Showroom.ContentBuilder.Build;
+
+namespace Showroom.ContentBuilder.Media;
+
+/// <summary>Makes every planned media file that is missing or out of date, in parallel, and removes files no longer planned.</summary>
+public static class MediaBuilder
+{
+    public const string CachePrefix = "media/";
+
+    /// <summary>Returns how many files were written and removed; the cache then holds every planned file.</summary>
+    public static (int Written, int Removed) Build(IReadOnlyList<MediaJob> jobs, string mediaFolder, BuildCache cache)
+    {
+        var todo = jobs.Where(j => !cache.IsCurrent(CachePrefix + j.FileName, j.Recipe, MediaPaths.Resolve(mediaFolder, j.FileName))).ToList();
+        Parallel.ForEach(todo, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, job =>
+        {
+            var path = MediaPaths.Resolve(mediaFolder, job.FileName);
+            MediaRenderer.Write(job, path);
+            cache.Record(CachePrefix + job.FileName, job.Recipe, path);
+        });
+        var planned = jobs.Select(j => CachePrefix + j.FileName).ToHashSet(StringComparer.Ordinal);
+        int removed = 0;
+        foreach (var key in cache.Keys.Where(k => k.StartsWith(CachePrefix, StringComparison.Ordinal) && !planned.Contains(k)).ToList())
+        {
+            var name = key[CachePrefix.Length..];
+            if (MediaPaths.IsSafe(name)) File.Delete(MediaPaths.Resolve(mediaFolder, name));
+            cache.Forget(key);
+            removed++;
+        }
+        return (todo.Count, removed);
+    }
+}

@@ -1,0 +1,22 @@
+namespace Showroom.ContentBuilder.Media;
+
+/// <summary>Keeps media file names from the sheets inside the media folder.</summary>
+public static class MediaPaths
+{
+    /// <summary>Throws unless the name is a relative path of plain segments ("images/a.png").</summary>
+    public static void Check(string name)
+    {
+        if (!IsSafe(name)) throw new Sheets.ContentBuildException($"the media file name \"{name}\" must be a relative path of plain folder and file names");
+    }
+
+    public static bool IsSafe(string name) =>
+        name.Length > 0 && !name.StartsWith('/') && !name.Contains('\\') && !name.Contains(':') && !name.Contains(';')
+        && name.Split('/').All(s => s.Length > 0 && s != "." && s != ".." && !s.Any(char.IsControl));
+
+    /// <summary>Full path of a checked name under a folder.</summary>
+    public static string Resolve(string folder, string name)
+    {
+        Check(name);
+        return Path.Combine(folder, name.Replace('/', Path.DirectorySeparatorChar));
+    }
+}

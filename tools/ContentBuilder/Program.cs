@@ -1,0 +1,3 @@
+using Showroom.ContentBuilder;
+
+return ContentBuilderCommand.Run(args, Console.Out, Console.Error);

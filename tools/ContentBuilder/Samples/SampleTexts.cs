@@ -1,0 +1,105 @@
+using Showroom.ContentBuilder.Sheets;
+using Showroom.Models;
+
+namespace Showroom.ContentBuilder.Samples;
+
+/// <summary>The text sheet: screen texts in all languages, product texts in German and English (English elsewhere).</summary>
+public static class SampleTexts
+{
+    public const int KeyCount = 738;
+
+    /// <summary>Keys in sheet order with their 20 cells.</summary>
+    public static List<(string Key, string[] Cells)> Build()
+    {
+        var screen = TextTable.FromResource("screen-texts.tsv");
+        var product = TextTable.FromResource("product-texts.tsv");
+        var rows = new List<(string, string[])>();
+        void Screen(params string[] keys) { foreach (var k in keys) rows.Add((k, screen[k])); }
+        void Product(string key, string de, string en) => rows.Add((key, Fallback(de, en)));
+
+        Screen("leer", "Segmente", "Segment_1", "Segment_2", "Segment_3", "Segment_4", "Segment_5", "Produkte_Hotspots");
+        Screen("Top");
+        foreach (var p in SampleCatalog.Products) Product(p.Key + "_Top", TopDe(p), TopEn(p));
+        Screen("Down");
+        foreach (var p in SampleCatalog.Products) Product(p.Key + "_Down", DownDe(p), DownEn(p));
+        Screen(["Sprachen", "Sprache_Titel", .. new[] { "de", "en", "fr", "it", "es", "nl", "da", "sv", "no", "fi", "cs", "sk", "hu", "ru", "pl" }.Select(l => "SP_" + l)]);
+        Screen(["Laender", "Laender_Titel", .. LandKeys.Select(l => "LD_" + l)]);
+        Screen("Zielgruppe", "zg_Titel", "zg_ALL", "zg_1", "zg_2", "zg_3", "zg_4");
+        Screen(["Zonen_Krankenhaus", "zk_Titel", .. Enumerable.Range(1, 8).Select(i => "zk_" + i)]);
+        Screen("Switcher", "Welt", "PB");
+        Screen("SprachenDownload", "SD_CheckInternet", "SD_NoInternet", "SD_AuswahlTitel", "SD_ProgressTitel", "SD_DownloadBTN", "SD_Ja", "SD_Nein", "SD_Abbrechen");
+        Screen("ExploreModus", "EM_Titel");
+        foreach (var (key, de, en) in ExploreKeys()) Product(key, de, en);
+        Screen("InfoModus");
+        foreach (var p in BulletProducts()) Product(p.Key + "_Bullets", BulletsDe(p), BulletsEn(p));
+        foreach (var k in product.Keys.Where(k => k.StartsWith("TG_"))) rows.Add((k, product[k]));
+        Screen("FP_Funktionsprinzipien");
+        foreach (var k in product.Keys.Where(k => k.StartsWith("FP_"))) rows.Add((k, product[k]));
+        Screen("Settings_Menue", "Name_Konfig", "NK_Button", "NK_StartText", "Impressum", "IMP_Button", "IMP_PrivacyText",
+            "IMP_PrivacyAcceptButton", "IMP_OptOutButton", "IMP_Headline", "IMP_Text", "Close_Funktion", "CF_Button", "CF_text");
+        Screen("Help_Screens", "HS_Switcher", "HS_Navbar", "HS_NavbarRight", "HS_Sprache", "HS_Land", "HS_Settings", "HS_3DWelt",
+            "HS_Browser", "HS_FP", "HS_Demo", "HS_UseCase", "HS_Zielgruppe");
+        Screen("Welt_Demos", "PD_Produktanzeige", "StartMenu", "SM_VRButton_Label", "SM_WeltButton_Label");
+        Screen("VRRundgang", "VR_Uebersicht1", "VR_Uebersicht2", "VR_Uebersicht3", "VR_Zurueck", "VR_Produktion_Hotspot", "VR_Buero_Hotspot",
+            "VR_Forschung_Hotspot", "VR_Eingang_Hotspot", "VR_Abflug_Hotspot", "VR_Ankunft_Hotspot", "VR_Mitarbeiter_Hotspot", "VR_VIP_Hotspot");
+        Screen("Startscreen", "Changelog_Title", "Changelog_Content", "Changelog_Button");
+        if (rows.Count != KeyCount) throw new InvalidOperationException($"the text sheet has {rows.Count} keys, expected {KeyCount}");
+        return rows;
+    }
+
+    public static readonly string[] LandKeys =
+        ["GL", "ALL", "DE", "AT", "CH", "CH_FR", "CH_IT", "FR", "IT", "ES", "NL", "DK", "SE", "NO", "FI", "CZ", "SK", "HU", "RU", "PL", "GB", "BE", "US", "ME"];
+
+    /// <summary>Products with bullet texts: all but four whose demo shows none.</summary>
+    public static IEnumerable<SampleProduct> BulletProducts() =>
+        SampleCatalog.Products.Where(p => p.Number is not (37 or 58 or 81 or 99))
+            .OrderBy(p => (int)p.Kind).ThenBy(p => p.Number);
+
+    private static string[] Fallback(string de, string en) =>
+        SheetSchema.Languages.Select(l => l == "de" ? de : en).ToArray();
+
+    private static string TopDe(SampleProduct p) => $"{SampleCatalog.Maker} {p.Name} – {SampleCatalog.KindOf(p).NameDe}";
+    private static string TopEn(SampleProduct p) => $"{SampleCatalog.Maker} {p.Name} – {SampleCatalog.KindOf(p).NameEn}";
+
+    private static string DownDe(SampleProduct p)
+    {
+        var k = SampleCatalog.KindOf(p);
+        var (seg, _) = SampleCatalog.Segments[SampleCatalog.SegmentOf(p)];
+        return $"{k.ClaimDe}. Der {p.Name} gehört zur Produktfamilie {SampleCatalog.Functions[p.Function].De} und ist hier im Bereich {seg} zu sehen. "
+            + $"{k.FeaturesDe[p.Variant % k.FeaturesDe.Length]} und {k.FeaturesDe[(p.Variant + 1) % k.FeaturesDe.Length].ToLowerInvariant()} machen ihn zur ersten Wahl für anspruchsvolle Objekte.";
+    }
+
+    private static string DownEn(SampleProduct p)
+    {
+        var k = SampleCatalog.KindOf(p);
+        var (_, seg) = SampleCatalog.Segments[SampleCatalog.SegmentOf(p)];
+        return $"{k.ClaimEn}. The {p.Name} belongs to the {SampleCatalog.Functions[p.Function].En} family and is shown here in the {seg.ToLowerInvariant()} area. "
+            + $"{k.FeaturesEn[p.Variant % k.FeaturesEn.Length]} and {k.FeaturesEn[(p.Variant + 1) % k.FeaturesEn.Length].ToLowerInvariant()} make it the first choice for demanding buildings.";
+    }
+
+    private static string BulletsDe(SampleProduct p) => string.Join("\n", Rotate(SampleCatalog.KindOf(p).FeaturesDe, p.Variant).Select(f => "• " + f));
+    private static string BulletsEn(SampleProduct p) => string.Join("\n", Rotate(SampleCatalog.KindOf(p).FeaturesEn, p.Variant).Select(f => "• " + f));
+
+    private static IEnumerable<string> Rotate(string[] items, int by) => items.Skip(by % items.Length).Concat(items.Take(by % items.Length));
+
+    /// <summary>Explore-mode keys: parts, colours, finishes and options of fifteen demo products (six keys each).</summary>
+    public static IEnumerable<(string Key, string De, string En)> ExploreKeys()
+    {
+        (string Part, string De, string En)[] common =
+        [
+            ("Farbe_Silber", "Farbe: Silber eloxiert", "Colour: silver anodised"),
+            ("Farbe_Anthrazit", "Farbe: Anthrazit", "Colour: anthracite"),
+            ("Oberflaeche_Matt", "Oberfläche: matt gebürstet", "Finish: matt brushed"),
+            ("Oberflaeche_Glanz", "Oberfläche: hochglanzpoliert", "Finish: high-gloss polished"),
+        ];
+        var demo = SampleCatalog.Kinds.SelectMany(k => SampleCatalog.Products.Where(p => p.Kind == k.Kind).Take(k.Kind is ProductKind.DoorHandle or ProductKind.ElectronicLock or ProductKind.WallReader ? 2 : 1)).Take(15);
+        foreach (var p in demo)
+        {
+            var k = SampleCatalog.KindOf(p);
+            var stem = $"EM_{p.Series}{p.Model.Replace(" ", "")}";
+            yield return ($"{stem}_Komponente", $"{p.Name}: {k.NameDe}", $"{p.Name}: {k.NameEn}");
+            yield return ($"{stem}_Option", $"Option: {k.FeaturesDe[2]}", $"Option: {k.FeaturesEn[2]}");
+            foreach (var (part, de, en) in common) yield return ($"{stem}_{part}", de, en);
+        }
+    }
+}

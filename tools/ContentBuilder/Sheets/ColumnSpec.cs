@@ -1,0 +1,4 @@
+namespace Showroom.ContentBuilder.Sheets;
+
+/// <summary>One column of a content sheet: its bare name and its kind.</summary>
+public readonly record struct ColumnSpec(string Name, ColumnKind Kind);
