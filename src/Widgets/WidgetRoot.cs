@@ -1,5 +1,6 @@
 using System.Numerics;
 using Showroom.Engine;
+using Showroom.Engine.Rendering;
 using Showroom.Widgets.Pointer;
 
 namespace Showroom.Widgets;
@@ -13,6 +14,11 @@ public sealed class WidgetRoot : Component
 {
     public const float ReferenceWidth = 1920f;
     public const float ReferenceHeight = 1080f;
+
+    // Enabled roots in the order they were enabled; kept so that per-frame hit tests need not search the scenes.
+    private static readonly List<WidgetRoot> LiveRoots = [];
+
+    static WidgetRoot() => Runtime.Reset += LiveRoots.Clear;
 
     public float DesignWidth { get; set; } = ReferenceWidth;
     public float DesignHeight { get; set; } = ReferenceHeight;
@@ -82,12 +88,32 @@ public sealed class WidgetRoot : Component
 
     /// <summary>Enabled roots of the loaded scenes, bottom first.</summary>
     public static IReadOnlyList<WidgetRoot> ActiveRoots(Runtime runtime) =>
-        runtime.FindComponents<WidgetRoot>().Where(r => r.IsActiveAndEnabled)
+        LiveRoots.Where(r => r.IsActiveAndEnabled && r.SceneObject.Runtime == runtime)
             .Select((r, i) => (r, i)).OrderBy(x => x.r.SortOrder).ThenBy(x => x.i).Select(x => x.r).ToList();
 
     /// <summary>The draw lists of every active root, bottom root first: the whole overlay of a frame.</summary>
     public static IReadOnlyList<DrawItem> CollectOverlay(Runtime runtime) =>
         ActiveRoots(runtime).SelectMany(r => r.CollectDrawList()).ToList();
+
+    /// <summary>A screen pixel (bottom-left) as a world position on this root's plane.</summary>
+    public Vector3 ScreenToWorld(Vector2 pixel) => Transform.TransformPoint(new Vector3(ScreenToUi(pixel), 0f));
+
+    /// <summary>Moves an overlay object so that it sits on screen where a world point is seen through a camera (its depth stays).</summary>
+    public void PlaceOverWorldPoint(Transform target, Vector3 worldPoint, Camera camera)
+    {
+        var screen = camera.WorldToScreenPoint(worldPoint);
+        var place = ScreenToWorld(new Vector2(screen.X, screen.Y));
+        target.Position = place with { Z = target.Position.Z };
+    }
+
+    protected override void OnEnable()
+    {
+        if (!LiveRoots.Contains(this)) LiveRoots.Add(this);
+    }
+
+    protected override void OnDisable() => LiveRoots.Remove(this);
+
+    protected override void OnDestroy() => LiveRoots.Remove(this);
 
     protected override void OnUpdate() => PointerDispatcher.For(Runtime).Tick();
 }

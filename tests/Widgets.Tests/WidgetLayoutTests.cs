@@ -1,5 +1,6 @@
 using System.Numerics;
 using Showroom.Engine;
+using Showroom.Engine.Rendering;
 using Showroom.Widgets.Images;
 
 namespace Showroom.Widgets.Tests;
@@ -113,6 +114,23 @@ public class WidgetLayoutTests
 
         ui.Root.Transform.LocalScale = new Vector3(2f, 2f, 1f);
         Assert.Equal(new UiRect(150, 150, 250, 250), w.ScreenRect);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    public void Placing_over_a_world_point_puts_the_object_where_the_camera_sees_it(int width, int height)
+    {
+        using var ui = new UiFixture(width, height);
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        var marker = new SceneObject("marker", ui.Root.Transform).Transform;
+        marker.LocalPosition = new Vector3(0, 0, 3);
+
+        ui.Root.PlaceOverWorldPoint(marker, new Vector3(0, 0, 10), camera);
+
+        Assert.Equal(960f, marker.LocalPosition.X, 2);
+        Assert.Equal(540f, marker.LocalPosition.Y, 2);
+        Assert.Equal(3f, marker.LocalPosition.Z);
     }
 
     [Fact]
