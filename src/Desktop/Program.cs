@@ -1,7 +1,6 @@
-using Showroom.Desktop.Demo;
 using Showroom.Desktop.Hosting;
 using Showroom.Desktop.Text;
-using Showroom.Engine.Scenes;
+using Showroom.Engine.SceneFiles;
 
 namespace Showroom.Desktop;
 
@@ -23,7 +22,8 @@ public static class Program
         }
 
         var content = options.ContentDir ?? ContentLocator.Find(AppContext.BaseDirectory) ?? Path.Combine(AppContext.BaseDirectory, ContentLocator.FolderName);
-        var scenes = new CompositeSceneSource(DemoScene.AddTo(new CodeSceneSource()));
+        if (options.ValidateScenes) return SceneValidator.Run(content, Console.Out);
+        var scenes = DesktopScenes.Create(content);
         try
         {
             using var host = new DesktopHost(options, scenes, content);

@@ -43,8 +43,8 @@ public sealed class DesktopHost : IHost, IDisposable
         Raylib.InitWindow(options.Width, options.Height, AppInfo.ProductName);
         if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException("The window could not be opened (no OpenGL 3.3 driver?). Install libgl1 and libgl1-mesa-dri.");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the app's back key
-        Raylib.SetTargetFPS(60);
-        Runtime.Clock.TargetFrameRate = 60;
+        Raylib.SetTargetFPS(options.TargetFrameRate);
+        Runtime.Clock.TargetFrameRate = options.TargetFrameRate > 0 ? options.TargetFrameRate : -1;
         if (options.FullScreen) _display.SetFullScreen(true);
 
         try
@@ -82,20 +82,27 @@ public sealed class DesktopHost : IHost, IDisposable
     /// <summary>Loads the start scene and runs until the window closes, the app quits or the frame count is reached.</summary>
     public int Run()
     {
+        if (!LoadStartScene()) return 1;
+        while (!Raylib.WindowShouldClose() && RunFrame())
+            if (_options.Frames > 0 && _framesRun >= _options.Frames) break;
+        return 0;
+    }
+
+    /// <summary>Loads the scene the options name; false (with the reason logged) when it is missing or broken.</summary>
+    public bool LoadStartScene()
+    {
         if (!Runtime.Scenes.Source.Exists(_options.Scene))
         {
             Runtime.Log.Error($"Scene '{_options.Scene}' does not exist.");
-            return 1;
+            return false;
         }
         try { Runtime.Scenes.Load(_options.Scene); }
         catch (SceneLoadException e)
         {
             Runtime.Log.Error(e.Message);
-            return 1;
+            return false;
         }
-        while (!Raylib.WindowShouldClose() && RunFrame())
-            if (_options.Frames > 0 && _framesRun >= _options.Frames) break;
-        return 0;
+        return Runtime.Scenes.ActiveScene?.Name == _options.Scene;
     }
 
     public bool RunFrame()

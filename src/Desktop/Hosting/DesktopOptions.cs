@@ -18,6 +18,9 @@ public sealed record DesktopOptions
     public int Height { get; init; } = 720;
     public bool FullScreen { get; init; }
 
+    /// <summary>Frame-rate cap; 0 runs uncapped (benchmarks).</summary>
+    public int TargetFrameRate { get; init; } = 60;
+
     /// <summary>Persistent data folder; the per-user folder when not given.</summary>
     public string? DataDir { get; init; }
 

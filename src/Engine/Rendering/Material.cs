@@ -20,8 +20,11 @@ public sealed class Material
     private readonly Dictionary<string, float> _floats = [];
     private readonly Dictionary<string, Texture?> _textures = [];
 
+    /// <summary>A white lit material (scene files create materials this way, then set their fields).</summary>
+    public Material() : this(ShaderNames.Lit) { }
+
     /// <summary>A white material with the given shader.</summary>
-    public Material(string shaderName = ShaderNames.Lit, string name = "")
+    public Material(string shaderName, string name = "")
     {
         ShaderName = shaderName;
         Name = name;

@@ -1,4 +1,4 @@
-using Showroom.Desktop.Demo;
+
 using Showroom.Engine.Rendering;
 
 namespace Showroom.Desktop.Tests.Window;
@@ -18,7 +18,7 @@ public sealed class DemoWindowTests : IClassFixture<DemoWindowTests.DemoRun>
             Folder = Path.Combine(Path.GetTempPath(), "desktop-demo-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(Folder);
             if (Showroom.Desktop.Hosting.DisplayCheck.Problem() is not null) return;
-            Result = DesktopProcess.Run(["--scene", DemoScene.Name, "--frames", "30", "--width", "1280", "--height", "720",
+            Result = DesktopProcess.Run(["--scene", DemoLook.Scene, "--frames", "30", "--width", "1280", "--height", "720",
                 "--screenshot", Path.Combine(Folder, "demo.png"), "--data-dir", Path.Combine(Folder, "data")]);
             if (File.Exists(Path.Combine(Folder, "demo.png"))) Image = Screenshot.Load(Path.Combine(Folder, "demo.png"));
         }
@@ -48,14 +48,14 @@ public sealed class DemoWindowTests : IClassFixture<DemoWindowTests.DemoRun>
 
     [WindowFact]
     public void Camera_clears_to_its_background_colour() =>
-        Assert.True(Image.Share(20, 20, 200, 80, DemoScene.Background, 0.03f) > 0.95f);
+        Assert.True(Image.Share(20, 20, 200, 80, DemoLook.Background, 0.03f) > 0.95f);
 
     [WindowFact]
     public void Lit_meshes_show_in_their_colours_shaded()
     {
         // The accent cube left of centre, the steel sphere next to it: lit faces differ in brightness.
-        Assert.True(Image.Share(300, 280, 140, 120, DemoScene.Accent, 0.2f) > 0.3f, "cube");
-        Assert.True(Image.Share(500, 290, 100, 100, DemoScene.Steel, 0.25f) > 0.3f, "sphere");
+        Assert.True(Image.Share(300, 280, 140, 120, DemoLook.Accent, 0.2f) > 0.3f, "cube");
+        Assert.True(Image.Share(500, 290, 100, 100, DemoLook.Steel, 0.25f) > 0.3f, "sphere");
         var sphereTop = Image.At(590, 310);
         var sphereBottom = Image.At(520, 395);
         Assert.True(sphereTop.B > sphereBottom.B + 0.15f, $"sphere shading {sphereTop} vs {sphereBottom}");
@@ -64,15 +64,15 @@ public sealed class DemoWindowTests : IClassFixture<DemoWindowTests.DemoRun>
     [WindowFact]
     public void Textured_quad_shows_both_checker_colours()
     {
-        Assert.True(Image.Share(680, 255, 130, 135, DemoScene.CheckerA, 0.1f) > 0.25f, "teal squares");
-        Assert.True(Image.Share(680, 255, 130, 135, DemoScene.CheckerB, 0.1f) > 0.25f, "cream squares");
+        Assert.True(Image.Share(680, 255, 130, 135, DemoLook.CheckerA, 0.1f) > 0.25f, "teal squares");
+        Assert.True(Image.Share(680, 255, 130, 135, DemoLook.CheckerB, 0.1f) > 0.25f, "cream squares");
     }
 
     [WindowFact]
     public void Guide_lines_are_drawn_after_the_camera()
     {
         // The line from the sphere's top rises to the upper right over the background.
-        var line = new Color(0.1f, 0.65f, 0.3f);
+        var line = DemoLook.Line;
         Assert.True(Image.Share(560, 160, 70, 100, line, 0.25f) > 0.005f);
     }
 
@@ -80,9 +80,9 @@ public sealed class DemoWindowTests : IClassFixture<DemoWindowTests.DemoRun>
     public void Overlay_panel_button_and_clipped_strip_are_drawn()
     {
         Assert.True(Image.Share(840, 110, 60, 30, Color.White, 0.02f) > 0.95f, "panel");
-        Assert.True(Image.Share(910, 420, 60, 40, DemoScene.ButtonBlue, 0.08f) > 0.9f, "button");
+        Assert.True(Image.Share(910, 420, 60, 40, DemoLook.ButtonBlue, 0.08f) > 0.9f, "button");
         // The strip of chips is cut at the clip window: nothing of it beyond the panel's edge.
-        Assert.True(Image.Share(1230, 490, 16, 30, DemoScene.Steel, 0.1f) + Image.Share(1230, 490, 16, 30, DemoScene.Accent, 0.1f) < 0.01f, "clip");
+        Assert.True(Image.Share(1230, 490, 16, 30, DemoLook.Steel, 0.1f) + Image.Share(1230, 490, 16, 30, DemoLook.Accent, 0.1f) < 0.01f, "clip");
     }
 
     [WindowFact]
