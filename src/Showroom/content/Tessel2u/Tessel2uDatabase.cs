@@ -1,12 +1,14 @@
+using System.Text.Json;
 using Showroom.Engine;
+using Showroom.Engine.SceneFiles;
 
 namespace Tessel2u;
 
 /// <summary>
 /// The spreadsheet export as one shared asset: the parsed sheets and, built from them at run time, one lookup table
-/// per sheet.
+/// per sheet. Scene files name it by the export's file name: <c>"database": {"export": "content.json"}</c>.
 /// </summary>
-public sealed class Tessel2uDatabase
+public sealed class Tessel2uDatabase : ISceneReadable
 {
     /// <summary>Raw text of the last imported file.</summary>
     public string JSONData { get; set; } = "";
@@ -76,5 +78,42 @@ public sealed class Tessel2uDatabase
         var database = new Tessel2uDatabase { JSONFile = path };
         database.GenerateDatabase();
         return database;
+    }
+
+    /// <summary>Reads <c>{"export": file name}</c>; at run time takes the shared copy of that export's sheets and tables.</summary>
+    public void ReadScene(JsonElement value, SceneReadContext context)
+    {
+        if (value.ValueKind != JsonValueKind.Object || !value.TryGetProperty("export", out var name) || name.ValueKind != JsonValueKind.String)
+        {
+            context.Error("a spreadsheet database is written {\"export\": \"file name\"}");
+            return;
+        }
+        var fileName = name.GetString()!;
+        if (!Tessel2uExportFiles.IsPlainFileName(fileName))
+        {
+            context.Error($"export '{fileName}' must be a bare file name");
+            return;
+        }
+        JSONFile = fileName;
+        // The export is built content: validation only checks the name, so a fresh checkout validates before a build.
+        if (context.IsValidating || Runtime.Current is not { } runtime) return;
+        var path = Tessel2uExportFiles.Locate(runtime.App.DataPath, fileName);
+        if (path is null)
+        {
+            runtime.Log.Error($"Spreadsheet export '{fileName}' not found in {string.Join(" or ", Tessel2uExportFiles.SearchFolders(runtime.App.DataPath))}; build the content first (scripts/content.sh)");
+            return;
+        }
+        Tessel2uDatabase shared;
+        try { shared = Tessel2uExportFiles.Open(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            runtime.Log.Error($"Spreadsheet export '{path}' could not be read: {e.Message}");
+            return;
+        }
+        JSONFile = shared.JSONFile;
+        importedDocument = shared.importedDocument;
+        // Tables are never changed in place, so every reader of this export can use the same ones.
+        Tables = shared.Tables;
+        Initialized = shared.Initialized;
     }
 }

@@ -1,0 +1,128 @@
+using System.Text.Json;
+using Showroom.Content;
+using Showroom.Engine;
+using Showroom.Engine.Hosting;
+using Showroom.Engine.SceneFiles;
+using Showroom.StateMachines;
+using Showroom.StateMachines.Variables;
+using Showroom.Widgets;
+using Showroom.Widgets.Text;
+
+namespace Showroom.Tests.Shell;
+
+/// <summary>The authored Start and Loader scenes, driven by real pointer clicks on a headless screen.</summary>
+public sealed class StartAndLoaderScenesTests : IDisposable
+{
+    private static readonly string[] Languages = ["de", "en", "fr", "it", "es", "nl", "sv", "no", "fi", "hu", "ru", "pl", "sk", "cs", "da", "pt", "sl", "hr", "zh", "ja"];
+    private readonly string _content = Directory.CreateTempSubdirectory("showroom-scenes").FullName;
+    private readonly HeadlessHost _host;
+
+    public StartAndLoaderScenesTests()
+    {
+        var repoContent = FindRepoContent();
+        Directory.CreateDirectory(Path.Combine(_content, "scenes"));
+        foreach (var name in new[] { "Start", "Loader" })
+            File.Copy(Path.Combine(repoContent, "scenes", name + ".scene.json"), Path.Combine(_content, "scenes", name + ".scene.json"));
+        File.Copy(Path.Combine(repoContent, "globals.json"), Path.Combine(_content, "globals.json"));
+        WriteExport(Path.Combine(_content, "export", "content.json"));
+        _host = new HeadlessHost(new SceneFileSource(_content), contentFolder: _content);
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_content, recursive: true);
+    }
+
+    private static string FindRepoContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "content", "scenes", "Loader.scene.json"))) return Path.Combine(dir.FullName, "content");
+        throw new DirectoryNotFoundException("content/scenes not found above the test folder");
+    }
+
+    // Every key the two scenes show, each cell written "language|key" so a test can tell which text it sees.
+    private static void WriteExport(string path)
+    {
+        var keys = new[] { "Startscreen", "Changelog_Title", "Changelog_Content", "Changelog_Button", "Sprache_Titel", "Laender", "Laender_Titel", "zg_Titel",
+            "SprachenDownload", "SD_AuswahlTitel", "zg_ALL", "zg_1", "zg_2", "zg_3", "zg_4" }
+            .Concat(new[] { "de", "en", "fr", "it", "es", "nl", "da", "sv", "no", "fi", "cs", "sk", "hu", "ru", "pl" }.Select(l => "SP_" + l))
+            .Concat(new[] { "GL", "ALL", "DE", "AT", "CH", "CH_FR", "CH_IT", "FR", "IT", "ES", "NL", "DK", "SE", "NO", "FI", "CZ", "SK", "HU", "RU", "PL", "GB", "BE", "US", "ME" }.Select(c => "LD_" + c));
+        var sheet = new { Name = "Text", ColNames = Languages, Rows = keys.Select(k => new { Id = k, Cols = Languages.Select(l => l + "|" + k) }) };
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, JsonSerializer.Serialize(new[] { sheet }));
+    }
+
+    private SceneObject Find(string name) => _host.Runtime.Find(name) ?? throw new InvalidOperationException($"no active object '{name}'");
+
+    private string TextOf(string name) => Find(name).GetComponent<Label>()!.Text;
+
+    private void ClickOn(string name) => _host.Click(Find(name).GetComponent<Widget>()!.ScreenRect.Center);
+
+    [Fact]
+    public void Start_shows_the_changelog_once_and_its_button_opens_the_loader()
+    {
+        _host.Runtime.App.Version = "4.2.0";
+        _host.LoadScene("Start");
+        _host.RunFrames(2);
+        Assert.Equal("de|Changelog_Title", TextOf("Changelog Title"));
+        Assert.Equal("de|Startscreen", TextOf("Hero Welcome"));
+        Assert.Equal("4.2.0", TextOf("Version"));
+        Assert.NotNull(Showroom.Shell.ChangeLevelAsync.Instance);
+
+        ClickOn("Changelog OK");
+        Assert.Null(_host.Runtime.Find("Changelog"));
+        Assert.Equal("4.2.0", _host.Runtime.Prefs.GetString("changelogversion"));
+
+        ClickOn("Start Button");
+        Assert.Equal("Loader", _host.Runtime.Scenes.ActiveScene!.Name);
+        Assert.Contains("Start button clicked", _host.Log.Infos);
+    }
+
+    [Fact]
+    public void Loader_switches_every_label_at_once_and_hands_over_the_country_and_target_group()
+    {
+        _host.LoadScene("Loader");
+        _host.RunFrames(2);
+        Assert.Equal("de|Sprache_Titel", TextOf("language Title"));
+        Assert.Equal("Sprache", StateMachine.Find(Find("Loader Flow"))!.CurrentStateName);
+
+        ClickOn("Language ru");
+        Assert.Equal("ru|Sprache_Titel", TextOf("language Title"));
+        Assert.Equal("ru", _host.Runtime.Prefs.GetString("Sprache"));
+        Assert.Equal("ru", GlobalVariables.Get<string>("Sprache"));
+        var pill = Find("language Title Pill").GetComponent<Widgets.Images.Sprite>()!;
+        Assert.Equal(MathF.Truncate(Find("language Title").GetComponent<Label>()!.PrintedWidth + 96), pill.Width);
+
+        ClickOn("Language ja");
+        Assert.Equal("ja|Sprache_Titel", TextOf("language Title"));
+        Assert.Equal("ja|Laender", TextOf("Language Next Button Label"));
+
+        ClickOn("Language Next Button");
+        Assert.Equal("ja|Laender_Titel", TextOf("country Title"));
+        Assert.Null(_host.Runtime.Find("Language Panel"));
+        ClickOn("Country CH_FR");
+        Assert.Equal("ja|zg_1", TextOf("Target group zg_1 Label"));
+        ClickOn("Target group zg_1");
+
+        var flow = StateMachine.Find(Find("Loader Flow"))!;
+        Assert.Equal("ChoiceDone", flow.CurrentStateName);
+        Assert.Equal("CH", GlobalVariables.Get<string>("Land"));
+        Assert.Equal("zg_1", GlobalVariables.Get<string>("Zielgruppe_Neu"));
+        Assert.Equal("ja|SprachenDownload", TextOf("download Title"));
+        Assert.Empty(_host.Log.Errors);
+    }
+
+    [Fact]
+    public void Back_steps_through_the_screens_and_a_stored_language_is_used_next_time()
+    {
+        _host.Runtime.Prefs.SetString("Sprache", "ru");
+        _host.LoadScene("Loader");
+        _host.RunFrames(2);
+        Assert.Equal("ru|Sprache_Titel", TextOf("language Title"));
+        ClickOn("Language Next Button");
+        ClickOn("Country Back");
+        Assert.Equal("Sprache", StateMachine.Find(Find("Loader Flow"))!.CurrentStateName);
+        Assert.DoesNotContain(_host.Log.Warnings, w => w is "DataBase null" or "Language null" || w.StartsWith("RowName not Found:"));
+    }
+}
