@@ -125,7 +125,7 @@ public sealed class DownloadActionTests : IDisposable
         m.AddState("Online");
         m.AddState("Offline");
 
-        Assert.True(_rig.Pump(() => m.CurrentStateName is "Online" or "Offline", 500_000));
+        Assert.True(_rig.Pump(() => m.CurrentStateName is "Online" or "Offline"));
 
         Assert.Equal("Online", m.CurrentStateName);
         Assert.Equal("Internet", _rig.Host.Log.Infos.Last());
@@ -171,11 +171,11 @@ public sealed class DownloadActionTests : IDisposable
         m.AddState("Retry").On("Again", "Load");
         m.AddState("Ready");
 
-        Assert.True(_rig.Pump(() => m.CurrentStateName is "Retry" or "Ready", 500_000));
+        Assert.True(_rig.Pump(() => m.CurrentStateName is "Retry" or "Ready"));
         Assert.Equal("Retry", m.CurrentStateName);
         _rig.Server.ChecksumListStatus = null;
         m.SendEvent("Again");
-        Assert.True(_rig.Pump(() => m.CurrentStateName is "Retry" or "Ready", 500_000));
+        Assert.True(_rig.Pump(() => m.CurrentStateName is "Retry" or "Ready"));
 
         Assert.Equal("Ready", m.CurrentStateName);
         Assert.Equal(["a.png"], _rig.Binding.FilesOnServer);

@@ -8,7 +8,7 @@ namespace Showroom.Tests.Download;
 public sealed class DownloadRig : IDisposable
 {
     /// <summary>Frame time while real network I/O completes: small, so the 10 s stall limit is far away in frames.</summary>
-    public const float IoFrameTime = 1e-4f;
+    public const float IoFrameTime = 1e-5f;
 
     public DownloadRig(Action<DownloadRig>? configure = null)
     {

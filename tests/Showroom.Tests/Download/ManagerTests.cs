@@ -27,7 +27,7 @@ public sealed class ManagerTests
             r.Manager.FetchServerList = true;
         });
 
-        Assert.True(rig.Pump(() => rig.Manager.ServerListLoaded, 200_000));
+        Assert.True(rig.Pump(() => rig.Manager.ServerListLoaded));
 
         Assert.Equal(["kept.png"], rig.Binding.FilesOnServer);
         Assert.Equal([rig.Server.Checksum("kept.png")], rig.Binding.Checksums);
@@ -46,7 +46,7 @@ public sealed class ManagerTests
             r.Manager.FetchServerList = true;
         });
 
-        Assert.True(rig.Pump(() => !rig.Manager.ServerListLoading, 200_000));
+        Assert.True(rig.Pump(() => !rig.Manager.ServerListLoading));
 
         Assert.Equal(["ServerListError"], rig.Events);
         Assert.False(rig.Manager.ServerListLoaded);
@@ -102,7 +102,7 @@ public sealed class ManagerTests
         });
 
         Assert.True(rig.Manager.TestingInternet);
-        Assert.True(rig.Pump(() => !rig.Manager.TestingInternet, 200_000));
+        Assert.True(rig.Pump(() => !rig.Manager.TestingInternet));
 
         Assert.True(rig.Manager.HasInternet);
         Assert.Empty(rig.Events);
@@ -123,7 +123,7 @@ public sealed class ManagerTests
         });
 
         rig.Manager.StartPingTest();
-        Assert.True(rig.Pump(() => !rig.Manager.TestingInternet, 200_000));
+        Assert.True(rig.Pump(() => !rig.Manager.TestingInternet));
 
         Assert.False(rig.Manager.HasInternet);
     }
