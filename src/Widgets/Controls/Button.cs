@@ -7,6 +7,7 @@ namespace Showroom.Widgets.Controls;
 /// <summary>
 /// Makes the widget on its object clickable: invokes <see cref="Click"/> on a click and eases the tint of
 /// <see cref="Target"/> between the normal, hover, pressed and disabled colours (the widget's alpha is left alone).
+/// Colours left unset follow the target's own colour: hover a little lighter, pressed darker, disabled greyed.
 /// </summary>
 public sealed class Button : Component, IClickHandler, IHoverHandler, IPressHandler
 {
@@ -15,14 +16,16 @@ public sealed class Button : Component, IClickHandler, IHoverHandler, IPressHand
     private Color _from;
     private Color _to;
     private float _progress = 1f;
+    private Color _authored = Color.White;
 
     /// <summary>The tinted widget; none takes the widget on the same object.</summary>
     public Widget? Target { get; set; }
 
-    public Color NormalColor { get; set; } = Color.White;
-    public Color HoverColor { get; set; } = new(0.93f, 0.95f, 0.98f);
-    public Color PressedColor { get; set; } = new(0.82f, 0.86f, 0.92f);
-    public Color DisabledColor { get; set; } = new(0.75f, 0.75f, 0.75f);
+    /// <summary>Tint at rest; unset keeps the target's colour from creation.</summary>
+    public Color? NormalColor { get; set; }
+    public Color? HoverColor { get; set; }
+    public Color? PressedColor { get; set; }
+    public Color? DisabledColor { get; set; }
 
     /// <summary>Seconds a colour change takes.</summary>
     public float ColorFadeDuration { get; set; } = 0.15f;
@@ -37,7 +40,17 @@ public sealed class Button : Component, IClickHandler, IHoverHandler, IPressHand
     public bool IsPressed => _pressed;
 
     /// <summary>The colour the button is heading for in its current state.</summary>
-    public Color StateColor => !IsInteractable ? DisabledColor : _pressed ? PressedColor : _hovered ? HoverColor : NormalColor;
+    public Color StateColor
+    {
+        get
+        {
+            var normal = NormalColor ?? _authored;
+            if (!IsInteractable) return DisabledColor ?? Color.Lerp(normal, new Color(0.6f, 0.6f, 0.6f, normal.A), 0.6f);
+            if (_pressed) return PressedColor ?? new Color(normal.R * 0.82f, normal.G * 0.82f, normal.B * 0.82f, normal.A);
+            if (_hovered) return HoverColor ?? Color.Lerp(normal, Color.White with { A = normal.A }, 0.15f);
+            return normal;
+        }
+    }
 
     public void OnClick()
     {
@@ -54,6 +67,7 @@ public sealed class Button : Component, IClickHandler, IHoverHandler, IPressHand
         var own = SceneObject.GetComponent<Widget>();
         if (own is not null) own.ReceivesPointer = true;
         Target ??= own;
+        if (Target is not null) _authored = Target.Color;
         _to = StateColor;
         if (Target is not null) Tint(Target, _to);
     }

@@ -40,6 +40,26 @@ public class ButtonAndToggleTests
     }
 
     [Fact]
+    public void Unset_colours_follow_the_authored_colour_of_the_target()
+    {
+        using var ui = new UiFixture();
+        var accent = new Color(0.2f, 0.4f, 0.8f);
+        var sprite = ui.Add<Sprite>("start", new Vector2(960, 540), new Vector2(300, 80));
+        sprite.Color = accent;
+        sprite.SceneObject.AddComponent<Button>();
+        Assert.Equal(accent, sprite.Color);
+
+        ui.Press(new Vector2(960, 540));
+        ui.Host.RunSeconds(0.3f);
+        Assert.True(sprite.Color.B < accent.B && sprite.Color.B > 0.5f);
+
+        ui.Release();
+        ui.MoveTo(new Vector2(10, 10));
+        ui.Host.RunSeconds(0.3f);
+        Assert.Equal(accent, sprite.Color);
+    }
+
+    [Fact]
     public void Toggles_in_a_group_switch_each_other_off_and_report_each_change()
     {
         using var ui = new UiFixture();

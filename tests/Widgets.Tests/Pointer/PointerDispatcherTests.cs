@@ -195,6 +195,23 @@ public class PointerDispatcherTests
         Assert.Contains(ui.Host.Log.Errors, e => e.Contains("ThrowingClickHandler") && e.Contains("boom"));
     }
 
+    [Fact]
+    public void A_widget_destroyed_while_pressed_gets_no_click_and_the_next_press_works()
+    {
+        using var ui = new UiFixture();
+        var doomed = ui.AddTarget("doomed", new Vector2(200, 200), new Vector2(100, 100));
+        var below = ui.AddTarget("below", new Vector2(200, 200), new Vector2(300, 300), depth: -1);
+
+        ui.Press(new Vector2(200, 200));
+        doomed.SceneObject.Destroy();
+        ui.Release();
+        ui.Host.Click(new Vector2(200, 200));
+
+        Assert.Equal(0, doomed.Count("click"));
+        Assert.Equal(1, below.Count("click"));
+        Assert.Empty(ui.Host.Log.Errors);
+    }
+
     private sealed class ThrowingClickHandler : Component, IClickHandler
     {
         public void OnClick() => throw new InvalidOperationException("boom");
