@@ -103,6 +103,8 @@ public class FileDownloader
     /// <summary>Sends the request for the whole file; the answer is taken up in a later per-frame step.</summary>
     public void StartDownload()
     {
+        // A new attempt on a running one abandons the old request and its partial file.
+        if (request is not null) Clean();
         try
         {
             var address = new Uri(string.Format("http://{0}", ServerFullPath), UriKind.Absolute);

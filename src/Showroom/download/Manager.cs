@@ -251,6 +251,12 @@ public class Manager : Component
     /// <summary>Queues and starts the needed files that are missing or outdated; false (with a warning) when there is nothing to fetch.</summary>
     public bool DownloadMissingFiles(bool missingFiles, bool outdatedFiles)
     {
+        // Before the checksum list and the registry are in, every file would look missing and unverifiable.
+        if (creationPending)
+        {
+            Log.Warning("Download not started: the server file list is still loading", SceneObject);
+            return false;
+        }
         if (FileManager.FindNeededDownloads(missingFiles, outdatedFiles)) return FileManager.StartDownload();
         Log.Warning("No Downloads found", SceneObject);
         return false;

@@ -78,6 +78,21 @@ public sealed class ManagerTests
     }
 
     [Fact]
+    public void NoDownloadStartsBeforeTheServerListIsIn()
+    {
+        using var rig = new DownloadRig(r =>
+        {
+            r.Manager.FetchServerList = true;
+            r.Serve(("a.bin", 100));
+        });
+
+        Assert.False(rig.Manager.DownloadMissingFiles(true, false));
+        Assert.Equal("Download not started: the server file list is still loading", rig.Host.Log.Warnings.Last());
+        Assert.True(rig.Pump(() => rig.Manager.ServerListLoaded));
+        Assert.True(rig.Manager.DownloadMissingFiles(true, false));
+    }
+
+    [Fact]
     public void StartingWithNeededFilesFetchesThemOnCreation()
     {
         using var rig = new DownloadRig(r =>
