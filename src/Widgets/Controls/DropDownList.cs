@@ -15,6 +15,7 @@ public sealed class DropDownList : Component, IClickHandler, ISelectHandler
 {
     private int _selected = -1;
     private SceneObject? _popup;
+    private PanelGroup? _fade;
 
     /// <summary>The item texts, in list order.</summary>
     public List<string> Items { get; set; } = [];
@@ -33,6 +34,9 @@ public sealed class DropDownList : Component, IClickHandler, ISelectHandler
     public Color PopupColor { get; set; } = Color.White;
     public Color ItemHoverColor { get; set; } = new(0.9f, 0.94f, 1f);
     public Color TextColor { get; set; } = new(0.12f, 0.13f, 0.15f);
+
+    /// <summary>Seconds the open list takes to fade in.</summary>
+    public float FadeInDuration { get; set; } = 0.15f;
 
     /// <summary>Listeners called with the new index whenever the selection changes.</summary>
     public CallbackList<int> Changed { get; set; } = new();
@@ -92,6 +96,8 @@ public sealed class DropDownList : Component, IClickHandler, ISelectHandler
         var rect = own.LocalRect;
         _popup = new SceneObject("DropDownList Items", Transform);
         _popup.Transform.LocalPosition = new Vector3(rect.Center.X, rect.YMin, 0f);
+        _fade = _popup.AddComponent<PanelGroup>();
+        _fade.Alpha = FadeInDuration > 0f ? 0f : 1f;
         var background = _popup.AddComponent<Sprite>();
         background.Pivot = PivotPoint.Top.ToVector();
         background.Size = new Vector2(rect.Width, ItemHeight * Items.Count);
@@ -134,6 +140,11 @@ public sealed class DropDownList : Component, IClickHandler, ISelectHandler
     }
 
     protected override void OnDisable() => Close();
+
+    protected override void OnUpdate()
+    {
+        if (IsOpen && _fade is { Alpha: < 1f } fade) fade.Alpha += Clock.UnscaledDeltaTime / FadeInDuration;
+    }
 
     private void Select(int index, bool notify)
     {
