@@ -19,12 +19,16 @@ public sealed class Transform : Component
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>Bumped on every change of this transform or a parent; renderers and caches compare it.</summary>
-    public int Version => _version + (Parent?.Version ?? 0);
-    private int _version;
+    public long Version => Math.Max(_version, Parent?.Version ?? 0);
+    private long _version = NextStamp();
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; _version++; } }
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); _version++; } }
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; _version++; } }
+    // One counter for all transforms: a change anywhere up the chain gives a value this transform never had.
+    private static long _stamp;
+    private static long NextStamp() => ++_stamp;
+
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; _version = NextStamp(); } }
+    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); _version = NextStamp(); } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; _version = NextStamp(); } }
 
     public Vector3 LocalEulerAngles
     {
@@ -138,7 +142,7 @@ public sealed class Transform : Component
             var ps = parent?.LossyScale ?? Vector3.One;
             LocalScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
         }
-        _version++;
+        _version = NextStamp();
         if (wasActive != obj.ActiveInHierarchy) obj.OnHierarchyActiveChanged(obj.ActiveInHierarchy);
     }
 

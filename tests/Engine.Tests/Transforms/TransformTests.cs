@@ -79,6 +79,28 @@ public class TransformTests
     }
 
     [Fact]
+    public void The_version_never_repeats_when_the_transform_or_a_parent_changes()
+    {
+        using var host = new HeadlessHost();
+        var busy = new SceneObject("busy");
+        for (int i = 0; i < 10; i++) busy.Transform.LocalPosition = new Vector3(i, 0, 0);
+        var quiet = new SceneObject("quiet");
+        var child = new SceneObject("child", busy.Transform);
+        var seen = new HashSet<long> { child.Transform.Version };
+        void Changed() => Assert.True(seen.Add(child.Transform.Version), "a changed transform repeated an earlier version");
+
+        child.Transform.SetParent(quiet.Transform, keepWorld: false);
+        Changed();
+        for (int i = 0; i < 12; i++)
+        {
+            quiet.Transform.LocalPosition = new Vector3(0, i, 0);
+            Changed();
+        }
+        child.Transform.LocalScale = new Vector3(2);
+        Changed();
+    }
+
+    [Fact]
     public void A_transform_cannot_become_its_own_descendant()
     {
         using var host = new HeadlessHost();
