@@ -1,14 +1,14 @@
 namespace Showroom.ContentBuilder.Build;
 
 /// <summary>Where the build reads from and writes to.</summary>
-public sealed record ContentBuildOptions(string RepoRoot, string? Source = null, string? Output = null)
+public sealed record ContentBuildOptions(string RepoRoot, string? Source = null, string? Output = null, string? Generated = null)
 {
     /// <summary>Folder of the CSV sheets, or an .xlsx workbook.</summary>
     public string SourcePath => Source ?? Path.Combine(RepoRoot, "content", "sheets");
 
     public string OutputFolder => Output ?? Path.Combine(RepoRoot, "artifacts", "content");
 
-    public string GeneratedFolder => Path.Combine(RepoRoot, "src", "Showroom", "content", "Generated");
+    public string GeneratedFolder => Generated ?? Path.Combine(RepoRoot, "src", "Showroom", "content", "Generated");
 
     public string MediaFolder => Path.Combine(OutputFolder, "media");
 

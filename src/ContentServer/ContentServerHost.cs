@@ -1,0 +1,66 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace Showroom.ContentServer;
+
+/// <summary>A running content server; the desktop app starts one on loopback, a deployment runs it alone.</summary>
+public sealed class ContentServerHost : IAsyncDisposable
+{
+    private readonly WebApplication _app;
+
+    private ContentServerHost(WebApplication app, ContentServerOptions options, Uri address)
+    {
+        _app = app;
+        Options = options;
+        BaseUrl = address.GetLeftPart(UriPartial.Authority);
+        Host = address.Authority;
+    }
+
+    public ContentServerOptions Options { get; }
+
+    /// <summary>"http://127.0.0.1:PORT", without a trailing slash.</summary>
+    public string BaseUrl { get; }
+
+    /// <summary>Host and port as the downloader's host setting takes it, "127.0.0.1:PORT".</summary>
+    public string Host { get; }
+
+    /// <summary>The server folder as a path, "/media".</summary>
+    public string FolderPath => "/" + Options.Folder;
+
+    /// <summary>Address of one media file.</summary>
+    public string UrlOf(string fileName) => $"{BaseUrl}{FolderPath}/{fileName}";
+
+    /// <summary>Starts serving <paramref name="root"/> under <paramref name="folder"/> on 127.0.0.1 at a free port.</summary>
+    public static Task<ContentServerHost> StartAsync(string root, string folder, Action<string>? log = null, CancellationToken token = default) =>
+        StartAsync(new ContentServerOptions(Path.GetFullPath(root), folder.Trim('/'), "http://127.0.0.1:0"), log, token);
+
+    /// <summary>Starts a server with explicit options; <paramref name="log"/> receives one line per request.</summary>
+    public static async Task<ContentServerHost> StartAsync(ContentServerOptions options, Action<string>? log = null, CancellationToken token = default)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = options.Root, Args = [] });
+        builder.Logging.ClearProviders();
+        builder.WebHost.UseUrls(options.Urls);
+        var app = builder.Build();
+        var write = log ?? (_ => { });
+        app.UseMiddleware<RequestLogMiddleware>(write);
+        app.Run(new MediaRequestHandler(options).HandleAsync);
+        await app.StartAsync(token);
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses ?? [];
+        var first = addresses.FirstOrDefault() ?? throw new InvalidOperationException("the content server has no address");
+        var uri = new Uri(first.Replace("://[::]", "://127.0.0.1").Replace("://0.0.0.0", "://127.0.0.1").Replace("://localhost", "://127.0.0.1"));
+        return new ContentServerHost(app, options, uri);
+    }
+
+    /// <summary>Completes when the server has been stopped (Ctrl-C when run alone).</summary>
+    public Task WaitForShutdownAsync() => _app.WaitForShutdownAsync();
+
+    public async ValueTask DisposeAsync()
+    {
+        await _app.StopAsync();
+        await _app.DisposeAsync();
+    }
+}

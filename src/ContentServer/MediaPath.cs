@@ -1,0 +1,30 @@
+namespace Showroom.ContentServer;
+
+/// <summary>Maps a request path below the server folder to a file under the media root, refusing anything that could leave it.</summary>
+public static class MediaPath
+{
+    /// <summary>
+    /// The full path of <paramref name="relative"/> ("images/a.png") under <paramref name="root"/>, or none when the
+    /// name has empty, "." or ".." segments, backslashes, drive colons, percent signs or control characters, or
+    /// resolves (also through a link) outside the root.
+    /// </summary>
+    public static string? Resolve(string root, string relative)
+    {
+        if (relative.Length == 0 || relative.Contains('\\') || relative.Contains(':') || relative.Contains('%')) return null;
+        foreach (var segment in relative.Split('/'))
+            if (segment.Length == 0 || segment is "." or ".." || segment.Any(char.IsControl)) return null;
+        var rootFull = Path.GetFullPath(root).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
+        var full = Path.GetFullPath(Path.Combine(rootFull, relative.Replace('/', Path.DirectorySeparatorChar)));
+        if (!full.StartsWith(rootFull, StringComparison.Ordinal)) return null;
+        if (File.Exists(full) && File.ResolveLinkTarget(full, returnFinalTarget: true) is { } target
+            && !Path.GetFullPath(target.FullName).StartsWith(rootFull, StringComparison.Ordinal)) return null;
+        return full;
+    }
+
+    /// <summary>True when the raw request target carries an encoded dot, slash, backslash or NUL, which no media name needs.</summary>
+    public static bool HasEncodedTraversal(string rawTarget)
+    {
+        var t = rawTarget.ToLowerInvariant();
+        return t.Contains("%2e") || t.Contains("%2f") || t.Contains("%5c") || t.Contains("%00") || t.Contains("%25") || t.Contains("..") || t.Contains('\\');
+    }
+}
