@@ -176,12 +176,11 @@ internal sealed class SceneParser(SceneReadContext context, Func<string, (string
         if (!ExpectObject(overrides, "\"overrides\" maps object paths inside the prefab (\"\" for its root) to changes")) return;
         foreach (var entry in overrides.EnumerateObject())
         {
-            var target = FindByPath(root, entry.Name, out var near);
+            var target = FindByPath(root, entry.Name, out var hint);
             context.At(scope.File, target ?? root, null);
             if (target is null)
             {
-                var hint = near is null ? "" : $" (did you mean '{near}'?)";
-                context.Error($"override '{entry.Name}': no object at this path in prefab '{prefabName}'{hint}");
+                context.Error($"override '{entry.Name}': {hint ?? "no object at this path"} in prefab '{prefabName}'");
                 continue;
             }
             if (!ExpectObject(entry.Value, $"override '{entry.Name}' must be an object")) continue;
@@ -218,10 +217,10 @@ internal sealed class SceneParser(SceneReadContext context, Func<string, (string
         return (key, null);
     }
 
-    // Walks child names from the instance root; on a miss, suggests the path with the closest sibling name.
-    private ObjectDefinition? FindByPath(ObjectDefinition root, string path, out string? near)
+    // Walks child names from the instance root; on a miss, says why and suggests the closest sibling name.
+    private ObjectDefinition? FindByPath(ObjectDefinition root, string path, out string? problem)
     {
-        near = null;
+        problem = null;
         var current = root;
         if (path is "" or ".") return root;
         var parts = path.Split('/');
@@ -229,10 +228,15 @@ internal sealed class SceneParser(SceneReadContext context, Func<string, (string
         {
             var children = _objects.Where(o => o.ParentId is { } pid && _byId.GetValueOrDefault(pid) == current).ToList();
             var found = children.Where(o => o.Name == parts[i]).ToList();
-            if (found.Count != 1)
+            if (found.Count > 1)
             {
-                if (found.Count == 0 && Text.Suggest(parts[i], children.Select(c => c.Name)) is { } name)
-                    near = string.Join('/', parts[..i].Append(name));
+                problem = $"'{string.Join('/', parts[..(i + 1)])}' names {found.Count} objects; give them different names";
+                return null;
+            }
+            if (found.Count == 0)
+            {
+                if (Text.Suggest(parts[i], children.Select(c => c.Name)) is { } name)
+                    problem = $"no object at this path (did you mean '{string.Join('/', parts[..i].Append(name))}'?)";
                 return null;
             }
             current = found[0];

@@ -11,6 +11,7 @@ public sealed class SceneProblemTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_content, "scenes"));
         Directory.CreateDirectory(Path.Combine(_content, "prefabs"));
         Prefab("Loop", """{ "root": { "name": "Loop", "children": [ { "prefab": "Loop", "id": "again" } ] } }""");
+        Prefab("Twins", """{ "root": { "name": "Twins", "children": [ { "name": "Leaf" }, { "name": "Leaf" } ] } }""");
         Prefab("Pair", """{ "root": { "name": "Pair", "components": [ { "type": "Receiver" }, { "type": "Receiver" } ] } }""");
     }
 
@@ -39,6 +40,7 @@ public sealed class SceneProblemTests : IDisposable
     [InlineData("""{ "prefab": "Loop", "id": "l" }""", "Loop.prefab.json: object 'Loop' (id again): prefab 'Loop' contains itself")]
     [InlineData("""{ "prefab": "Pair", "id": "p", "overrides": { "": { "Receiver": { "Level": 1 } } } }""", "S.scene.json: object 'Pair' (id p), component Receiver: the object has 2 Receiver components; write 'Receiver[0]' .. 'Receiver[1]'")]
     [InlineData("""{ "prefab": "Pair", "id": "p", "overrides": { "": { "Receiver[1]": { "Levl": 1 } } } }""", "S.scene.json: object 'Pair' (id p), component Receiver, field 'Levl': unknown field (did you mean 'Level'?)")]
+    [InlineData("""{ "prefab": "Twins", "id": "t", "overrides": { "Leaf": { "active": false } } }""", "S.scene.json: object 'Twins' (id t): override 'Leaf': 'Leaf' names 2 objects; give them different names in prefab 'Twins'")]
     public void Each_kind_of_fault_is_named_precisely(string objects, string expected)
     {
         File.WriteAllText(Path.Combine(_content, "scenes", "S.scene.json"), $$"""{ "objects": [ {{objects}} ] }""");

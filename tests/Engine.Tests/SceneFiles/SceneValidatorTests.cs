@@ -24,7 +24,7 @@ public class SceneValidatorTests
             "Loader.scene.json: object 'Wired' (id 14), component ValueHolder, field 'OnClick[0]': object 'Plain' (id 13) has no Receiver component",
             "Loader.scene.json: object 'Wired' (id 14), component ValueHolder, field 'OnClick[1]': Receiver has no public method 'Pong' (did you mean 'Ping'?)",
             "Syntax.scene.json: JSON syntax error at line 4, column 5: '{' is invalid after a value. Expected either ',', '}', or ']'.",
-            "UsesBad.scene.json: object 'Bad' (id three): override 'Iner': no object at this path in prefab 'Bad' (did you mean 'Inner'?)",
+            "UsesBad.scene.json: object 'Bad' (id three): override 'Iner': no object at this path (did you mean 'Inner'?) in prefab 'Bad'",
         ], problems);
     }
 
