@@ -76,7 +76,7 @@ public sealed class DesktopHost : IHost, IDisposable
 
     public Runtime Runtime { get; }
 
-    /// <summary>The F1/F2 overlay; the state-machine list is plugged in by whoever owns machines.</summary>
+    /// <summary>The F1/F2 overlay.</summary>
     public DebugOverlay Debug => _debug;
 
     /// <summary>Loads the start scene and runs until the window closes, the app quits or the frame count is reached.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Showroom.Desktop.Text;
 using Showroom.Engine;
+using Showroom.StateMachines;
 
 namespace Showroom.Desktop.Overlay;
 
@@ -14,8 +15,10 @@ public sealed class DebugOverlay(FontSet fonts, RecentLog log)
     public bool ShowStats { get; set; }
     public bool ShowStateMachines { get; set; }
 
-    /// <summary>Lines for F2, one per state machine ("object / machine: state"); none until a source is set.</summary>
-    public Func<Runtime, IEnumerable<string>>? StateMachineLines { get; set; }
+    /// <summary>One line per state machine of the loaded scenes: "object / machine: current state".</summary>
+    public static IEnumerable<string> StateMachineLines(Runtime runtime) =>
+        runtime.FindComponents<StateMachine>(includeInactive: true)
+            .Select(m => $"{m.SceneObject.Name} / {m.MachineName}: {(m.CurrentStateName.Length > 0 ? m.CurrentStateName : "(not started)")}{(m.IsActiveAndEnabled ? "" : " [off]")}");
 
     /// <summary>Flips the views on F1 and F2 key presses.</summary>
     public void HandleKeys()
@@ -35,7 +38,7 @@ public sealed class DebugOverlay(FontSet fonts, RecentLog log)
         }
         if (ShowStateMachines)
         {
-            var machines = StateMachineLines?.Invoke(runtime).ToList() ?? [];
+            var machines = StateMachineLines(runtime).ToList();
             lines.Add(machines.Count == 0 ? "No state machines." : $"{machines.Count} state machines:");
             lines.AddRange(machines);
         }

@@ -159,6 +159,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     private void End3D()
     {
+        Rlgl.DrawRenderBatchActive(); // lines still in the batch are drawn per eye while stereo is on
         _stereo.End();
         Raylib.EndMode3D(); // draws pending lines, restores the 2D projection and turns the depth test off
         Rlgl.SetCullFace(CullClockwise);

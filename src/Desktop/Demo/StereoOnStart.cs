@@ -1,0 +1,15 @@
+using Showroom.Engine;
+using Showroom.Engine.Platform;
+
+namespace Showroom.Desktop.Demo;
+
+/// <summary>Loads the cardboard VR device and turns stereo on when the scene starts (for checking the stereo view).</summary>
+public sealed class StereoOnStart : Component
+{
+    protected override void OnStart()
+    {
+        if (SceneObject.Runtime.GetService<IVrDevice>() is not { } vr) return;
+        vr.LoadDevice(VrDeviceSettings.Cardboard);
+        vr.Enabled = true;
+    }
+}
