@@ -28,6 +28,9 @@ public abstract class Component
     /// <summary>True once destroyed (directly or with its object).</summary>
     public bool IsDestroyed { get; private set; }
 
+    /// <summary>True once its creation call has run.</summary>
+    internal bool IsCreated => _createCalled;
+
     /// <summary>True after its first-frame call.</summary>
     public bool HasStarted { get; internal set; }
 

@@ -161,20 +161,20 @@ public sealed class Runtime
         Scenes.RunDeferredLoads();
     }
 
-    /// <summary>Tells every component that the app went to the background or came back.</summary>
+    /// <summary>Tells every created component that the app went to the background or came back.</summary>
     public void SetPaused(bool paused)
     {
         if (_paused == paused) return;
         _paused = paused;
         foreach (var c in _components.ToArray())
-            if (!c.IsDestroyed) Guard(c, () => c.OnApplicationPause(paused));
+            if (c.IsCreated && !c.IsDestroyed) Guard(c, () => c.OnApplicationPause(paused));
     }
 
-    /// <summary>Tells every component that the app quits and saves the preferences.</summary>
+    /// <summary>Tells every created component that the app quits and saves the preferences.</summary>
     public void Quit()
     {
         foreach (var c in _components.ToArray())
-            if (!c.IsDestroyed) Guard(c, c.OnApplicationQuit);
+            if (c.IsCreated && !c.IsDestroyed) Guard(c, c.OnApplicationQuit);
         if (Prefs.IsDirty) Prefs.Save();
     }
 

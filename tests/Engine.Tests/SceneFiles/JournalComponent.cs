@@ -23,4 +23,8 @@ public sealed class JournalComponent : Component
     protected override void OnLateUpdate() => Note("late");
     protected override void OnDisable() => Note("disable");
     protected override void OnDestroy() => Note("destroy");
+    protected override void OnApplicationPause(bool paused) => Note(paused ? "pause" : "resume");
+    protected override void OnApplicationQuit() => Note("quit");
+    protected override void OnGui() => Note("gui");
+    protected override void OnAfterCameraRender(Showroom.Engine.Rendering.Camera camera) => Note($"rendered({camera.Name})");
 }

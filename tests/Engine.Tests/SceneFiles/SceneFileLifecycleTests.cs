@@ -15,7 +15,7 @@ public class SceneFileLifecycleTests
     }
 
     private static string[] Frame(params string[] labels) =>
-        [.. labels.Select(l => $"{l}.update"), .. labels.Select(l => $"{l}.late")];
+        [.. labels.Select(l => $"{l}.update"), .. labels.Select(l => $"{l}.late"), .. labels.Select(l => $"{l}.rendered(Eye)"), .. labels.Select(l => $"{l}.gui")];
 
     [Fact]
     public void A_loaded_scene_runs_120_frames_with_its_calls_in_order()
@@ -31,6 +31,13 @@ public class SceneFileLifecycleTests
         };
         for (int i = 0; i < 120; i++) expected.AddRange(Frame("a", "b", "k"));
         Assert.Equal(expected, JournalComponent.Journal);
+
+        // Pause, resume and quit reach every created component; the never-created sleeper is left alone.
+        JournalComponent.Journal.Clear();
+        host.Runtime.SetPaused(true);
+        host.Runtime.SetPaused(false);
+        host.Runtime.Quit();
+        Assert.Equal(["a.pause", "b.pause", "k.pause", "a.resume", "b.resume", "k.resume", "a.quit", "b.quit", "k.quit"], JournalComponent.Journal);
     }
 
     [Fact]
@@ -58,7 +65,7 @@ public class SceneFileLifecycleTests
 
         JournalComponent.Journal.Clear();
         host.Step();
-        Assert.Equal(Frame("k"), JournalComponent.Journal);
+        Assert.Equal(["k.update", "k.late", "k.gui"], JournalComponent.Journal);
         Assert.Equal("Empty", host.Runtime.Scenes.ActiveScene!.Name);
     }
 }
