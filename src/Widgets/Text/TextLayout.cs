@@ -43,24 +43,40 @@ internal static class TextLayout
         foreach (var raw in text.Replace("\r\n", "\n").Split('\n'))
         {
             var paragraph = raw.TrimEnd('\r');
-            int start = 0;
             if (paragraph.Length == 0) lines.Add("");
+            int start = 0;
             while (start < paragraph.Length)
             {
-                int end = start, lastBreak = -1;
-                for (int i = start; i < paragraph.Length; i++)
-                {
-                    if (i > start && metrics.MeasureWidth(paragraph[start..(i + 1)].TrimEnd(), fontSize) > width) break;
-                    end = i + 1;
-                    if (BreaksAfter(paragraph, i)) lastBreak = i + 1;
-                }
-                int cut = end >= paragraph.Length ? end : lastBreak > start ? lastBreak : end;
-                lines.Add(paragraph[start..cut].TrimEnd());
-                start = cut;
+                int end = FittingBreak(paragraph, start, fontSize, width, metrics);
+                lines.Add(paragraph[start..end].TrimEnd());
+                start = end;
                 while (start < paragraph.Length && paragraph[start] == ' ') start++;
             }
         }
         return lines;
+    }
+
+    /// <summary>End of the longest line from <paramref name="start"/> that fits: whole words when possible, else characters (at least one).</summary>
+    private static int FittingBreak(string s, int start, float fontSize, float width, IFontMetrics metrics)
+    {
+        int best = -1;
+        for (int next = NextBreak(s, start); ; next = NextBreak(s, next))
+        {
+            if (metrics.MeasureWidth(s[start..next].TrimEnd(), fontSize) > width) break;
+            best = next;
+            if (next >= s.Length) break;
+        }
+        if (best > start) return best;
+        int end = start + 1;
+        while (end < s.Length && metrics.MeasureWidth(s[start..(end + 1)], fontSize) <= width) end++;
+        return end;
+    }
+
+    private static int NextBreak(string s, int from)
+    {
+        for (int i = from; i < s.Length; i++)
+            if (BreaksAfter(s, i)) return i + 1;
+        return s.Length;
     }
 
     private static bool BreaksAfter(string s, int i) =>

@@ -67,17 +67,21 @@ public class LabelTests
         Assert.Equal(20f, label.PrintedFontSize);
     }
 
-    [Fact]
-    public void Full_width_text_breaks_between_characters()
+    [Theory]
+    [InlineData("欢迎光临", new[] { "欢迎光", "临" })]
+    [InlineData("abcdefghij", new[] { "abcde", "fghij" })]
+    [InlineData("ab abcdefghijk c", new[] { "ab", "abcde", "fghij", "k c" })]
+    [InlineData("one\n\ntwo", new[] { "one", "", "two" })]
+    public void Lines_break_between_words_and_inside_words_that_are_too_long(string text, string[] expected)
     {
         using var ui = new UiFixture();
         var label = ui.Add<Label>("label", Vector2.Zero, new Vector2(60, 10));
         label.Overflow = TextOverflow.ResizeHeight;
         label.FontSize = 20f;
 
-        label.Text = "欢迎光临";
+        label.Text = text;
 
-        Assert.Equal(["欢迎光", "临"], label.PrintedLines);
+        Assert.Equal(expected, label.PrintedLines);
     }
 
     [Fact]
