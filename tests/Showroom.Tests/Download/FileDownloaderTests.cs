@@ -47,6 +47,20 @@ public sealed class FileDownloaderTests : IDisposable
         Assert.False(System.IO.File.Exists(loader.LocalPath));
     }
 
+    [Fact]
+    public void TheAbandonedAttemptOfATimeoutIsNotCountedAgain()
+    {
+        var loader = Start("late.bin", 20_000, [Fault.Stall]);
+        Assert.True(StepUntil(loader, () => _rig.Server.RequestCount("late.bin") == 1));
+
+        StepUntil(loader, () => false, 0.25f, 40);
+        Assert.True(StepUntil(loader, () => loader.IsFinished || loader.HasError));
+
+        Assert.True(loader.IsFinished, loader.Error);
+        Assert.Equal(["Download Restart:Timeout"], _rig.Host.Log.Warnings);
+        Assert.Equal((0, 1, 0), loader.ErrorCounts);
+    }
+
     [Theory]
     [InlineData(Fault.DropMidBody)]
     [InlineData(Fault.ShortBody)]
