@@ -13,12 +13,9 @@ public sealed class ReachabilityTest : IDisposable
 
     private ReachabilityTest(Func<CancellationToken, Task<bool>> run) => _task = run(_cancel.Token);
 
-    /// <summary>True for an echo test, false for a web test.</summary>
-    public bool IsEcho { get; private init; }
-
     /// <summary>Starts an echo to the host of <paramref name="address"/> (an address or a bare host name).</summary>
     public static ReachabilityTest StartEcho(string address, int timeoutMilliseconds = 5000) =>
-        new(token => EchoAsync(HostOf(address), timeoutMilliseconds, token)) { IsEcho = true };
+        new(token => EchoAsync(HostOf(address), timeoutMilliseconds, token));
 
     /// <summary>Starts a GET of <paramref name="address"/>.</summary>
     public static ReachabilityTest StartWebRequest(string address) => new(token => WebAsync(address, token));
