@@ -14,6 +14,9 @@ public sealed class ArchiveLoadOperation : AsyncOperation
     /// <summary>The loaded archive, or none while loading and after a failed load.</summary>
     public AssetArchive? Archive { get; private set; }
 
+    /// <summary>The work running off the main thread; the results still become visible only on the next frame.</summary>
+    public Task Work => _task;
+
     protected internal override void Advance()
     {
         if (!_task.IsCompleted) return;

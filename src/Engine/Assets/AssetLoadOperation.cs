@@ -16,6 +16,9 @@ public sealed class AssetLoadOperation<T> : AsyncOperation where T : class
     /// <summary>The loaded assets in archive order; empty until done, and after a failure.</summary>
     public T[] Assets { get; private set; } = [];
 
+    /// <summary>The work running off the main thread; the results still become visible only on the next frame.</summary>
+    public Task Work => _task;
+
     protected internal override void Advance()
     {
         if (!_task.IsCompleted) return;

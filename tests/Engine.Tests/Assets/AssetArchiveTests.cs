@@ -1,0 +1,172 @@
+using System.Numerics;
+using Showroom.Engine.Assets;
+using Showroom.Engine.Hosting;
+using Showroom.Engine.Rendering;
+
+namespace Showroom.Engine.Tests.Assets;
+
+public sealed class AssetArchiveTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "archive-tests-" + Guid.NewGuid().ToString("N"));
+
+    public AssetArchiveTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_folder, true);
+    }
+
+    private static Mesh Triangle(string name, float z) => new()
+    {
+        Name = name,
+        Vertices = [new(0, 0, z), new(1, 0, z), new(0, 1, z)],
+        Normals = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
+        Uvs = [new(0, 0), new(1, 0), new(0, 1)],
+        Colors = [Color.FromBytes(255, 0, 0), Color.FromBytes(0, 128, 255, 64), Color.White],
+        Indices = [0, 1, 2],
+    };
+
+    private string Write(string file, params Mesh[] meshes)
+    {
+        var path = Path.Combine(_folder, file);
+        File.WriteAllBytes(path, AssetArchiveWriter.ToBytes(meshes));
+        return path;
+    }
+
+    private async Task<AssetArchive> Load(string path)
+    {
+        var op = AssetArchive.LoadAsync(path);
+        await op.Work.ContinueWith(_ => { });
+        Assert.False(op.IsDone); // results arrive with the next frame, on the main thread
+        _host.Step();
+        Assert.True(op.IsDone);
+        Assert.Equal("", op.Error);
+        return op.Archive!;
+    }
+
+    private async Task<Mesh[]> LoadMeshes(AssetArchive archive)
+    {
+        var op = archive.LoadAllAssetsAsync<Mesh>();
+        await op.Work.ContinueWith(_ => { });
+        _host.Step();
+        Assert.True(op.IsDone);
+        return op.Assets;
+    }
+
+    [Fact]
+    public async Task An_archive_round_trips_named_meshes_in_order()
+    {
+        var a = Triangle("Produkt_01_Detailed", 0);
+        var b = Triangle("Furniture_Desk_Detailed", 2);
+        var archive = await Load(Write("group", a, b));
+
+        var meshes = await LoadMeshes(archive);
+
+        Assert.Equal(["Produkt_01_Detailed", "Furniture_Desk_Detailed"], meshes.Select(m => m.Name));
+        Assert.Equal(["Produkt_01_Detailed", "Furniture_Desk_Detailed"], archive.AssetNames);
+        for (int i = 0; i < 2; i++)
+        {
+            var (want, got) = (i == 0 ? a : b, meshes[i]);
+            Assert.Equal(want.Vertices, got.Vertices);
+            Assert.Equal(want.Normals, got.Normals);
+            Assert.Equal(want.Uvs, got.Uvs);
+            Assert.Equal(want.Indices, got.Indices);
+            Assert.Equal(want.Colors.Select(ToBytes), got.Colors.Select(ToBytes));
+            Assert.Equal(want.Bounds, got.Bounds);
+        }
+    }
+
+    private static (byte, byte, byte, byte) ToBytes(Color c) =>
+        ((byte)MathF.Round(c.R * 255), (byte)MathF.Round(c.G * 255), (byte)MathF.Round(c.B * 255), (byte)MathF.Round(c.A * 255));
+
+    [Fact]
+    public void Large_meshes_keep_indices_above_65535()
+    {
+        int n = 70_000;
+        var big = new Mesh { Name = "big", Vertices = Enumerable.Range(0, n).Select(i => new Vector3(i, 0, 0)).ToArray(), Indices = [0, n - 2, n - 1] };
+
+        var decoded = MeshCodec.Decode(MeshCodec.Encode(big), "big");
+
+        Assert.Equal(big.Indices, decoded.Indices);
+        Assert.Empty(decoded.Normals);
+    }
+
+    [Fact]
+    public async Task Assets_of_another_type_are_an_empty_list()
+    {
+        var archive = await Load(Write("group", Triangle("m", 0)));
+
+        var op = archive.LoadAllAssetsAsync<string>();
+        await op.Work;
+        _host.Step();
+
+        Assert.True(op.IsDone);
+        Assert.Empty(op.Assets);
+    }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("not-a-zip")]
+    public async Task A_missing_or_damaged_file_finishes_without_an_archive(string file)
+    {
+        var path = Path.Combine(_folder, file);
+        if (file == "not-a-zip") File.WriteAllText(path, "hello");
+
+        var op = AssetArchive.LoadAsync(path);
+        await op.Work.ContinueWith(_ => { });
+        _host.Step();
+
+        Assert.True(op.IsDone);
+        Assert.Null(op.Archive);
+        Assert.NotEqual("", op.Error);
+    }
+
+    [Fact]
+    public async Task Unloading_with_all_assets_empties_the_loaded_meshes()
+    {
+        var archive = await Load(Write("group", Triangle("m", 0)));
+        var mesh = (await LoadMeshes(archive))[0];
+        var version = mesh.Version;
+
+        archive.Unload(unloadAllAssets: true);
+
+        Assert.True(archive.IsUnloaded);
+        Assert.Empty(mesh.Vertices);
+        Assert.Empty(mesh.Indices);
+        Assert.NotEqual(version, mesh.Version);
+        Assert.Throws<InvalidOperationException>(() => archive.LoadAllAssetsAsync<Mesh>());
+    }
+
+    [Fact]
+    public async Task Unloading_without_assets_keeps_the_meshes()
+    {
+        var archive = await Load(Write("group", Triangle("m", 0)));
+        var mesh = (await LoadMeshes(archive))[0];
+
+        archive.Unload(unloadAllAssets: false);
+
+        Assert.Equal(3, mesh.Vertices.Length);
+    }
+
+    [Fact]
+    public void A_truncated_mesh_block_is_invalid_data()
+    {
+        var data = MeshCodec.Encode(Triangle("m", 0));
+
+        Assert.Throws<InvalidDataException>(() => MeshCodec.Decode(data.AsSpan(0, data.Length - 3), "m"));
+    }
+
+    [Fact]
+    public void Equal_meshes_give_byte_identical_archives()
+    {
+        Assert.Equal(AssetArchiveWriter.ToBytes([Triangle("m", 1)]), AssetArchiveWriter.ToBytes([Triangle("m", 1)]));
+    }
+
+    [Fact]
+    public void Duplicate_mesh_names_are_refused()
+    {
+        Assert.Throws<ArgumentException>(() => AssetArchiveWriter.ToBytes([Triangle("m", 0), Triangle("m", 1)]));
+    }
+}
