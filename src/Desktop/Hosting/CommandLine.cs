@@ -25,6 +25,16 @@ public static class CommandLine
         Keys: F1 frame time, draw calls and log; F2 state machines; Escape is the back key.
         """;
 
+    /// <summary>A "host" or "host:port" (the only form the downloader's URLs take); anything else is refused.</summary>
+    public static string Host(string text)
+    {
+        var parts = text.Split(':');
+        bool ok = parts.Length is 1 or 2
+            && Uri.CheckHostName(parts[0]) is UriHostNameType.Dns or UriHostNameType.IPv4
+            && (parts.Length == 1 || (int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int port) && port is > 0 and < 65536));
+        return ok ? text : throw new FormatException($"--content-host needs host or host:port, got '{text}'.");
+    }
+
     /// <summary>Options from arguments; throws <see cref="FormatException"/> with a readable message on a bad one.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -50,7 +60,7 @@ public static class CommandLine
                 "--fullscreen" => o with { FullScreen = true },
                 "--data-dir" => o with { DataDir = Value() },
                 "--content-dir" => o with { ContentDir = Value() },
-                "--content-host" => o with { ContentHost = Value() },
+                "--content-host" => o with { ContentHost = Host(Value()) },
                 "--help" or "-h" or "-?" => o with { ShowHelp = true },
                 _ => throw new FormatException($"Unknown argument '{a}'. Try --help."),
             };

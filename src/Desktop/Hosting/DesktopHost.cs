@@ -1,4 +1,6 @@
+using DownloadManager;
 using Raylib_cs;
+using Showroom.ContentServer;
 using Showroom.Desktop.Input;
 using Showroom.Desktop.Overlay;
 using Showroom.Desktop.Platform;
@@ -19,11 +21,15 @@ namespace Showroom.Desktop.Hosting;
 /// </summary>
 public sealed class DesktopHost : IHost, IDisposable
 {
+    /// <summary>Server folder the media appear under.</summary>
+    public const string MediaFolderName = "media";
+
     private readonly DesktopOptions _options;
     private readonly RaylibRenderer _renderer;
     private readonly FontSet _fonts;
     private readonly DebugOverlay _debug;
     private readonly RaylibDisplay _display = new();
+    private ContentServerHost? _server;
     private int _framesRun;
     private bool _closed;
 
@@ -71,6 +77,7 @@ public sealed class DesktopHost : IHost, IDisposable
         Runtime.Screen.Resolutions = RaylibDisplay.ResolutionsOfCurrentMonitor();
         Runtime.Screen.Dpi = RaylibDisplay.Dpi();
         Runtime.App.UrlOpener = url => UrlLauncher.Open(url, Runtime.Log);
+        ConnectContentServer();
         ReportSize();
     }
 
@@ -124,6 +131,25 @@ public sealed class DesktopHost : IHost, IDisposable
         _renderer.Dispose();
         _fonts.Dispose();
         Raylib.CloseWindow();
+        _server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    }
+
+    /// <summary>Downloads go to the named host, else to an embedded server on loopback over the local media folder.</summary>
+    private void ConnectContentServer()
+    {
+        if (_options.ContentHost is { } host)
+        {
+            Runtime.SetService(new ServerSettings(host, "/" + MediaFolderName));
+            return;
+        }
+        if (MediaLocator.Find(AppContext.BaseDirectory) is not { } media)
+        {
+            Runtime.Log.Warning("No media folder found for the embedded content server; downloads use the scene's server settings. Build the sample content or pass --content-host.");
+            return;
+        }
+        _server = ContentServerHost.StartAsync(media, MediaFolderName).GetAwaiter().GetResult();
+        Runtime.SetService(new ServerSettings(_server.Host, _server.FolderPath));
+        Runtime.Log.Info($"Content server on {_server.BaseUrl}{_server.FolderPath} serving {media}");
     }
 
     private void ReportSize() => Runtime.Screen.ReportSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -37,6 +37,9 @@ public sealed class CommandLineTests
     [InlineData("--width", "10")]
     [InlineData("--scene")]
     [InlineData("--bogus")]
+    [InlineData("--content-host", "http://evil/x")]
+    [InlineData("--content-host", "host:99999")]
+    [InlineData("--content-host", "a b")]
     public void Bad_arguments_are_refused_with_a_message(params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => CommandLine.Parse(args));
