@@ -13,6 +13,7 @@ public sealed class ClipPanel : PanelGroup
     /// <summary>Layer of all widgets under this panel; widget depths order within it.</summary>
     public int Depth { get; set; }
 
+    /// <summary>Whether and how the content is cut to the clip rectangle.</summary>
     public ClipMode Clipping { get; set; } = ClipMode.Rect;
 
     /// <summary>Centre of the clip rectangle in local units, before the offset.</summary>
@@ -27,11 +28,13 @@ public sealed class ClipPanel : PanelGroup
     /// <summary>Width of the fade band at the edges for <see cref="ClipMode.SoftRect"/>, in local units.</summary>
     public float Softness { get; set; } = 8f;
 
+    /// <summary>True when the panel cuts its content.</summary>
     public bool HasClipping => Clipping != ClipMode.None;
 
     /// <summary>The clip rectangle in the panel's local units.</summary>
     public UiRect LocalClipRect => UiRect.FromCenter(ClipCenter + ClipOffset, ClipSize);
 
+    /// <summary>The clip rectangle in world UI units.</summary>
     public UiRect WorldClipRect => Widget.ToWorld(Transform, LocalClipRect);
 
     /// <summary>The clip rectangle in screen pixels, origin bottom-left.</summary>

@@ -10,6 +10,7 @@ namespace Showroom.Widgets;
 /// </summary>
 public sealed record DrawItem
 {
+    /// <summary>What to draw.</summary>
     public required DrawKind Kind { get; init; }
 
     /// <summary>Where to draw (for fills, only the filled part).</summary>
@@ -57,12 +58,15 @@ public sealed record DrawItem
     /// <summary>Text items: the wrapped lines joined by '\n'.</summary>
     public string? Text { get; init; }
 
+    /// <summary>Text items: font size in pixels.</summary>
     public float FontSize { get; init; }
 
     /// <summary>Distance between the tops of two lines.</summary>
     public float LineHeight { get; init; }
 
+    /// <summary>Text items: placement of each line across the rectangle.</summary>
     public TextAlignment Alignment { get; init; }
+    /// <summary>Text items: placement of the block of lines within the rectangle.</summary>
     public VerticalAlignment VerticalAlignment { get; init; }
 
     /// <summary>Drawing depth of the widget (for diagnostics; the list is already in order).</summary>

@@ -5,6 +5,7 @@ namespace Showroom.Widgets;
 /// <summary>Converts named pivots to fractions of a rectangle (0, 0 bottom-left; 1, 1 top-right).</summary>
 public static class PivotPoints
 {
+    /// <summary>The pivot as fractions of the rectangle.</summary>
     public static Vector2 ToVector(this PivotPoint pivot) => pivot switch
     {
         PivotPoint.TopLeft => new(0f, 1f),

@@ -9,8 +9,10 @@ namespace Showroom.Widgets;
 /// </summary>
 public sealed class SideAnchor
 {
+    /// <summary>A free side (no target).</summary>
     public SideAnchor() { }
 
+    /// <summary>A side following a target.</summary>
     public SideAnchor(Transform? target, float relative, float absolute)
     {
         Target = target;

@@ -5,9 +5,13 @@ namespace Showroom.Widgets;
 /// <summary>An axis-aligned rectangle by its edges (y up): UI units or screen pixels with the origin bottom-left.</summary>
 public readonly record struct UiRect(float XMin, float YMin, float XMax, float YMax)
 {
+    /// <summary>Horizontal extent.</summary>
     public float Width => XMax - XMin;
+    /// <summary>Vertical extent.</summary>
     public float Height => YMax - YMin;
+    /// <summary>Middle point.</summary>
     public Vector2 Center => new((XMin + XMax) * 0.5f, (YMin + YMax) * 0.5f);
+    /// <summary>Width and height.</summary>
     public Vector2 Size => new(Width, Height);
 
     /// <summary>True when the rectangle has no area.</summary>
@@ -46,6 +50,7 @@ public readonly record struct UiRect(float XMin, float YMin, float XMax, float Y
     public UiRect Union(UiRect other) =>
         new(MathF.Min(XMin, other.XMin), MathF.Min(YMin, other.YMin), MathF.Max(XMax, other.XMax), MathF.Max(YMax, other.YMax));
 
+    /// <summary>The rectangle moved by an offset.</summary>
     public UiRect Offset(Vector2 by) => new(XMin + by.X, YMin + by.Y, XMax + by.X, YMax + by.Y);
 
     /// <summary>Each edge multiplied by a factor (unit conversion).</summary>

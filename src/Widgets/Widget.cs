@@ -33,6 +33,7 @@ public class Widget : Component
     /// <summary>Height in the object's local UI units.</summary>
     public float Height { get => _height; set => _height = MathF.Max(0f, value); }
 
+    /// <summary>Width and height together.</summary>
     public Vector2 Size
     {
         get => new(_width, _height);
@@ -45,14 +46,19 @@ public class Widget : Component
     /// <summary>True for widgets that receive pointer notifications (the hit area of controls).</summary>
     public bool ReceivesPointer { get; set; }
 
+    /// <summary>Where the left side follows, if anywhere.</summary>
     public SideAnchor LeftAnchor { get; set; } = new();
+    /// <summary>Where the right side follows, if anywhere.</summary>
     public SideAnchor RightAnchor { get; set; } = new();
+    /// <summary>Where the bottom side follows, if anywhere.</summary>
     public SideAnchor BottomAnchor { get; set; } = new();
+    /// <summary>Where the top side follows, if anywhere.</summary>
     public SideAnchor TopAnchor { get; set; } = new();
 
     /// <summary>True when any side follows a target.</summary>
     public bool HasAnchors => LeftAnchor.IsSet || RightAnchor.IsSet || BottomAnchor.IsSet || TopAnchor.IsSet;
 
+    /// <summary>Sets the pivot to a named point.</summary>
     public void SetPivot(PivotPoint pivot) => Pivot = pivot.ToVector();
 
     /// <summary>Stretches all four sides onto the target's extent (no offsets).</summary>

@@ -12,7 +12,9 @@ namespace Showroom.Widgets;
 /// </summary>
 public sealed class WidgetRoot : Component
 {
+    /// <summary>Width of the reference design.</summary>
     public const float ReferenceWidth = 1920f;
+    /// <summary>Height of the reference design.</summary>
     public const float ReferenceHeight = 1080f;
 
     // Enabled roots in the order they were enabled; kept so that per-frame hit tests need not search the scenes.
@@ -20,8 +22,11 @@ public sealed class WidgetRoot : Component
 
     static WidgetRoot() => Runtime.Reset += LiveRoots.Clear;
 
+    /// <summary>Width the layout is designed for, in UI units.</summary>
     public float DesignWidth { get; set; } = ReferenceWidth;
+    /// <summary>Height the layout is designed for, in UI units.</summary>
     public float DesignHeight { get; set; } = ReferenceHeight;
+    /// <summary>How the design size maps onto the screen.</summary>
     public ScaleRule Scaling { get; set; } = ScaleRule.FitHeight;
 
     /// <summary>Order among several roots: higher roots draw on top and are hit first.</summary>

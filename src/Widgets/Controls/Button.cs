@@ -23,8 +23,11 @@ public sealed class Button : Component, IClickHandler, IHoverHandler, IPressHand
 
     /// <summary>Tint at rest; unset keeps the target's colour from creation.</summary>
     public Color? NormalColor { get; set; }
+    /// <summary>Tint under the mouse; unset is the normal colour a little lighter.</summary>
     public Color? HoverColor { get; set; }
+    /// <summary>Tint while pressed; unset is the normal colour darker.</summary>
     public Color? PressedColor { get; set; }
+    /// <summary>Tint while not interactable; unset is the normal colour greyed.</summary>
     public Color? DisabledColor { get; set; }
 
     /// <summary>Seconds a colour change takes.</summary>
@@ -36,7 +39,9 @@ public sealed class Button : Component, IClickHandler, IHoverHandler, IPressHand
     /// <summary>Listeners called on every click, in order.</summary>
     public CallbackList Click { get; set; } = new();
 
+    /// <summary>True while the mouse rests on the button.</summary>
     public bool IsHovered => _hovered;
+    /// <summary>True while the pointer holds the button down.</summary>
     public bool IsPressed => _pressed;
 
     /// <summary>The colour the button is heading for in its current state.</summary>

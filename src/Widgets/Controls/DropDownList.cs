@@ -26,13 +26,17 @@ public sealed class DropDownList : Component, IClickHandler, ISelectHandler
     /// <summary>Height of one item row in UI units.</summary>
     public float ItemHeight { get; set; } = 64f;
 
+    /// <summary>Font size of the item texts.</summary>
     public float FontSize { get; set; } = 28f;
 
     /// <summary>Depth of the open list, above the rest of its panel.</summary>
     public int PopupDepth { get; set; } = 1000;
 
+    /// <summary>Background of the open list.</summary>
     public Color PopupColor { get; set; } = Color.White;
+    /// <summary>Row tint under the mouse.</summary>
     public Color ItemHoverColor { get; set; } = new(0.9f, 0.94f, 1f);
+    /// <summary>Colour of the item texts.</summary>
     public Color TextColor { get; set; } = new(0.12f, 0.13f, 0.15f);
 
     /// <summary>Seconds the open list takes to fade in.</summary>
@@ -51,6 +55,7 @@ public sealed class DropDownList : Component, IClickHandler, ISelectHandler
     /// <summary>Text of the selected item; none when nothing is selected.</summary>
     public string? Value => _selected >= 0 && _selected < Items.Count ? Items[_selected] : null;
 
+    /// <summary>True while the item list is shown.</summary>
     public bool IsOpen => _popup.IsAlive();
 
     /// <summary>The open list's object (its rows are its children); none while closed.</summary>
@@ -62,6 +67,7 @@ public sealed class DropDownList : Component, IClickHandler, ISelectHandler
     /// <summary>Selects an item without telling the listeners (for restoring a stored choice).</summary>
     public void SetSelectedWithoutNotify(int index) => Select(index, notify: false);
 
+    /// <summary>Appends items to the list.</summary>
     public void AddItems(IEnumerable<string> items)
     {
         Items.AddRange(items);

@@ -14,6 +14,7 @@ public sealed class Slider : Component, IPressHandler, IDragHandler
     private float _value;
     private bool _created;
 
+    /// <summary>The axis the value grows along.</summary>
     public SliderDirection Direction { get; set; } = SliderDirection.Horizontal;
 
     /// <summary>Number of positions (2 or more snaps the value); zero or one is continuous.</summary>
@@ -28,6 +29,7 @@ public sealed class Slider : Component, IPressHandler, IDragHandler
     /// <summary>Listeners called with the new value whenever it changes.</summary>
     public CallbackList<float> Changed { get; set; } = new();
 
+    /// <summary>The value, 0..1; setting it notifies on change.</summary>
     public float Value
     {
         get => _value;

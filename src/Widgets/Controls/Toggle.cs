@@ -28,6 +28,7 @@ public sealed class Toggle : Component, IClickHandler
     /// <summary>Listeners called with the new state whenever it changes.</summary>
     public CallbackList<bool> Changed { get; set; } = new();
 
+    /// <summary>The state; setting it notifies on change.</summary>
     public bool IsOn
     {
         get => _on;

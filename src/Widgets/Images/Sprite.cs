@@ -14,11 +14,13 @@ public sealed class Sprite : Widget
     /// <summary>Image to show; empty draws a solid panel.</summary>
     public string SpriteName { get; set; } = "";
 
+    /// <summary>Simple, sliced or filled drawing.</summary>
     public SpriteType Type { get; set; } = SpriteType.Simple;
 
     /// <summary>Shown fraction of a filled sprite, 0..1.</summary>
     public float FillAmount { get => _fillAmount; set => _fillAmount = Math.Clamp(value, 0f, 1f); }
 
+    /// <summary>Which way a filled sprite grows.</summary>
     public FillDirection FillDirection { get; set; } = FillDirection.Horizontal;
 
     /// <summary>Fill from the right (horizontal) or the top (vertical) instead.</summary>

@@ -11,12 +11,15 @@ public sealed class Grid : Component
 {
     private bool _requested;
 
+    /// <summary>Rows first or columns first.</summary>
     public GridArrangement Arrangement { get; set; } = GridArrangement.Horizontal;
 
     /// <summary>Cells per line before wrapping; zero or less never wraps.</summary>
     public int MaxPerLine { get; set; }
 
+    /// <summary>Width of one cell in UI units.</summary>
     public float CellWidth { get; set; } = 200f;
+    /// <summary>Height of one cell in UI units.</summary>
     public float CellHeight { get; set; } = 200f;
 
     /// <summary>Children that are not active in the hierarchy take no cell.</summary>
@@ -28,6 +31,7 @@ public sealed class Grid : Component
     /// <summary>Move children by spring motion instead of placing them at once (not on the first layout).</summary>
     public bool AnimateSmoothly { get; set; }
 
+    /// <summary>Strength of the spring when laying out smoothly.</summary>
     public float SpringStrength { get; set; } = 15f;
 
     /// <summary>After laying out, pull the grid inside its clipping panel.</summary>

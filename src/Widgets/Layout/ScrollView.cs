@@ -13,6 +13,7 @@ public sealed class ScrollView : Component, IDragStartHandler, IDragHandler, IDr
 {
     private long _lastDragFrame;
 
+    /// <summary>Axes the content moves along.</summary>
     public ScrollMovement Movement { get; set; } = ScrollMovement.Vertical;
 
     /// <summary>Pull the content back inside the clip window after a drag or a glide.</summary>
@@ -42,6 +43,7 @@ public sealed class ScrollView : Component, IDragStartHandler, IDragHandler, IDr
     /// <summary>Raised once when a drag ends (released, or the view switched off mid-drag).</summary>
     public event Action? DragFinished;
 
+    /// <summary>The clipping panel on the same object.</summary>
     public ClipPanel? Panel => SceneObject.GetComponent<ClipPanel>();
 
     /// <summary>Area covered by the content widgets, in the panel's local units; none without content.</summary>

@@ -6,6 +6,7 @@ namespace Showroom.Widgets.Text;
 /// </summary>
 public sealed class FallbackFontMetrics : IFontMetrics
 {
+    /// <summary>The shared instance.</summary>
     public static readonly FallbackFontMetrics Instance = new();
 
     public float MeasureWidth(string text, float fontSize)

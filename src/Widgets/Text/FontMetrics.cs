@@ -5,5 +5,6 @@ namespace Showroom.Widgets.Text;
 /// <summary>Finds the font metrics in use: the registered service, else the deterministic fallback.</summary>
 public static class FontMetrics
 {
+    /// <summary>The metrics labels measure with now.</summary>
     public static IFontMetrics Current => Runtime.Current?.GetService<IFontMetrics>() ?? FallbackFontMetrics.Instance;
 }

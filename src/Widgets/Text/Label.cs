@@ -5,6 +5,7 @@ public sealed class Label : TextWidget
 {
     private TextOverflow _overflow = TextOverflow.Shrink;
 
+    /// <summary>What happens when the text does not fit.</summary>
     public TextOverflow Overflow
     {
         get => _overflow;

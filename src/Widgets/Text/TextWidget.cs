@@ -17,6 +17,7 @@ public abstract class TextWidget : Widget
 
     protected TextWidget() => Color = DarkText;
 
+    /// <summary>The text shown; line breaks start new lines.</summary>
     public string Text
     {
         get => _text;
@@ -30,7 +31,9 @@ public abstract class TextWidget : Widget
         set { _fontSize = MathF.Max(1f, value); Refresh(); }
     }
 
+    /// <summary>Placement of each line across the rectangle.</summary>
     public TextAlignment Alignment { get; set; } = TextAlignment.Left;
+    /// <summary>Placement of the lines within the rectangle.</summary>
     public VerticalAlignment VerticalAlignment { get; set; } = VerticalAlignment.Top;
 
     /// <summary>Width of the widest printed line, in local units.</summary>

@@ -10,12 +10,15 @@ namespace Showroom.Widgets.Text;
 /// </summary>
 public sealed class WorldText : Component
 {
+    /// <summary>The text; line breaks start new lines.</summary>
     public string Text { get; set; } = "";
 
     /// <summary>Height of one em in world units.</summary>
     public float CharacterSize { get; set; } = 0.1f;
 
+    /// <summary>Text colour.</summary>
     public Color Color { get; set; } = Color.White;
+    /// <summary>Placement of each line across the block.</summary>
     public TextAlignment Alignment { get; set; } = TextAlignment.Left;
 
     /// <summary>Which point of the text block sits at the object's position.</summary>
