@@ -78,4 +78,16 @@ public sealed class ValueSetterTests : IDisposable
         move.LerpColor(3f);
         Assert.Equal(new Vector3(0, 100, 0), obj.Transform.LocalPosition);
     }
+
+    [Fact]
+    public void Image_colour_animation_starts_hidden_and_blends_all_four_channels()
+    {
+        var obj = new SceneObject("Fade");
+        var sprite = obj.AddComponent<Showroom.Widgets.Images.Sprite>();
+        var fade = new ImageColorAnimation { Hide = new Showroom.Engine.Rendering.Color(0, 0, 0, 0), Show = new Showroom.Engine.Rendering.Color(1, 0.5f, 0.25f, 1) };
+        obj.AddComponent(fade);
+        Assert.Equal(new Showroom.Engine.Rendering.Color(0, 0, 0, 0), sprite.Color);
+        fade.LerpColor(0.5f);
+        Assert.Equal(new Showroom.Engine.Rendering.Color(0.5f, 0.25f, 0.125f, 0.5f), sprite.Color);
+    }
 }

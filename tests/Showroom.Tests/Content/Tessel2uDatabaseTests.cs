@@ -1,5 +1,6 @@
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
+using Showroom.Engine.SceneFiles;
 using Tessel2u;
 
 namespace Showroom.Tests.Content;
@@ -8,7 +9,13 @@ public sealed class Tessel2uDatabaseTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
-    public void Dispose() => _host.Dispose();
+    private readonly List<string> _folders = [];
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        foreach (var folder in _folders) Directory.Delete(folder, recursive: true);
+    }
 
     private const string Export = """
         [
@@ -137,5 +144,43 @@ public sealed class Tessel2uDatabaseTests : IDisposable
         var database = Tessel2uDatabase.Load(path);
         Assert.Equal(Export, database.JSONData);
         Assert.Equal(["Text", "Images"], database.Tables.Keys);
+    }
+
+    private string SceneFolder(string export)
+    {
+        var folder = Directory.CreateTempSubdirectory("showroom-export").FullName;
+        _folders.Add(folder);
+        Directory.CreateDirectory(Path.Combine(folder, "scenes"));
+        File.WriteAllText(Path.Combine(folder, "scenes", "Texts.scene.json"), $$"""
+            { "objects": [ { "id": "t", "name": "Texts", "components": [
+                { "type": "Tessel2uDatabaseComponent", "database": { "export": "{{export}}" }, "tableName": "Text" } ] } ] }
+            """);
+        return folder;
+    }
+
+    [Fact]
+    public void Scenes_name_an_export_by_its_file_name_and_find_it_in_the_content_export_folder()
+    {
+        var folder = SceneFolder("texts.json");
+        Directory.CreateDirectory(Path.Combine(folder, "export"));
+        File.WriteAllText(Path.Combine(folder, "export", "texts.json"), Export);
+        using var host = new HeadlessHost(new SceneFileSource(folder), contentFolder: folder);
+        host.LoadScene("Texts");
+        var table = host.Runtime.Find("Texts")!.GetComponent<Tessel2uDatabaseComponent>()!;
+        Assert.Equal("Deutsch", table.GetGenRow("SP_de")!.GetStringData("de"));
+        Assert.DoesNotContain(host.Log.Errors, e => e.Contains("not found"));
+    }
+
+    [Fact]
+    public void A_missing_export_is_reported_and_a_path_is_refused()
+    {
+        var folder = SceneFolder("absent.json");
+        using (var host = new HeadlessHost(new SceneFileSource(folder), contentFolder: folder))
+        {
+            host.LoadScene("Texts");
+            Assert.Contains(host.Log.Errors, e => e.StartsWith("Spreadsheet export 'absent.json' not found"));
+        }
+        var escaping = SceneFolder("../secrets.json");
+        Assert.Contains(SceneValidator.Validate(escaping), p => p.Contains("must be a bare file name"));
     }
 }

@@ -125,4 +125,26 @@ public sealed class StartAndLoaderScenesTests : IDisposable
         Assert.Equal("Sprache", StateMachine.Find(Find("Loader Flow"))!.CurrentStateName);
         Assert.DoesNotContain(_host.Log.Warnings, w => w is "DataBase null" or "Language null" || w.StartsWith("RowName not Found:"));
     }
+
+    [Fact]
+    public void Scene_changes_through_the_persistent_loader_cover_the_screen_and_uncover_it_when_done()
+    {
+        _host.Runtime.Prefs.SetString("changelogversion", _host.Runtime.App.Version);
+        _host.LoadScene("Start");
+        _host.Step();
+        var overlay = Find("Loading Overlay").GetComponent<PanelGroup>()!;
+        var fill = Find("Loading Bar Fill").GetComponent<Widgets.Images.Sprite>()!;
+        Assert.Equal(0f, overlay.Alpha);
+
+        Showroom.Shell.ChangeLevelAsync.Instance!.LoadScene("Loader");
+        _host.RunFrames(2);
+        Assert.Equal("Loader", _host.Runtime.Scenes.ActiveScene!.Name);
+        Assert.Equal(1f, fill.FillAmount);
+        Assert.InRange(overlay.Alpha, 0.001f, 1f);
+
+        _host.RunSeconds(1);
+        Assert.Equal(0f, overlay.Alpha);
+        Assert.Same(overlay, Find("Loading Overlay").GetComponent<PanelGroup>());
+        Assert.Empty(_host.Log.Errors);
+    }
 }
