@@ -47,5 +47,9 @@ internal sealed class ObjectDefinition(string id, SourceScope scope)
     public List<ComponentDefinition> Components { get; } = [];
 
     /// <summary>Names the object in messages.</summary>
-    public string Describe() => Id.StartsWith('#') ? $"object '{Name}'" : $"object '{Name}' (id {Id})";
+    public string Describe() => Describe(Name, Id);
+
+    /// <summary>Names an object in messages; ids the loader made up are left out.</summary>
+    public static string Describe(string name, string id) =>
+        id[(id.LastIndexOf('/') + 1)..].StartsWith('#') ? $"object '{name}'" : $"object '{name}' (id {id})";
 }

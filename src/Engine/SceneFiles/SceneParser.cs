@@ -120,7 +120,7 @@ internal sealed class SceneParser(SceneReadContext context, Func<string, (string
     {
         var (file, root) = loadPrefab(prefabName);
         var describe = instance is { } i && i.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString() : prefabName;
-        string where = instanceId.Contains('#') ? $"object '{describe}'" : $"object '{describe}' (id {instanceId})";
+        string where = ObjectDefinition.Describe(describe!, instanceId);
         if (root is null)
         {
             context.At(scope.File, null, null);
