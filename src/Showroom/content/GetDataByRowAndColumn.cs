@@ -53,7 +53,7 @@ public sealed class GetDataByRowAndColumn : StateAction
         if (!obj.IsAlive()) Warn("DatabaseObject is null");
         else if (row.Length == 0) Warn("RowName is null");
         else if (column.Length == 0) Warn("ColumnName is null");
-        else if (TryGetValue(obj!, column, row, out var text) && !string.IsNullOrEmpty(text))
+        else if (Lookup(obj!.GetComponent<ContentTableComponent>() as IContentTable, column, row, Owner, out var text) && !string.IsNullOrEmpty(text))
         {
             Write(text);
             TrySuccess();
@@ -97,7 +97,11 @@ public sealed class GetDataByRowAndColumn : StateAction
         TryGetValue(databaseContainer.GetComponent<ContentTableComponent>() as IContentTable, databaseContainer.Name, columnName, rowName, out value);
 
     /// <summary>Text of a cell; true when the row exists and the cell is non-empty. <paramref name="dbName"/> is a caller's label.</summary>
-    public static bool TryGetValue(IContentTable? db, string dbName, string columnName, string rowName, out string? value)
+    public static bool TryGetValue(IContentTable? db, string dbName, string columnName, string rowName, out string? value) =>
+        Lookup(db, columnName, rowName, null, out value);
+
+    // The action passes its machine's object, so its lookup warnings name where they came from.
+    private static bool Lookup(IContentTable? db, string columnName, string rowName, SceneObject? context, out string? value)
     {
         value = null;
         IContentRow? row;
@@ -107,7 +111,7 @@ public sealed class GetDataByRowAndColumn : StateAction
         }
         catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or ArgumentException)
         {
-            Runtime.Current?.Log.Warning(e.Message);
+            Runtime.Current?.Log.Warning(e.Message, context);
             return false;
         }
         if (row is null) return false;
