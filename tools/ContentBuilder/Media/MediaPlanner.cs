@@ -12,11 +12,7 @@ public static class MediaPlanner
         var text = sheets["Text"];
         var titles = text.Rows.ToDictionary(r => r.Id, r => r.Cells);
         var jobs = new Dictionary<string, MediaJob>(StringComparer.Ordinal);
-        void Add(MediaJob job)
-        {
-            MediaPaths.Check(job.FileName);
-            jobs.TryAdd(job.FileName, job);
-        }
+        void Add(MediaJob job) => jobs.TryAdd(job.FileName, job);
 
         foreach (var (sheetName, kind, thumbKind) in new[]
                  {
@@ -32,6 +28,8 @@ public static class MediaPlanner
             {
                 var name = row.Cells[nameCol];
                 if (name.Length == 0) continue;
+                CheckName(sheet, row, nameCol);
+                if (thumbCol >= 0 && row.Cells[thumbCol].Length > 0) CheckName(sheet, row, thumbCol);
                 int product = Enumerable.Range(0, SheetSchema.ProductCount).FirstOrDefault(i => IsTrue(row.Cells[first + i]), -1) + 1;
                 var offered = languages.Where(l => IsTrue(row.Cells[l.i])).Select(l => l.c).ToList();
                 var language = offered.Contains("de") && !offered.Contains("en") ? "de" : "en";
@@ -58,6 +56,15 @@ public static class MediaPlanner
             }
         }
         return [.. jobs.Values.OrderBy(j => j.FileName, StringComparer.Ordinal)];
+    }
+
+    // A name from the sheets becomes a path under the media folder and on the server: it must stay inside both.
+    private static void CheckName(Sheet sheet, SheetRow row, int col)
+    {
+        var name = row.Cells[col];
+        if (!MediaPaths.IsSafe(name) || name == ChecksumList.FileName)
+            throw ContentBuildException.AtCell(sheet.SourceFile, sheet.Name, row.RowNumber, row.Id, col + 2, sheet.ColNames[col],
+                $"the media file name \"{name}\" must be a relative path of plain folder and file names");
     }
 
     private static int Col(Sheet sheet, string name)
