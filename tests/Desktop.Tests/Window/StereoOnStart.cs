@@ -1,9 +1,9 @@
 using Showroom.Engine;
 using Showroom.Engine.Platform;
 
-namespace Showroom.Desktop.Demo;
+namespace Showroom.Desktop.Tests.Window;
 
-/// <summary>Loads the cardboard VR device and turns stereo on when the scene starts (for checking the stereo view).</summary>
+/// <summary>Test scenes: loads the cardboard VR device and turns stereo on when the scene starts.</summary>
 public sealed class StereoOnStart : Component
 {
     protected override void OnStart()

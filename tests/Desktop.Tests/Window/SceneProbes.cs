@@ -1,0 +1,72 @@
+using Showroom.Engine;
+using Showroom.Engine.Rendering;
+
+namespace Showroom.Desktop.Tests.Window;
+
+// Components for test scenes; the child process finds them in this assembly next to the app.
+
+/// <summary>Gives the renderer a red texture, turned green in place after three frames.</summary>
+public sealed class TextureSwap : Component
+{
+    private Texture? _texture;
+    private int _frames;
+
+    protected override void OnStart()
+    {
+        _texture = Solid(255, 0, 0);
+        SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture = _texture;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (++_frames != 3 || _texture is null) return;
+        for (int i = 0; i < _texture.Pixels.Length; i += 4) (_texture.Pixels[i], _texture.Pixels[i + 1]) = (0, 255);
+        _texture.MarkChanged();
+    }
+
+    public static Texture Solid(byte r, byte g, byte b)
+    {
+        var t = new Texture(8, 8);
+        var px = new byte[8 * 8 * 4];
+        for (int i = 0; i < px.Length; i += 4) (px[i], px[i + 1], px[i + 2], px[i + 3]) = (r, g, b, 255);
+        t.SetPixels(px);
+        return t;
+    }
+}
+
+/// <summary>Gives the renderer a blue texture and destroys it after three frames.</summary>
+public sealed class TextureDrop : Component
+{
+    private Texture? _texture;
+    private int _frames;
+
+    protected override void OnStart()
+    {
+        _texture = TextureSwap.Solid(0, 0, 255);
+        SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture = _texture;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (++_frames == 3) _texture?.Destroy();
+    }
+}
+
+/// <summary>Makes a detail group of the first two children: "Near" above half the screen height, "Far" down to 1 %.</summary>
+public sealed class LodSetup : Component
+{
+    protected override void OnCreate()
+    {
+        var near = Transform.Find("Near")!.SceneObject.GetComponent<MeshRenderer>()!;
+        var far = Transform.Find("Far")!.SceneObject.GetComponent<MeshRenderer>()!;
+        var group = SceneObject.AddComponent<LodGroup>();
+        group.Size = 1.5f;
+        group.SetLevels([new LodLevel(0.5f, [near]), new LodLevel(0.01f, [far])]);
+    }
+}
+
+/// <summary>Asks the screen for 800 × 600 in a window when the scene starts.</summary>
+public sealed class ResizeOnStart : Component
+{
+    protected override void OnStart() => Screen.SetResolution(800, 600, false);
+}
