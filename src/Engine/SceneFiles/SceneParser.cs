@@ -12,7 +12,7 @@ internal sealed class SceneParser(SceneReadContext context, Func<string, (string
 {
     private static readonly string[] ObjectKeys = ["id", "name", "tag", "layer", "active", "transform", "parent", "components", "children"];
     private static readonly string[] InstanceKeys = [.. ObjectKeys, "prefab", "overrides"];
-    private static readonly string[] OverrideKeys = ["name", "tag", "layer", "active", "transform", "components"];
+    private static readonly string[] OverrideKeys = ["name", "tag", "layer", "active", "transform", "components", "children"];
 
     private readonly Dictionary<string, ObjectDefinition> _byId = new(StringComparer.Ordinal);
     private readonly List<ObjectDefinition> _objects = [];
@@ -186,12 +186,8 @@ internal sealed class SceneParser(SceneReadContext context, Func<string, (string
             if (!ExpectObject(entry.Value, $"override '{entry.Name}' must be an object")) continue;
             ApplyCommonKeys(target, entry.Value, scope, null);
             foreach (var key in entry.Value.EnumerateObject())
-            {
-                if (OverrideKeys.Contains(key.Name)) continue;
-                if (key.Name == "components") continue;
-                OverrideComponent(target, key.Name, key.Value, scope);
-            }
-            if (entry.Value.TryGetProperty("components", out var added)) ParseComponents(target, added, scope);
+                if (!OverrideKeys.Contains(key.Name)) OverrideComponent(target, key.Name, key.Value, scope);
+            ParseComponentsAndChildren(target, entry.Value, scope);
         }
     }
 

@@ -137,7 +137,7 @@ public class SceneFileLoadingTests
     }
 
     [Fact]
-    public void An_instance_can_add_components_and_children_and_override_one_of_several_components()
+    public void An_instance_can_add_components_and_children_anywhere_and_override_one_of_several_components()
     {
         using var host = Load("Demos");
         var lab = host.Runtime.Find("Lab Demo")!;
@@ -147,6 +147,8 @@ public class SceneFileLoadingTests
         Assert.Equal([0f, 3f], button.SceneObject.GetComponents<Receiver>().Select(r => r.Level));
         Assert.Equal(new Vector3(0, 1, 0), button.LocalPosition);
         Assert.Equal(90f, button.LocalEulerAngles.Y, 3);
+        var badge = lab.Transform.Find("Panel/Badge")!.SceneObject.GetComponent<ValueHolder>()!;
+        Assert.Same(lab.Transform.Find("Panel/Label")!.SceneObject, badge.Other);
     }
 
     [Fact]
