@@ -115,4 +115,16 @@ public sealed class ValueAnimationTests : IDisposable
         _host.RunFrames(3, Frame);
         Assert.Equal(ValueAnimation.States.HIDDEN, fade.State);
     }
+
+    [Theory]
+    [InlineData(ValueAnimation.States.SHOW, ValueAnimation.States.HIDE, 0.75f)]
+    [InlineData(ValueAnimation.States.HIDE, ValueAnimation.States.SHOW, 0.75f)]
+    [InlineData(ValueAnimation.States.SHOW, ValueAnimation.States.IN, 0f)]
+    public void Set_state_reverses_progress_only_between_show_and_hide(ValueAnimation.States from, ValueAnimation.States to, float expected)
+    {
+        _animation.SetState(from);
+        _animation.CurrentPercentage = 0.25f;
+        _animation.SetState(to);
+        Assert.Equal((to, expected), (_animation.State, _animation.CurrentPercentage));
+    }
 }

@@ -83,4 +83,18 @@ public sealed class LocalizeLayoutTests : IDisposable
         _host.Step();
         Assert.Equal(("German", "DE"), (machine.GetVariable<string>("name"), machine.GetVariable<string>("code")));
     }
+
+    [Fact]
+    public void A_machine_can_switch_the_language_without_storing_it()
+    {
+        var table = LocalizeFixture.TextTable();
+        var label = LocalizeFixture.LabelFor("SP_de");
+        var machine = new StateMachine();
+        machine.AddState("Switch", new LocalizeTextEvent { DatabaseObject = table.SceneObject, Language = "fr" }).On(StateMachine.FinishedEvent, "Done");
+        machine.AddState("Done");
+        new SceneObject("Flow").AddComponent(machine);
+        _host.Step();
+        Assert.Equal(("Allemand", "fr", "Done"), (label.Text, LocalizeText.StaticLanguage, machine.CurrentStateName));
+        Assert.False(_host.Runtime.Prefs.HasKey("Sprache"));
+    }
 }
