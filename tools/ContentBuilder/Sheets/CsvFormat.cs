@@ -18,6 +18,7 @@ public static class CsvFormat
             char c = text[i];
             if (quoted)
             {
+                if (c == '\r' && i + 1 < text.Length && text[i + 1] == '\n') continue; // line breaks in cells are stored as "\n"
                 if (c != '"') cell.Append(c);
                 else if (i + 1 < text.Length && text[i + 1] == '"') { cell.Append('"'); i++; }
                 else quoted = false;
