@@ -16,7 +16,7 @@ public static class CommandLine
           --screenshot FILE      save the last frame as a PNG (with --frames: after frame N)
           --width PX             window width (default 1280)
           --height PX            window height (default 720)
-          --fullscreen           start in full screen
+          --fullscreen           start in full screen at the monitor's size
           --data-dir DIR         persistent data folder (preferences, downloads, logs)
           --content-dir DIR      content folder (default: content/ next to or above the executable)
           --content-host HOST    content server as host[:port] (default: the embedded server on 127.0.0.1)

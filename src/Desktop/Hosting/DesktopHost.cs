@@ -51,7 +51,6 @@ public sealed class DesktopHost : IHost, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the app's back key
         Raylib.SetTargetFPS(options.TargetFrameRate);
         Runtime.Clock.TargetFrameRate = options.TargetFrameRate > 0 ? options.TargetFrameRate : -1;
-        if (options.FullScreen) _display.SetFullScreen(true);
 
         try
         {
@@ -74,6 +73,7 @@ public sealed class DesktopHost : IHost, IDisposable
         Runtime.SetService<IFontMetrics>(new FontSetMetrics(_fonts));
         Runtime.SetService(_fonts);
         Runtime.Screen.Backend = _display;
+        if (options.FullScreen) Runtime.Screen.SetFullScreen(true);
         Runtime.Screen.Resolutions = RaylibDisplay.ResolutionsOfCurrentMonitor();
         Runtime.Screen.Dpi = RaylibDisplay.Dpi();
         Runtime.App.UrlOpener = url => UrlLauncher.Open(url, Runtime.Log);

@@ -58,9 +58,16 @@ public sealed class RaylibDisplay : IDisplayBackend, IMonitorService
         if (fullScreen && !Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
     }
 
+    /// <summary>Full screen covers the current monitor at its own size; leaving it keeps the window's size.</summary>
     public void SetFullScreen(bool fullScreen)
     {
-        if (Raylib.IsWindowFullscreen() != fullScreen) Raylib.ToggleFullscreen();
+        if (Raylib.IsWindowFullscreen() == fullScreen) return;
+        if (fullScreen)
+        {
+            int m = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        }
+        Raylib.ToggleFullscreen();
     }
 
     /// <summary>Modes offered for the current monitor: common sizes that fit it, and the monitor's own size.</summary>

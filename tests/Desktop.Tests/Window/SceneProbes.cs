@@ -70,3 +70,25 @@ public sealed class ResizeOnStart : Component
 {
     protected override void OnStart() => Screen.SetResolution(800, 600, false);
 }
+
+/// <summary>Logs what the screen services report, then moves the window onto monitor 0.</summary>
+public sealed class ScreenServicesProbe : Component
+{
+    private int _frames;
+
+    protected override void OnStart()
+    {
+        var monitors = SceneObject.Runtime.GetService<Showroom.Engine.Platform.IMonitorService>()!;
+        foreach (var m in monitors.Monitors) Log.Info($"monitor {m.Index} at {m.X},{m.Y} size {m.Width}x{m.Height}");
+        Log.Info($"dpi {Screen.Dpi:0}; modes {string.Join(", ", Screen.Resolutions)}");
+        Log.Info($"vr '{SceneObject.Runtime.GetService<Showroom.Engine.Platform.IVrDevice>()!.LoadedDeviceName}'");
+        monitors.MoveToMonitor(0);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (++_frames != 3) return;
+        var (x, y, w, h) = SceneObject.Runtime.GetService<Showroom.Engine.Platform.IMonitorService>()!.WindowRect;
+        Log.Info($"window at {x},{y} size {w}x{h}; screen {Screen.Width}x{Screen.Height}");
+    }
+}
