@@ -8,7 +8,7 @@ namespace Showroom.ContentBuilder;
 public static class ContentBuilderCommand
 {
     private const string Usage = """
-        usage: ContentBuilder build [--source DIR|BOOK.xlsx] [--out DIR]
+        usage: ContentBuilder build [--source DIR|BOOK.xlsx] [--out DIR] [--platform Android|Windows|OSX|iOS|WebGL|Linux]
                ContentBuilder sheets            regenerate the sample sheets in content/sheets
                ContentBuilder import BOOK.xlsx  replace content/sheets by the workbook's five worksheets
         """;
@@ -20,6 +20,7 @@ public static class ContentBuilderCommand
             var root = ContentBuildOptions.FindRepoRoot(Directory.GetCurrentDirectory());
             string? Option(string name) => args.SkipWhile(a => a != name).Skip(1).FirstOrDefault();
             var options = new ContentBuildOptions(root, Option("--source") is { } s ? Path.GetFullPath(s) : null, Option("--out") is { } o ? Path.GetFullPath(o) : null);
+            if (Option("--platform") is { } platform) options = options with { Platform = ContentBuildOptions.PlatformNamed(platform) };
             switch (args.FirstOrDefault())
             {
                 case "build":

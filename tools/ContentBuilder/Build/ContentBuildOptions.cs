@@ -1,8 +1,24 @@
+using Showroom.Engine.Assets;
+using Showroom.Engine.Platform;
+
 namespace Showroom.ContentBuilder.Build;
 
 /// <summary>Where the build reads from and writes to.</summary>
 public sealed record ContentBuildOptions(string RepoRoot, string? Source = null, string? Output = null, string? Generated = null)
 {
+    /// <summary>Platform whose folder the archives go into (none on Linux).</summary>
+    public RuntimePlatform Platform { get; init; } = OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
+        : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
+
+    /// <summary>The platform whose archive folder has this name ("Android", "Windows", …; "Linux" for none).</summary>
+    public static RuntimePlatform PlatformNamed(string folder)
+    {
+        if (folder.Equals("Linux", StringComparison.OrdinalIgnoreCase)) return RuntimePlatform.LinuxPlayer;
+        foreach (var p in Enum.GetValues<RuntimePlatform>())
+            if (ArchiveLocation.PlatformFolder(p) is { Length: > 0 } name && name.Equals(folder, StringComparison.OrdinalIgnoreCase)) return p;
+        throw new Sheets.ContentBuildException($"unknown platform {folder}: use Android, Windows, OSX, iOS, WebGL or Linux");
+    }
+
     /// <summary>Folder of the CSV sheets, or an .xlsx workbook.</summary>
     public string SourcePath => Source ?? Path.Combine(RepoRoot, "content", "sheets");
 
@@ -14,7 +30,7 @@ public sealed record ContentBuildOptions(string RepoRoot, string? Source = null,
 
     public string ExportFile => Path.Combine(OutputFolder, "export", "content.json");
 
-    /// <summary>The packaged data folder's archive location (no platform folder on Linux).</summary>
+    /// <summary>The packaged data folder of the archives (their platform folder lies below it).</summary>
     public string StreamingFolder => Path.Combine(OutputFolder, "streaming");
 
     public string CacheFile => Path.Combine(OutputFolder, ".build-cache.json");
