@@ -1,5 +1,6 @@
 using Showroom.Engine;
 using Showroom.Engine.Logging;
+using Showroom.Engine.SceneFiles;
 using Showroom.StateMachines.Events;
 using Showroom.StateMachines.Fields;
 using Showroom.StateMachines.Variables;
@@ -12,7 +13,7 @@ namespace Showroom.StateMachines;
 /// while a transition or a frame step runs waits in a queue and is handled after it, in order. An event that
 /// neither the current state nor a global transition maps is ignored.
 /// </summary>
-public sealed class StateMachine : Component
+public sealed class StateMachine : Component, ISceneChecked
 {
     /// <summary>Raised by the machine when every action of the current state has finished.</summary>
     public const string FinishedEvent = "FINISHED";
@@ -154,6 +155,14 @@ public sealed class StateMachine : Component
     /// <summary>Problems of the machine's definition (missing start state, unknown target states, events that no
     /// transition maps, variable bindings that do not resolve); empty when the machine is sound.</summary>
     public IReadOnlyList<string> Validate() => StateMachineValidator.Validate(this);
+
+    /// <summary>Scene validation: globals not yet read come from the content folder being checked.</summary>
+    public IEnumerable<string> CheckScene(string contentFolder)
+    {
+        if (!GlobalVariables.IsLoaded)
+            GlobalVariables.TryLoad(Path.Combine(contentFolder, GlobalVariables.FileName), out _);
+        return Validate();
+    }
 
     /// <summary>Object and machine name, for messages.</summary>
     public string Describe() => _created ? $"'{SceneObject.Name}' machine '{MachineName}'" : $"machine '{MachineName}'";

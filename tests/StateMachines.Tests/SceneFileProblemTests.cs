@@ -16,4 +16,14 @@ public sealed class SceneFileProblemTests
     [InlineData("States[0].Actions[2].Default", "an event is written as its name, a string")]
     public void A_broken_machine_in_a_scene_file_is_reported_by_file_object_and_field(string field, string message) =>
         Assert.Contains($"Broken.scene.json: object 'Flow' (id 1), component StateMachine, field '{field}': {message}", Problems);
+
+    [Fact]
+    public void The_validator_checks_the_flow_of_a_machine_whose_values_are_sound()
+    {
+        var problems = SceneValidator.Validate(Path.Combine(AppContext.BaseDirectory, "Fixtures", "BadFlow"));
+        Assert.Equal(2, problems.Count);
+        Assert.All(problems, p => Assert.StartsWith("BadFlow.scene.json: object 'Flow' (id 1), component StateMachine", p));
+        Assert.Contains(problems, p => p.Contains("'Nowhere'"));
+        Assert.Contains(problems, p => p.Contains("'OnNo'"));
+    }
 }

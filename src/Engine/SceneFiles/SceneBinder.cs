@@ -23,12 +23,17 @@ internal static class SceneBinder
                     context.Error($"{component.Type.Name} cannot be created from a scene (no parameterless constructor)");
                     continue;
                 }
+                // Components with rules of their own are read into a detached scratch instance so they can check them.
+                var scratch = typeof(ISceneChecked).IsAssignableFrom(component.Type) ? Create(context, component.Type) : null;
                 foreach (var field in component.Fields)
                 {
                     context.At(field.Scope.File, def, component.TypeName);
                     context.InScope(field.Scope);
-                    context.ReadMember(component.Type, null, field.Name, field.Value);
+                    context.ReadMember(component.Type, scratch, field.Name, field.Value);
                 }
+                if (scratch is not ISceneChecked checkedComponent) continue;
+                context.At(component.Scope.File, def, component.TypeName);
+                foreach (var problem in checkedComponent.CheckScene(context.ContentFolder)) context.Error(problem);
             }
     }
 

@@ -32,6 +32,9 @@ public sealed class SceneReadContext
         _objects = objects;
     }
 
+    /// <summary>The content folder the scene is read from.</summary>
+    public string ContentFolder => _contentFolder;
+
     /// <summary>True while a scene is only checked: no live objects exist and references read as null.</summary>
     public bool IsValidating => _objects is null;
 

@@ -17,6 +17,9 @@ public static class GlobalVariables
 
     static GlobalVariables() => Runtime.Reset += Clear;
 
+    /// <summary>True once the globals were read (or defined) in this run.</summary>
+    public static bool IsLoaded => _loaded;
+
     /// <summary>Every global variable, in file order.</summary>
     public static IReadOnlyList<StateMachineVariable> All
     {
