@@ -1,10 +1,15 @@
+using System.Text.Json;
+using Showroom.Engine.SceneFiles;
+
 namespace Showroom.Engine.Rendering;
 
 /// <summary>
 /// A shader name with named colour, float and texture properties. Renderers share material assets; a per-object
-/// copy (<see cref="Material(Material)"/>) can change without touching the others.
+/// copy (<see cref="Material(Material)"/>) can change without touching the others. In scene files a material is an
+/// object of its fields plus named properties: <c>{"ShaderName": "path-reveal", "Color": "#1F70D9",
+/// "Floats": {"_steps": 9}, "Colors": {"_EmissionColor": [0.2, 0, 0]}, "Textures": {"_MainTex": {"asset": "a.png"}}}</c>.
 /// </summary>
-public sealed class Material
+public sealed class Material : ISceneReadable
 {
     public const string ColorProperty = "_Color";
     public const string MainTextureProperty = "_MainTex";
@@ -87,4 +92,27 @@ public sealed class Material
     public void SetTexture(string name, Texture? value) => _textures[name] = value;
 
     public override string ToString() => $"{Name} ({ShaderName})";
+
+    /// <summary>Reads the material's fields and its "Floats", "Colors" and "Textures" property tables.</summary>
+    public void ReadScene(JsonElement value, SceneReadContext context)
+    {
+        context.ReadMembers(this, value, nameof(Floats), nameof(Colors), nameof(Textures));
+        if (value.ValueKind != JsonValueKind.Object) return;
+        ReadTable(value, nameof(Floats), context, (name, v) => SetFloat(name, context.Read<float>(v)));
+        ReadTable(value, nameof(Colors), context, (name, v) => SetColor(name, context.Read<Color>(v)));
+        ReadTable(value, nameof(Textures), context, (name, v) => SetTexture(name, context.Read<Texture>(v)));
+    }
+
+    private static void ReadTable(JsonElement value, string key, SceneReadContext context, Action<string, JsonElement> set)
+    {
+        if (!value.TryGetProperty(key, out var table)) return;
+        using var _ = context.Field(key);
+        if (table.ValueKind != JsonValueKind.Object)
+        {
+            context.Error("expected an object of property names and values");
+            return;
+        }
+        foreach (var p in table.EnumerateObject())
+            using (context.Field(p.Name)) set(p.Name, p.Value);
+    }
 }
