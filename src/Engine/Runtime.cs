@@ -175,7 +175,13 @@ public sealed class Runtime
     {
         foreach (var c in _components.ToArray())
             if (c.IsCreated && !c.IsDestroyed) Guard(c, c.OnApplicationQuit);
-        if (Prefs.IsDirty) Prefs.Save();
+        if (!Prefs.IsDirty) return;
+        // Quitting must finish even when the disk refuses; the old file stays intact (atomic save).
+        try { Prefs.Save(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preferences could not be saved: {e.Message}");
+        }
     }
 
     /// <summary>Objects of every loaded scene, parents first.</summary>

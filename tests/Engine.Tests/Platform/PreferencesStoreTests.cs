@@ -79,6 +79,19 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.True(store.IsDirty);
     }
 
+    [Fact]
+    public void Quitting_with_an_unwritable_preferences_file_logs_the_error_instead_of_throwing()
+    {
+        using var host = new Showroom.Engine.Hosting.HeadlessHost();
+        host.Runtime.Prefs.SetInt("quality", 3);
+        Directory.CreateDirectory(host.Runtime.Prefs.FilePath + ".tmp");
+
+        host.Runtime.Quit();
+
+        Assert.Single(host.Log.Errors, e => e.StartsWith("Preferences could not be saved:", StringComparison.Ordinal));
+        Assert.True(host.Runtime.Prefs.IsDirty);
+    }
+
     [Theory]
     [InlineData("{ this is not json")]
     [InlineData("{\"ints\": {\"quality\": \"high\"}}")]
