@@ -13,8 +13,8 @@ using EngineMesh = Showroom.Engine.Rendering.Mesh;
 namespace Showroom.Desktop.Rendering;
 
 /// <summary>
-/// Draws a frame through Raylib: every camera's renderers (opaque by queue, then transparent back to front), its
-/// lines, the widget overlay and GUI labels. Content winds front faces clockwise as seen by the viewer (left-handed
+/// Draws a frame through Raylib: every camera's renderers (opaque by queue, then world text, then transparent back to
+/// front), its lines, the widget overlay and GUI labels. Content winds front faces clockwise as seen by the viewer (left-handed
 /// convention), so the GL layer culls the faces it calls front (counter-clockwise on screen).
 /// </summary>
 public sealed class RaylibRenderer : IFrameRenderer, IDisposable
@@ -28,6 +28,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly FontSet _fonts;
     private readonly OverlayDrawer _overlay;
     private readonly StereoView _stereo = new();
+    private readonly WorldTextDrawer _worldText;
     private readonly List<Draw> _opaque = [];
     private readonly List<Draw> _transparent = [];
     private Runtime? _runtime;
@@ -38,6 +39,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     {
         _fonts = fonts;
         _overlay = new OverlayDrawer(fonts, _textures, spriteFolder);
+        _worldText = new WorldTextDrawer(fonts);
     }
 
     /// <summary>Light that reaches every surface.</summary>
@@ -74,6 +76,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Collect(camera);
         foreach (var d in _opaque) DrawMesh(d);
         Rlgl.DisableDepthMask();
+        _drawCalls += _worldText.Draw(_runtime, camera);
         foreach (var d in _transparent) DrawMesh(d);
         Rlgl.EnableDepthMask();
         End3D();

@@ -79,6 +79,23 @@ internal sealed class FontFace : IDisposable
         Raylib.DrawTextCodepoint(_font, cp, topLeft, size, tint);
     }
 
+    /// <summary>Where the glyph's atlas image goes for a glyph whose pen position is (x, y), y down; false for blanks.</summary>
+    public unsafe bool TryQuad(int cp, float x, float y, float size, out GlyphQuad quad)
+    {
+        quad = default;
+        if (_atlasStale) Load();
+        int i = Raylib.GetGlyphIndex(_font, cp);
+        if (i < 0 || i >= _font.GlyphCount || _font.Glyphs[i].Value != cp) return false;
+        var rec = _font.Recs[i];
+        if (rec.Width <= 0 || rec.Height <= 0) return false;
+        float scale = size / BaseSize, pad = _font.GlyphPadding;
+        var g = _font.Glyphs[i];
+        quad = new GlyphQuad(_font.Texture,
+            new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad),
+            x + (g.OffsetX - pad) * scale, y + (g.OffsetY - pad) * scale, (rec.Width + 2 * pad) * scale, (rec.Height + 2 * pad) * scale);
+        return true;
+    }
+
     public void Dispose()
     {
         if (_loaded) Raylib.UnloadFont(_font);

@@ -96,6 +96,22 @@ public sealed class FontSet : IDisposable
         return x - topLeft.X;
     }
 
+    /// <summary>The glyphs of one line laid out from its top-left corner (y down), as <see cref="DrawLine"/> places them.</summary>
+    public IReadOnlyList<GlyphQuad> LineQuads(string line, float size)
+    {
+        Require(line);
+        var quads = new List<GlyphQuad>(line.Length);
+        float x = 0, y = size * (LineSpacing - 1f) * 0.5f;
+        foreach (var rune in line.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            if (cp < 32 || FaceFor(cp) is not { } face) continue;
+            if (cp != ' ' && face.TryQuad(cp, x, y, size, out var q)) quads.Add(q);
+            x += face.Advance(cp, size);
+        }
+        return quads;
+    }
+
     /// <summary>Draws text with '\n' line breaks.</summary>
     public void Draw(string text, Vector2 topLeft, float size, Raylib_cs.Color tint)
     {

@@ -95,6 +95,10 @@ public sealed class DemoWindowTests : IClassFixture<DemoWindowTests.DemoRun>
     }
 
     [WindowFact]
+    public void World_text_floats_above_the_cube() =>
+        Assert.True(DarkShare(250, 190, 230, 60) > 0.03f, $"dark share {DarkShare(250, 190, 230, 60):P1}");
+
+    [WindowFact]
     public void Both_font_faces_are_loaded_from_the_system()
     {
         Assert.Contains("DejaVu Sans (", _run.Result!.Output);
