@@ -81,4 +81,25 @@ public sealed class MeshLibraryTests
         Assert.Equal(5, WorldLayout.Groups.Count);
         Assert.All(WorldLayout.Groups, g => Assert.Equal(g.ArchiveName.ToLowerInvariant(), g.ArchiveName));
     }
+
+    [Fact]
+    public void The_catalog_makes_every_named_mesh()
+    {
+        var names = MeshCatalog.Names.ToList();
+
+        Assert.Equal(2 * (ProductRange.ProductCount + Enum.GetValues<FurnitureKind>().Length), names.Count);
+        Assert.All(names, n => Assert.Equal(n, MeshCatalog.Create(n)?.Name));
+    }
+
+    [Theory]
+    [InlineData("Produkt_7_Simple")]
+    [InlineData("Produkt_103_Simple")]
+    [InlineData("Produkt_07_Medium")]
+    [InlineData("Produkt_07_1")]
+    [InlineData("Furniture_Sofa_Detailed")]
+    [InlineData("")]
+    public void Unknown_names_give_no_mesh(string name)
+    {
+        Assert.Null(MeshCatalog.Create(name));
+    }
 }
