@@ -16,9 +16,27 @@ public static class MediaPath
         var rootFull = Path.GetFullPath(root).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
         var full = Path.GetFullPath(Path.Combine(rootFull, relative.Replace('/', Path.DirectorySeparatorChar)));
         if (!full.StartsWith(rootFull, StringComparison.Ordinal)) return null;
-        if (File.Exists(full) && File.ResolveLinkTarget(full, returnFinalTarget: true) is { } target
-            && !Path.GetFullPath(target.FullName).StartsWith(rootFull, StringComparison.Ordinal)) return null;
+        if (!RealPathInside(rootFull, relative)) return null;
         return full;
+    }
+
+    // Follows links segment by segment: a linked file or folder must still end up under the root.
+    private static bool RealPathInside(string rootFull, string relative)
+    {
+        var realRoot = Path.GetFullPath(FollowLink(rootFull.TrimEnd(Path.DirectorySeparatorChar))).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
+        var current = realRoot.TrimEnd(Path.DirectorySeparatorChar);
+        foreach (var segment in relative.Split('/'))
+        {
+            current = FollowLink(Path.Combine(current, segment));
+            if (!(current + Path.DirectorySeparatorChar).StartsWith(realRoot, StringComparison.Ordinal)) return false;
+        }
+        return true;
+    }
+
+    private static string FollowLink(string path)
+    {
+        FileSystemInfo info = Directory.Exists(path) ? new DirectoryInfo(path) : new FileInfo(path);
+        return info.LinkTarget is null ? path : Path.GetFullPath(info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path);
     }
 
     /// <summary>True when the raw request target carries an encoded dot, slash, backslash or NUL, which no media name needs.</summary>

@@ -75,6 +75,23 @@ public sealed class ContentServerTests(ServerFixture server) : IClassFixture<Ser
         Assert.DoesNotContain(ServerFixture.Secret, text);
     }
 
+    [Theory]
+    [InlineData("/media/linked.txt")]
+    [InlineData("/media/linkdir/secret.txt")]
+    public async Task Links_that_lead_out_of_the_root_are_refused(string target)
+    {
+        var (status, text) = await RawHttp.GetAsync(server.Host.Host, target);
+
+        Assert.Equal(400, status);
+        Assert.DoesNotContain(ServerFixture.Secret, text);
+    }
+
+    [Fact]
+    public async Task A_link_inside_the_root_is_served()
+    {
+        Assert.Equal(server.Files["a.png"], await server.Client.GetByteArrayAsync(server.Host.UrlOf("alias.png")));
+    }
+
     [Fact]
     public async Task Other_methods_are_not_allowed()
     {

@@ -38,6 +38,9 @@ public sealed class ServerFixture : IAsyncLifetime
             await File.WriteAllBytesAsync(path, data);
         }
         await File.WriteAllTextAsync(Path.Combine(Folder, "secret.txt"), Secret);
+        File.CreateSymbolicLink(Path.Combine(Root, "linked.txt"), Path.Combine(Folder, "secret.txt"));
+        Directory.CreateSymbolicLink(Path.Combine(Root, "linkdir"), Folder);
+        File.CreateSymbolicLink(Path.Combine(Root, "alias.png"), Path.Combine(Root, "a.png"));
         Host = await ContentServerHost.StartAsync(Root, "media", line => { lock (Log) Log.Add(line); });
     }
 
