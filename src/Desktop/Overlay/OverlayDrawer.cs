@@ -8,11 +8,14 @@ using EngineTexture = Showroom.Engine.Rendering.Texture;
 
 namespace Showroom.Desktop.Overlay;
 
-/// <summary>Draws the widget overlay's draw list in order: rounded panels with soft shadows, images, text, each clipped by its panels.</summary>
-internal sealed class OverlayDrawer(FontSet fonts, TextureCache textures, string? spriteFolder)
+/// <summary>Draws the widget overlay's draw list in order: rounded panels with soft shadows, images, text, each clipped by its panels (hard or soft edges).</summary>
+internal sealed class OverlayDrawer(FontSet fonts, TextureCache textures, string? spriteFolder) : IDisposable
 {
     private const int ShadowLayers = 6;
     private readonly SpriteImages _sprites = new(spriteFolder);
+    private readonly SoftClip _soft = new();
+
+    public void Dispose() => _soft.Dispose();
 
     /// <summary>Draws the items; returns the number of draw calls.</summary>
     public int Draw(IReadOnlyList<DrawItem> items)
@@ -29,6 +32,8 @@ internal sealed class OverlayDrawer(FontSet fonts, TextureCache textures, string
                     Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
                 scissor = item.Clip;
             }
+            if (item.Clip is { } clip && item.ClipSoftness > 0f) _soft.Apply(clip, item.ClipSoftness);
+            else _soft.End();
             calls += item.Kind switch
             {
                 DrawKind.Panel => Panel(item),
@@ -38,6 +43,7 @@ internal sealed class OverlayDrawer(FontSet fonts, TextureCache textures, string
                 _ => 0,
             };
         }
+        _soft.End();
         if (scissor is not null) Raylib.EndScissorMode();
         return calls;
     }

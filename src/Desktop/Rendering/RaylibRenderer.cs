@@ -117,6 +117,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     public void Dispose()
     {
         _stereo.Dispose();
+        _overlay.Dispose();
         _shaders.Dispose();
         _meshes.Dispose();
         _textures.Dispose();

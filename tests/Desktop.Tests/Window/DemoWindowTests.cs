@@ -81,7 +81,9 @@ public sealed class DemoWindowTests : IClassFixture<DemoWindowTests.DemoRun>
     {
         Assert.True(Image.Share(840, 110, 60, 30, Color.White, 0.02f) > 0.95f, "panel");
         Assert.True(Image.Share(910, 420, 60, 40, DemoLook.ButtonBlue, 0.08f) > 0.9f, "button");
-        // The strip of chips is cut at the clip window: nothing of it beyond the panel's edge.
+        // The strip of chips fades out towards the clip window's left edge and is cut beyond it.
+        Assert.True(Image.Share(975, 500, 10, 10, DemoLook.Steel, 0.1f) > 0.9f, $"chip centre {Image.At(980, 505)}");
+        Assert.True(Image.Share(868, 500, 6, 10, DemoLook.Steel, 0.1f) < 0.05f, $"faded edge {Image.At(870, 505)}");
         Assert.True(Image.Share(1230, 490, 16, 30, DemoLook.Steel, 0.1f) + Image.Share(1230, 490, 16, 30, DemoLook.Accent, 0.1f) < 0.01f, "clip");
     }
 
