@@ -65,16 +65,16 @@ public static class SampleTexts
     {
         var k = SampleCatalog.KindOf(p);
         var (seg, _) = SampleCatalog.Segments[SampleCatalog.SegmentOf(p)];
-        return $"{k.ClaimDe}. Der {p.Name} gehört zur Produktfamilie {SampleCatalog.Functions[p.Function].De} und ist hier im Bereich {seg} zu sehen. "
-            + $"{k.FeaturesDe[p.Variant % k.FeaturesDe.Length]} und {k.FeaturesDe[(p.Variant + 1) % k.FeaturesDe.Length].ToLowerInvariant()} machen ihn zur ersten Wahl für anspruchsvolle Objekte.";
+        return $"{k.ClaimDe}. Der {p.Name} gehört zur Produktfamilie „{SampleCatalog.Functions[p.Function].De}“ und ist im Bereich {seg} zu sehen. "
+            + $"Besonderheiten: {k.FeaturesDe[p.Variant % k.FeaturesDe.Length]}; {k.FeaturesDe[(p.Variant + 1) % k.FeaturesDe.Length]}.";
     }
 
     private static string DownEn(SampleProduct p)
     {
         var k = SampleCatalog.KindOf(p);
         var (_, seg) = SampleCatalog.Segments[SampleCatalog.SegmentOf(p)];
-        return $"{k.ClaimEn}. The {p.Name} belongs to the {SampleCatalog.Functions[p.Function].En} family and is shown here in the {seg.ToLowerInvariant()} area. "
-            + $"{k.FeaturesEn[p.Variant % k.FeaturesEn.Length]} and {k.FeaturesEn[(p.Variant + 1) % k.FeaturesEn.Length].ToLowerInvariant()} make it the first choice for demanding buildings.";
+        return $"{k.ClaimEn}. The {p.Name} belongs to the {SampleCatalog.Functions[p.Function].En.ToLowerInvariant()} family and is shown in the {seg.ToLowerInvariant()} area. "
+            + $"Highlights: {k.FeaturesEn[p.Variant % k.FeaturesEn.Length]}; {k.FeaturesEn[(p.Variant + 1) % k.FeaturesEn.Length]}.";
     }
 
     private static string BulletsDe(SampleProduct p) => string.Join("\n", Rotate(SampleCatalog.KindOf(p).FeaturesDe, p.Variant).Select(f => "• " + f));
