@@ -1,3 +1,4 @@
+using System.Numerics;
 using Showroom.Engine;
 using Showroom.StateMachines;
 using Showroom.StateMachines.Fields;
@@ -6,7 +7,8 @@ namespace Showroom.Cameras;
 
 /// <summary>
 /// Works out the pivot yaw and pitch that carry the camera's current heading into the tween target's heading, so a
-/// tween target authored with the wanted view direction is all a flight needs. Finishes at once.
+/// tween target authored with the wanted view direction is all a flight needs. Turns the resting rig to the camera's
+/// heading first, so flights in a row never roll the camera. Finishes at once.
 /// </summary>
 public sealed class CameraFlightAngles : StateAction
 {
@@ -21,14 +23,18 @@ public sealed class CameraFlightAngles : StateAction
     {
         var camera = Camera.Value?.Transform;
         var target = TweenTarget.Value?.Transform;
-        if (camera is not null && target is not null)
+        var rotKugel = RotKugel.Value?.Transform;
+        var neigung = Neigung.Value?.Transform;
+        if (camera is not null && target is not null && rotKugel is not null && neigung is not null)
         {
+            // The rig at rest carries nothing, so it can first be turned to the camera's own heading: then the camera
+            // sits unturned in the pivot frame and a yaw-then-pitch swing lands on the wanted heading without roll.
             var cam = camera.EulerAngles;
             var want = target.EulerAngles;
-            float yaw = RotKugel.Value?.Transform.LocalEulerAngles.Y ?? 0f;
-            float pitch = Neigung.Value?.Transform.LocalEulerAngles.X ?? 0f;
-            StoreRotation.Value = yaw + Signed(want.Y - cam.Y);
-            StoreNeigung.Value = Signed(pitch) + Signed(want.X - cam.X);
+            rotKugel.LocalRotation = EulerAngles.ToQuaternion(new Vector3(0, cam.Y, 0));
+            neigung.LocalRotation = Quaternion.Identity;
+            StoreRotation.Value = cam.Y + Signed(want.Y - cam.Y);
+            StoreNeigung.Value = Signed(want.X - cam.X);
         }
         Finish();
     }

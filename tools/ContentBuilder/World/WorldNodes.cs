@@ -28,7 +28,7 @@ public static class WorldNodes
     public static JsonObject Comp(string type, params (string Key, JsonNode? Value)[] fields)
     {
         var c = new JsonObject { ["type"] = type };
-        foreach (var (k, v) in fields) c[k] = v;
+        foreach (var (k, v) in fields) c[k] = v?.Parent is null ? v : v.DeepClone();
         return c;
     }
 

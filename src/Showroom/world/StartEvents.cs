@@ -1,0 +1,68 @@
+using Showroom.Engine;
+using Showroom.StateMachines;
+using Showroom.StateMachines.Variables;
+
+namespace Showroom.World;
+
+/// <summary>
+/// Drives a scene into a chosen view at start, for kiosk set-up and screenshots: reads an environment variable of
+/// steps separated by ';' — "Name=value" sets an existing string global, "Object:Event" sends the event to the first
+/// machine on the active object of that name, a number waits that many seconds — and runs them in order,
+/// <see cref="Delay"/> seconds apart.
+/// Without the variable it does nothing.
+/// </summary>
+public sealed class StartEvents : Component
+{
+    /// <summary>Name of the environment variable holding the steps.</summary>
+    public string EnvironmentVariable { get; set; } = "SHOWROOM_START";
+
+    /// <summary>Seconds before the first step and between steps.</summary>
+    public float Delay { get; set; } = 0.5f;
+
+    /// <summary>Steps to run; filled from the environment variable on creation when it is set.</summary>
+    public string Steps { get; set; } = "";
+
+    private string[] _steps = [];
+    private int _next;
+    private float _wait;
+
+    protected override void OnCreate()
+    {
+        if (Environment.GetEnvironmentVariable(EnvironmentVariable) is { Length: > 0 } fromEnvironment) Steps = fromEnvironment;
+        _steps = Steps.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        _wait = Delay;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_next >= _steps.Length) return;
+        _wait -= Clock.DeltaTime;
+        if (_wait > 0) return;
+        _wait = Delay;
+        Run(_steps[_next++]);
+    }
+
+    private void Run(string step)
+    {
+        if (float.TryParse(step, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float seconds))
+        {
+            _wait = seconds;
+            return;
+        }
+        int equals = step.IndexOf('='), colon = step.IndexOf(':');
+        if (equals > 0)
+        {
+            string name = step[..equals], value = step[(equals + 1)..];
+            if (GlobalVariables.TrySet(name, VariableKind.String, value)) Log.Info($"Start step: {name} = {value}", SceneObject);
+            else Log.Warning($"Start step '{step}': no string global '{name}'", SceneObject);
+            return;
+        }
+        if (colon > 0 && StateMachine.Find(Runtime.Find(step[..colon])) is { } machine)
+        {
+            machine.SendEvent(step[(colon + 1)..]);
+            Log.Info($"Start step: {step}", SceneObject);
+            return;
+        }
+        Log.Warning($"Start step '{step}' names no active object with a state machine", SceneObject);
+    }
+}

@@ -1,0 +1,201 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using static Showroom.ContentBuilder.World.WorldNodes;
+
+namespace Showroom.ContentBuilder.World;
+
+public sealed partial class WeltSceneWriter
+{
+    /// <summary>Seconds from a demo's view change until the camera has arrived (wiring step plus flight).</summary>
+    private const float ArrivalSeconds = 2.15f;
+
+    private static readonly string[] NavWidgets = ["Help", "Grid", "Profile", "Settings", "Switcher"];
+
+    private static (string, JsonNode?)[] NavFields() =>
+    [
+        ("HelpBTNGO", Target(WeltIds.NavWidget("Help"))), ("NavBarGridGO", Target(WeltIds.NavWidget("Grid"))),
+        ("ProfileBTNGO", Target(WeltIds.NavWidget("Profile"))), ("SettingsBTNGO", Target(WeltIds.NavWidget("Settings"))),
+        ("SwitcherGO", Target(WeltIds.NavWidget("Switcher"))), ("ButtonCheckBoolName", "IsOn"), ("SetOnEvent", "SetOn"), ("SetOffEvent", "SetOff"),
+    ];
+
+    private static JsonObject DemoOnClick(int viewId, params (string, JsonNode?)[] fields)
+    {
+        var common = new (string, JsonNode?)[]
+        {
+            ("ViewID", viewId), ("ViewChangeID", Var("ViewChangeID")), ("CameraControl", Target(WeltIds.Controller)), ("OnClickEvent", "Fly"),
+            ("WorldCamGO", Ref(WeltIds.Camera)), ("BrowserCamGO", Ref(WeltIds.Camera)), ("ActiveDemo", Global("ActiveDemo")),
+            ("ActivePBGO", Global("ActivePBGO")), ("ProduktePBGO", Target(WeltIds.Browser)), ("RTSModus", "RTSModus"), ("DemoModus", "DemoModus"),
+            ("PBCamSpotTotale", Ref(WeltIds.BrowserTotale)), ("PBCamSpotTempGO", Ref(WeltIds.BrowserTemp)),
+            ("SegmentNameString", Var("SegmentNameString")), ("SegmentNameGlobale", Global("SegmentName")),
+        };
+        return Comp("DemoOnClick", [.. common, .. NavFields(), .. fields]);
+    }
+
+    private static JsonObject Send(string target, string eventName) => Comp("SendEventTo", ("Target", Target(target)), ("Event", eventName));
+
+    private static JsonObject Show(string id, bool active) => Comp("SetObjectActive", ("Object", Ref(id)), ("Active", active));
+
+    private static JsonObject Stufe(int index, string scene) => Comp("SendStufeEvent", ("Index", index), ("Scene", scene));
+
+    private static JsonObject SetActiveDemo(string id) => Comp("SetSceneObject", ("Target", Global("ActiveDemo")), ("Value", Ref(id)));
+
+    private static JsonObject Wait(float seconds) => Comp("WaitSeconds", ("Seconds", seconds));
+
+    private static JsonObject DoFilter() =>
+        Comp("CallCallbacks", ("Callbacks", Array(Call(WeltIds.FilterProducts, "FilterProducts", "DoFilter"))));
+
+    /// <summary>A segment is a demo of no segment ("leer"): its hotspot shows in the overview and flies into the segment.</summary>
+    private void WriteSegmentDemo(WeltSegment s)
+    {
+        string demo = WeltIds.SegmentDemo(s.Number), spot = $"segSpot{s.Number}";
+        var (pos, rot) = SegmentView(s);
+        Add(Obj(spot, $"{s.Key}_Spot", position: pos, rotation: rot));
+        Add(Obj($"segAnchor{s.Number}", $"{s.Key} Anchor", position: s.Center + new Vector3(0, 3.6f, 4.6f)));
+        var (root, button, pill) = Marker($"segMarker{s.Number}", $"SegmentHotspot_{s.Number}", $"segHotspot{s.Number}", "OnButtonClicked", s.Key, true);
+        Add(Obj($"segHotspot{s.Number}", $"SegmentHotspot_{s.Number}", components:
+            [HotspotComponent($"segAnchor{s.Number}", root, button, pill, "Welt", [0, 1, 0, 0], demo, "OnClick")]));
+
+        Add(Obj(demo, $"SegmentDemo_{s.Number}", tag: "Demo", components:
+        [
+            Machine("Demo", "Idle",
+            [
+                Variable("ViewChangeID", "Int"), Variable("SegmentNameString", "String", "leer"),
+                Variable("HotspotGO", "SceneObject", Ref($"segHotspot{s.Number}")), Variable("ProduktGO", "SceneObject"), Variable("ProduktePBGO", "SceneObject"),
+            ],
+                State("Idle", [], ("OnClick", "Enter")),
+                State("Enter",
+                [
+                    DemoOnClick(1, ("WorldCamTempPosGO", Ref(WeltIds.OverviewTemp)), ("WorldTweenTarget", Ref(spot)),
+                        ("WorldRotkugel", Ref(WeltIds.WorldRotKugel)), ("WorldNeigung", Ref(WeltIds.WorldNeigung)), ("WorldSource", Ref(demo))),
+                    Comp("SetString", ("Target", Global("SegmentName")), ("Value", s.Key)),
+                    DoFilter(), Comp("SendFilterEvent"), Stufe(2, "Welt"), Show(WeltIds.BackButton, true), Send(WeltIds.ViewSwitch, "Busy"),
+                ], ("FINISHED", "InSegment")),
+                State("InSegment", [], ("Back", "Leave")),
+                State("Leave",
+                [
+                    DemoOnClick(2, ("WorldCamTempPosGO", Ref(WeltIds.OverviewTemp)), ("WorldRotkugel", Ref(WeltIds.WorldRotKugel)), ("WorldNeigung", Ref(WeltIds.WorldNeigung))),
+                    Stufe(1, "Welt"), Show(WeltIds.BackButton, false), Send(WeltIds.ViewSwitch, "Free"), Send(WeltIds.Filter, "Reapply"),
+                    SetActiveDemo(WeltIds.NoDemo),
+                ], ("FINISHED", "Idle"))),
+            Comp("SendMachineEvents", ("Targets", Array(Ref(demo, "StateMachine")))),
+        ]));
+    }
+
+    private void WriteProductDemo(WeltSegment s, int n, string key)
+    {
+        string demo = WeltIds.Demo(n), panel = $"panel{n}";
+        var world = new (string, JsonNode?)[]
+        {
+            ("WorldCamTempPosGO", Ref(WeltIds.WorldTemp)), ("WorldRotkugel", Ref(WeltIds.SegmentRotKugel(s.Number))),
+            ("WorldNeigung", Ref(WeltIds.SegmentNeigung(s.Number))),
+        };
+        var browser = new (string, JsonNode?)[] { ("PBRotKugel", Ref(WeltIds.BrowserRotKugel)), ("PBNeigung", Ref(WeltIds.BrowserNeigung)) };
+        Add(Obj(demo, $"Demo_{n:00}", tag: "Demo", components:
+        [
+            Machine("Demo", "Idle",
+            [
+                Variable("ViewChangeID", "Int"), Variable("SegmentNameString", "String", s.Key), Variable("ProduktID", "String", key),
+                Variable("HotspotGO", "SceneObject", Ref($"hotspot{n}")), Variable("ProduktGO", "SceneObject", Ref($"product{n}")),
+                Variable("ProduktePBGO", "SceneObject", Ref($"exhibit{n}")),
+            ],
+                State("Idle", [], ("OnClick", "Enter"), ("OnClickPB", "EnterPB")),
+                State("Enter",
+                [
+                    DemoOnClick(1, [.. world, ("WorldTweenTarget", Ref($"spot{n}")), ("WorldTarget", Ref($"product{n}")), ("WorldSource", Ref(demo)),
+                        ("ProduktGO", Ref($"product{n}"))]),
+                    Stufe(3, "Welt"),
+                ], ("FINISHED", "Arriving")),
+                State("Arriving", [Wait(ArrivalSeconds)], ("FINISHED", "InDemo")),
+                State("InDemo", [Show(panel, true)], ("Back", "Leave")),
+                State("Leave",
+                [
+                    Show(panel, false), DemoOnClick(2, world), Stufe(2, "Welt"),
+                    Comp("GUIVis", [("Profile", false), ("Settings", false), .. NavFields()]), SetActiveDemo(WeltIds.SegmentDemo(s.Number)),
+                ], ("FINISHED", "Idle")),
+                State("EnterPB",
+                [
+                    DemoOnClick(3, [.. browser, ("PBCamSpot", Ref($"pbSpot{n}")), ("ProduktGO", Ref($"product{n}"))]),
+                    Stufe(3, "PB"), Show(WeltIds.BackButton, true), Send(WeltIds.ViewSwitch, "Busy"),
+                ], ("FINISHED", "ArrivingPB")),
+                State("ArrivingPB", [Wait(ArrivalSeconds)], ("FINISHED", "InPBDemo")),
+                State("InPBDemo", [Show(panel, true)], ("Back", "LeavePB")),
+                State("LeavePB",
+                [
+                    Show(panel, false), Show(WeltIds.BackButton, false), DemoOnClick(4, browser), Stufe(1, "PB"),
+                    Send(WeltIds.ViewSwitch, "Free"), Send(WeltIds.Filter, "Reapply"), SetActiveDemo(WeltIds.NoDemo),
+                ], ("FINISHED", "Idle"))),
+        ]));
+    }
+
+    /// <summary>A round marker with a short label pill; both are touch targets. Returns the root, button and pill ids.</summary>
+    private (string Root, string Button, string Pill) Marker(string id, string name, string hotspot, string method, string textKey, bool large)
+    {
+        float button = large ? 84 : 68, pillWidth = large ? 230 : 300, pillHeight = large ? 56 : 46, font = large ? 28 : 22;
+        Add(Obj(id, $"{name}_Marker", WeltIds.Ui, active: false, components: [Comp("Widget", ("Width", 1), ("Height", 1))]));
+        var click = Array(Call(hotspot, "Hotspot", method));
+        Add(Obj($"{id}Button", $"{name}_Button", id, components:
+        [
+            Comp("Sprite", ("Size", Vec(new Vector2(button, button))), ("Color", WeltStyle.Accent), ("Depth", 6), ("CornerRadius", button / 2),
+                ("ShadowSize", 10), ("ShadowColor", WeltStyle.Shadow), ("ShadowOffset", Vec(new Vector2(0, -3)))),
+            Comp("Button", ("NormalColor", WeltStyle.Accent), ("HoverColor", "#2D78E6"), ("PressedColor", "#084BAA"), ("Click", click)),
+        ]));
+        Add(Obj($"{id}Dot", "Dot", $"{id}Button", components: [Comp("Sprite", ("Size", Vec(new Vector2(button * 0.34f, button * 0.34f))), ("Color", "#FFFFFF"), ("Depth", 7), ("CornerRadius", button * 0.17f))]));
+        var pillPos = new Vector3(button / 2 + 10 + pillWidth / 2, 0, 0);
+        Add(Obj($"{id}Pill", $"{name}_Label", id, pillPos, components:
+        [
+            Comp("Sprite", ("Size", Vec(new Vector2(pillWidth, pillHeight))), ("Color", "#FFFFFF"), ("Depth", 5), ("CornerRadius", pillHeight / 2),
+                ("ShadowSize", 10), ("ShadowColor", WeltStyle.Shadow), ("ShadowOffset", Vec(new Vector2(0, -3)))),
+            Comp("Button", ("NormalColor", "#FFFFFF"), ("HoverColor", WeltStyle.ChipHover), ("PressedColor", WeltStyle.ChipPressed), ("Click", click)),
+        ]));
+        Add(Obj($"{id}Text", $"{name}_Text", $"{id}Pill", components:
+        [
+            Comp("Label", ("Size", Vec(new Vector2(pillWidth - 32, pillHeight - 8))), ("FontSize", font), ("Depth", 8), ("Color", WeltStyle.Text),
+                ("Alignment", "Center"), ("VerticalAlignment", "Middle"), ("Overflow", "Shrink"), ("Text", "")),
+            Comp("LocalizeText", ("RowName", textKey)),
+        ]));
+        return (id, $"{id}Button", $"{id}Pill");
+    }
+
+    /// <summary>The demo's info panel on the right: localised product name and description, and a back button.</summary>
+    private void WriteInfoPanel(int n, string key)
+    {
+        string panel = $"panel{n}";
+        Add(Obj(panel, $"Info_{n:00}", WeltIds.Ui, new Vector3(1480, 520, 0), active: false, components:
+        [
+            Comp("Sprite", ("Size", Vec(new Vector2(760, 820))), ("Color", WeltStyle.Panel), ("Depth", 20), ("CornerRadius", 32),
+                ("ShadowSize", 24), ("ShadowColor", WeltStyle.Shadow), ("ShadowOffset", Vec(new Vector2(0, -6)))),
+        ]));
+        Add(Obj($"{panel}Kicker", "Kicker", panel, new Vector3(0, 350, 0), components:
+        [
+            Comp("Label", ("Size", Vec(new Vector2(660, 36))), ("FontSize", 24), ("Depth", 22), ("Color", WeltStyle.Accent), ("Alignment", "Left"),
+                ("VerticalAlignment", "Middle"), ("Overflow", "Shrink"), ("Text", "")),
+            Comp("LocalizeText", ("RowName", "Top")),
+        ]));
+        Add(Obj($"{panel}Title", "Title", panel, new Vector3(0, 270, 0), components:
+        [
+            Comp("Label", ("Size", Vec(new Vector2(660, 110))), ("FontSize", 42), ("Depth", 22), ("Color", WeltStyle.Text), ("Alignment", "Left"),
+                ("VerticalAlignment", "Middle"), ("Overflow", "Shrink"), ("Text", "")),
+            Comp("LocalizeText", ("RowName", key + "_Top")),
+        ]));
+        Add(Obj($"{panel}Rule", "Rule", panel, new Vector3(-270, 200, 0), components:
+            [Comp("Sprite", ("Size", Vec(new Vector2(120, 6))), ("Color", WeltStyle.Accent), ("Depth", 22), ("CornerRadius", 3))]));
+        Add(Obj($"{panel}Body", "Body", panel, new Vector3(0, -30, 0), components:
+        [
+            Comp("Label", ("Size", Vec(new Vector2(660, 420))), ("FontSize", 28), ("Depth", 22), ("Color", WeltStyle.TextMuted), ("Alignment", "Left"),
+                ("VerticalAlignment", "Top"), ("Overflow", "Shrink"), ("Text", "")),
+            Comp("LocalizeText", ("RowName", key + "_Down")),
+        ]));
+        Add(Obj($"{panel}Back", "Back", panel, new Vector3(-190, -320, 0), components:
+        [
+            Comp("Sprite", ("Size", Vec(new Vector2(280, 84))), ("Color", WeltStyle.Accent), ("Depth", 22), ("CornerRadius", 42)),
+            Comp("Button", ("NormalColor", WeltStyle.Accent), ("HoverColor", "#2D78E6"), ("PressedColor", "#084BAA"),
+                ("Click", Array(Call(WeltIds.Navigation, "SendMachineEvents", "Send", "Back")))),
+        ]));
+        Add(Obj($"{panel}BackText", "Back Text", $"{panel}Back", components:
+        [
+            Comp("Label", ("Size", Vec(new Vector2(240, 60))), ("FontSize", 30), ("Depth", 23), ("Color", "#FFFFFF"), ("Alignment", "Center"),
+                ("VerticalAlignment", "Middle"), ("Overflow", "Shrink"), ("Text", "")),
+            Comp("LocalizeText", ("RowName", "VR_Zurueck")),
+        ]));
+    }
+}

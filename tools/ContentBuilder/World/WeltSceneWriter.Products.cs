@@ -1,0 +1,118 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Showroom.Engine.Rendering;
+using Showroom.Models;
+using static Showroom.ContentBuilder.World.WorldNodes;
+
+namespace Showroom.ContentBuilder.World;
+
+public sealed partial class WeltSceneWriter
+{
+    // Display spots of a segment, relative to its centre: a front row of three, a back row of two.
+    private static readonly Vector3[] Spots = [new(-4, 0, -2), new(0, 0, -2), new(4, 0, -2), new(-2, 0, 0.8f), new(2, 0, 0.8f)];
+
+    private const float PlinthTop = 0.935f;
+    private const float ExhibitSize = 0.85f;
+
+    /// <summary>How a product is presented: on a door leaf, on a wall piece or standing on the floor, and where it sits.</summary>
+    private static (string Station, Vector3 Offset) Mounting(ProductKind kind) => kind switch
+    {
+        ProductKind.DoorHandle or ProductKind.ElectronicLock => ("Door", new Vector3(0.32f, 1.05f, 0.0225f)),
+        ProductKind.Cylinder => ("Door", new Vector3(0.32f, 0.92f, 0f)),
+        ProductKind.PanicBar => ("Door", new Vector3(0, 1.0f, 0.0225f)),
+        ProductKind.WallReader or ProductKind.Terminal => ("Wall", new Vector3(0, 1.35f, 0.1f)),
+        ProductKind.KeyCabinet => ("Wall", new Vector3(0, 0.8f, 0.1f)),
+        _ => ("Floor", Vector3.Zero),
+    };
+
+    private static bool IsLarge(ProductKind kind) => Mounting(kind).Station == "Floor";
+
+    /// <summary>Products of a segment ordered so that standing products take the front row.</summary>
+    private static List<int> SpotOrder(WeltSegment s) => [.. s.Products.OrderByDescending(p => IsLarge(ProductRange.Of(p).Kind))];
+
+    private void WriteProduct(WeltSegment s, int index)
+    {
+        int n = SpotOrder(s)[index];
+        var (kind, _) = ProductRange.Of(n);
+        string key = ProductRange.Key(n);
+        var bounds = ProductMeshes.ForProduct(n, MeshDetail.Simple).Bounds;
+        var (stationKind, offset) = Mounting(kind);
+        var stationPos = s.Center + Spots[index];
+        var yaw180 = Matrix4x4.CreateRotationY(MathF.PI);
+
+        string station = $"station{n}", product = $"product{n}", anchor = $"anchor{n}";
+        Add(Obj(station, $"Station_{n:00}", position: stationPos, rotation: new Vector3(0, 180, 0)));
+        if (stationKind == "Door") Add(Obj($"{station}Door", "Door", station, components: [Model("Furniture_Door")]));
+        if (stationKind == "Wall") Add(Obj($"{station}Wall", "Wall", station, scale: new Vector3(0.4f, 0.8f, 1), components: [Model("Furniture_Wall")]));
+        if (stationKind == "Floor")
+            Add(Obj($"{station}Base", "Base", station, new Vector3(0, 0.01f, 0), scale: new Vector3(0.34f, 0.4f, 0.34f), components: [Model("Furniture_Floor", MeshDetail.Simple, "#FFFFFF")]));
+        var productLocal = offset + (stationKind == "Floor" ? new Vector3(0, 0.02f, 0) : Vector3.Zero);
+        Add(Obj(product, $"{key}_{kind}", station, productLocal, components: [Model(key)]));
+        Add(Obj(anchor, "Anchor", product, new Vector3(bounds.Center.X, bounds.Max.Y + 0.12f, bounds.Center.Z)));
+
+        var center = stationPos + Vector3.Transform(productLocal + bounds.Center, yaw180);
+        float size = MathF.Max(bounds.Size.X, MathF.Max(bounds.Size.Y, bounds.Size.Z));
+        var (spotPos, spotRot) = CloseUp(center, Math.Clamp(size * 2.6f, 0.5f, 10f), IsLarge(kind) ? 16f : 10f, -15f);
+        Add(Obj($"spot{n}", $"Demo_{n:00}_Spot", position: spotPos, rotation: spotRot));
+
+        WriteExhibit(s, index, n, kind, bounds);
+        WriteProductHotspot(n, key);
+        WriteInfoPanel(n, key);
+        WriteProductDemo(s, n, key);
+    }
+
+    /// <summary>A close-up camera pose: the subject left of centre, leaving the right third to the info panel.</summary>
+    private static (Vector3 Position, Vector3 Rotation) CloseUp(Vector3 subject, float distance, float pitch, float yaw)
+    {
+        float y = yaw * MathF.PI / 180f;
+        var right = new Vector3(MathF.Cos(y), 0, -MathF.Sin(y));
+        var look = subject + right * (distance * 0.27f);
+        return (look - Forward(pitch, yaw) * distance, new Vector3(pitch, yaw, 0));
+    }
+
+    private static Vector3 ExhibitPosition(WeltSegment s, int index) =>
+        WeltPlan.BrowserCenter + new Vector3((index - 2) * 3f, 0, (s.Number - 3) * 3.2f);
+
+    private void WriteExhibit(WeltSegment s, int index, int n, ProductKind kind, Bounds bounds)
+    {
+        string exhibit = $"exhibit{n}";
+        var pos = ExhibitPosition(s, index);
+        float size = MathF.Max(bounds.Size.X, MathF.Max(bounds.Size.Y, bounds.Size.Z));
+        float k = Math.Clamp(ExhibitSize / size, 0.25f, 6f);
+        Add(Obj(exhibit, $"Exhibit_{n:00}", position: pos, rotation: new Vector3(0, 160, 0), components:
+        [
+            Machine("Exhibit", "Shown",
+            [
+                Variable("Show", "Bool", true), Variable("HotspotGO", "SceneObject", Ref($"pbHotspot{n}")),
+                Variable("targetWorldDemo", "SceneObject", Ref(WeltIds.Demo(n))),
+            ], State("Shown", [])),
+        ]));
+        Add(Obj($"{exhibit}Plinth", "Plinth", exhibit, scale: new Vector3(0.42f, 0.82f, 1.1f), components: [Model("Furniture_Counter")]));
+        Add(Obj($"{exhibit}Model", $"{ProductRange.Key(n)}_{kind}_PB", exhibit,
+            new Vector3(0, PlinthTop, 0) - new Vector3(bounds.Center.X, bounds.Min.Y, bounds.Center.Z) * k, scale: new Vector3(k),
+            components: [Model(ProductRange.Key(n))]));
+        Add(Obj($"pbAnchor{n}", "Anchor", exhibit, new Vector3(0, PlinthTop + bounds.Size.Y * k + 0.12f, 0)));
+        var (spotPos, spotRot) = CloseUp(pos + new Vector3(0, PlinthTop + bounds.Size.Y * k / 2, 0), 2.3f, 14f, -12f);
+        Add(Obj($"pbSpot{n}", $"PB_{n:00}_Spot", position: spotPos, rotation: spotRot));
+
+        var (root, button, pill) = Marker($"pbMarker{n}", $"PBHotspot_{n:00}", $"pbHotspot{n}", "OnProduktBrowserClicked", $"{ProductRange.Key(n)}_Top", false);
+        Add(Obj($"pbHotspot{n}", $"PBHotspot_{n:00}", components:
+        [
+            HotspotComponent($"pbAnchor{n}", root, button, pill, "PB", [0, 1, 0, 0], $"exhibit{n}", "OnClickPB"),
+        ]));
+    }
+
+    private void WriteProductHotspot(int n, string key)
+    {
+        var (root, button, pill) = Marker($"marker{n}", $"Hotspot_{n:00}", $"hotspot{n}", "OnButtonClicked", $"{key}_Top", false);
+        Add(Obj($"hotspot{n}", $"Hotspot_{n:00}", components:
+            [HotspotComponent($"anchor{n}", root, button, pill, "Welt", [0, 1, 1, 0], WeltIds.Demo(n), "OnClick")]));
+    }
+
+    private static JsonObject HotspotComponent(string anchor, string root, string button, string pill, string scene, float[] alphas, string target, string eventName) =>
+        Comp("Hotspot", ("WorldPositionTarget", Ref(anchor, "Transform")), ("ScreenPositionTarget", Ref(root, "Transform")),
+            ("Camera", Ref(WeltIds.Camera, "Camera")), ("OverlayRoot", Ref(WeltIds.Ui, "WidgetRoot")), ("Root", Ref(root)),
+            ("TargetScene", scene), ("ButtonObject", Ref(button, "Sprite")), ("ButtonAlphaMult", Floats(alphas)),
+            ("TextObject", Ref(pill, "Sprite")), ("TextAlphaMult", Floats(alphas)),
+            ("FSMTarget", Ref(target, "StateMachine")), ("EventName", eventName));
+}
