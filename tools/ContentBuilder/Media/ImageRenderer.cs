@@ -46,7 +46,11 @@ public static class ImageRenderer
             turn = job.Seed % 1000 / 1000f;
             side *= 0.7f + 0.5f * (job.Seed / 1000 % 100) / 100f;
         }
-        ProductSketch.Draw(c, job.Product, w * 0.5f, h * 0.45f, side, turn);
+        bool diagram = job.Kind == MediaKind.Image && job.Caption.Contains("-diagram-");
+        if (job.Kind == MediaKind.Image && job.Caption.EndsWith("-installed")) DrawRoom(c, w, h);
+        float cx = diagram ? w * 0.32f : w * 0.5f;
+        ProductSketch.Draw(c, job.Product, cx, h * 0.45f, side, turn);
+        if (diagram) DrawCallouts(c, job, w, h, cx);
         bool small = w < 300;
         using var text = new SKPaint { IsAntialias = true, Color = new SKColor(0x20, 0x24, 0x2A) };
         using var titleFont = new SKFont(Bold.Value, h * (small ? 0.11f : 0.07f));
@@ -73,6 +77,35 @@ public static class ImageRenderer
         {
             using var bar = new SKPaint { Color = ProductSketch.Accent };
             c.DrawRect(0, h - 4, w * turn, 4, bar);
+        }
+    }
+
+    // A wall with a door frame behind the product, as mounted on site.
+    private static void DrawRoom(SKCanvas c, int w, int h)
+    {
+        using var wall = new SKPaint { Color = new SKColor(0xF4, 0xF1, 0xEA) };
+        c.DrawRect(w * 0.12f, h * 0.1f, w * 0.76f, h * 0.68f, wall);
+        using var frame = new SKPaint { Color = new SKColor(0x9A, 0xA0, 0xA8), Style = SKPaintStyle.Stroke, StrokeWidth = h * 0.02f };
+        c.DrawRect(w * 0.3f, h * 0.14f, w * 0.4f, h * 0.64f, frame);
+        using var floorLine = new SKPaint { Color = new SKColor(0xB0, 0xA8, 0x98), StrokeWidth = h * 0.01f };
+        c.DrawLine(0, h * 0.78f, w, h * 0.78f, floorLine);
+    }
+
+    // Labelled callouts in the picture's language: the features of the product's kind.
+    private static void DrawCallouts(SKCanvas c, MediaJob job, int w, int h, float cx)
+    {
+        var kind = Samples.SampleCatalog.Kinds.FirstOrDefault(k => k.Kind == job.Product);
+        if (kind is null) return;
+        var features = job.Language == "de" ? kind.FeaturesDe : kind.FeaturesEn;
+        using var line = new SKPaint { IsAntialias = true, Color = ProductSketch.Accent, StrokeWidth = 2 };
+        using var text = new SKPaint { IsAntialias = true, Color = new SKColor(0x20, 0x24, 0x2A) };
+        using var font = new SKFont(Regular.Value, h * 0.038f);
+        for (int i = 0; i < features.Length; i++)
+        {
+            float y = h * (0.2f + 0.14f * i), x = w * 0.54f;
+            c.DrawLine(cx + h * 0.08f * (i % 2 == 0 ? 1 : -1), h * (0.35f + 0.06f * i), x - 8, y, line);
+            c.DrawCircle(x - 8, y, 4, line);
+            c.DrawText($"{i + 1}  {features[i]}", x, y + h * 0.014f, SKTextAlign.Left, font, text);
         }
     }
 
