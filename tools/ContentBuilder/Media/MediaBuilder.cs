@@ -11,12 +11,21 @@ public static class MediaBuilder
     public static (int Written, int Removed) Build(IReadOnlyList<MediaJob> jobs, string mediaFolder, BuildCache cache)
     {
         var todo = jobs.Where(j => !cache.IsCurrent(CachePrefix + j.FileName, j.Recipe, MediaPaths.Resolve(mediaFolder, j.FileName))).ToList();
-        Parallel.ForEach(todo, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, job =>
+        try
         {
-            var path = MediaPaths.Resolve(mediaFolder, job.FileName);
-            MediaRenderer.Write(job, path);
-            cache.Record(CachePrefix + job.FileName, job.Recipe, path);
-        });
+            Parallel.ForEach(todo, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, job =>
+            {
+                var path = MediaPaths.Resolve(mediaFolder, job.FileName);
+                try { MediaRenderer.Write(job, path); }
+                catch (IOException e) { throw new Sheets.ContentBuildException($"{path}: the media file cannot be written: {e.Message}", e); }
+                cache.Record(CachePrefix + job.FileName, job.Recipe, path);
+            });
+        }
+        catch (AggregateException e) when (e.InnerExceptions.OfType<Sheets.ContentBuildException>().FirstOrDefault() is { } first)
+        {
+            cache.Save(); // keep what was made, so the next run only redoes the rest
+            throw first;
+        }
         var planned = jobs.Select(j => CachePrefix + j.FileName).ToHashSet(StringComparer.Ordinal);
         int removed = 0;
         foreach (var key in cache.Keys.Where(k => k.StartsWith(CachePrefix, StringComparison.Ordinal) && !planned.Contains(k)).ToList())
