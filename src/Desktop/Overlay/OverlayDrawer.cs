@@ -27,9 +27,7 @@ internal sealed class OverlayDrawer(FontSet fonts, TextureCache textures, string
             if (item.Color.A <= 0f && item.ShadowSize <= 0f) continue;
             if (item.Clip != scissor)
             {
-                if (scissor is not null) Raylib.EndScissorMode();
-                if (item.Clip is { } c)
-                    Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+                Scissor(item.Clip);
                 scissor = item.Clip;
             }
             if (item.Clip is { } clip && item.ClipSoftness > 0f) _soft.Apply(clip, item.ClipSoftness);
@@ -44,12 +42,28 @@ internal sealed class OverlayDrawer(FontSet fonts, TextureCache textures, string
             };
         }
         _soft.End();
-        if (scissor is not null) Raylib.EndScissorMode();
+        if (scissor is not null) Scissor(null);
         return calls;
     }
 
-    private static int Panel(DrawItem item)
+    /// <summary>Clips to a top-left pixel rectangle (GL counts from the bottom of the window), or stops clipping.</summary>
+    private static void Scissor(DrawRect? clip)
     {
+        Rlgl.DrawRenderBatchActive();
+        if (clip is not { } c)
+        {
+            Rlgl.DisableScissorTest();
+            return;
+        }
+        int x = (int)MathF.Floor(c.X), y = (int)MathF.Floor(c.Y);
+        int w = (int)MathF.Ceiling(c.Right) - x, h = (int)MathF.Ceiling(c.Bottom) - y;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, Raylib.GetRenderHeight() - (y + h), Math.Max(0, w), Math.Max(0, h));
+    }
+
+    private int Panel(DrawItem item)
+    {
+        if (item.RadialFill < 1f) return Radial(item, textures.White);
         int calls = 0;
         if (item.ShadowSize > 0f && item.ShadowColor.A > 0f)
         {
@@ -66,6 +80,50 @@ internal sealed class OverlayDrawer(FontSet fonts, TextureCache textures, string
         }
         Rounded(item.Rect, item.CornerRadius, item.Color);
         return calls + 1;
+    }
+
+    /// <summary>A radial fill: the part of the rectangle swept clockwise from the top, as a triangle fan.</summary>
+    private static int Radial(DrawItem item, Texture2D texture)
+    {
+        if (item.RadialFill <= 0f) return 0;
+        var r = item.Rect;
+        var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        float end = item.RadialFill * MathF.Tau, corner = MathF.Atan2(r.Width, r.Height);
+        // The outline is straight between the corners, so the corner angles and the end angle are all the fan needs.
+        var angles = new[] { 0f, corner, MathF.PI - corner, MathF.PI + corner, MathF.Tau - corner }.Where(a => a < end).Append(end).ToArray();
+        var tint = RaylibRenderer.ToRaylib(item.Color);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (int i = 0; i + 1 < angles.Length; i++)
+        {
+            Vertex(item, centre);
+            Vertex(item, Edge(r, centre, angles[i]));
+            Vertex(item, Edge(r, centre, angles[i + 1]));
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        return 1;
+    }
+
+    /// <summary>Where the ray from the centre at an angle (clockwise from up, screen y down) meets the rectangle.</summary>
+    private static Vector2 Edge(DrawRect r, Vector2 centre, float angle)
+    {
+        var dir = new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
+        float tx = MathF.Abs(dir.X) < 1e-6f ? float.MaxValue : r.Width / 2f / MathF.Abs(dir.X);
+        float ty = MathF.Abs(dir.Y) < 1e-6f ? float.MaxValue : r.Height / 2f / MathF.Abs(dir.Y);
+        return centre + dir * MathF.Min(tx, ty);
+    }
+
+    private static void Vertex(DrawItem item, Vector2 p)
+    {
+        var uv = item.UvRect;
+        Rlgl.TexCoord2f(uv.X + (p.X - item.Rect.X) / item.Rect.Width * uv.Width, uv.Y + (p.Y - item.Rect.Y) / item.Rect.Height * uv.Height);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     private static void Rounded(DrawRect r, float radius, Showroom.Engine.Rendering.Color color)
@@ -88,6 +146,7 @@ internal sealed class OverlayDrawer(FontSet fonts, TextureCache textures, string
     private int Image(DrawItem item, EngineTexture image)
     {
         var gpu = textures.Get(image);
+        if (item.RadialFill < 1f) return Radial(item, gpu);
         var uv = item.UvRect;
         var source = new Rectangle(uv.X * gpu.Width, uv.Y * gpu.Height, uv.Width * gpu.Width, uv.Height * gpu.Height);
         var dest = new Rectangle(item.Rect.X, item.Rect.Y, item.Rect.Width, item.Rect.Height);

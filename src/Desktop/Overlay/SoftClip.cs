@@ -30,7 +30,7 @@ internal sealed class SoftClip : IDisposable
         else Rlgl.DrawRenderBatchActive(); // what is queued was meant for the previous rectangle
         Raylib.SetShaderValue(_shader, _rect, new Vector4(clip.X, clip.Y, clip.Width, clip.Height), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_shader, _softness, softness, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _height, (float)Rlgl.GetFramebufferHeight(), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _height, (float)Raylib.GetRenderHeight(), ShaderUniformDataType.Float);
         _active = (clip, softness);
     }
 

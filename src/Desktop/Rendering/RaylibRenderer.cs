@@ -63,6 +63,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         _lights = runtime.FindComponents<Light>().Where(l => l.IsActiveAndEnabled)
             .OrderByDescending(l => l.Intensity).Take(2).ToArray();
         Raylib.BeginDrawing();
+        Setup2D();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
     }
 
@@ -167,7 +168,23 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         _stereo.End();
         Raylib.EndMode3D(); // draws pending lines, restores the 2D projection and turns the depth test off
         Rlgl.SetCullFace(CullClockwise);
-        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        Setup2D();
+    }
+
+    /// <summary>
+    /// Window-sized viewport and pixel projection for 2D drawing. Set every frame because a window resized by the
+    /// app may not get the library's own resize handling (no framebuffer event without a window manager).
+    /// </summary>
+    private static void Setup2D()
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, w, h, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
     private void Collect(Camera camera)

@@ -11,6 +11,9 @@ public sealed class RendererWindowTests : IDisposable
             { "name": "Camera", "tag": "MainCamera",
               "components": [ { "type": "Camera", "ClearMode": "SolidColor", "BackgroundColor": [0, 0, 0] } ] },
             { "name": "Resize", "components": [ { "type": "ResizeOnStart" } ] },
+            { "name": "UI", "components": [ { "type": "WidgetRoot" } ], "children": [
+              { "name": "Ring", "transform": { "position": [200, 900, 0] },
+                "components": [ { "type": "Sprite", "Size": [200, 200], "Color": [0, 1, 1], "Type": "Filled", "FillDirection": "Radial360", "FillAmount": 0.25 } ] } ] },
             { "name": "Swap", "transform": { "position": [-2, 0, 5], "scale": 1.5 },
               "components": [ { "type": "PrimitiveShape", "Shape": "Quad" },
                               { "type": "MeshRenderer", "SharedMaterials": [ { "ShaderName": "unlit" } ] },
@@ -66,6 +69,16 @@ public sealed class RendererWindowTests : IDisposable
     [WindowFact]
     public void Destroyed_texture_is_no_longer_drawn() =>
         Assert.True(Image.Share(390, 290, 20, 20, Color.White, 0.05f) > 0.95f, $"got {Image.At(400, 300)}");
+
+    [WindowFact]
+    public void Radial_fill_shows_the_quarter_clockwise_from_the_top()
+    {
+        // 200 UI units at 1.8 units per pixel around (111, 100): the top-right quarter is filled.
+        var cyan = new Color(0, 1, 1);
+        Assert.True(Image.Share(125, 55, 30, 30, cyan, 0.05f) > 0.95f, $"top right {Image.At(140, 70)}");
+        Assert.True(Image.Share(66, 55, 30, 30, cyan, 0.05f) < 0.01f, $"top left {Image.At(80, 70)}");
+        Assert.True(Image.Share(125, 115, 30, 30, cyan, 0.05f) < 0.01f, $"bottom right {Image.At(140, 130)}");
+    }
 
     [WindowFact]
     public void Detail_group_shows_only_the_level_its_screen_height_chooses() =>
