@@ -58,7 +58,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     {
         _runtime = runtime;
         _drawCalls = 0;
-        _textures.FreeDestroyed();
+        _textures.BeginFrame();
         CullingGroup.UpdateAll();
         _lights = runtime.FindComponents<Light>().Where(l => l.IsActiveAndEnabled)
             .OrderByDescending(l => l.Intensity).Take(2).ToArray();

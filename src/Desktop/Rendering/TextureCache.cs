@@ -4,10 +4,17 @@ using EngineTexture = Showroom.Engine.Rendering.Texture;
 
 namespace Showroom.Desktop.Rendering;
 
-/// <summary>GPU copies of engine textures: uploaded when new or changed, freed once destroyed.</summary>
+/// <summary>
+/// GPU copies of engine textures: uploaded when new or changed, freed once destroyed or when not drawn for
+/// <see cref="IdleFrames"/> frames (a texture dropped by its owner without being destroyed is not kept for ever).
+/// </summary>
 internal sealed class TextureCache : IDisposable
 {
+    public const int IdleFrames = 600;
+
     private readonly Dictionary<EngineTexture, (Texture2D Gpu, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineTexture, long> _lastUsed = new(ReferenceEqualityComparer.Instance);
+    private long _frame;
 
     public TextureCache()
     {
@@ -25,6 +32,7 @@ internal sealed class TextureCache : IDisposable
     public Texture2D Get(EngineTexture? texture)
     {
         if (texture is null || texture.IsDestroyed) return White;
+        _lastUsed[texture] = _frame;
         if (_textures.TryGetValue(texture, out var e))
         {
             if (e.Version == texture.Version) return e.Gpu;
@@ -43,17 +51,22 @@ internal sealed class TextureCache : IDisposable
         return gpu;
     }
 
-    /// <summary>Frees the GPU copies of destroyed textures.</summary>
-    public void FreeDestroyed()
+    /// <summary>Starts a frame: frees the GPU copies of destroyed textures and of those idle too long.</summary>
+    public void BeginFrame()
     {
-        foreach (var t in _textures.Keys.Where(t => t.IsDestroyed).ToArray())
+        _frame++;
+        foreach (var t in _textures.Keys.Where(t => t.IsDestroyed || _frame - _lastUsed.GetValueOrDefault(t) > IdleFrames).ToArray())
+        {
             if (_textures.Remove(t, out var e)) Raylib.UnloadTexture(e.Gpu);
+            _lastUsed.Remove(t);
+        }
     }
 
     public void Dispose()
     {
         foreach (var (gpu, _) in _textures.Values) Raylib.UnloadTexture(gpu);
         _textures.Clear();
+        _lastUsed.Clear();
         Raylib.UnloadTexture(White);
     }
 
