@@ -8,7 +8,7 @@ namespace Showroom.World;
 /// Drives a scene into a chosen view at start, for kiosk set-up and screenshots: reads an environment variable of
 /// steps separated by ';' — "Name=value" sets an existing string global, "Object:Event" sends the event to the first
 /// machine on the active object of that name, a number waits that many seconds — and runs them in order,
-/// <see cref="Delay"/> seconds apart.
+/// <see cref="Delay"/> seconds apart. Leading "Name=value" steps run on creation, before the scene's machines start.
 /// Without the variable it does nothing.
 /// </summary>
 public sealed class StartEvents : Component
@@ -19,18 +19,25 @@ public sealed class StartEvents : Component
     /// <summary>Seconds before the first step and between steps.</summary>
     public float Delay { get; set; } = 0.5f;
 
-    /// <summary>Steps to run; filled from the environment variable on creation when it is set.</summary>
+    /// <summary>Steps to run when the environment variable is not set; the steps being run.</summary>
     public string Steps { get; set; } = "";
 
     private string[] _steps = [];
     private int _next;
     private float _wait;
 
-    protected override void OnCreate()
+    protected override void OnCreate() =>
+        Begin(Environment.GetEnvironmentVariable(EnvironmentVariable) is { Length: > 0 } fromEnvironment ? fromEnvironment : Steps);
+
+    /// <summary>Starts these steps from the beginning; leading "Name=value" steps apply at once.</summary>
+    public void Begin(string steps)
     {
-        if (Environment.GetEnvironmentVariable(EnvironmentVariable) is { Length: > 0 } fromEnvironment) Steps = fromEnvironment;
-        _steps = Steps.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Steps = steps;
+        _steps = steps.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        _next = 0;
         _wait = Delay;
+        // Leading global settings apply before any machine starts, so the scene begins with them.
+        while (_next < _steps.Length && _steps[_next].IndexOf('=') > 0) Run(_steps[_next++]);
     }
 
     protected override void OnUpdate()

@@ -51,7 +51,7 @@ public sealed partial class WeltSceneWriter
         var (pos, rot) = SegmentView(s);
         Add(Obj(spot, $"{s.Key}_Spot", position: pos, rotation: rot));
         Add(Obj($"segAnchor{s.Number}", $"{s.Key} Anchor", position: s.Center + new Vector3(0, 3.6f, 4.6f)));
-        var (root, button, pill) = Marker($"segMarker{s.Number}", $"SegmentHotspot_{s.Number}", $"segHotspot{s.Number}", "OnButtonClicked", s.Key, true);
+        var (root, button, pill) = Marker($"segMarker{s.Number}", $"SegmentHotspot_{s.Number}", $"segHotspot{s.Number}", "OnButtonClicked", s.Key, MarkerStyle.Segment);
         Add(Obj($"segHotspot{s.Number}", $"SegmentHotspot_{s.Number}", components:
             [HotspotComponent($"segAnchor{s.Number}", root, button, pill, "Welt", [0, 1, 0, 0], demo, "OnClick")]));
 
@@ -70,7 +70,9 @@ public sealed partial class WeltSceneWriter
                     Comp("SetString", ("Target", Global("SegmentName")), ("Value", s.Key)),
                     DoFilter(), Comp("SendFilterEvent"), Stufe(2, "Welt"), Show(WeltIds.BackButton, true), Send(WeltIds.ViewSwitch, "Busy"),
                 ], ("FINISHED", "InSegment")),
-                State("InSegment", [], ("Back", "Leave")),
+                State("InSegment", [], ("Back", "Leave"), ("ProductLeft", "SegmentNav")),
+                // Back from a product inside the segment: the segment bar and filter stay hidden until the segment is left.
+                State("SegmentNav", [Comp("GUIVis", [("Profile", false), ("Settings", false), .. NavFields()])], ("FINISHED", "InSegment")),
                 State("Leave",
                 [
                     DemoOnClick(2, ("WorldCamTempPosGO", Ref(WeltIds.OverviewTemp)), ("WorldRotkugel", Ref(WeltIds.WorldRotKugel)), ("WorldNeigung", Ref(WeltIds.WorldNeigung))),
@@ -101,6 +103,7 @@ public sealed partial class WeltSceneWriter
                 State("Idle", [], ("OnClick", "Enter"), ("OnClickPB", "EnterPB")),
                 State("Enter",
                 [
+                    Comp("CopyRotation", ("From", Ref(WeltIds.Camera)), ("To", Ref(WeltIds.WorldTemp))),
                     DemoOnClick(1, [.. world, ("WorldTweenTarget", Ref($"spot{n}")), ("WorldTarget", Ref($"product{n}")), ("WorldSource", Ref(demo)),
                         ("ProduktGO", Ref($"product{n}"))]),
                     Stufe(3, "Welt"),
@@ -110,7 +113,7 @@ public sealed partial class WeltSceneWriter
                 State("Leave",
                 [
                     Show(panel, false), DemoOnClick(2, world), Stufe(2, "Welt"),
-                    Comp("GUIVis", [("Profile", false), ("Settings", false), .. NavFields()]), SetActiveDemo(WeltIds.SegmentDemo(s.Number)),
+                    Send(WeltIds.SegmentDemo(s.Number), "ProductLeft"), SetActiveDemo(WeltIds.SegmentDemo(s.Number)),
                 ], ("FINISHED", "Idle")),
                 State("EnterPB",
                 [
@@ -128,9 +131,11 @@ public sealed partial class WeltSceneWriter
     }
 
     /// <summary>A round marker with a short label pill; both are touch targets. Returns the root, button and pill ids.</summary>
-    private (string Root, string Button, string Pill) Marker(string id, string name, string hotspot, string method, string textKey, bool large)
+    private (string Root, string Button, string Pill) Marker(string id, string name, string hotspot, string method, string textKey, MarkerStyle style)
     {
-        float button = large ? 84 : 68, pillWidth = large ? 230 : 300, pillHeight = large ? 56 : 46, font = large ? 28 : 22;
+        bool large = style == MarkerStyle.Segment, below = style != MarkerStyle.Product;
+        float button = style switch { MarkerStyle.Segment => 84, MarkerStyle.Exhibit => 56, _ => 68 }, pillWidth = style switch { MarkerStyle.Segment => 280, MarkerStyle.Exhibit => 250, _ => 270 };
+        float pillHeight = large ? 56 : 44, font = style switch { MarkerStyle.Segment => 28, MarkerStyle.Exhibit => 19, _ => 21 };
         Add(Obj(id, $"{name}_Marker", WeltIds.Ui, active: false, components: [Comp("Widget", ("Width", 1), ("Height", 1))]));
         var click = Array(Call(hotspot, "Hotspot", method));
         Add(Obj($"{id}Button", $"{name}_Button", id, components:
@@ -140,7 +145,8 @@ public sealed partial class WeltSceneWriter
             Comp("Button", ("NormalColor", WeltStyle.Accent), ("HoverColor", "#2D78E6"), ("PressedColor", "#084BAA"), ("Click", click)),
         ]));
         Add(Obj($"{id}Dot", "Dot", $"{id}Button", components: [Comp("Sprite", ("Size", Vec(new Vector2(button * 0.34f, button * 0.34f))), ("Color", "#FFFFFF"), ("Depth", 7), ("CornerRadius", button * 0.17f))]));
-        var pillPos = new Vector3(button / 2 + 10 + pillWidth / 2, 0, 0);
+        // Segment and browser markers stand side by side, so their label hangs below; product labels sit to the right.
+        var pillPos = below ? new Vector3(0, -(button / 2 + 10 + pillHeight / 2), 0) : new Vector3(button / 2 + 10 + pillWidth / 2, 0, 0);
         Add(Obj($"{id}Pill", $"{name}_Label", id, pillPos, components:
         [
             Comp("Sprite", ("Size", Vec(new Vector2(pillWidth, pillHeight))), ("Color", "#FFFFFF"), ("Depth", 5), ("CornerRadius", pillHeight / 2),

@@ -71,7 +71,7 @@ public sealed partial class WeltSceneWriter
     }
 
     private static Vector3 ExhibitPosition(WeltSegment s, int index) =>
-        WeltPlan.BrowserCenter + new Vector3((index - 2) * 3f, 0, (s.Number - 3) * 3.2f);
+        WeltPlan.BrowserCenter + new Vector3((index - 2) * 5f, 0, (s.Number - 3) * 3.8f);
 
     private void WriteExhibit(WeltSegment s, int index, int n, ProductKind kind, Bounds bounds)
     {
@@ -91,11 +91,12 @@ public sealed partial class WeltSceneWriter
         Add(Obj($"{exhibit}Model", $"{ProductRange.Key(n)}_{kind}_PB", exhibit,
             new Vector3(0, PlinthTop, 0) - new Vector3(bounds.Center.X, bounds.Min.Y, bounds.Center.Z) * k, scale: new Vector3(k),
             components: [Model(ProductRange.Key(n))]));
-        Add(Obj($"pbAnchor{n}", "Anchor", exhibit, new Vector3(0, PlinthTop + bounds.Size.Y * k + 0.12f, 0)));
+        // In front of the plinth's foot, so the marker leaves the exhibit itself in view from above.
+        Add(Obj($"pbAnchor{n}", "Anchor", exhibit, new Vector3(0, 0.05f, 0.95f)));
         var (spotPos, spotRot) = CloseUp(pos + new Vector3(0, PlinthTop + bounds.Size.Y * k / 2, 0), 2.3f, 14f, -12f);
         Add(Obj($"pbSpot{n}", $"PB_{n:00}_Spot", position: spotPos, rotation: spotRot));
 
-        var (root, button, pill) = Marker($"pbMarker{n}", $"PBHotspot_{n:00}", $"pbHotspot{n}", "OnProduktBrowserClicked", $"{ProductRange.Key(n)}_Top", false);
+        var (root, button, pill) = Marker($"pbMarker{n}", $"PBHotspot_{n:00}", $"pbHotspot{n}", "OnProduktBrowserClicked", $"{ProductRange.Key(n)}_Top", MarkerStyle.Exhibit);
         Add(Obj($"pbHotspot{n}", $"PBHotspot_{n:00}", components:
         [
             HotspotComponent($"pbAnchor{n}", root, button, pill, "PB", [0, 1, 0, 0], $"exhibit{n}", "OnClickPB"),
@@ -104,7 +105,7 @@ public sealed partial class WeltSceneWriter
 
     private void WriteProductHotspot(int n, string key)
     {
-        var (root, button, pill) = Marker($"marker{n}", $"Hotspot_{n:00}", $"hotspot{n}", "OnButtonClicked", $"{key}_Top", false);
+        var (root, button, pill) = Marker($"marker{n}", $"Hotspot_{n:00}", $"hotspot{n}", "OnButtonClicked", $"{key}_Top", MarkerStyle.Product);
         Add(Obj($"hotspot{n}", $"Hotspot_{n:00}", components:
             [HotspotComponent($"anchor{n}", root, button, pill, "Welt", [0, 1, 1, 0], WeltIds.Demo(n), "OnClick")]));
     }

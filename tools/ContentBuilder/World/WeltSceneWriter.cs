@@ -77,8 +77,8 @@ public sealed partial class WeltSceneWriter
     public static (Vector3 Position, Vector3 Rotation) WorldOverview()
     {
         const float pitch = 50f;
-        var look = new Vector3(0, 0, 1.5f);
-        return (look - Forward(pitch, 0) * 47f, new Vector3(pitch, 0, 0));
+        var look = new Vector3(0, 0, 3.5f);
+        return (look - Forward(pitch, 0) * 45f, new Vector3(pitch, 0, 0));
     }
 
     /// <summary>The camera pose over one segment.</summary>
@@ -91,9 +91,9 @@ public sealed partial class WeltSceneWriter
     /// <summary>The camera pose over the product browser.</summary>
     public static (Vector3 Position, Vector3 Rotation) BrowserOverview()
     {
-        const float pitch = 34f;
-        var look = WeltPlan.BrowserCenter + new Vector3(0, 0.6f, 0.5f);
-        return (look - Forward(pitch, 0) * 21f, new Vector3(pitch, 0, 0));
+        const float pitch = 58f;
+        var look = WeltPlan.BrowserCenter + new Vector3(0, 0.6f, 0.3f);
+        return (look - Forward(pitch, 0) * 25f, new Vector3(pitch, 0, 0));
     }
 
     private void WriteRig()
@@ -110,7 +110,8 @@ public sealed partial class WeltSceneWriter
         var (wp, wr) = WorldOverview();
         Add(Obj(WeltIds.WorldTotale, "World Totale", position: wp, rotation: wr));
         Add(Obj(WeltIds.OverviewTemp, "Overview Cam Temp", position: wp, rotation: wr));
-        Add(Obj(WeltIds.WorldTemp, "World Cam Temp", position: wp, rotation: wr));
+        // Product demos return to the segment view they were opened from: its heading is the segments' one.
+        Add(Obj(WeltIds.WorldTemp, "World Cam Temp", position: wp, rotation: new Vector3(WorldPitch, 0, 0)));
         var (bp, br) = BrowserOverview();
         Add(Obj(WeltIds.BrowserTotale, "PB Totale", position: bp, rotation: br));
         Add(Obj(WeltIds.BrowserTemp, "PB Cam Temp", position: bp, rotation: br));
