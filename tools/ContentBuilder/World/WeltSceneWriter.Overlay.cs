@@ -6,7 +6,7 @@ namespace Showroom.ContentBuilder.World;
 
 public sealed partial class WeltSceneWriter
 {
-    private static readonly string[] Countries = ["", "GL", "DE", "AT", "CH", "FR", "IT", "ES", "GB", "US", "CN", "JP"];
+    private static readonly string[] Countries = ["", "GL", "DE", "AT", "CH", "FR", "IT", "ES", "NL", "GB", "US", "RU"];
     private static readonly string[] Groups = ["zg_ALL", "zg_1", "zg_2", "zg_3", "zg_4"];
 
     private void WriteBrowserArea()
@@ -92,7 +92,7 @@ public sealed partial class WeltSceneWriter
 
         ChipButton("help", "topBar", new Vector3(880, 0, 0), new Vector2(80, 80), "TG_Hilfe", Array(Call("helpPanel", "SendMachineEvents", "Send", "Toggle")));
         ChipButton("settings", "topBar", new Vector3(600, 0, 0), new Vector2(380, 80), "Settings_Menue", Array(Call(WeltIds.Filter, "SendMachineEvents", "Send", "Open")));
-        Panel("gridChip", "Browser Chip", WeltIds.Ui, new Vector3(960, 920, 0), new Vector2(360, 64), 27, WeltStyle.AccentSoft, 32, false, active: false);
+        Panel("gridChip", "Browser Chip", WeltIds.Ui, new Vector3(560, 920, 0), new Vector2(360, 64), 27, WeltStyle.AccentSoft, 32, false, active: false);
         Text("gridChipLabel", "gridChip", Vector3.Zero, new Vector2(320, 52), 28, WeltStyle.Accent, "PB", 28);
 
         ChipButton(WeltIds.BackButton, WeltIds.Ui, new Vector3(190, 920, 0), new Vector2(260, 80), "VR_Zurueck",
@@ -137,7 +137,7 @@ public sealed partial class WeltSceneWriter
     {
         Panel("filterPanel", "Filter Panel", WeltIds.Ui, new Vector3(960, 500, 0), new Vector2(1640, 820), 40, WeltStyle.Panel, 36, true, active: false);
         Text("filterTitle", "filterPanel", new Vector3(0, 340, 0), new Vector2(1400, 70), 44, WeltStyle.Text, "Settings_Menue", 42);
-        void Row(string id, string variable, float y, IReadOnlyList<(string Value, string Key)> chips, float width, int perRow)
+        void Row(string id, string variable, string global, float y, IReadOnlyList<(string Value, string Key)> chips, float width, int perRow)
         {
             Add(Obj(id, id, "filterPanel", new Vector3(0, y, 0), components:
             [
@@ -150,11 +150,14 @@ public sealed partial class WeltSceneWriter
                 float x = (col - (Math.Min(perRow, chips.Count) - 1) / 2f) * (width + 16);
                 ChipButton($"{id}{i}", id, new Vector3(x, -row * 88, 0), new Vector2(width, 72), chips[i].Key,
                     Array(Call(id, "UIToFSMEvent", "SendEvent", chips[i].Value)), depth: 43);
+                // The current choice wears an accent ring.
+                Panel($"{id}{i}Mark", "Chosen", $"{id}{i}", Vector3.Zero, new Vector2(width + 10, 82), 42, WeltStyle.Accent, 41, false, active: false);
+                Find($"{id}{i}")["components"]!.AsArray().Add(Comp("ChoiceMark", ("GlobalName", global), ("Value", chips[i].Value), ("Mark", Ref($"{id}{i}Mark"))));
             }
         }
-        Row("filterSegments", "Segment", 230, [("leer", "Segmente"), .. WeltPlan.Segments.Select(s => (s.Key, s.Key))], 240, 6);
-        Row("filterCountries", "Land", 100, [.. Countries.Select(c => (c, c == "" ? "LD_ALL" : "LD_" + c))], 240, 6);
-        Row("filterGroups", "Zielgruppe_Neu", -110, [.. Groups.Select(g => (g, g))], 480, 3);
+        Row("filterSegments", "Segment", "SegmentName", 230, [("leer", "Segmente"), .. WeltPlan.Segments.Select(s => (s.Key, s.Key))], 240, 6);
+        Row("filterCountries", "Land", "Land", 100, [.. Countries.Select(c => (c, c == "" ? "LD_ALL" : "LD_" + c))], 240, 6);
+        Row("filterGroups", "Zielgruppe_Neu", "Zielgruppe_Neu", -110, [.. Groups.Select(g => (g, g))], 480, 3);
         ChipButton("filterClose", "filterPanel", new Vector3(0, -330, 0), new Vector2(300, 84), "VR_Zurueck",
             Array(Call(WeltIds.Filter, "SendMachineEvents", "Send", "Close")), accent: true, depth: 43);
 

@@ -1,0 +1,24 @@
+using Showroom.Engine;
+using Showroom.StateMachines.Variables;
+
+namespace Showroom.World;
+
+/// <summary>Marks the chosen entry of a choice screen: shows <see cref="Mark"/> while a string global holds <see cref="Value"/>.</summary>
+public sealed class ChoiceMark : Component
+{
+    /// <summary>The global string variable that holds the current choice.</summary>
+    public string GlobalName { get; set; } = "";
+
+    /// <summary>The value this entry stands for.</summary>
+    public string Value { get; set; } = "";
+
+    /// <summary>The object shown while this entry is the choice.</summary>
+    public SceneObject? Mark { get; set; }
+
+    protected override void OnUpdate()
+    {
+        if (!Mark.IsAlive()) return;
+        bool chosen = string.Equals(GlobalVariables.Get<string>(GlobalName) ?? "", Value, StringComparison.Ordinal);
+        if (Mark!.ActiveSelf != chosen) Mark.SetActive(chosen);
+    }
+}
