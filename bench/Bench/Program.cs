@@ -9,6 +9,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == DemoFrameTimeRun.Command) return DemoFrameTimeRun.Run(args[1..]);
+        if (args.Length > 0 && args[0] == WeltFrameTimeRun.Command) return WeltFrameTimeRun.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
