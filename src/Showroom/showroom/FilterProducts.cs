@@ -84,7 +84,8 @@ public sealed class FilterProducts : Component
         }
     }
 
-    // Found only when the row exists and the cell holds a boolean; anything else admits the product.
+    // Found only when the row exists and the cell holds a boolean; anything else admits the product. A demo without
+    // a product object (a segment marker) has no row to look up, so it is admitted without a lookup warning.
     private bool? Flag(string row, string column) =>
-        GetDataByRowAndColumn.TryGetValue(ProductsDb, ProductsDbGo?.Name ?? "Products", column, row, out bool value) ? value : null;
+        row.Length > 0 && GetDataByRowAndColumn.TryGetValue(ProductsDb, ProductsDbGo?.Name ?? "Products", column, row, out bool value) ? value : null;
 }

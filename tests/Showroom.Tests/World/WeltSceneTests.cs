@@ -126,6 +126,7 @@ public sealed class WeltSceneTests : IDisposable
         AssertHeading(Find("World Totale").Transform, Camera);
         Assert.Equal("leer", GlobalVariables.Get<string>("SegmentName"));
         Assert.NotNull(Rt.Find("Segment Bar"));
+        Assert.DoesNotContain(_host.Log.Warnings, w => w.StartsWith("Row '' not found", StringComparison.Ordinal));
         Assert.Empty(_host.Log.Errors);
     }
 
