@@ -195,4 +195,24 @@ public sealed class WeltSceneTests : IDisposable
         Assert.NotNull(Rt.Find("Segment Bar"));
         Assert.NotNull(Rt.Find("settings Button"));
     }
+
+    [Fact]
+    public void An_open_panel_keeps_clicks_from_the_markers_behind_it()
+    {
+        Start();
+        ClickOn("help Button");
+        var panel = Find("Help Panel").GetComponent<Widget>()!.ScreenRect;
+        var marker = Find("SegmentHotspot_3_Button").GetComponent<Widget>()!.ScreenRect.Center;
+        Assert.True(panel.Contains(marker));
+
+        _host.Click(marker);
+        _host.RunFrames(3);
+        Assert.Equal("Idle", Machine("SegmentDemo_3").CurrentStateName);
+
+        ClickOn("helpClose Button");
+        Assert.Null(Rt.Find("Help Panel"));
+        _host.Click(marker);
+        _host.RunFrames(3);
+        Assert.NotEqual("Idle", Machine("SegmentDemo_3").CurrentStateName);
+    }
 }

@@ -131,9 +131,10 @@ public sealed partial class WeltSceneWriter
     }
 
     /// <summary>A round marker with a short label pill; both are touch targets. Returns the root, button and pill ids.</summary>
-    private (string Root, string Button, string Pill) Marker(string id, string name, string hotspot, string method, string textKey, MarkerStyle style)
+    private (string Root, string Button, string Pill) Marker(string id, string name, string hotspot, string method, string textKey, MarkerStyle style,
+        LabelSide side = LabelSide.Below)
     {
-        bool large = style == MarkerStyle.Segment, below = style != MarkerStyle.Product;
+        bool large = style == MarkerStyle.Segment;
         float button = style switch { MarkerStyle.Segment => 84, MarkerStyle.Exhibit => 56, _ => 68 }, pillWidth = style switch { MarkerStyle.Segment => 280, MarkerStyle.Exhibit => 250, _ => 270 };
         float pillHeight = large ? 56 : 44, font = style switch { MarkerStyle.Segment => 28, MarkerStyle.Exhibit => 19, _ => 21 };
         Add(Obj(id, $"{name}_Marker", WeltIds.Ui, active: false, components: [Comp("Widget", ("Width", 1), ("Height", 1))]));
@@ -145,8 +146,12 @@ public sealed partial class WeltSceneWriter
             Comp("Button", ("NormalColor", WeltStyle.Accent), ("HoverColor", "#2D78E6"), ("PressedColor", "#084BAA"), ("Click", click)),
         ]));
         Add(Obj($"{id}Dot", "Dot", $"{id}Button", components: [Comp("Sprite", ("Size", Vec(new Vector2(button * 0.34f, button * 0.34f))), ("Color", "#FFFFFF"), ("Depth", 7), ("CornerRadius", button * 0.17f))]));
-        // Segment and browser markers stand side by side, so their label hangs below; product labels sit to the right.
-        var pillPos = below ? new Vector3(0, -(button / 2 + 10 + pillHeight / 2), 0) : new Vector3(button / 2 + 10 + pillWidth / 2, 0, 0);
+        var pillPos = side switch
+        {
+            LabelSide.Right => new Vector3(button / 2 + 10 + pillWidth / 2, 0, 0),
+            LabelSide.Left => new Vector3(-(button / 2 + 10 + pillWidth / 2), 0, 0),
+            _ => new Vector3(0, -(button / 2 + 10 + pillHeight / 2), 0),
+        };
         Add(Obj($"{id}Pill", $"{name}_Label", id, pillPos, components:
         [
             Comp("Sprite", ("Size", Vec(new Vector2(pillWidth, pillHeight))), ("Color", "#FFFFFF"), ("Depth", 5), ("CornerRadius", pillHeight / 2),
@@ -168,7 +173,7 @@ public sealed partial class WeltSceneWriter
         string panel = $"panel{n}";
         Add(Obj(panel, $"Info_{n:00}", WeltIds.Ui, new Vector3(1480, 520, 0), active: false, components:
         [
-            Comp("Sprite", ("Size", Vec(new Vector2(760, 820))), ("Color", WeltStyle.Panel), ("Depth", 20), ("CornerRadius", 32),
+            Comp("Sprite", ("Size", Vec(new Vector2(760, 820))), ("Color", WeltStyle.Panel), ("Depth", 20), ("CornerRadius", 32), ("ReceivesPointer", true),
                 ("ShadowSize", 24), ("ShadowColor", WeltStyle.Shadow), ("ShadowOffset", Vec(new Vector2(0, -6)))),
         ]));
         Add(Obj($"{panel}Kicker", "Kicker", panel, new Vector3(0, 350, 0), components:

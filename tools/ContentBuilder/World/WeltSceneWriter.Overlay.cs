@@ -34,9 +34,11 @@ public sealed partial class WeltSceneWriter
         WriteViewSwitch();
     }
 
-    private void Panel(string id, string name, string parent, Vector3 position, Vector2 size, int depth, string color, float radius, bool shadow, bool active = true)
+    private void Panel(string id, string name, string parent, Vector3 position, Vector2 size, int depth, string color, float radius, bool shadow,
+        bool active = true, bool blocksPointer = false)
     {
         var sprite = Comp("Sprite", ("Size", Vec(size)), ("Color", color), ("Depth", depth), ("CornerRadius", radius));
+        if (blocksPointer) sprite["ReceivesPointer"] = true;
         if (shadow)
         {
             sprite["ShadowSize"] = 16;
@@ -71,7 +73,7 @@ public sealed partial class WeltSceneWriter
 
     private void WriteTopBar()
     {
-        Panel("topBar", "Top Bar", WeltIds.Ui, new Vector3(960, 1028, 0), new Vector2(1920, 104), 28, WeltStyle.Panel, 0, true);
+        Panel("topBar", "Top Bar", WeltIds.Ui, new Vector3(960, 1028, 0), new Vector2(1920, 104), 28, WeltStyle.Panel, 0, true, blocksPointer: true);
         Add(Obj("brand", "Brand", "topBar", new Vector3(-760, 0, 0), components:
         [
             Comp("Label", ("Size", Vec(new Vector2(320, 70))), ("FontSize", 44), ("Depth", 29), ("Color", WeltStyle.Accent), ("Alignment", "Left"),
@@ -126,7 +128,7 @@ public sealed partial class WeltSceneWriter
     private void WriteSegmentBar()
     {
         Add(Obj("segmentBar", "Segment Bar", WeltIds.Ui, new Vector3(960, 84, 0), components: [Comp("Widget", ("Width", 1660), ("Height", 96))]));
-        Panel("segmentBarBack", "Segment Bar Back", "segmentBar", Vector3.Zero, new Vector2(1680, 112), 24, WeltStyle.Panel, 56, true);
+        Panel("segmentBarBack", "Segment Bar Back", "segmentBar", Vector3.Zero, new Vector2(1680, 112), 24, WeltStyle.Panel, 56, true, blocksPointer: true);
         foreach (var s in WeltPlan.Segments)
             ChipButton($"segButton{s.Number}", "segmentBar", new Vector3((s.Number - 3) * 330, 0, 0), new Vector2(314, 84), s.Key,
                 Array(Call(WeltIds.SegmentDemo(s.Number), "SendMachineEvents", "Send", "OnClick")), depth: 25);
@@ -135,7 +137,7 @@ public sealed partial class WeltSceneWriter
     /// <summary>The filter screen: segment, country and target group chips; each choice re-runs the product filter.</summary>
     private void WriteFilterPanel()
     {
-        Panel("filterPanel", "Filter Panel", WeltIds.Ui, new Vector3(960, 500, 0), new Vector2(1640, 820), 40, WeltStyle.Panel, 36, true, active: false);
+        Panel("filterPanel", "Filter Panel", WeltIds.Ui, new Vector3(960, 500, 0), new Vector2(1640, 820), 40, WeltStyle.Panel, 36, true, active: false, blocksPointer: true);
         Text("filterTitle", "filterPanel", new Vector3(0, 340, 0), new Vector2(1400, 70), 44, WeltStyle.Text, "Settings_Menue", 42);
         void Row(string id, string variable, string global, float y, IReadOnlyList<(string Value, string Key)> chips, float width, int perRow)
         {
@@ -189,11 +191,11 @@ public sealed partial class WeltSceneWriter
 
     private void WriteHelpPanel()
     {
-        Panel("helpBox", "Help Panel", WeltIds.Ui, new Vector3(960, 520, 0), new Vector2(1100, 640), 45, WeltStyle.Panel, 36, true, active: false);
+        Panel("helpBox", "Help Panel", WeltIds.Ui, new Vector3(960, 520, 0), new Vector2(1100, 640), 45, WeltStyle.Panel, 36, true, active: false, blocksPointer: true);
         Text("helpTitle", "helpBox", new Vector3(0, 250, 0), new Vector2(1000, 70), 44, WeltStyle.Text, "Help_Screens", 46);
-        string[] keys = ["HS_3DWelt", "HS_Browser", "HS_Demo"];
+        string[] keys = ["HS_Demo", "HS_Navbar", "HS_Switcher", "HS_Browser"];
         for (int i = 0; i < keys.Length; i++)
-            Text($"helpText{i}", "helpBox", new Vector3(0, 130 - i * 120, 0), new Vector2(980, 100), 28, WeltStyle.TextMuted, keys[i], 46, "Left");
+            Text($"helpText{i}", "helpBox", new Vector3(0, 150 - i * 95, 0), new Vector2(980, 84), 28, WeltStyle.TextMuted, keys[i], 46, "Left");
         ChipButton("helpClose", "helpBox", new Vector3(0, -250, 0), new Vector2(300, 84), "VR_Zurueck",
             Array(Call("helpPanel", "SendMachineEvents", "Send", "Toggle")), accent: true, depth: 47);
         Add(Obj("helpPanel", "Help", components:

@@ -11,6 +11,9 @@ public sealed partial class WeltSceneWriter
     // Display spots of a segment, relative to its centre: a front row of three, a back row of two.
     private static readonly Vector3[] Spots = [new(-4, 0, -2), new(0, 0, -2), new(4, 0, -2), new(-2, 0, 0.8f), new(2, 0, 0.8f)];
 
+    // Where each spot's hotspot label goes, so neighbouring labels do not cover each other's markers.
+    private static readonly LabelSide[] LabelSides = [LabelSide.Left, LabelSide.Below, LabelSide.Right, LabelSide.Left, LabelSide.Right];
+
     private const float PlinthTop = 0.935f;
     private const float ExhibitSize = 0.85f;
 
@@ -48,7 +51,8 @@ public sealed partial class WeltSceneWriter
             Add(Obj($"{station}Base", "Base", station, new Vector3(0, 0.01f, 0), scale: new Vector3(0.34f, 0.4f, 0.34f), components: [Model("Furniture_Floor", MeshDetail.Simple, "#FFFFFF")]));
         var productLocal = offset + (stationKind == "Floor" ? new Vector3(0, 0.02f, 0) : Vector3.Zero);
         Add(Obj(product, $"{key}_{kind}", station, productLocal, components: [Model(key)]));
-        Add(Obj(anchor, "Anchor", product, new Vector3(bounds.Center.X, bounds.Max.Y + 0.12f, bounds.Center.Z)));
+        // Markers of tall products stay at eye height, so markers of neighbouring spots keep their order on screen.
+        Add(Obj(anchor, "Anchor", product, new Vector3(bounds.Center.X, MathF.Min(bounds.Max.Y, 1.3f) + 0.12f, bounds.Center.Z)));
 
         var center = stationPos + Vector3.Transform(productLocal + bounds.Center, yaw180);
         float size = MathF.Max(bounds.Size.X, MathF.Max(bounds.Size.Y, bounds.Size.Z));
@@ -56,7 +60,7 @@ public sealed partial class WeltSceneWriter
         Add(Obj($"spot{n}", $"Demo_{n:00}_Spot", position: spotPos, rotation: spotRot));
 
         WriteExhibit(s, index, n, kind, bounds);
-        WriteProductHotspot(n, key);
+        WriteProductHotspot(n, key, LabelSides[index]);
         WriteInfoPanel(n, key);
         WriteProductDemo(s, n, key);
     }
@@ -103,9 +107,9 @@ public sealed partial class WeltSceneWriter
         ]));
     }
 
-    private void WriteProductHotspot(int n, string key)
+    private void WriteProductHotspot(int n, string key, LabelSide side)
     {
-        var (root, button, pill) = Marker($"marker{n}", $"Hotspot_{n:00}", $"hotspot{n}", "OnButtonClicked", $"{key}_Top", MarkerStyle.Product);
+        var (root, button, pill) = Marker($"marker{n}", $"Hotspot_{n:00}", $"hotspot{n}", "OnButtonClicked", $"{key}_Top", MarkerStyle.Product, side);
         Add(Obj($"hotspot{n}", $"Hotspot_{n:00}", components:
             [HotspotComponent($"anchor{n}", root, button, pill, "Welt", [0, 1, 1, 0], WeltIds.Demo(n), "OnClick")]));
     }
