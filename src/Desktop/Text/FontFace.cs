@@ -24,6 +24,24 @@ internal sealed class FontFace : IDisposable
         File = file;
         _data = TrueTypeCollection.Extract(System.IO.File.ReadAllBytes(file.Path), file.Index);
         _codepoints = [.. initialCodepoints];
+        Metrics = VerticalMetrics.Read(_data);
+    }
+
+    /// <summary>The face's vertical metrics, when its tables could be read.</summary>
+    public VerticalMetrics? Metrics { get; }
+
+    /// <summary>Multiplies requested sizes so this face's em matches the set's main face.</summary>
+    public float SizeFactor { get; private set; } = 1f;
+
+    /// <summary>Downward shift, as a fraction of the requested size, that puts this face's baseline on the main face's.</summary>
+    public float BaselineShift { get; private set; }
+
+    /// <summary>Draws this face in step with another: same em size, same baseline.</summary>
+    public void MatchTo(FontFace main)
+    {
+        if (Metrics is not { } own || main.Metrics is not { } reference) return;
+        SizeFactor = own.Height / reference.Height;
+        BaselineShift = (reference.Ascender - own.Ascender) / reference.Height;
     }
 
     public FontFile File { get; }
@@ -71,12 +89,12 @@ internal sealed class FontFace : IDisposable
     }
 
     /// <summary>Horizontal advance of a codepoint at the given pixel size.</summary>
-    public float Advance(int cp, float size) => (_advances.TryGetValue(cp, out var a) ? a : BaseSize * 0.5f) * size / BaseSize;
+    public float Advance(int cp, float size) => (_advances.TryGetValue(cp, out var a) ? a : BaseSize * 0.5f) * size * SizeFactor / BaseSize;
 
     public void Draw(int cp, System.Numerics.Vector2 topLeft, float size, Raylib_cs.Color tint)
     {
         if (_atlasStale) Load();
-        Raylib.DrawTextCodepoint(_font, cp, topLeft, size, tint);
+        Raylib.DrawTextCodepoint(_font, cp, topLeft with { Y = topLeft.Y + size * BaselineShift }, size * SizeFactor, tint);
     }
 
     /// <summary>Where the glyph's atlas image goes for a glyph whose pen position is (x, y), y down; false for blanks.</summary>
@@ -88,7 +106,8 @@ internal sealed class FontFace : IDisposable
         if (i < 0 || i >= _font.GlyphCount || _font.Glyphs[i].Value != cp) return false;
         var rec = _font.Recs[i];
         if (rec.Width <= 0 || rec.Height <= 0) return false;
-        float scale = size / BaseSize, pad = _font.GlyphPadding;
+        y += size * BaselineShift;
+        float scale = size * SizeFactor / BaseSize, pad = _font.GlyphPadding;
         var g = _font.Glyphs[i];
         quad = new GlyphQuad(_font.Texture,
             new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad),

@@ -42,6 +42,7 @@ public sealed class FontSet : IDisposable
             log?.Warning($"No CJK font ({FontLocator.CjkFamily}) found: Chinese, Japanese and Korean text shows as boxes. Install {FontLocator.CjkPackage}.");
         if (text is null)
             log?.Warning($"{FontLocator.TextFamily} not found: drawing all text with {FontLocator.CjkFamily}. Install {FontLocator.TextPackage}.");
+        if (text is not null) cjk?.MatchTo(text);
         return new FontSet(text, cjk);
     }
 
