@@ -1,13 +1,15 @@
 using Showroom.Engine;
 using Showroom.StateMachines;
 using Showroom.StateMachines.Variables;
+using Showroom.Widgets.Pointer;
 
 namespace Showroom.World;
 
 /// <summary>
 /// Drives a scene into a chosen view at start, for kiosk set-up and screenshots: reads an environment variable of
 /// steps separated by ';' — "Name=value" sets an existing string global, "Object:Event" sends the event to the first
-/// machine on the active object of that name, a number waits that many seconds — and runs them in order,
+/// machine on the active object of that name, "click Object" clicks the controls on that active object, a number
+/// waits that many seconds — and runs them in order,
 /// <see cref="Delay"/> seconds apart. Leading "Name=value" steps run on creation, before the scene's machines start.
 /// Without the variable it does nothing.
 /// </summary>
@@ -21,6 +23,8 @@ public sealed class StartEvents : Component
 
     /// <summary>Steps to run when the environment variable is not set; the steps being run.</summary>
     public string Steps { get; set; } = "";
+
+    private const string ClickPrefix = "click ";
 
     private string[] _steps = [];
     private int _next;
@@ -54,6 +58,15 @@ public sealed class StartEvents : Component
         if (float.TryParse(step, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float seconds))
         {
             _wait = seconds;
+            return;
+        }
+        if (step.StartsWith(ClickPrefix, StringComparison.Ordinal))
+        {
+            var target = Runtime.Find(step[ClickPrefix.Length..].Trim());
+            var controls = target?.GetComponents<IClickHandler>().ToList() ?? [];
+            foreach (var control in controls) control.OnClick();
+            if (controls.Count > 0) Log.Info($"Start step: {step}", SceneObject);
+            else Log.Warning($"Start step '{step}' names no active object with a control", SceneObject);
             return;
         }
         int equals = step.IndexOf('='), colon = step.IndexOf(':');

@@ -48,4 +48,21 @@ public sealed class StartEventsTests : IDisposable
         Assert.Empty(_host.Log.Warnings);
         Assert.DoesNotContain(_host.Log.Infos, i => i.StartsWith("Start step", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_click_step_clicks_the_controls_of_the_named_object()
+    {
+        var button = new SceneObject("Marker Button");
+        button.AddComponent<Widgets.Widget>();
+        var control = button.AddComponent<Widgets.Controls.Button>();
+        int clicks = 0;
+        control.Click.AddListener(() => clicks++);
+        var start = new SceneObject("Start").AddComponent<StartEvents>();
+        start.Delay = 0.1f;
+
+        start.Begin("click Marker Button; click Nothing Here");
+        _host.RunSeconds(0.3f);
+        Assert.Equal(1, clicks);
+        Assert.Contains("Start step 'click Nothing Here' names no active object with a control", _host.Log.Warnings);
+    }
 }
