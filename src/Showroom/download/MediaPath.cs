@@ -1,11 +1,16 @@
+using Showroom.Engine;
+
 namespace DownloadManager;
 
 /// <summary>
 /// Forms local paths from media file names that come from content or a server, refusing every name that could
-/// reach outside the local media folder.
+/// reach outside the local media folder or overwrite the app's own files in it.
 /// </summary>
 public static class MediaPath
 {
+    /// <summary>File written into the data folder when starting a download fails.</summary>
+    public const string ErrorLogName = "Error.log";
+
     /// <summary>
     /// True for a relative name made of "/"-separated segments that are not empty, "." or "..", with no drive
     /// letter, backslash, colon or control character.
@@ -20,11 +25,24 @@ public static class MediaPath
         return true;
     }
 
+    /// <summary>
+    /// True when <paramref name="name"/> names one of the app's own files in the data folder (the preferences file
+    /// and its temporary copy, the error log), in any letter case: the media share that folder.
+    /// </summary>
+    public static bool IsReservedName(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return false;
+        var prefs = Runtime.Current is { } runtime ? Path.GetFileName(runtime.Prefs.FilePath) : "preferences.json";
+        return name.Equals(prefs, StringComparison.OrdinalIgnoreCase)
+            || name.Equals(prefs + ".tmp", StringComparison.OrdinalIgnoreCase)
+            || name.Equals(ErrorLogName, StringComparison.OrdinalIgnoreCase);
+    }
+
     /// <summary>The path of <paramref name="name"/> inside <paramref name="folder"/>, or false when the name is refused.</summary>
     public static bool TryCombine(string folder, string? name, out string path)
     {
         path = "";
-        if (!IsSafeName(name)) return false;
+        if (!IsSafeName(name) || IsReservedName(name)) return false;
         var root = Path.GetFullPath(folder);
         var full = Path.GetFullPath(Path.Combine(root, name!));
         var prefix = Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar;

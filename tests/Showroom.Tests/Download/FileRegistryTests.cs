@@ -196,4 +196,33 @@ public sealed class FileRegistryTests : IDisposable
         if (safe) Assert.Equal(_host.DataFolder + "/" + name, path);
         else Assert.Throws<ArgumentException>(() => FileManager.GetLocalPath(name));
     }
+    [Theory]
+    [InlineData("preferences.json")]
+    [InlineData("Preferences.JSON")]
+    [InlineData("preferences.json.tmp")]
+    [InlineData("Error.log")]
+    [InlineData("error.LOG")]
+    public void NamesOfTheAppsOwnFilesAreRefusedAndTheFilesStayUntouched(string name)
+    {
+        _host.Runtime.Prefs.SetString("Sprache", "fr");
+        _host.Runtime.Prefs.Save();
+        var own = Path.Combine(_host.DataFolder, "preferences.json");
+        var before = System.IO.File.ReadAllText(own);
+        var errorLog = Write("Error.log", "earlier failure");
+        _files.DataBinding.AddNeededFile(name, 10);
+        _files.DataBinding.SetServerList([KeyValuePair.Create(name, EmptyMd5)]);
+
+        Assert.False(FileManager.TryGetLocalPath(name, out _));
+        Assert.Contains("Refused media file name: " + name, _host.Log.Errors);
+        Assert.False(_files.FindNeededDownloads(true, true));
+        Assert.False(_files.CheckIfNeededFilesExist());
+        _files.AddFile(new DownloadManager.File(name, "c", "c", 1));
+        _files.DataBinding.ClearNeededFiles();
+        _files.DeleteUnusedFiles();
+
+        Assert.Equal(before, System.IO.File.ReadAllText(own));
+        Assert.Equal("earlier failure", System.IO.File.ReadAllText(errorLog));
+        Assert.True(FileManager.TryGetLocalPath("images/" + name, out var nested));
+        Assert.Equal(_host.DataFolder + "/images/" + name, nested);
+    }
 }

@@ -16,6 +16,7 @@ public sealed class StartAndLoaderScenesTests : IDisposable
     private static readonly string[] Languages = ["de", "en", "fr", "it", "es", "nl", "sv", "no", "fi", "hu", "ru", "pl", "sk", "cs", "da", "pt", "sl", "hr", "zh", "ja"];
     private readonly string _content = Directory.CreateTempSubdirectory("showroom-scenes").FullName;
     private readonly HeadlessHost _host;
+    private readonly Showroom.ContentServer.ContentServerHost _server;
 
     public StartAndLoaderScenesTests()
     {
@@ -24,13 +25,21 @@ public sealed class StartAndLoaderScenesTests : IDisposable
         foreach (var name in new[] { "Start", "Loader" })
             File.Copy(Path.Combine(repoContent, "scenes", name + ".scene.json"), Path.Combine(_content, "scenes", name + ".scene.json"));
         File.Copy(Path.Combine(repoContent, "globals.json"), Path.Combine(_content, "globals.json"));
+        // With nothing to download the loader goes on to the world; a stand-in is enough here.
+        File.WriteAllText(Path.Combine(_content, "scenes", "Welt.scene.json"), """{"objects": []}""");
         WriteExport(Path.Combine(_content, "export", "content.json"));
         _host = new HeadlessHost(new SceneFileSource(_content), contentFolder: _content);
+        // The loader's download manager fetches the server's checksum list when the scene opens.
+        var media = Directory.CreateDirectory(Path.Combine(_content, "media")).FullName;
+        File.WriteAllText(Path.Combine(media, "checksums.json"), """{"Files": []}""");
+        _server = Showroom.ContentServer.ContentServerHost.StartAsync(media, "media").GetAwaiter().GetResult();
+        _host.Runtime.SetService(new DownloadManager.ServerSettings(_server.Host, _server.FolderPath));
     }
 
     public void Dispose()
     {
         _host.Dispose();
+        _server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         Directory.Delete(_content, recursive: true);
     }
 
@@ -50,7 +59,9 @@ public sealed class StartAndLoaderScenesTests : IDisposable
             .Concat(new[] { "GL", "ALL", "DE", "AT", "CH", "CH_FR", "CH_IT", "FR", "IT", "ES", "NL", "DK", "SE", "NO", "FI", "CZ", "SK", "HU", "RU", "PL", "GB", "BE", "US", "ME" }.Select(c => "LD_" + c));
         var sheet = new { Name = "Text", ColNames = Languages, Rows = keys.Select(k => new { Id = k, Cols = Languages.Select(l => l + "|" + k) }) };
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, JsonSerializer.Serialize(new[] { sheet }));
+        // The loader's media tables, empty: these tests stop before the download.
+        var media = new[] { "Products", "Images", "Factsheets", "VideoClips" }.Select(n => new { Name = n, ColNames = Languages, Rows = Array.Empty<object>() });
+        File.WriteAllText(path, JsonSerializer.Serialize(new object[] { sheet }.Concat(media)));
     }
 
     private SceneObject Find(string name) => _host.Runtime.Find(name) ?? throw new InvalidOperationException($"no active object '{name}'");

@@ -32,7 +32,7 @@ public class StartDownload : DownloadAction
         {
             var folder = Runtime.App.PersistentDataPath;
             Directory.CreateDirectory(folder);
-            System.IO.File.WriteAllText(folder + FileManager.Slash + "Error.log", e.ToString());
+            System.IO.File.WriteAllText(folder + FileManager.Slash + MediaPath.ErrorLogName, e.ToString());
             started = false;
         }
         SendEvent(started ? Success : Error);

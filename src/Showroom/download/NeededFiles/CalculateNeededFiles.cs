@@ -183,6 +183,9 @@ public class CalculateNeededFiles : Component
 
     public static bool HasVideos(string productKey, string languageKey) => HasFiles(f => f.Videos, productKey, languageKey);
 
+    /// <summary>The product column names the media tables use, in index order (after generating the indexes).</summary>
+    public IEnumerable<string> ProductKeys() => Ready().ProductFileInfos.Keys;
+
     /// <summary>Listed size of a media file, else 0.</summary>
     public static int SizeOf(string file) => Instance is { } calc && calc.Ready().FileSizes.TryGetValue(file, out var size) ? size : 0;
 

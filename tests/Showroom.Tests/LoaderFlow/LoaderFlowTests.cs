@@ -1,0 +1,124 @@
+using DownloadManager;
+using DownloadManager.Actions;
+using Showroom.Engine.Hosting;
+using Showroom.StateMachines;
+using Showroom.StateMachines.Variables;
+using Showroom.Widgets.Images;
+using Showroom.Widgets.Text;
+using static Showroom.Tests.LoaderFlow.LoaderFixture;
+
+namespace Showroom.Tests.LoaderFlow;
+
+/// <summary>The Loader scene from the visitor's choice to the world, against the real content server.</summary>
+public sealed class LoaderFlowTests
+{
+    private static string DownloadState(HeadlessHost host) => StateMachine.Find(Find(host, "Download Flow"))!.CurrentStateName;
+
+    private static string TextOf(HeadlessHost host, string name) => Find(host, name).GetComponent<Label>()!.Text;
+
+    private static bool InWorld(HeadlessHost host) => host.Runtime.Scenes.ActiveScene?.Name == "Welt";
+
+    [Fact]
+    public void Choice_asks_with_the_size_downloads_exactly_the_needed_files_and_a_second_run_goes_straight_to_the_world()
+    {
+        using var fixture = new LoaderFixture();
+        using (var host = fixture.NewRun())
+        {
+            ChooseGermanyAndPlanners(host);
+            Assert.True(Pump(host, () => host.Runtime.Find("Question Group") is not null), "the question never showed");
+
+            Assert.Equal(NeededForDeZg1.Order(), DataBinding.Instance!.NeededFiles.Order());
+            Assert.Equal(FormatFileSize.Format(fixture.ListedSizeForDeZg1), TextOf(host, "Size Value"));
+            Assert.Equal("de|SD_AuswahlTitel", TextOf(host, "Download Question"));
+            Assert.Equal("de|SD_Ja", TextOf(host, "Download Yes Label"));
+
+            ClickOn(host, "Download Yes");
+            Assert.Equal("Progress", DownloadState(host));
+            Assert.EndsWith(" / 10", TextOf(host, "Progress Count"));
+            var fill = Find(host, "Progress Fill").GetComponent<Sprite>()!;
+            var seen = new List<float>();
+            Assert.True(Pump(host, () =>
+            {
+                if (host.Runtime.Find("Progress Fill") is not null) seen.Add(fill.FillAmount);
+                return InWorld(host);
+            }), "the world never loaded");
+            Assert.Contains(seen, f => f is > 0f and < 1f);
+            Assert.Equal(seen.Order(), seen);
+            Assert.Empty(host.Log.Errors);
+        }
+
+        foreach (var name in NeededForDeZg1)
+            Assert.Equal(fixture.Checksum(name), FileManager.ComputeFileHash(new FileInfo(Path.Combine(fixture.Data, name))));
+        foreach (var name in fixture.MediaFiles.Keys.Except(NeededForDeZg1))
+            Assert.False(System.IO.File.Exists(Path.Combine(fixture.Data, name)), name + " is not needed");
+        Assert.Equal(10, fixture.MediaRequests.Count());
+
+        using (var host = fixture.NewRun())
+        {
+            Assert.Equal(10, host.Runtime.Prefs.GetInt("DM_LocalFileCount"));
+            ChooseGermanyAndPlanners(host);
+            var states = new HashSet<string>();
+            Assert.True(Pump(host, () =>
+            {
+                if (host.Runtime.Find("Download Flow") is { } flow) states.Add(StateMachine.Find(flow)!.CurrentStateName);
+                return InWorld(host);
+            }), "the second run never reached the world");
+            Assert.DoesNotContain("Question", states);
+            Assert.DoesNotContain("Progress", states);
+            Assert.Empty(host.Log.Errors);
+        }
+        Assert.Equal(10, fixture.MediaRequests.Count());
+    }
+
+    [Fact]
+    public void A_missing_server_list_shows_the_error_and_retry_goes_on_once_the_server_has_it()
+    {
+        using var fixture = new LoaderFixture(withChecksumList: false);
+        using var host = fixture.NewRun();
+        ChooseGermanyAndPlanners(host);
+        Assert.True(Pump(host, () => DownloadState(host) == "DownloadError"));
+        Assert.Equal("de|SD_NoInternet", TextOf(host, "Error Message"));
+        Assert.Null(host.Runtime.Find("Question Group"));
+
+        fixture.WriteChecksumList();
+        ClickOn(host, "Download Retry");
+        Assert.True(Pump(host, () => host.Runtime.Find("Question Group") is not null));
+        Assert.Equal(NeededForDeZg1.Length, DataBinding.Instance!.NeededFiles.Count);
+    }
+
+    [Fact]
+    public void Cancel_stops_the_batch_removes_its_partial_files_and_asks_again()
+    {
+        using var fixture = new LoaderFixture(clipSize: 8_000_000);
+        using var host = fixture.NewRun();
+        ChooseGermanyAndPlanners(host);
+        Assert.True(Pump(host, () => host.Runtime.Find("Question Group") is not null));
+        ClickOn(host, "Download Yes");
+        var manager = Manager.Instance!;
+        Assert.True(Pump(host, () => manager.DownloadProgress > 0f));
+
+        ClickOn(host, "Download Cancel");
+
+        Assert.Equal("Question", DownloadState(host));
+        Assert.False(manager.FileManager.DownloadRunning);
+        Assert.False(System.IO.File.Exists(Path.Combine(fixture.Data, "videos/p3-clip.mp4")));
+        host.RunFrames(5, IoFrameTime);
+        Assert.False(System.IO.File.Exists(Path.Combine(fixture.Data, "videos/p3-clip.mp4")));
+    }
+
+    [Fact]
+    public void No_on_the_question_and_back_return_to_the_target_group_choice()
+    {
+        using var fixture = new LoaderFixture();
+        using var host = fixture.NewRun();
+        ChooseGermanyAndPlanners(host);
+        Assert.True(Pump(host, () => host.Runtime.Find("Question Group") is not null));
+
+        ClickOn(host, "Download No");
+
+        Assert.Equal("Idle", DownloadState(host));
+        Assert.Equal("Zielgruppe", StateMachine.Find(Find(host, "Loader Flow"))!.CurrentStateName);
+        Assert.Null(host.Runtime.Find("Download Panel"));
+        Assert.Equal("DE", GlobalVariables.Get<string>("Land"));
+    }
+}
