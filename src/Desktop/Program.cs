@@ -24,15 +24,18 @@ public static class Program
         var content = options.ContentDir ?? ContentLocator.Find(AppContext.BaseDirectory) ?? Path.Combine(AppContext.BaseDirectory, ContentLocator.FolderName);
         if (options.ValidateScenes) return SceneValidator.Run(content, Console.Out);
         var scenes = DesktopScenes.Create(content);
-        try
+        DesktopHost host;
+        try { host = new DesktopHost(options, scenes, content); }
+        catch (FormatException e)
         {
-            using var host = new DesktopHost(options, scenes, content);
-            return host.Run();
+            Console.Error.WriteLine(e.Message);
+            return 2;
         }
         catch (Exception e) when (e is DisplayUnavailableException or FontNotFoundException)
         {
             Console.Error.WriteLine(e.Message);
             return 3;
         }
+        using (host) return host.Run();
     }
 }

@@ -20,6 +20,9 @@ public static class CommandLine
           --data-dir DIR         persistent data folder (preferences, downloads, logs)
           --content-dir DIR      content folder (default: content/ next to or above the executable)
           --content-host HOST    content server as host[:port] (default: the embedded server on 127.0.0.1)
+          --input-script FILE    timed input, one step a line: "FRAME click X Y" (window pixels, top-left),
+                                 "FRAME click OBJECT NAME" (waits until shown), "FRAME key KEY",
+                                 "FRAME screenshot FILE"; steps run in order, "#" starts a comment
           --help                 show this text
 
         Keys: F1 frame time, draw calls and log; F2 state machines; Escape is the back key.
@@ -61,6 +64,7 @@ public static class CommandLine
                 "--data-dir" => o with { DataDir = Value() },
                 "--content-dir" => o with { ContentDir = Value() },
                 "--content-host" => o with { ContentHost = Host(Value()) },
+                "--input-script" => o with { InputScript = Value() },
                 "--help" or "-h" or "-?" => o with { ShowHelp = true },
                 _ => throw new FormatException($"Unknown argument '{a}'. Try --help."),
             };

@@ -1,3 +1,4 @@
+using System.Numerics;
 using DownloadManager;
 using Raylib_cs;
 using Showroom.ContentServer;
@@ -11,6 +12,7 @@ using Showroom.Engine.Hosting;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Platform;
 using Showroom.Engine.Scenes;
+using Showroom.Widgets;
 using Showroom.Widgets.Text;
 
 namespace Showroom.Desktop.Hosting;
@@ -29,14 +31,19 @@ public sealed class DesktopHost : IHost, IDisposable
     private readonly FontSet _fonts;
     private readonly DebugOverlay _debug;
     private readonly RaylibDisplay _display = new();
+    private readonly InputScript? _script;
     private ContentServerHost? _server;
     private int _framesRun;
     private bool _closed;
 
-    /// <summary>Opens the window; throws <see cref="DisplayUnavailableException"/> or <see cref="FontNotFoundException"/>.</summary>
+    /// <summary>
+    /// Opens the window; throws <see cref="DisplayUnavailableException"/> or <see cref="FontNotFoundException"/>, and
+    /// <see cref="FormatException"/> for an unreadable input script (before any window opens).
+    /// </summary>
     public DesktopHost(DesktopOptions options, ISceneSource scenes, string contentFolder)
     {
         _options = options;
+        _script = options.InputScript is { } script ? InputScript.Load(script) : null;
         if (DisplayCheck.Problem() is { } problem) throw new DisplayUnavailableException(problem);
 
         var recent = new RecentLog();
@@ -118,6 +125,7 @@ public sealed class DesktopHost : IHost, IDisposable
         _debug.HandleKeys();
         Runtime.SetPaused(Raylib.IsWindowMinimized());
         var input = RaylibInput.Read(Raylib.GetScreenHeight());
+        if (_script is not null) input = _script.Next(input, _framesRun, WidgetCentre, Raylib.GetScreenHeight(), m => Runtime.Log.Info(m));
         Runtime.Frame(Raylib.GetFrameTime(), input, _renderer);
         _framesRun++;
         return !Runtime.App.QuitRequested;
@@ -159,7 +167,12 @@ public sealed class DesktopHost : IHost, IDisposable
         _debug.Draw(Runtime, Raylib.GetFrameTime(), _renderer.DrawCalls);
         bool lastFrame = _options.Frames > 0 && _framesRun + 1 >= _options.Frames;
         if (_options.Screenshot is { } path && (lastFrame || Raylib.IsKeyPressed(KeyboardKey.F12))) SaveScreenshot(path);
+        if (_script?.ScreenshotDue is { } scripted) SaveScreenshot(scripted);
     }
+
+    /// <summary>Centre of the widget of a shown object, in engine pixels; none while the object is not shown.</summary>
+    private Vector2? WidgetCentre(string name) =>
+        Runtime.Find(name)?.GetComponent<Widget>() is { } widget ? widget.ScreenRect.Center : null;
 
     private void SaveScreenshot(string path)
     {

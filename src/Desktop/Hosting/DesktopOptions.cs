@@ -30,6 +30,9 @@ public sealed record DesktopOptions
     /// <summary>Content folder; found next to or above the executable when not given.</summary>
     public string? ContentDir { get; init; }
 
+    /// <summary>File of timed clicks, keys and screenshots (see <see cref="Input.InputScript"/>), or none.</summary>
+    public string? InputScript { get; init; }
+
     /// <summary>Check every scene file and exit instead of opening a window.</summary>
     public bool ValidateScenes { get; init; }
 

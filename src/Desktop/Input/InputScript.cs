@@ -1,0 +1,130 @@
+using System.Globalization;
+using System.Numerics;
+using Showroom.Engine.Input;
+
+namespace Showroom.Desktop.Input;
+
+/// <summary>
+/// Scripted input for unattended runs: clicks, key taps and screenshots by frame, one step a line
+/// ("120 click 640 360", "200 click Start Button", "210 key Escape", "300 screenshot /tmp/a.png"; "#" starts a
+/// comment). Steps run in file order, each at the first frame at or after its number once the step before it has
+/// run; a click on an object waits until that object is shown. Real input passes through between steps.
+/// </summary>
+public sealed class InputScript
+{
+    private enum Kind { ClickAt, ClickOn, Key, Screenshot }
+
+    private sealed record Step(int Line, int Frame, Kind Kind, Vector2 Point, string Text, Key Key);
+
+    private readonly List<Step> _steps;
+    private int _next;
+    private Vector2? _releaseAt;
+
+    private InputScript(List<Step> steps) => _steps = steps;
+
+    /// <summary>True once every step has run.</summary>
+    public bool Done => _next >= _steps.Count && _releaseAt is null;
+
+    /// <summary>Reads a script file; throws <see cref="FormatException"/> naming the file and line of a bad step.</summary>
+    public static InputScript Load(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new FormatException($"--input-script: cannot read '{path}': {e.Message}");
+        }
+        try { return Parse(text); }
+        catch (FormatException e)
+        {
+            throw new FormatException($"{path}: {e.Message}");
+        }
+    }
+
+    /// <summary>Reads script text; throws <see cref="FormatException"/> naming the line of a bad step.</summary>
+    public static InputScript Parse(string text)
+    {
+        var steps = new List<Step>();
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            int hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            line = line.Trim();
+            if (line.Length == 0) continue;
+            steps.Add(ParseStep(i + 1, line));
+        }
+        return new InputScript(steps);
+    }
+
+    /// <summary>
+    /// This frame's input: <paramref name="real"/> changed by the step due at <paramref name="frame"/>, if any.
+    /// <paramref name="findObject"/> gives the centre of a shown object's widget in engine pixels (origin bottom-left),
+    /// or none; <paramref name="screenHeight"/> turns script pixels (origin top-left) into engine pixels.
+    /// </summary>
+    public InputFrame Next(InputFrame real, int frame, Func<string, Vector2?> findObject, int screenHeight, Action<string>? log = null)
+    {
+        ScreenshotDue = null;
+        if (_releaseAt is { } at)
+        {
+            // The press frame's partner: same place, button up, so a widget sees a whole click.
+            _releaseAt = null;
+            return real with { Pointer = at, ButtonsHeld = 0 };
+        }
+        if (_next >= _steps.Count || frame < _steps[_next].Frame) return real;
+        var step = _steps[_next];
+        switch (step.Kind)
+        {
+            case Kind.ClickAt:
+                return Press(real, RaylibInput.ToEngine(step.Point, screenHeight), step, frame, log, $"click {step.Point.X} {step.Point.Y}");
+            case Kind.ClickOn:
+                return findObject(step.Text) is { } centre ? Press(real, centre, step, frame, log, $"click '{step.Text}'") : real;
+            case Kind.Key:
+                _next++;
+                log?.Invoke($"Input script line {step.Line}, frame {frame}: key {step.Key}");
+                return real with { KeysHeld = new HashSet<Key>(real.KeysHeld) { step.Key } };
+            default:
+                _next++;
+                ScreenshotDue = step.Text;
+                log?.Invoke($"Input script line {step.Line}, frame {frame}: screenshot {step.Text}");
+                return real;
+        }
+    }
+
+    /// <summary>A file to save a screenshot to after the frame <see cref="Next"/> was last called for, or none.</summary>
+    public string? ScreenshotDue { get; private set; }
+
+    private InputFrame Press(InputFrame real, Vector2 at, Step step, int frame, Action<string>? log, string what)
+    {
+        _next++;
+        _releaseAt = at;
+        log?.Invoke($"Input script line {step.Line}, frame {frame}: {what}");
+        return real with { Pointer = at, ButtonsHeld = 1 };
+    }
+
+    private static Step ParseStep(int line, string text)
+    {
+        var parts = text.Split((char[]?)null, 3, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length < 3 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
+            throw new FormatException($"line {line}: expected 'FRAME click X Y', 'FRAME click NAME', 'FRAME key KEY' or 'FRAME screenshot FILE', got '{text}'");
+        var rest = parts[2].Trim();
+        switch (parts[1])
+        {
+            case "click":
+                var xy = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (xy.Length == 2 && float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
+                    && float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y))
+                    return new Step(line, frame, Kind.ClickAt, new Vector2(x, y), "", Key.None);
+                return new Step(line, frame, Kind.ClickOn, default, rest.Trim('"'), Key.None);
+            case "key":
+                if (!char.IsAsciiDigit(rest[0]) && Enum.TryParse<Key>(rest, ignoreCase: true, out var key) && key != Key.None)
+                    return new Step(line, frame, Kind.Key, default, "", key);
+                throw new FormatException($"line {line}: unknown key '{rest}'");
+            case "screenshot":
+                return new Step(line, frame, Kind.Screenshot, default, rest, Key.None);
+            default:
+                throw new FormatException($"line {line}: unknown step '{parts[1]}' (click, key or screenshot)");
+        }
+    }
+}
