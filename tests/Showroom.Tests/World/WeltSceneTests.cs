@@ -97,6 +97,14 @@ public sealed class WeltSceneTests : IDisposable
         Assert.Equal(1f, Find("SegmentHotspot_3_Button").GetComponent<Widget>()!.Alpha);
 
         ClickOn("SegmentHotspot_3_Button");
+        _host.Step();
+        Assert.Equal(0f, Find("Hotspot_63_Button").GetComponent<Widget>()!.Alpha);
+        _host.RunSeconds(1f);
+        // Mid-flight the segment's markers wait unseen, so a click cannot start a second flight.
+        var marker = Find("Hotspot_63_Button").GetComponent<Widget>()!;
+        Assert.Equal(0f, marker.Alpha);
+        _host.Click(marker.ScreenRect.Center);
+        Assert.Equal("Idle", Machine("Demo_63").CurrentStateName);
         Assert.True(_host.RunUntil(() => Settled("SegmentDemo_3", "InSegment"), FlightFrames));
         AssertNear(Find("Segment_3_Spot").Transform.Position, Camera.Position);
         Assert.Equal("Segment_3", GlobalVariables.Get<string>("SegmentName"));
@@ -118,6 +126,9 @@ public sealed class WeltSceneTests : IDisposable
         AssertNear(Find("Segment_3_Spot").Transform.Position, Camera.Position);
         AssertHeading(Find("Segment_3_Spot").Transform, Camera);
         Assert.Null(Rt.Find("Segment Bar"));
+        Assert.True(_host.RunUntil(() => Machine("SegmentDemo_3").CurrentStateName == "InSegment", FlightFrames));
+        _host.RunSeconds(0.5f);
+        Assert.Equal(1f, Find("Hotspot_63_Button").GetComponent<Widget>()!.Alpha);
 
         _host.RunSeconds(0.5f);
         ClickOn("backButton Button");

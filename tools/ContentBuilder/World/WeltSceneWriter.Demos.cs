@@ -62,23 +62,29 @@ public sealed partial class WeltSceneWriter
                 Variable("ViewChangeID", "Int"), Variable("SegmentNameString", "String", "leer"),
                 Variable("HotspotGO", "SceneObject", Ref($"segHotspot{s.Number}")), Variable("ProduktGO", "SceneObject"), Variable("ProduktePBGO", "SceneObject"),
             ],
-                State("Idle", [], ("OnClick", "Enter")),
+                // Markers wait at level 0 while the camera flies, so nothing can be clicked mid-flight.
+                State("Idle", [], ("OnClick", "Enter"), ("ProductLeft", "OverviewReturn")),
+                State("OverviewReturn", [Wait(ArrivalSeconds)], ("FINISHED", "Overview")),
+                State("Overview", [Stufe(1, "Welt")], ("FINISHED", "Idle")),
                 State("Enter",
                 [
                     DemoOnClick(1, ("WorldCamTempPosGO", Ref(WeltIds.OverviewTemp)), ("WorldTweenTarget", Ref(spot)),
                         ("WorldRotkugel", Ref(WeltIds.WorldRotKugel)), ("WorldNeigung", Ref(WeltIds.WorldNeigung)), ("WorldSource", Ref(demo))),
-                    Comp("SetString", ("Target", Global("SegmentName")), ("Value", s.Key)),
-                    DoFilter(), Comp("SendFilterEvent"), Stufe(2, "Welt"), Show(WeltIds.BackButton, true), Send(WeltIds.ViewSwitch, "Busy"),
-                ], ("FINISHED", "InSegment")),
+                    Stufe(0, "Welt"), Comp("SetString", ("Target", Global("SegmentName")), ("Value", s.Key)),
+                    DoFilter(), Comp("SendFilterEvent"), Show(WeltIds.BackButton, true), Send(WeltIds.ViewSwitch, "Busy"),
+                ], ("FINISHED", "Arriving")),
+                State("Arriving", [Wait(ArrivalSeconds)], ("FINISHED", "Arrived")),
+                State("Arrived", [Stufe(2, "Welt")], ("FINISHED", "InSegment")),
                 State("InSegment", [], ("Back", "Leave"), ("ProductLeft", "SegmentNav")),
                 // Back from a product inside the segment: the segment bar and filter stay hidden until the segment is left.
-                State("SegmentNav", [Comp("GUIVis", [("Profile", false), ("Settings", false), .. NavFields()])], ("FINISHED", "InSegment")),
+                State("SegmentNav", [Comp("GUIVis", [("Profile", false), ("Settings", false), .. NavFields()]), Wait(ArrivalSeconds)], ("FINISHED", "Arrived")),
                 State("Leave",
                 [
                     DemoOnClick(2, ("WorldCamTempPosGO", Ref(WeltIds.OverviewTemp)), ("WorldRotkugel", Ref(WeltIds.WorldRotKugel)), ("WorldNeigung", Ref(WeltIds.WorldNeigung))),
-                    Stufe(1, "Welt"), Show(WeltIds.BackButton, false), Send(WeltIds.ViewSwitch, "Free"), Send(WeltIds.Filter, "Reapply"),
-                    SetActiveDemo(WeltIds.NoDemo),
-                ], ("FINISHED", "Idle"))),
+                    Stufe(0, "Welt"), Show(WeltIds.BackButton, false), Send(WeltIds.Filter, "Reapply"), SetActiveDemo(WeltIds.NoDemo),
+                ], ("FINISHED", "Leaving")),
+                State("Leaving", [Wait(ArrivalSeconds)], ("FINISHED", "Left")),
+                State("Left", [Stufe(1, "Welt"), Send(WeltIds.ViewSwitch, "Free")], ("FINISHED", "Idle"))),
             Comp("SendMachineEvents", ("Targets", Array(Ref(demo, "StateMachine")))),
         ]));
     }
@@ -112,8 +118,8 @@ public sealed partial class WeltSceneWriter
                 State("InDemo", [Show(panel, true)], ("Back", "Leave")),
                 State("Leave",
                 [
-                    Show(panel, false), DemoOnClick(2, world), Stufe(2, "Welt"),
-                    Send(WeltIds.SegmentDemo(s.Number), "ProductLeft"), SetActiveDemo(WeltIds.SegmentDemo(s.Number)),
+                    Show(panel, false), DemoOnClick(2, world), Send(WeltIds.SegmentDemo(s.Number), "ProductLeft"),
+                    SetActiveDemo(WeltIds.SegmentDemo(s.Number)),
                 ], ("FINISHED", "Idle")),
                 State("EnterPB",
                 [
@@ -124,9 +130,11 @@ public sealed partial class WeltSceneWriter
                 State("InPBDemo", [Show(panel, true)], ("Back", "LeavePB")),
                 State("LeavePB",
                 [
-                    Show(panel, false), Show(WeltIds.BackButton, false), DemoOnClick(4, browser), Stufe(1, "PB"),
-                    Send(WeltIds.ViewSwitch, "Free"), Send(WeltIds.Filter, "Reapply"), SetActiveDemo(WeltIds.NoDemo),
-                ], ("FINISHED", "Idle"))),
+                    Show(panel, false), Show(WeltIds.BackButton, false), DemoOnClick(4, browser), Send(WeltIds.Filter, "Reapply"),
+                    SetActiveDemo(WeltIds.NoDemo),
+                ], ("FINISHED", "ReturningPB")),
+                State("ReturningPB", [Wait(ArrivalSeconds)], ("FINISHED", "ReturnedPB")),
+                State("ReturnedPB", [Stufe(1, "PB"), Send(WeltIds.ViewSwitch, "Free")], ("FINISHED", "Idle"))),
         ]));
     }
 

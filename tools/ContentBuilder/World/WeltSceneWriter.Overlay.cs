@@ -218,16 +218,18 @@ public sealed partial class WeltSceneWriter
                 State("WorldBusy", [], ("Free", "World")),
                 State("GoPB",
                 [
-                    Send(WeltIds.Controller, "ToPB"), Stufe(1, "PB"), Profile(false), Show("switchWeltActive", false), Show("switchPBActive", true),
-                    Send(WeltIds.Filter, "Reapply"),
-                ], ("FINISHED", "PB")),
+                    Send(WeltIds.Controller, "ToPB"), Stufe(0, "PB"), Profile(false), Show("switchWeltActive", false), Show("switchPBActive", true),
+                    Send(WeltIds.Filter, "Reapply"), Wait(ArrivalSeconds),
+                ], ("FINISHED", "ArrivedPB")),
+                State("ArrivedPB", [Stufe(1, "PB")], ("FINISHED", "PB")),
                 State("PB", [], ("ToWelt", "GoWelt"), ("Busy", "PBBusy")),
                 State("PBBusy", [], ("Free", "PB")),
                 State("GoWelt",
                 [
-                    Send(WeltIds.Controller, "ToWelt"), Stufe(1, "Welt"), Profile(true), Show("switchWeltActive", true), Show("switchPBActive", false),
-                    Send(WeltIds.Filter, "Reapply"),
-                ], ("FINISHED", "World"))),
+                    Send(WeltIds.Controller, "ToWelt"), Stufe(0, "Welt"), Profile(true), Show("switchWeltActive", true), Show("switchPBActive", false),
+                    Send(WeltIds.Filter, "Reapply"), Wait(ArrivalSeconds),
+                ], ("FINISHED", "ArrivedWelt")),
+                State("ArrivedWelt", [Stufe(1, "Welt")], ("FINISHED", "World"))),
             Comp("SendMachineEvents", ("Targets", Array(Ref(WeltIds.ViewSwitch, "StateMachine")))),
         ]));
     }
