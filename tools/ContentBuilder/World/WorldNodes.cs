@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
 
@@ -84,27 +83,12 @@ public static class WorldNodes
         return c;
     }
 
-    /// <summary>A hex colour "#RRGGBB".</summary>
-    public static string Hex(float r, float g, float b) =>
-        string.Create(CultureInfo.InvariantCulture, $"#{Byte(r):X2}{Byte(g):X2}{Byte(b):X2}");
-
-    /// <summary>Euler angles (pitch, yaw, 0) of a view from <paramref name="from"/> toward <paramref name="to"/>.</summary>
-    public static Vector3 LookEuler(Vector3 from, Vector3 to)
-    {
-        var d = to - from;
-        float yaw = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
-        float pitch = MathF.Atan2(-d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * 180f / MathF.PI;
-        return new Vector3(pitch, yaw, 0);
-    }
-
     /// <summary>The view direction of a pitch and yaw in degrees (+Z forward, positive pitch looks down).</summary>
     public static Vector3 Forward(float pitch, float yaw)
     {
         float p = pitch * MathF.PI / 180f, y = yaw * MathF.PI / 180f;
         return new Vector3(MathF.Sin(y) * MathF.Cos(p), -MathF.Sin(p), MathF.Cos(y) * MathF.Cos(p));
     }
-
-    private static int Byte(float f) => (int)Math.Clamp(MathF.Round(f * 255f), 0, 255);
 
     private static double Round(float f) => Math.Round(f, 4);
 }
