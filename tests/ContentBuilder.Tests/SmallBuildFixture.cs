@@ -19,7 +19,7 @@ public sealed class SmallBuildFixture : IDisposable
             File.WriteAllLines(file, File.ReadAllLines(file).Take(4));
         }
         var output = Path.Combine(Folder, "out");
-        Options = new ContentBuildOptions(Repo.Root, Folder, output, Path.Combine(output, "Generated"));
+        Options = new ContentBuildOptions(Repo.Root, Folder, output, Path.Combine(output, "Generated"), Path.Combine(output, "scenes"));
         var first = new ContentBuild(Options, Log.Add);
         first.Run();
         FirstChanges = first.Changes;

@@ -30,7 +30,7 @@ public static class ContentBuilderCommand
                     SampleSheetWriter.Write(Path.Combine(root, "content", "sheets"), options.MediaFolder);
                     output.WriteLine("sample sheets written to content/sheets");
                     return 0;
-                case "world": World.WorldCommand.Run(root, output.WriteLine); return 0;
+                case "world": World.WorldCommand.Run(new ContentBuildOptions(root).ScenesFolder, output.WriteLine); return 0;
                 case "import" when args.Length > 1:
                     SampleSheetWriter.Import(new XlsxSheetSource(Path.GetFullPath(args[1])), Path.Combine(root, "content", "sheets"));
                     output.WriteLine("workbook imported to content/sheets");

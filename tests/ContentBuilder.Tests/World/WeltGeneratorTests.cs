@@ -1,3 +1,4 @@
+using Showroom.ContentBuilder.Build;
 using Showroom.ContentBuilder.World;
 using Showroom.Models;
 
@@ -9,7 +10,7 @@ public sealed class WeltGeneratorTests
     [Fact]
     public void The_committed_scene_is_what_the_generator_writes()
     {
-        var committed = File.ReadAllText(WorldCommand.ScenePath(Repo.Root));
+        var committed = File.ReadAllText(WorldCommand.ScenePath(new ContentBuildOptions(Repo.Root).ScenesFolder));
         Assert.True(committed == WeltSceneWriter.ToText(), "content/scenes/Welt.scene.json is stale: run `dotnet run --project tools/ContentBuilder -- world`");
     }
 

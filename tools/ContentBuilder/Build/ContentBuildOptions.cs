@@ -4,7 +4,7 @@ using Showroom.Engine.Platform;
 namespace Showroom.ContentBuilder.Build;
 
 /// <summary>Where the build reads from and writes to.</summary>
-public sealed record ContentBuildOptions(string RepoRoot, string? Source = null, string? Output = null, string? Generated = null)
+public sealed record ContentBuildOptions(string RepoRoot, string? Source = null, string? Output = null, string? Generated = null, string? Scenes = null)
 {
     /// <summary>Platform whose folder the archives go into (none on Linux).</summary>
     public RuntimePlatform Platform { get; init; } = OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
@@ -25,6 +25,9 @@ public sealed record ContentBuildOptions(string RepoRoot, string? Source = null,
     public string OutputFolder => Output ?? Path.Combine(RepoRoot, "artifacts", "content");
 
     public string GeneratedFolder => Generated ?? Path.Combine(RepoRoot, "src", "Showroom", "content", "Generated");
+
+    /// <summary>Folder the generated scenes are written to.</summary>
+    public string ScenesFolder => Scenes ?? Path.Combine(RepoRoot, "content", "scenes");
 
     public string MediaFolder => Path.Combine(OutputFolder, "media");
 
