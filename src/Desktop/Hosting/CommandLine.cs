@@ -21,7 +21,8 @@ public static class CommandLine
           --content-dir DIR      content folder (default: content/ next to or above the executable)
           --content-host HOST    content server as host[:port] (default: the embedded server on 127.0.0.1)
           --input-script FILE    timed input, one step a line: "FRAME click X Y" (window pixels, top-left),
-                                 "FRAME click OBJECT NAME" (waits until shown), "FRAME key KEY",
+                                 "FRAME click OBJECT NAME" (waits until shown), "FRAME wait OBJECT NAME",
+                                 "FRAME key KEY",
                                  "FRAME screenshot FILE"; steps run in order, "#" starts a comment
           --help                 show this text
 

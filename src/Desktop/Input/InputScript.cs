@@ -6,13 +6,14 @@ namespace Showroom.Desktop.Input;
 
 /// <summary>
 /// Scripted input for unattended runs: clicks, key taps and screenshots by frame, one step a line
-/// ("120 click 640 360", "200 click Start Button", "210 key Escape", "300 screenshot /tmp/a.png"; "#" starts a
-/// comment). Steps run in file order, each at the first frame at or after its number once the step before it has
-/// run; a click on an object waits until that object is shown. Real input passes through between steps.
+/// ("120 click 640 360", "200 click Start Button", "205 wait Question Group", "210 key Escape",
+/// "300 screenshot /tmp/a.png"; "#" starts a comment). Steps run in file order, each at the first frame at or after
+/// its number once the step before it has run; a click on an object and a wait hold until that object is shown.
+/// Real input passes through between steps.
 /// </summary>
 public sealed class InputScript
 {
-    private enum Kind { ClickAt, ClickOn, Key, Screenshot }
+    private enum Kind { ClickAt, ClickOn, Wait, Key, Screenshot }
 
     private sealed record Step(int Line, int Frame, Kind Kind, Vector2 Point, string Text, Key Key);
 
@@ -60,10 +61,11 @@ public sealed class InputScript
 
     /// <summary>
     /// This frame's input: <paramref name="real"/> changed by the step due at <paramref name="frame"/>, if any.
-    /// <paramref name="findObject"/> gives the centre of a shown object's widget in engine pixels (origin bottom-left),
-    /// or none; <paramref name="screenHeight"/> turns script pixels (origin top-left) into engine pixels.
+    /// <paramref name="findWidget"/> gives the centre of a shown object's widget in engine pixels (origin bottom-left),
+    /// or none; <paramref name="isShown"/> tells whether an object is shown; <paramref name="screenHeight"/> turns
+    /// script pixels (origin top-left) into engine pixels.
     /// </summary>
-    public InputFrame Next(InputFrame real, int frame, Func<string, Vector2?> findObject, int screenHeight, Action<string>? log = null)
+    public InputFrame Next(InputFrame real, int frame, Func<string, Vector2?> findWidget, Func<string, bool> isShown, int screenHeight, Action<string>? log = null)
     {
         ScreenshotDue = null;
         if (_releaseAt is { } at)
@@ -79,7 +81,12 @@ public sealed class InputScript
             case Kind.ClickAt:
                 return Press(real, RaylibInput.ToEngine(step.Point, screenHeight), step, frame, log, $"click {step.Point.X} {step.Point.Y}");
             case Kind.ClickOn:
-                return findObject(step.Text) is { } centre ? Press(real, centre, step, frame, log, $"click '{step.Text}'") : real;
+                return findWidget(step.Text) is { } centre ? Press(real, centre, step, frame, log, $"click '{step.Text}'") : real;
+            case Kind.Wait:
+                if (!isShown(step.Text)) return real;
+                _next++;
+                log?.Invoke($"Input script line {step.Line}, frame {frame}: '{step.Text}' shown");
+                return Next(real, frame, findWidget, isShown, screenHeight, log);
             case Kind.Key:
                 _next++;
                 log?.Invoke($"Input script line {step.Line}, frame {frame}: key {step.Key}");
@@ -107,7 +114,7 @@ public sealed class InputScript
     {
         var parts = text.Split((char[]?)null, 3, StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length < 3 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
-            throw new FormatException($"line {line}: expected 'FRAME click X Y', 'FRAME click NAME', 'FRAME key KEY' or 'FRAME screenshot FILE', got '{text}'");
+            throw new FormatException($"line {line}: expected 'FRAME click X Y', 'FRAME click NAME', 'FRAME wait NAME', 'FRAME key KEY' or 'FRAME screenshot FILE', got '{text}'");
         var rest = parts[2].Trim();
         switch (parts[1])
         {
@@ -117,6 +124,8 @@ public sealed class InputScript
                     && float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y))
                     return new Step(line, frame, Kind.ClickAt, new Vector2(x, y), "", Key.None);
                 return new Step(line, frame, Kind.ClickOn, default, rest.Trim('"'), Key.None);
+            case "wait":
+                return new Step(line, frame, Kind.Wait, default, rest.Trim('"'), Key.None);
             case "key":
                 if (!char.IsAsciiDigit(rest[0]) && Enum.TryParse<Key>(rest, ignoreCase: true, out var key) && key != Key.None)
                     return new Step(line, frame, Kind.Key, default, "", key);
@@ -124,7 +133,7 @@ public sealed class InputScript
             case "screenshot":
                 return new Step(line, frame, Kind.Screenshot, default, rest, Key.None);
             default:
-                throw new FormatException($"line {line}: unknown step '{parts[1]}' (click, key or screenshot)");
+                throw new FormatException($"line {line}: unknown step '{parts[1]}' (click, wait, key or screenshot)");
         }
     }
 }

@@ -14,7 +14,7 @@ public sealed class InputScriptTests
         var result = new List<InputFrame>();
         for (int f = 0; f < frames; f++)
         {
-            result.Add(script.Next(Real, f, name => find(f, name), 720));
+            result.Add(script.Next(Real, f, name => find(f, name), name => find(f, name) is not null, 720));
             if (script.ScreenshotDue is { } shot) shots?.Add(f + ":" + shot);
         }
         return result;
@@ -37,15 +37,20 @@ public sealed class InputScriptTests
     [Fact]
     public void A_click_on_an_object_waits_until_it_is_shown_and_later_steps_wait_for_it()
     {
-        var script = InputScript.Parse("1 click Download Yes\n1 key escape\n6 screenshot /tmp/x.png");
+        var script = InputScript.Parse("1 click Download Yes\n1 key escape\n6 wait Progress Group\n0 screenshot /tmp/x.png");
         var shots = new List<string>();
 
-        var frames = Run(script, 9, (f, name) => name == "Download Yes" && f >= 4 ? new Vector2(960, 300) : null, shots);
+        var frames = Run(script, 12, (f, name) => name switch
+        {
+            "Download Yes" when f >= 4 => new Vector2(960, 300),
+            "Progress Group" when f >= 9 => Vector2.Zero,
+            _ => null,
+        }, shots);
 
         Assert.Equal(4, frames.FindIndex(f => f.ButtonsHeld == 1));
         Assert.Equal(new Vector2(960, 300), frames[4].Pointer);
         Assert.Equal([6], frames.Select((f, i) => (f, i)).Where(x => x.f.KeysHeld.Contains(Key.Escape)).Select(x => x.i));
-        Assert.Equal(["7:/tmp/x.png"], shots);
+        Assert.Equal(["9:/tmp/x.png"], shots);
     }
 
     [Theory]

@@ -183,9 +183,6 @@ public class CalculateNeededFiles : Component
 
     public static bool HasVideos(string productKey, string languageKey) => HasFiles(f => f.Videos, productKey, languageKey);
 
-    /// <summary>The product column names the media tables use, in index order (after generating the indexes).</summary>
-    public IEnumerable<string> ProductKeys() => Ready().ProductFileInfos.Keys;
-
     /// <summary>Listed size of a media file, else 0.</summary>
     public static int SizeOf(string file) => Instance is { } calc && calc.Ready().FileSizes.TryGetValue(file, out var size) ? size : 0;
 
@@ -228,8 +225,8 @@ public class CalculateNeededFiles : Component
         return files is { Count: > 0 };
     }
 
-    // Queries in the first frame may come before this component's own first frame.
-    private CalculateNeededFiles Ready()
+    /// <summary>This instance with its indexes built: queries in the first frame may come before its own first frame.</summary>
+    public CalculateNeededFiles Ready()
     {
         if (!generated) GenerateNeededFiles();
         return this;

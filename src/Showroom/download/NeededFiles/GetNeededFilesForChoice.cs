@@ -66,7 +66,7 @@ public class GetNeededFilesForChoice : StateAction
             return;
         }
         if (ClearListBefore.Value) proxy.Clear();
-        var calc = CalculateNeededFiles.Instance;
+        var calc = CalculateNeededFiles.Instance?.Ready();
         if (calc is null)
         {
             Log.Error("GetNeededFilesForChoice: no CalculateNeededFiles in the loaded scenes", Owner);
@@ -78,8 +78,10 @@ public class GetNeededFilesForChoice : StateAction
         if (products is null) Log.Warning("GetNeededFilesForChoice: no Products table; every product counts as offered", Owner);
         string land = Land.Value ?? "", group = Zielgruppe.Value ?? "", language = LanguageKey.Value ?? "";
         int admitted = 0;
-        foreach (var product in calc.ProductKeys())
+        foreach (var (product, files) in calc.ProductFileInfos)
         {
+            // The index ends with an empty entry past the last product column; it has no row to look up.
+            if (files.Images.Count + files.Factsheets.Count + files.Videos.Count == 0) continue;
             if (!IsAdmitted(products, product, land, group)) continue;
             admitted++;
             if (Images.Value) CalculateNeededFiles.FillArrayListProxyWithImages(proxy, product, language, false);
