@@ -87,6 +87,31 @@ public sealed class LoaderFlowTests
     }
 
     [Fact]
+    public void A_file_the_server_lacks_fails_the_batch_to_the_error_screen_and_retry_finishes_once_it_is_back()
+    {
+        using var fixture = new LoaderFixture();
+        var missing = Path.Combine(fixture.Media, "factsheets/p1_de.pdf");
+        System.IO.File.Move(missing, missing + ".away");
+        using var host = fixture.NewRun();
+        ChooseGermanyAndPlanners(host);
+        Assert.True(Pump(host, () => host.Runtime.Find("Question Group") is not null));
+        ClickOn(host, "Download Yes");
+
+        Assert.True(Pump(host, () => DownloadState(host) == "DownloadError"), "the failed file never reached the error screen");
+        Assert.Equal("de|SD_NoInternet", TextOf(host, "Error Message"));
+        Assert.False(Manager.Instance!.FileManager.DownloadRunning);
+        Assert.False(System.IO.File.Exists(Path.Combine(fixture.Data, "factsheets/p1_de.pdf")));
+
+        System.IO.File.Move(missing + ".away", missing);
+        ClickOn(host, "Download Retry");
+        Assert.True(Pump(host, () => host.Runtime.Find("Question Group") is not null));
+        ClickOn(host, "Download Yes");
+        Assert.True(Pump(host, () => InWorld(host)), "the retried download never reached the world");
+        foreach (var name in NeededForDeZg1)
+            Assert.Equal(fixture.Checksum(name), FileManager.ComputeFileHash(new FileInfo(Path.Combine(fixture.Data, name))));
+    }
+
+    [Fact]
     public void Cancel_stops_the_batch_removes_its_partial_files_and_asks_again()
     {
         using var fixture = new LoaderFixture(clipSize: 8_000_000);
