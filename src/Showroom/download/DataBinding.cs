@@ -12,6 +12,9 @@ public class DataBinding
     /// <summary>Server checksum of the file at the same index of <see cref="FilesOnServer"/>.</summary>
     public List<string> Checksums = [];
 
+    /// <summary>Size in bytes of each file the server lists with a size.</summary>
+    public Dictionary<string, int> ServerFileSizes = [];
+
     /// <summary>Names the current selection needs, in the order added, without duplicates.</summary>
     public List<string> NeededFiles = [];
 
@@ -45,16 +48,25 @@ public class DataBinding
     /// <summary>Listed size of a needed file, else 0.</summary>
     public int SizeOf(string file) => FileSizes.TryGetValue(file, out var size) ? size : 0;
 
-    /// <summary>Replaces the server list with these names and checksums, in their order.</summary>
+    /// <summary>Replaces the server list with these names and checksums, in their order; no sizes are known after it.</summary>
     public void SetServerList(IEnumerable<KeyValuePair<string, string>> entries)
     {
         FilesOnServer.Clear();
         Checksums.Clear();
+        ServerFileSizes = [];
         foreach (var (name, checksum) in entries)
         {
             FilesOnServer.Add(name);
             Checksums.Add(checksum);
         }
+    }
+
+    /// <summary>Replaces the server list and its sizes with these entries, in their order.</summary>
+    public void SetServerFiles(IEnumerable<ServerFileEntry> entries)
+    {
+        var list = entries.ToList();
+        SetServerList(list.Select(e => KeyValuePair.Create(e.Name, e.Checksum)));
+        ServerFileSizes = list.Where(e => e.Size > 0).GroupBy(e => e.Name).ToDictionary(g => g.Key, g => g.First().Size);
     }
 
     /// <summary>Appends a needed file unless already present; no size is recorded.</summary>

@@ -63,7 +63,7 @@ public class Manager : Component
     private static DownloadEvents? onDownloadCanceled;
     private ReachabilityTest? pingTester;
     private ReachabilityTest? reachabilityTester;
-    private Task<List<KeyValuePair<string, string>>>? serverListTask;
+    private Task<List<ServerFileEntry>>? serverListTask;
     private CancellationTokenSource? serverListCancel;
     private float serverListTimer;
     private bool creationPending;
@@ -171,7 +171,7 @@ public class Manager : Component
         }
         else if (serverListTask.IsCompletedSuccessfully)
         {
-            DataBinding.SetServerList(serverListTask.Result);
+            DataBinding.SetServerFiles(serverListTask.Result);
             ServerListLoaded = true;
             ServerListError = "";
             Log.Info($"Server file list: {DataBinding.FilesOnServer.Count} files", SceneObject);

@@ -172,10 +172,11 @@ public sealed class ManagerTests
     }
 
     [Theory]
-    [InlineData("""{"Files":[{"Name":"a.png","Checksum":"x","Size":1},{"Name":"b/c.pdf","Checksum":"y"}]}""", "a.png=x b/c.pdf=y")]
+    [InlineData("""{"Files":[{"Name":"a.png","Checksum":"x","Size":1},{"Name":"b/c.pdf","Checksum":"y"}]}""", "a.png=x:1 b/c.pdf=y:0")]
+    [InlineData("""{"Files":[{"Name":"a.png","Checksum":"x","Size":-5},{"Name":"b.png","Checksum":"y","Size":"big"}]}""", "a.png=x:0 b.png=y:0")]
     [InlineData("""{"Files":[]}""", "")]
-    public void ChecksumListReadsNamesAndChecksumsInOrder(string json, string expected) =>
-        Assert.Equal(expected, string.Join(" ", ServerFileList.Parse(json).Select(e => e.Key + "=" + e.Value)));
+    public void ChecksumListReadsNamesChecksumsAndSizesInOrder(string json, string expected) =>
+        Assert.Equal(expected, string.Join(" ", ServerFileList.Parse(json).Select(e => $"{e.Name}={e.Checksum}:{e.Size}")));
 
     [Theory]
     [InlineData("""{"a.png":"x"}""")]

@@ -58,9 +58,8 @@ public sealed partial class LoaderFixture : IDisposable
         "videos/p3-clip.mp4", "videos/thumbs/p3-clip.png",
     ];
 
-    /// <summary>Sum of the listed sizes of the needed files (thumbnails are not listed).</summary>
-    public long ListedSizeForDeZg1 => new[] { "images/p1-front.png", "images/shared.png", "images/p3-front.png", "factsheets/p1_de.pdf", "videos/p3-clip.mp4" }
-        .Sum(n => (long)_media[n].Length);
+    /// <summary>Bytes of the needed files: the tables list the files' sizes, the server's checksum list the thumbnails'.</summary>
+    public long SizeForDeZg1 => NeededForDeZg1.Sum(n => (long)_media[n].Length);
 
     /// <summary>Every media file the server has.</summary>
     public IReadOnlyDictionary<string, byte[]> MediaFiles => _media;
@@ -147,8 +146,8 @@ public sealed partial class LoaderFixture : IDisposable
         var videos = new (string, string, string[], int[])[] { ("videos/p3-clip.mp4", "videos/thumbs/p3-clip.png", ["de", "en"], [3]) };
         foreach (var (name, thumb, _, _) in images.Concat(factsheets).Concat(videos))
         {
-            _media[name] = Bytes(name.EndsWith(".mp4", StringComparison.Ordinal) ? clipSize : 6_000 + random.Next(4_000));
-            _media[thumb] = Bytes(1_000 + random.Next(1_000));
+            _media[name] = Bytes(name.EndsWith(".mp4", StringComparison.Ordinal) ? clipSize : 60_000 + random.Next(40_000));
+            _media[thumb] = Bytes(20_000 + random.Next(20_000));
         }
         foreach (var (name, bytes) in _media)
         {

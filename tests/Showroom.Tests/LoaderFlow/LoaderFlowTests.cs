@@ -28,7 +28,8 @@ public sealed class LoaderFlowTests
             Assert.True(Pump(host, () => host.Runtime.Find("Question Group") is not null), "the question never showed");
 
             Assert.Equal(NeededForDeZg1.Order(), DataBinding.Instance!.NeededFiles.Order());
-            Assert.Equal(FormatFileSize.Format(fixture.ListedSizeForDeZg1), TextOf(host, "Size Value"));
+            Assert.Equal(fixture.SizeForDeZg1, DataBinding.Instance.NeededFilesSize);
+            Assert.Equal(FormatFileSize.Format(fixture.SizeForDeZg1), TextOf(host, "Size Value"));
             Assert.Equal("de|SD_AuswahlTitel", TextOf(host, "Download Question"));
             Assert.Equal("de|SD_Ja", TextOf(host, "Download Yes Label"));
 

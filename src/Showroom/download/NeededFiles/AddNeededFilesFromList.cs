@@ -7,7 +7,7 @@ namespace Showroom.Download.NeededFiles;
 
 /// <summary>
 /// Adds every file of a filled list to the needed-files list: a "thumbnail;name" entry adds both files, each with
-/// the size its media table lists (0 for thumbnails).
+/// the size its media table lists, else (thumbnails) the size the server's checksum list gives, else 0.
 /// </summary>
 public class AddNeededFilesFromList : StateAction
 {
@@ -35,7 +35,7 @@ public class AddNeededFilesFromList : StateAction
         }
         foreach (var item in list.Items)
             foreach (var name in (item as string ?? "").Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-                binding.AddNeededFile(name, CalculateNeededFiles.SizeOf(name));
+                binding.AddNeededFile(name, CalculateNeededFiles.SizeOf(name) is > 0 and var listed ? listed : binding.ServerFileSizes.GetValueOrDefault(name));
         Finish();
     }
 }
