@@ -191,4 +191,12 @@ public sealed class DownloadActionTests : IDisposable
 
         Assert.Equal(1234f, _rig.Manager.CompleteFileSize);
     }
+
+    [Theory]
+    [InlineData(0, "0.0 MB")]
+    [InlineData(1, "0.1 MB")]
+    [InlineData(1_048_576, "1.0 MB")]
+    [InlineData(20_228_937, "19.3 MB")]
+    public void SizesShowAsMegabytesWithOneDecimalAndNeverAsNothingWhenThereIsSomething(int bytes, string text) =>
+        Assert.Equal(text, FormatFileSize.Format(bytes));
 }
