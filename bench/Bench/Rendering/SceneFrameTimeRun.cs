@@ -9,15 +9,20 @@ using EngineMesh = Showroom.Engine.Rendering.Mesh;
 namespace Showroom.Bench.Rendering;
 
 /// <summary>
-/// Frame time of the World scene "Welt" through the desktop host (state machines, hotspots placed every frame, the
-/// overlay and the lit meshes of five segments and the browser) against a bare Raylib loop drawing the same meshes
-/// with the same camera, in one process, uncapped.
+/// Frame time of a scene through the desktop host (engine frame, state machines, renderer, overlay, text) against a
+/// bare Raylib loop drawing the same meshes with the same camera, in one process, uncapped. A measured run: the
+/// window library's one window per process does not fit a harness that re-enters the measured method.
 /// </summary>
-public static class WeltFrameTimeRun
+public static class SceneFrameTimeRun
 {
-    public const string Command = "welt-frame-time";
+    /// <summary>Command-line names of the runs and the scene each measures.</summary>
+    public static readonly IReadOnlyDictionary<string, string> Commands = new Dictionary<string, string>
+    {
+        ["frame-time"] = "Demo",
+        ["welt-frame-time"] = "Welt",
+    };
 
-    public static int Run(string[] args)
+    public static int Run(string sceneName, string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 600;
         const int warmup = 60, width = 1280, height = 720;
@@ -26,28 +31,28 @@ public static class WeltFrameTimeRun
             Console.Error.WriteLine(problem);
             return 3;
         }
-        var (welt, scene) = MeasureWelt(width, height, warmup, frames);
+        var (hosted, scene) = MeasureScene(sceneName, width, height, warmup, frames);
         var bare = MeasureBare(scene, width, height, warmup, frames);
-        Console.WriteLine($"Welt: {scene.Draws.Count} mesh draws of {scene.Draws.Select(d => d.Mesh).Distinct().Count()} meshes");
-        Console.WriteLine(welt);
+        Console.WriteLine($"{sceneName}: {scene.Draws.Count} mesh draws of {scene.Draws.Select(d => d.Mesh).Distinct().Count()} meshes");
+        Console.WriteLine(hosted);
         Console.WriteLine(bare);
-        Console.WriteLine($"welt / bare (median): {welt.Median / bare.Median:F2}x, overhead {welt.Median - bare.Median:F3} ms per frame");
+        Console.WriteLine($"{sceneName} / bare (median): {hosted.Median / bare.Median:F2}x, overhead {hosted.Median - bare.Median:F3} ms per frame");
         return 0;
     }
 
     /// <summary>What the bare loop redraws: every visible mesh with its world matrix, and the camera.</summary>
     private sealed record SceneDraws(IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World)> Draws, Vector3 Eye, Vector3 Target, float FieldOfView);
 
-    private static (FrameTimes, SceneDraws) MeasureWelt(int width, int height, int warmup, int frames)
+    private static (FrameTimes, SceneDraws) MeasureScene(string sceneName, int width, int height, int warmup, int frames)
     {
-        var data = Path.Combine(Path.GetTempPath(), "showroom-bench-welt-" + Environment.ProcessId);
-        var options = new DesktopOptions { Scene = "Welt", Width = width, Height = height, DataDir = data, TargetFrameRate = 0 };
+        var data = Path.Combine(Path.GetTempPath(), "showroom-bench-scene-" + Environment.ProcessId);
+        var options = new DesktopOptions { Scene = sceneName, Width = width, Height = height, DataDir = data, TargetFrameRate = 0 };
         var content = ContentLocator.Find(AppContext.BaseDirectory) ?? AppContext.BaseDirectory;
         var times = new List<double>(frames);
         SceneDraws scene;
         using (var host = new DesktopHost(options, DesktopScenes.Create(content), content))
         {
-            if (!host.LoadStartScene()) throw new InvalidOperationException("The Welt scene did not load.");
+            if (!host.LoadStartScene()) throw new InvalidOperationException($"The {sceneName} scene did not load.");
             var clock = new Stopwatch();
             for (int i = 0; i < warmup + frames; i++)
             {
@@ -55,7 +60,7 @@ public static class WeltFrameTimeRun
                 host.RunFrame();
                 if (i >= warmup) times.Add(clock.Elapsed.TotalMilliseconds);
             }
-            var camera = Camera.Main ?? throw new InvalidOperationException("The Welt scene has no main camera.");
+            var camera = Camera.Main ?? throw new InvalidOperationException($"The {sceneName} scene has no main camera.");
             var draws = host.Runtime.FindComponents<MeshRenderer>()
                 .Where(r => r.IsActiveAndEnabled && r.SceneObject.GetComponent<MeshFilter>()?.Mesh is not null)
                 .Select(r => (r.SceneObject.GetComponent<MeshFilter>()!.Mesh!, r.Transform.LocalToWorld)).ToList();
@@ -63,7 +68,7 @@ public static class WeltFrameTimeRun
             scene = new SceneDraws(draws, eye, eye + camera.Transform.Forward, camera.FieldOfView);
         }
         Directory.Delete(data, recursive: true);
-        return (new FrameTimes("Welt scene, desktop host", times), scene);
+        return (new FrameTimes($"{sceneName} scene, desktop host", times), scene);
     }
 
     private static FrameTimes MeasureBare(SceneDraws scene, int width, int height, int warmup, int frames)
