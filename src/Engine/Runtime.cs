@@ -18,6 +18,8 @@ namespace Showroom.Engine;
 public sealed class Runtime
 {
     private readonly List<Component> _components = [];
+    // Iterated several times a frame; rebuilt only when a component comes or goes.
+    private Component[]? _componentSnapshot;
     private readonly List<Component> _pendingStart = [];
     private readonly List<AsyncOperation> _operations = [];
     private readonly List<SceneObject> _destroyObjects = [];
@@ -92,12 +94,12 @@ public sealed class Runtime
             }
 
             RunStarts();
-            foreach (var c in _components.ToArray())
+            foreach (var c in Components())
                 if (c.HasStarted && c.IsActiveAndEnabled) Guard(c, c.OnUpdate);
 
             Routines.ResumeAll();
 
-            foreach (var c in _components.ToArray())
+            foreach (var c in Components())
                 if (c.HasStarted && c.IsActiveAndEnabled) Guard(c, c.OnLateUpdate);
 
             Render(renderer);
@@ -134,14 +136,14 @@ public sealed class Runtime
         {
             renderer?.DrawCamera(camera);
             Lines.Clear();
-            foreach (var c in _components.ToArray())
+            foreach (var c in Components())
                 if (c.HasStarted && c.IsActiveAndEnabled) Guard(c, () => c.OnAfterCameraRender(camera));
             renderer?.DrawLines(camera, Lines.Lines);
         }
         Lines.Clear();
         renderer?.DrawOverlay();
         Gui.Clear();
-        foreach (var c in _components.ToArray())
+        foreach (var c in Components())
             if (c.HasStarted && c.IsActiveAndEnabled) Guard(c, c.OnGui);
         renderer?.DrawGui(Gui.Labels);
         renderer?.EndFrame();
@@ -166,14 +168,14 @@ public sealed class Runtime
     {
         if (_paused == paused) return;
         _paused = paused;
-        foreach (var c in _components.ToArray())
+        foreach (var c in Components())
             if (c.IsCreated && !c.IsDestroyed) Guard(c, () => c.OnApplicationPause(paused));
     }
 
     /// <summary>Tells every created component that the app quits and saves the preferences.</summary>
     public void Quit()
     {
-        foreach (var c in _components.ToArray())
+        foreach (var c in Components())
             if (c.IsCreated && !c.IsDestroyed) Guard(c, c.OnApplicationQuit);
         if (!Prefs.IsDirty) return;
         // Quitting must finish even when the disk refuses; the old file stays intact (atomic save).
@@ -213,16 +215,19 @@ public sealed class Runtime
 
     internal long NextObjectId() => ++_nextObjectId;
 
+    private Component[] Components() => _componentSnapshot ??= [.. _components];
+
     internal void Register(Component c)
     {
         if (c is Transform) return;
         _components.Add(c);
+        _componentSnapshot = null;
         _pendingStart.Add(c);
     }
 
     internal void Unregister(Component c)
     {
-        _components.Remove(c);
+        if (_components.Remove(c)) _componentSnapshot = null;
         _pendingStart.Remove(c);
     }
 
