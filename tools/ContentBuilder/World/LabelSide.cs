@@ -6,4 +6,6 @@ public enum LabelSide
     Below,
     Left,
     Right,
+    /// <summary>Button and label side by side, the pair centred on the anchor.</summary>
+    Inline,
 }

@@ -142,12 +142,14 @@ public sealed partial class WeltSceneWriter
     private (string Root, string Button, string Pill) Marker(string id, string name, string hotspot, string method, string textKey, MarkerStyle style,
         LabelSide side = LabelSide.Below)
     {
-        bool large = style == MarkerStyle.Segment;
-        float button = style switch { MarkerStyle.Segment => 84, MarkerStyle.Exhibit => 56, _ => 68 }, pillWidth = style switch { MarkerStyle.Segment => 280, MarkerStyle.Exhibit => 250, _ => 270 };
-        float pillHeight = large ? 56 : 44, font = style switch { MarkerStyle.Segment => 28, MarkerStyle.Exhibit => 19, _ => 21 };
+        float button = style switch { MarkerStyle.Segment => 84, MarkerStyle.Exhibit => 64, _ => 68 }, pillWidth = style switch { MarkerStyle.Segment => 280, MarkerStyle.Exhibit => 220, _ => 270 };
+        float pillHeight = style == MarkerStyle.Product ? 44 : 56, font = style switch { MarkerStyle.Segment => 28, MarkerStyle.Exhibit => 18, _ => 21 };
+        const float gap = 10;
+        // Inline: the button's left edge and the pill's right edge sit equally far from the anchor.
+        float shift = side == LabelSide.Inline ? -(pillWidth + gap) / 2 : 0;
         Add(Obj(id, $"{name}_Marker", WeltIds.Ui, active: false, components: [Comp("Widget", ("Width", 1), ("Height", 1))]));
         var click = Array(Call(hotspot, "Hotspot", method));
-        Add(Obj($"{id}Button", $"{name}_Button", id, components:
+        Add(Obj($"{id}Button", $"{name}_Button", id, new Vector3(shift, 0, 0), components:
         [
             Comp("Sprite", ("Size", Vec(new Vector2(button, button))), ("Color", WeltStyle.Accent), ("Depth", 6), ("CornerRadius", button / 2),
                 ("ShadowSize", 10), ("ShadowColor", WeltStyle.Shadow), ("ShadowOffset", Vec(new Vector2(0, -3)))),
@@ -156,9 +158,9 @@ public sealed partial class WeltSceneWriter
         Add(Obj($"{id}Dot", "Dot", $"{id}Button", components: [Comp("Sprite", ("Size", Vec(new Vector2(button * 0.34f, button * 0.34f))), ("Color", "#FFFFFF"), ("Depth", 7), ("CornerRadius", button * 0.17f))]));
         var pillPos = side switch
         {
-            LabelSide.Right => new Vector3(button / 2 + 10 + pillWidth / 2, 0, 0),
-            LabelSide.Left => new Vector3(-(button / 2 + 10 + pillWidth / 2), 0, 0),
-            _ => new Vector3(0, -(button / 2 + 10 + pillHeight / 2), 0),
+            LabelSide.Right or LabelSide.Inline => new Vector3(shift + button / 2 + gap + pillWidth / 2, 0, 0),
+            LabelSide.Left => new Vector3(-(button / 2 + gap + pillWidth / 2), 0, 0),
+            _ => new Vector3(0, -(button / 2 + gap + pillHeight / 2), 0),
         };
         Add(Obj($"{id}Pill", $"{name}_Label", id, pillPos, components:
         [

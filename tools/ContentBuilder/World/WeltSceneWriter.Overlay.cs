@@ -13,7 +13,7 @@ public sealed partial class WeltSceneWriter
     {
         var c = WeltPlan.BrowserCenter;
         Add(Obj("pbArea", "Product Browser Area", position: c));
-        Add(Obj("pbFloor", "PB Floor", "pbArea", new Vector3(0, 0, 1), scale: new Vector3(3f, 1, 2.4f), components: [Model("Furniture_Floor")]));
+        Add(Obj("pbFloor", "PB Floor", "pbArea", new Vector3(0, 0, 1), scale: new Vector3(4.2f, 1, 2.4f), components: [Model("Furniture_Floor")]));
         for (int i = -3; i <= 3; i++)
             Add(Obj($"pbWall{i + 3}", "PB Wall", "pbArea", new Vector3(i * 4, 0, 10), scale: new Vector3(1, 1.3f, 1), components: [Model("Furniture_Wall")]));
         Add(Obj(WeltIds.Browser, "Product Browser", components:

@@ -15,7 +15,14 @@ public sealed partial class WeltSceneWriter
     private static readonly LabelSide[] LabelSides = [LabelSide.Left, LabelSide.Below, LabelSide.Right, LabelSide.Left, LabelSide.Right];
 
     private const float PlinthTop = 0.935f;
-    private const float ExhibitSize = 0.85f;
+    private const float ExhibitSize = 1.5f;
+    private const float ExhibitYaw = 160f;
+
+    /// <summary>Spacing of the browser grid: a column per display spot, a row per segment.</summary>
+    public static readonly Vector2 BrowserSpacing = new(7f, 4f);
+
+    // Ahead of the plinth towards the camera, far enough that the marker chip sits below the exhibit on screen.
+    private const float ExhibitMarkerAhead = 1.4f;
 
     /// <summary>How a product is presented: on a door leaf, on a wall piece or standing on the floor, and where it sits.</summary>
     private static (string Station, Vector3 Offset) Mounting(ProductKind kind) => kind switch
@@ -74,8 +81,11 @@ public sealed partial class WeltSceneWriter
         return (look - Forward(pitch, yaw) * distance, new Vector3(pitch, yaw, 0));
     }
 
+    // Rows further from the camera spread wider, so their chips get the same room on screen as the near ones.
+    private const float BrowserRowFan = 0.3f;
+
     private static Vector3 ExhibitPosition(WeltSegment s, int index) =>
-        WeltPlan.BrowserCenter + new Vector3((index - 2) * 5f, 0, (s.Number - 3) * 3.8f);
+        WeltPlan.BrowserCenter + new Vector3((index - 2) * (BrowserSpacing.X + (s.Number - 3) * BrowserRowFan), 0, (s.Number - 3) * BrowserSpacing.Y);
 
     private void WriteExhibit(WeltSegment s, int index, int n, ProductKind kind, Bounds bounds)
     {
@@ -83,7 +93,7 @@ public sealed partial class WeltSceneWriter
         var pos = ExhibitPosition(s, index);
         float size = MathF.Max(bounds.Size.X, MathF.Max(bounds.Size.Y, bounds.Size.Z));
         float k = Math.Clamp(ExhibitSize / size, 0.25f, 6f);
-        Add(Obj(exhibit, $"Exhibit_{n:00}", position: pos, rotation: new Vector3(0, 160, 0), components:
+        Add(Obj(exhibit, $"Exhibit_{n:00}", position: pos, rotation: new Vector3(0, ExhibitYaw, 0), components:
         [
             Machine("Exhibit", "Shown",
             [
@@ -95,12 +105,13 @@ public sealed partial class WeltSceneWriter
         Add(Obj($"{exhibit}Model", $"{ProductRange.Key(n)}_{kind}_PB", exhibit,
             new Vector3(0, PlinthTop, 0) - new Vector3(bounds.Center.X, bounds.Min.Y, bounds.Center.Z) * k, scale: new Vector3(k),
             components: [Model(ProductRange.Key(n))]));
-        // In front of the plinth's foot, so the marker leaves the exhibit itself in view from above.
-        Add(Obj($"pbAnchor{n}", "Anchor", exhibit, new Vector3(0, 0.05f, 0.95f)));
-        var (spotPos, spotRot) = CloseUp(pos + new Vector3(0, PlinthTop + bounds.Size.Y * k / 2, 0), 2.3f, 14f, -12f);
+        // Straight towards the camera from the plinth (undoing the exhibit's turn), so the chip stays centred under it.
+        var ahead = Vector3.Transform(new Vector3(0, 0.05f, -ExhibitMarkerAhead), Matrix4x4.CreateRotationY(-ExhibitYaw * MathF.PI / 180f));
+        Add(Obj($"pbAnchor{n}", "Anchor", exhibit, ahead));
+        var (spotPos, spotRot) = CloseUp(pos + new Vector3(0, PlinthTop + bounds.Size.Y * k / 2, 0), 1.8f * ExhibitSize, 14f, -12f);
         Add(Obj($"pbSpot{n}", $"PB_{n:00}_Spot", position: spotPos, rotation: spotRot));
 
-        var (root, button, pill) = Marker($"pbMarker{n}", $"PBHotspot_{n:00}", $"pbHotspot{n}", "OnProduktBrowserClicked", $"{ProductRange.Key(n)}_Top", MarkerStyle.Exhibit);
+        var (root, button, pill) = Marker($"pbMarker{n}", $"PBHotspot_{n:00}", $"pbHotspot{n}", "OnProduktBrowserClicked", $"{ProductRange.Key(n)}_Top", MarkerStyle.Exhibit, LabelSide.Inline);
         Add(Obj($"pbHotspot{n}", $"PBHotspot_{n:00}", components:
         [
             HotspotComponent($"pbAnchor{n}", root, button, pill, "PB", [0, 1, 0, 0], $"exhibit{n}", "OnClickPB"),

@@ -91,9 +91,10 @@ public sealed partial class WeltSceneWriter
     /// <summary>The camera pose over the product browser.</summary>
     public static (Vector3 Position, Vector3 Rotation) BrowserOverview()
     {
-        const float pitch = 58f;
-        var look = WeltPlan.BrowserCenter + new Vector3(0, 0.6f, 0.3f);
-        return (look - Forward(pitch, 0) * 25f, new Vector3(pitch, 0, 0));
+        // Steep enough that the back rows are not squeezed, so every exhibit keeps room for its chip below it.
+        const float pitch = 74f;
+        var look = WeltPlan.BrowserCenter + new Vector3(0, 0.6f, 0f);
+        return (look - Forward(pitch, 0) * 24.6f, new Vector3(pitch, 0, 0));
     }
 
     private void WriteRig()
