@@ -3,6 +3,7 @@ using System.Text.Json;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
 using Showroom.Engine.SceneFiles;
+using Showroom.Models;
 using Showroom.StateMachines;
 using Showroom.StateMachines.Variables;
 using Showroom.Widgets;
@@ -184,6 +185,47 @@ public sealed class WeltSceneTests : IDisposable
         AssertNear(Find("PB Totale").Transform.Position, Camera.Position);
         Assert.Equal("PB", Machine("View Switch").CurrentStateName);
         Assert.Empty(_host.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_browser_chips_stay_on_screen_apart_from_each_other_and_off_the_exhibits(int width, int height)
+    {
+        Rt.Screen.Width = width;
+        Rt.Screen.Height = height;
+        Start();
+        ClickOn("switchPB Button");
+        Assert.True(_host.RunUntil(() => Machine("Camera Controller").CurrentStateName == "Idle" && Machine("View Switch").CurrentStateName == "PB", FlightFrames));
+        _host.RunSeconds(0.5f);
+
+        var camera = Find("Main Camera").GetComponent<Showroom.Engine.Rendering.Camera>()!;
+        var exhibits = Rt.FindComponents<StateMachine>().Select(m => m.SceneObject).Where(o => o.Name.StartsWith("Exhibit_", StringComparison.Ordinal)).ToList();
+        Assert.Equal(25, exhibits.Count);
+        var chips = new List<(string Name, UiRect Rect)>();
+        var productPoints = new List<(string Name, Vector2 Point)>();
+        foreach (var exhibit in exhibits)
+        {
+            int n = int.Parse(exhibit.Name["Exhibit_".Length..]);
+            var button = Find($"PBHotspot_{n:00}_Button").GetComponent<Widget>()!.ScreenRect;
+            var label = Find($"PBHotspot_{n:00}_Label").GetComponent<Widget>()!.ScreenRect;
+            var chip = button.Union(label);
+            Assert.True(chip.XMin >= 0 && chip.YMin >= 0 && chip.XMax <= width && chip.YMax <= height, $"{exhibit.Name} chip {chip} leaves the screen");
+            chips.Add((exhibit.Name, chip));
+            var model = exhibit.Transform.Children.Single(c => c.SceneObject.Name.EndsWith("_PB", StringComparison.Ordinal));
+            var bounds = ProductMeshes.ForProduct(n, MeshDetail.Detailed).Bounds;
+            foreach (var local in new[] { bounds.Center, bounds.Center with { Y = bounds.Max.Y } })
+            {
+                var p = camera.WorldToScreenPoint(model.TransformPoint(local));
+                productPoints.Add((exhibit.Name, new Vector2(p.X, p.Y)));
+            }
+        }
+        for (int i = 0; i < chips.Count; i++)
+            for (int j = i + 1; j < chips.Count; j++)
+                Assert.True(chips[i].Rect.Intersect(chips[j].Rect).IsEmpty, $"chips of {chips[i].Name} and {chips[j].Name} overlap");
+        foreach (var (name, chip) in chips)
+            foreach (var (product, point) in productPoints)
+                Assert.False(chip.Contains(point), $"the chip of {name} covers {product} at {point}");
     }
 
     [Fact]
