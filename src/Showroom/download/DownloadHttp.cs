@@ -6,12 +6,17 @@ namespace DownloadManager;
 public static class DownloadHttp
 {
     /// <summary>Shared client; connections are pooled across downloads.</summary>
-    public static HttpClient Client { get; } = new(new SocketsHttpHandler
+    public static HttpClient Client { get; } = Create(TimeSpan.FromMinutes(2));
+
+    /// <summary>Client of the reachability test: every probe opens a fresh connection, since a pooled one says nothing about the network now.</summary>
+    public static HttpClient Probe { get; } = Create(TimeSpan.Zero);
+
+    private static HttpClient Create(TimeSpan pooledConnectionLifetime) => new(new SocketsHttpHandler
     {
         UseProxy = true,
         Proxy = HttpClient.DefaultProxy,
         DefaultProxyCredentials = CredentialCache.DefaultCredentials,
-        PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+        PooledConnectionLifetime = pooledConnectionLifetime,
         AutomaticDecompression = DecompressionMethods.None,
     })
     {

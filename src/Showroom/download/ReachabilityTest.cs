@@ -62,7 +62,7 @@ public sealed class ReachabilityTest : IDisposable
         try
         {
             var target = address.Contains("://", StringComparison.Ordinal) ? address : "http://" + address;
-            using var answer = await DownloadHttp.Client.GetAsync(target, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            using var answer = await DownloadHttp.Probe.GetAsync(target, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             return true;
         }
         catch (Exception e) when (e is HttpRequestException or OperationCanceledException or UriFormatException or InvalidOperationException)
