@@ -60,7 +60,6 @@ public sealed partial class WeltSceneWriter
             [Comp("Tessel2uDatabaseComponent", ("database", new JsonObject { ["export"] = "content.json" }), ("tableName", "Products"))]));
         Add(Obj(WeltIds.FilterProducts, "Product Filter", components: [Comp("FilterProducts", ("ProductsDbGo", Ref(WeltIds.Products)))]));
         Add(Obj(WeltIds.NoDemo, "No Demo"));
-        Add(Obj("startEvents", "Start Events", components: [Comp("StartEvents")]));
     }
 
     private void WriteLightsAndCamera()
