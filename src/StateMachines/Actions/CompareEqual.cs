@@ -3,7 +3,7 @@ using Showroom.StateMachines.Fields;
 namespace Showroom.StateMachines.Actions;
 
 /// <summary>Base of the equality tests for vectors, colours and objects: sends the equal or not-equal event.</summary>
-public abstract class CompareEqual<TField, T> : StateAction where TField : ActionField<T>, new()
+public abstract class CompareEqual<TField, T> : RepeatableAction where TField : ActionField<T>, new()
 {
     /// <summary>First value.</summary>
     public TField A { get; set; } = new();
@@ -13,25 +13,15 @@ public abstract class CompareEqual<TField, T> : StateAction where TField : Actio
     public EventField Equal { get; set; } = new();
     /// <summary>Sent when they differ.</summary>
     public EventField NotEqual { get; set; } = new();
-    /// <summary>Compare again every frame instead of finishing.</summary>
-    public bool EveryFrame { get; set; }
 
     public override void Reset()
     {
+        base.Reset();
         A = new TField();
         B = new TField();
         Equal = new EventField();
         NotEqual = new EventField();
-        EveryFrame = false;
     }
 
-    protected override void OnStateEntered()
-    {
-        Compare();
-        if (!EveryFrame) Finish();
-    }
-
-    protected override void OnFrame() => Compare();
-
-    private void Compare() => SendEvent(EqualityComparer<T>.Default.Equals(A.Value, B.Value) ? Equal : NotEqual);
+    protected override void Act() => SendEvent(EqualityComparer<T>.Default.Equals(A.Value, B.Value) ? Equal : NotEqual);
 }

@@ -3,7 +3,7 @@ using Showroom.StateMachines.Fields;
 namespace Showroom.StateMachines.Actions;
 
 /// <summary>Compares two floats within a tolerance and sends the event for equal, less or greater.</summary>
-public sealed class CompareFloat : StateAction
+public sealed class CompareFloat : RepeatableAction
 {
     /// <summary>First value.</summary>
     public FloatField A { get; set; } = new();
@@ -17,29 +17,19 @@ public sealed class CompareFloat : StateAction
     public EventField Less { get; set; } = new();
     /// <summary>Sent when A is greater than B.</summary>
     public EventField Greater { get; set; } = new();
-    /// <summary>Compare again every frame instead of finishing.</summary>
-    public bool EveryFrame { get; set; }
 
     public override void Reset()
     {
+        base.Reset();
         A = new FloatField();
         B = new FloatField();
         Tolerance = 0f;
         Equal = new EventField();
         Less = new EventField();
         Greater = new EventField();
-        EveryFrame = false;
     }
 
-    protected override void OnStateEntered()
-    {
-        Compare();
-        if (!EveryFrame) Finish();
-    }
-
-    protected override void OnFrame() => Compare();
-
-    private void Compare()
+    protected override void Act()
     {
         float a = A.Value, b = B.Value;
         SendEvent(MathF.Abs(a - b) <= Tolerance.Value ? Equal : a < b ? Less : Greater);

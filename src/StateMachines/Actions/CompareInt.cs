@@ -3,7 +3,7 @@ using Showroom.StateMachines.Fields;
 namespace Showroom.StateMachines.Actions;
 
 /// <summary>Compares two ints and sends the event for equal, less or greater.</summary>
-public sealed class CompareInt : StateAction
+public sealed class CompareInt : RepeatableAction
 {
     /// <summary>First value.</summary>
     public IntField A { get; set; } = new();
@@ -15,28 +15,18 @@ public sealed class CompareInt : StateAction
     public EventField Less { get; set; } = new();
     /// <summary>Sent when A is greater than B.</summary>
     public EventField Greater { get; set; } = new();
-    /// <summary>Compare again every frame instead of finishing.</summary>
-    public bool EveryFrame { get; set; }
 
     public override void Reset()
     {
+        base.Reset();
         A = new IntField();
         B = new IntField();
         Equal = new EventField();
         Less = new EventField();
         Greater = new EventField();
-        EveryFrame = false;
     }
 
-    protected override void OnStateEntered()
-    {
-        Compare();
-        if (!EveryFrame) Finish();
-    }
-
-    protected override void OnFrame() => Compare();
-
-    private void Compare()
+    protected override void Act()
     {
         int c = A.Value.CompareTo(B.Value);
         SendEvent(c == 0 ? Equal : c < 0 ? Less : Greater);

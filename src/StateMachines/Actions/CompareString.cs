@@ -3,7 +3,7 @@ using Showroom.StateMachines.Fields;
 namespace Showroom.StateMachines.Actions;
 
 /// <summary>Compares two strings; sends the equal or not-equal event and stores the answer when asked.</summary>
-public sealed class CompareString : StateAction
+public sealed class CompareString : RepeatableAction
 {
     /// <summary>First text.</summary>
     public StringField A { get; set; } = new();
@@ -17,29 +17,19 @@ public sealed class CompareString : StateAction
     public EventField NotEqual { get; set; } = new();
     /// <summary>Receives whether they are equal (optional).</summary>
     public BoolField Result { get; set; } = new();
-    /// <summary>Compare again every frame instead of finishing.</summary>
-    public bool EveryFrame { get; set; }
 
     public override void Reset()
     {
+        base.Reset();
         A = new StringField();
         B = new StringField();
         IgnoreCase = false;
         Equal = new EventField();
         NotEqual = new EventField();
         Result = new BoolField();
-        EveryFrame = false;
     }
 
-    protected override void OnStateEntered()
-    {
-        Compare();
-        if (!EveryFrame) Finish();
-    }
-
-    protected override void OnFrame() => Compare();
-
-    private void Compare()
+    protected override void Act()
     {
         bool equal = string.Equals(A.Value ?? "", B.Value ?? "", IgnoreCase ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
         Result.Value = equal;

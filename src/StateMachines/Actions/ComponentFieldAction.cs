@@ -6,7 +6,7 @@ using Showroom.StateMachines.Fields;
 namespace Showroom.StateMachines.Actions;
 
 /// <summary>Base of the actions that read or write a component's public field or property by name.</summary>
-public abstract class ComponentFieldAction : StateAction
+public abstract class ComponentFieldAction : RepeatableAction
 {
     /// <summary>The object carrying the component (none: the machine's own object).</summary>
     public SceneObjectField Object { get; set; } = new();
@@ -17,15 +17,13 @@ public abstract class ComponentFieldAction : StateAction
     /// <summary>Name of the public field or property.</summary>
     public string Member { get; set; } = "";
 
-    /// <summary>Repeat every frame instead of finishing.</summary>
-    public bool EveryFrame { get; set; }
 
     public override void Reset()
     {
+        base.Reset();
         Object = new SceneObjectField();
         Component = "";
         Member = "";
-        EveryFrame = false;
     }
 
     public override IEnumerable<string> Validate()
@@ -34,21 +32,13 @@ public abstract class ComponentFieldAction : StateAction
         if (string.IsNullOrEmpty(Member)) yield return "no member named";
     }
 
-    protected override void OnStateEntered()
-    {
-        Apply();
-        if (!EveryFrame) Finish();
-    }
-
-    protected override void OnFrame() => Apply();
-
     /// <summary>Reads or writes the member once.</summary>
     protected abstract void Apply(Component component, MemberInfo member);
 
     /// <summary>Logs a warning naming this action, with the machine's object as context.</summary>
     protected void Warn(string problem) => Log.Write(LogLevel.Warning, $"{GetType().Name}: {problem}", Owner);
 
-    private void Apply()
+    protected override void Act()
     {
         var obj = Object.IsNone ? Owner : Object.Value;
         if (obj is not { IsDestroyed: false }) return;

@@ -3,7 +3,7 @@ using Showroom.StateMachines.Fields;
 namespace Showroom.StateMachines.Actions;
 
 /// <summary>Sends the event of the first case whose text equals the string, else the default event.</summary>
-public sealed class SwitchString : StateAction
+public sealed class SwitchString : RepeatableAction
 {
     /// <summary>The text to switch on.</summary>
     public StringField Value { get; set; } = new();
@@ -13,27 +13,17 @@ public sealed class SwitchString : StateAction
     public EventField Default { get; set; } = new();
     /// <summary>Match without regard to letter case.</summary>
     public bool IgnoreCase { get; set; }
-    /// <summary>Switch again every frame instead of finishing.</summary>
-    public bool EveryFrame { get; set; }
 
     public override void Reset()
     {
+        base.Reset();
         Value = new StringField();
         Cases = [];
         Default = new EventField();
         IgnoreCase = false;
-        EveryFrame = false;
     }
 
-    protected override void OnStateEntered()
-    {
-        Switch();
-        if (!EveryFrame) Finish();
-    }
-
-    protected override void OnFrame() => Switch();
-
-    private void Switch()
+    protected override void Act()
     {
         var comparison = IgnoreCase ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
         string value = Value.Value ?? "";

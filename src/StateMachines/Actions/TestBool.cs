@@ -3,7 +3,7 @@ using Showroom.StateMachines.Fields;
 namespace Showroom.StateMachines.Actions;
 
 /// <summary>Sends one event when a bool is true and another when it is false.</summary>
-public sealed class TestBool : StateAction
+public sealed class TestBool : RepeatableAction
 {
     /// <summary>The value to test.</summary>
     public BoolField Value { get; set; } = new();
@@ -11,24 +11,14 @@ public sealed class TestBool : StateAction
     public EventField IsTrue { get; set; } = new();
     /// <summary>Sent when it is false.</summary>
     public EventField IsFalse { get; set; } = new();
-    /// <summary>Test again every frame instead of finishing.</summary>
-    public bool EveryFrame { get; set; }
 
     public override void Reset()
     {
+        base.Reset();
         Value = new BoolField();
         IsTrue = new EventField();
         IsFalse = new EventField();
-        EveryFrame = false;
     }
 
-    protected override void OnStateEntered()
-    {
-        Test();
-        if (!EveryFrame) Finish();
-    }
-
-    protected override void OnFrame() => Test();
-
-    private void Test() => SendEvent(Value.Value ? IsTrue : IsFalse);
+    protected override void Act() => SendEvent(Value.Value ? IsTrue : IsFalse);
 }
