@@ -227,14 +227,13 @@ public sealed class StateMachineTests : IDisposable
     }
 
     [Fact]
-    public void A_failing_action_is_logged_with_its_state_and_the_machine_goes_on()
+    public void A_failing_action_is_logged_once_takes_no_further_calls_and_the_machine_goes_on()
     {
         var m = NewMachine("Panel");
         m.AddState("A", new Throwing(), new ProbeAction("a", _journal, 0)).On("Go", "B");
         m.AddState("B");
 
-        _host.Step();
-        _host.Step();
+        _host.RunFrames(3);
         m.SendEvent("Go");
 
         Assert.Equal(["'Panel' machine 'Machine': Throwing in state 'A' failed: InvalidOperationException: broken"], _host.Log.Errors);
@@ -287,9 +286,13 @@ public sealed class StateMachineTests : IDisposable
         Assert.Equal("A", m.CurrentStateName);
     }
 
+    // Throws from every call, so each call it still gets shows up as another error.
     private sealed class Throwing : StateAction
     {
         protected override void OnStateEntered() => throw new InvalidOperationException("broken");
+        protected override void OnFrame() => throw new InvalidOperationException("broken");
+        protected override void OnLateFrame() => throw new InvalidOperationException("broken");
+        protected override void OnStateLeft() => throw new InvalidOperationException("broken");
     }
 
     private sealed class FinishAndSend(string eventName) : StateAction

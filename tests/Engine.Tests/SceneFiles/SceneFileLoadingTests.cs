@@ -177,12 +177,28 @@ public class SceneFileLoadingTests
     }
 
     [Theory]
-    [InlineData("../Good/scenes/Values")]
     [InlineData("/etc/passwd")]
     [InlineData("")]
     public void Scene_names_never_reach_outside_the_scenes_folder(string name)
     {
         var source = new SceneFileSource(Fixtures.Broken);
+        Assert.False(source.Exists(name));
+    }
+
+    public static TheoryData<string> NamesOfSceneFilesOutside => new()
+    {
+        "../../Good/scenes/Values",
+        Path.Combine(Fixtures.Good, "scenes", "Values"),
+    };
+
+    [Theory]
+    [MemberData(nameof(NamesOfSceneFilesOutside))]
+    public void A_scene_file_outside_the_scenes_folder_is_never_found(string name)
+    {
+        var source = new SceneFileSource(Fixtures.Broken);
+        // The name leads to a real scene file, so only the name check keeps it out.
+        Assert.True(File.Exists(Path.Combine(source.ScenesFolder, name + SceneFileSource.SceneExtension)));
+
         Assert.False(source.Exists(name));
     }
 }

@@ -10,7 +10,6 @@ public sealed class SceneProblemTests : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(_content, "scenes"));
         Directory.CreateDirectory(Path.Combine(_content, "prefabs"));
-        Prefab("Loop", """{ "root": { "name": "Loop", "children": [ { "prefab": "Loop", "id": "again" } ] } }""");
         Prefab("Twins", """{ "root": { "name": "Twins", "children": [ { "name": "Leaf" }, { "name": "Leaf" } ] } }""");
         Prefab("Pair", """{ "root": { "name": "Pair", "components": [ { "type": "Receiver" }, { "type": "Receiver" } ] } }""");
     }
@@ -36,14 +35,25 @@ public sealed class SceneProblemTests : IDisposable
     [InlineData("""{ "id": 1, "name": "A", "components": [ { "type": "ValueHolder", "OnClick": [ { "target": 1, "method": "SetActive" } ] } ] }""", "S.scene.json: object 'A' (id 1), component ValueHolder, field 'OnClick[0]': SceneObject.SetActive needs an argument: add \"argument\"")]
     [InlineData("""{ "id": 1, "name": "A", "components": [ { "type": "ValueHolder", "OnClick": [ { "target": 1, "method": "SetActive", "argument": "yes" } ] } ] }""", "S.scene.json: object 'A' (id 1), component ValueHolder, field 'OnClick[0]': SceneObject.SetActive takes no argument like \"yes\"")]
     [InlineData("""{ "id": 1, "name": "A", "components": [ { "type": "ValueHolder", "OnClick": [ { "target": 5, "method": "Destroy" } ] } ] }""", "S.scene.json: object 'A' (id 1), component ValueHolder, field 'OnClick[0].target': dangling reference: no object with id 5")]
-    [InlineData("""{ "id": 1, "name": "A", "parent": 2 }, { "id": 2, "name": "B", "parent": 1 }""", "S.scene.json: object 'A' (id 1): parent chain loops back to this object")]
-    [InlineData("""{ "prefab": "Loop", "id": "l" }""", "Loop.prefab.json: object 'Loop' (id again): prefab 'Loop' contains itself")]
+    [InlineData("""{ "id": 1, "name": "A", "parent": 2 }, { "id": 2, "name": "B", "parent": 1 }""", "S.scene.json: object 'A' (id 1): parent chain loops back to this object", "S.scene.json: object 'B' (id 2): parent chain loops back to this object")]
     [InlineData("""{ "prefab": "Pair", "id": "p", "overrides": { "": { "Receiver": { "Level": 1 } } } }""", "S.scene.json: object 'Pair' (id p), component Receiver: the object has 2 Receiver components; write 'Receiver[0]' .. 'Receiver[1]'")]
     [InlineData("""{ "prefab": "Pair", "id": "p", "overrides": { "": { "Receiver[1]": { "Levl": 1 } } } }""", "S.scene.json: object 'Pair' (id p), component Receiver, field 'Levl': unknown field (did you mean 'Level'?)")]
     [InlineData("""{ "prefab": "Twins", "id": "t", "overrides": { "Leaf": { "active": false } } }""", "S.scene.json: object 'Twins' (id t): override 'Leaf': 'Leaf' names 2 objects; give them different names in prefab 'Twins'")]
-    public void Each_kind_of_fault_is_named_precisely(string objects, string expected)
+    public void Each_kind_of_fault_is_named_precisely(string objects, params string[] expected)
     {
-        File.WriteAllText(Path.Combine(_content, "scenes", "S.scene.json"), $$"""{ "objects": [ {{objects}} ] }""");
-        Assert.Contains(expected, SceneValidator.Validate(_content));
+        Scene(objects);
+        Assert.Equal(expected, SceneValidator.Validate(_content));
     }
+
+    [Fact]
+    public void A_prefab_that_contains_itself_is_named_once()
+    {
+        Prefab("Loop", """{ "root": { "name": "Loop", "children": [ { "prefab": "Loop", "id": "again" } ] } }""");
+        Scene("""{ "prefab": "Loop", "id": "l" }""");
+
+        Assert.Equal(["Loop.prefab.json: object 'Loop' (id again): prefab 'Loop' contains itself"], SceneValidator.Validate(_content));
+    }
+
+    private void Scene(string objects) =>
+        File.WriteAllText(Path.Combine(_content, "scenes", "S.scene.json"), $$"""{ "objects": [ {{objects}} ] }""");
 }

@@ -94,9 +94,12 @@ public sealed class ObjectActionsTests : IDisposable
     public void A_keyed_table_entry_is_stored_or_reported_missing(string key, string expected, string stored)
     {
         var holder = new SceneObject("Lists");
+        // The wanted table comes second, so a lookup that ignores the name finds the other one.
+        var other = holder.AddComponent<KeyedTable>();
+        other.ReferenceName = "Other";
+        other.Set("07", new SceneObject("Other_07"));
         var table = holder.AddComponent<KeyedTable>();
         table.ReferenceName = "Items";
-        holder.AddComponent<KeyedTable>().ReferenceName = "Other";
         table.Set("07", new SceneObject("Item_07_A"));
         table.Set("07", new SceneObject("Item_07_B"));
         var m = ActionHarness.Machine(holder, [new GetTableEntry { ReferenceName = "Items", Key = key, Store = new VariableField { Variable = "Entry" }, Found = "Found", NotFound = "NotFound" }], "Found", "NotFound");
@@ -109,14 +112,21 @@ public sealed class ObjectActionsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0, "Found", "a.png")]
     [InlineData(1, "Found", "b.png")]
     [InlineData(2, "OutOfRange", "")]
+    [InlineData(-1, "OutOfRange", "")]
     public void A_list_item_is_stored_with_the_lists_count(int index, string expected, string stored)
     {
         var holder = new SceneObject("Lists");
+        // The wanted list comes second, so a lookup that ignores the name finds the other one.
+        var other = holder.AddComponent<ValueList>();
+        other.ReferenceName = "Other";
+        other.AddRange(["x.png", "y.png", "z.png"]);
         var list = holder.AddComponent<ValueList>();
+        list.ReferenceName = "Images";
         list.AddRange(["a.png", "b.png"]);
-        var action = new GetListItem { Index = index, Store = new VariableField { Variable = "File" }, Count = new IntField { Variable = "Count" }, Found = "Found", OutOfRange = "OutOfRange" };
+        var action = new GetListItem { ReferenceName = "Images", Index = index, Store = new VariableField { Variable = "File" }, Count = new IntField { Variable = "Count" }, Found = "Found", OutOfRange = "OutOfRange" };
         var m = ActionHarness.Machine(holder, [action], "Found", "OutOfRange");
         m.AddVariable("File", VariableKind.String);
         m.AddVariable("Count", VariableKind.Int);

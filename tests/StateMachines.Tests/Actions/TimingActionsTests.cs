@@ -64,6 +64,27 @@ public sealed class TimingActionsTests : IDisposable
         Assert.Equal(StateMachine.FinishedEvent, m.CurrentStateName);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_undelayed_send_arrives_when_its_state_is_entered_not_a_frame_later(bool zeroDelay)
+    {
+        var receiver = new SceneObject("Receiver").AddComponent<StateMachine>();
+        receiver.AddState("Idle").On("Ping", "Got");
+        receiver.AddState("Got");
+        var send = new SendEventTo { Target = EventTarget.OnObject(receiver.SceneObject), Event = "Ping" };
+        if (zeroDelay) send.Delay = 0f;
+        var sender = new SceneObject("Sender").AddComponent<StateMachine>();
+        sender.AddState("Idle").On("Go", "Send");
+        sender.AddState("Send", send);
+        _host.Step();
+
+        // Entered between frames: only a send on entry reaches the receiver before the next frame.
+        sender.SendEvent("Go");
+
+        Assert.Equal("Got", receiver.CurrentStateName);
+    }
+
     [Fact]
     public void Leaving_the_state_cancels_a_delayed_send()
     {

@@ -24,6 +24,8 @@ public sealed class GlobalVariablesTests
         {
             Assert.True(GlobalVariables.TrySet("Sprache", VariableKind.String, "fr"));
             GlobalVariables.Define("Temporary", VariableKind.Int, 4);
+            Assert.Equal(4, GlobalVariables.Get<int>("Temporary"));
+            Assert.Equal("fr", GlobalVariables.Get<string>("Sprache"));
         }
         using var host = new HeadlessHost();
 
