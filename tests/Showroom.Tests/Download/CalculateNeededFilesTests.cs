@@ -170,6 +170,38 @@ public sealed class CalculateNeededFilesTests : IDisposable
         Assert.Equal(200, manager.DataBinding.NeededFilesSize);
     }
 
+    private static readonly string[] Codes = ["de", "en", "fr", "it", "es", "nl", "sv", "no", "fi", "hu", "ru", "pl", "sk", "da", "cs", "pt", "sl", "hr", "zh", "ja"];
+
+    public static TheoryData<string> EveryLanguage => new(Codes);
+
+    [Theory]
+    [MemberData(nameof(EveryLanguage))]
+    public void AChoiceInAnyLanguageNeedsTheImagesFactSheetsAndVideosOfThatLanguage(string language)
+    {
+        _calc.Languages = new SceneObject("Defaults").AddComponent<CalculateNeededFiles>().Languages;
+        _calc.MaxProducts = 2;
+        // One file of each kind per language, offered in that language only, for product 2 only.
+        for (int i = 0; i < Codes.Length; i++)
+        {
+            _images.Row(i + 1, OneLanguage($"img_{Codes[i]}.png", Codes[i]));
+            _factsheets.Row(i + 1, OneLanguage($"fact_{Codes[i]}.pdf", Codes[i]));
+            _videos.Row(i + 1, OneLanguage($"video_{Codes[i]}.mp4", Codes[i]));
+        }
+        var obj = new SceneObject("Loader");
+        obj.AddComponent<ValueList>().ReferenceName = "files";
+        var machine = obj.AddComponent<StateMachine>();
+        machine.AddState("Fill", new GetNeededFilesForChoice { reference = "files", LanguageKey = language });
+        machine.StartState = "Fill";
+
+        _host.Step();
+
+        Assert.Equal([$"t_img_{language}.png;img_{language}.png", $"t_fact_{language}.pdf;fact_{language}.pdf", $"t_video_{language}.mp4;video_{language}.mp4"],
+            obj.GetComponent<ValueList>()!.Items);
+    }
+
+    private static (string, string)[] OneLanguage(string name, string language) =>
+        [("Name", name), ("Thumb", "t_" + name), (language, "TRUE"), (CalculateNeededFiles.ProductColumn(1), "false"), (CalculateNeededFiles.ProductColumn(2), "true")];
+
     [Fact]
     public void GetNeededFilesWithoutItsListLogsAnError()
     {
