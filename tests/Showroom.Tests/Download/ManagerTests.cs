@@ -106,53 +106,42 @@ public sealed class ManagerTests
         Assert.Equal(["Started", "FinishedFile", "FinishedFile", "Finished"], rig.Events);
     }
 
-    [Fact]
-    public void WebTestCountsAnErrorStatusAsReachableAndRaisesNothing()
+    public enum Probe { WebTestOfAnErrorStatus, WebTestOfAClosedPort, EchoTestOfTheContentServerHost }
+
+    // A web test only sets the result; the echo test also announces it.
+    [Theory]
+    [InlineData(Probe.WebTestOfAnErrorStatus, true, new string[0])]
+    [InlineData(Probe.WebTestOfAClosedPort, false, new string[0])]
+    [InlineData(Probe.EchoTestOfTheContentServerHost, true, new[] { "HasInternet" })]
+    public void AReachabilityTestOnStartSetsTheResult(Probe probe, bool reachable, string[] events)
     {
         using var rig = new DownloadRig(r =>
         {
-            r.Manager.UseSimplePingTest = false;
-            r.Manager.ReachabilityTestURL = "http://" + r.Server.Host + "/nothing-here";
+            r.Manager.UseSimplePingTest = probe == Probe.EchoTestOfTheContentServerHost;
+            r.Manager.ReachabilityTestURL = probe switch
+            {
+                Probe.WebTestOfAnErrorStatus => "http://" + r.Server.Host + "/nothing-here",
+                Probe.WebTestOfAClosedPort => $"http://127.0.0.1:{ClosedPort()}/",
+                _ => "",
+            };
+            r.Manager.HasInternet = !reachable;
             r.Manager.ReachabilityTestOnStart = true;
         });
 
         Assert.True(rig.Manager.TestingInternet);
-        Assert.True(rig.Pump(() => !rig.Manager.TestingInternet));
+        Assert.True(rig.Pump(() => !rig.Manager.TestingInternet), "the reachability test never ended");
 
-        Assert.True(rig.Manager.HasInternet);
-        Assert.Empty(rig.Events);
+        Assert.Equal(reachable, rig.Manager.HasInternet);
+        Assert.Equal(events, rig.Events);
     }
 
-    [Fact]
-    public void WebTestOfAClosedPortIsUnreachable()
+    private static int ClosedPort()
     {
-        var closed = new TcpListener(IPAddress.Loopback, 0);
-        closed.Start();
-        int port = ((IPEndPoint)closed.LocalEndpoint).Port;
-        closed.Stop();
-        using var rig = new DownloadRig(r =>
-        {
-            r.Manager.UseSimplePingTest = false;
-            r.Manager.ReachabilityTestURL = $"http://127.0.0.1:{port}/";
-            r.Manager.HasInternet = true;
-        });
-
-        rig.Manager.StartPingTest();
-        Assert.True(rig.Pump(() => !rig.Manager.TestingInternet));
-
-        Assert.False(rig.Manager.HasInternet);
-    }
-
-    [Fact]
-    public void EchoTestOfTheContentServerHostAnnouncesTheResult()
-    {
-        using var rig = new DownloadRig();
-
-        rig.Manager.StartPingTest();
-        Assert.True(rig.Pump(() => !rig.Manager.TestingInternet, 2_000_000));
-
-        Assert.Equal([rig.Manager.HasInternet ? "HasInternet" : "NoInternet"], rig.Events);
-        Assert.True(rig.Manager.HasInternet, "ICMP echo to 127.0.0.1 did not answer on this machine");
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        return port;
     }
 
     [Fact]
