@@ -33,7 +33,9 @@ internal static class SceneBinder
                 }
                 if (scratch is not ISceneChecked checkedComponent) continue;
                 context.At(component.Scope.File, def, component.TypeName);
-                foreach (var problem in checkedComponent.CheckScene(context.ContentFolder)) context.Error(problem);
+                // A checker's own fault is one more problem of this component, not the end of the check.
+                try { foreach (var problem in checkedComponent.CheckScene(context.ContentFolder).ToList()) context.Error(problem); }
+                catch (Exception e) { context.Error($"could not be checked: {e.GetType().Name}: {e.Message}"); }
             }
     }
 
