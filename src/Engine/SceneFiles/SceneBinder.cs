@@ -69,6 +69,15 @@ internal static class SceneBinder
             }
         foreach (var (def, component, instance) in created)
             ReadFields(context, def, component, instance, objects[def.Id]);
+        foreach (var (def, component, instance) in created)
+        {
+            try { instance.OnConstruct(); }
+            catch (Exception e)
+            {
+                context.At(component.Scope.File, def, component.TypeName, objects[def.Id]);
+                context.Error($"{instance.GetType().Name} failed when constructed: {e.GetType().Name}: {e.Message}");
+            }
+        }
         return roots;
     }
 
