@@ -23,7 +23,7 @@ public sealed class InputFuzzTests : IDisposable
 
     [Fact]
     public void A_damaged_content_export_is_refused_or_loaded_without_a_crash() =>
-        Run(_count > 0 ? _count : 150, _ => FuzzWorkspace.ExportFile, _ => "Start");
+        Run(_count > 0 ? _count : 200, _ => FuzzWorkspace.ExportFile, _ => "Start");
 
     private void Run(int count, Func<int, string> file, Func<string, string> scene)
     {

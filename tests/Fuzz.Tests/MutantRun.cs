@@ -84,7 +84,7 @@ public static partial class MutantRun
     [GeneratedRegex(@"^[^\s:]+\.json: ")]
     private static partial Regex FileFirst();
 
-    // What the runtime logs when a component's call throws.
-    [GeneratedRegex(@"(^\w+ on '.*' failed: \w+: )|(subscriber failed: )")]
+    // What the runtime and the scene reader log when code they call throws.
+    [GeneratedRegex(@"(^\w+ on '.*' failed: \w+: )|(subscriber failed: )|(could not read its value: \w+Exception)|(could not be checked: )|(failed when constructed: )")]
     private static partial Regex Crash();
 }

@@ -127,7 +127,8 @@ public sealed class Mutator(int seed)
         }
     }
 
-    // A value slot: an object's property or an array's item, anywhere in the tree.
+    // A value slot: an object's property or an array's item, anywhere in the tree; half the time one of the keys
+    // that code leans on (names, ids, cells, sizes, types), which uniform picks in a large scene would rarely reach.
     private (JsonNode Parent, string Key, JsonNode? Value) PickSlot(JsonNode root)
     {
         var slots = new List<(JsonNode, string, JsonNode?)>();
@@ -136,8 +137,17 @@ public sealed class Mutator(int seed)
             if (node is JsonObject o) slots.AddRange(o.Select(p => ((JsonNode)o, p.Key, p.Value)));
             else if (node is JsonArray a) slots.AddRange(a.Select((v, i) => ((JsonNode)a, $"[{i}]", v)));
         }
-        return slots.Count == 0 ? (root, "", null) : slots[_random.Next(slots.Count)];
+        if (slots.Count == 0) return (root, "", null);
+        var keyed = _random.Next(2) == 0 ? slots.Where(s => FocusKeys.Contains(s.Item2)).ToList() : [];
+        return keyed.Count > 0 ? keyed[_random.Next(keyed.Count)] : slots[_random.Next(slots.Count)];
     }
+
+    private static readonly HashSet<string> FocusKeys =
+    [
+        "Name", "name", "Id", "id", "Cols", "ColNames", "Rows", "FontSize", "Size", "StartState", "States", "Transitions", "Event", "To",
+        "Variables", "variables", "kind", "value", "type", "Text", "RowName", "ref", "component", "target", "method", "argument",
+        "objects", "children", "components", "MachineName", "Actions", "GlobalTransitions", "transform", "database", "tableName",
+    ];
 
     private static string Replace(JsonNode parent, string key, JsonNode? value, string description)
     {
