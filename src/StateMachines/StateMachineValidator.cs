@@ -70,7 +70,7 @@ internal static class StateMachineValidator
     private static string? BindingProblem(StateMachine machine, ActionField field)
     {
         var variable = !string.IsNullOrEmpty(field.Global) ? GlobalVariables.Find(field.Global) : machine.FindVariable(field.Variable!);
-        if (variable is null) return $"{field.BindingText} does not exist";
+        if (variable is null) return !string.IsNullOrEmpty(field.Global) ? $"{field.BindingText} does not exist in {GlobalVariables.FileName}" : $"{field.BindingText} does not exist";
         return field.Accepts(variable.Kind) ? null : $"{field.BindingText} is {variable.Kind}, not usable by a {field.GetType().Name}";
     }
 }

@@ -32,6 +32,7 @@ public sealed class DesktopHost : IHost, IDisposable
     private readonly DebugOverlay _debug;
     private readonly RaylibDisplay _display = new();
     private readonly InputScript? _script;
+    private readonly FileLogSink _logFile;
     private ContentServerHost? _server;
     private int _framesRun;
     private bool _closed;
@@ -49,7 +50,9 @@ public sealed class DesktopHost : IHost, IDisposable
         var recent = new RecentLog();
         var dataDir = options.DataDir ?? AppInfo.DefaultPersistentDataPath();
         Directory.CreateDirectory(dataDir);
-        Runtime = new Runtime(new RuntimeOptions(dataDir, contentFolder) { Scenes = scenes, LogSinks = [new ConsoleLogSink(), recent] });
+        _logFile = RunLog.Open(dataDir, DateTime.Now);
+        Runtime = new Runtime(new RuntimeOptions(dataDir, contentFolder) { Scenes = scenes, LogSinks = [new ConsoleLogSink(), recent, _logFile] });
+        Runtime.Log.Info($"{AppInfo.ProductName} {Runtime.App.Version}, log file {_logFile.FilePath}");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -140,6 +143,7 @@ public sealed class DesktopHost : IHost, IDisposable
         _fonts.Dispose();
         Raylib.CloseWindow();
         _server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        _logFile.Dispose();
     }
 
     /// <summary>Downloads go to the named host, else to an embedded server on loopback over the local media folder.</summary>

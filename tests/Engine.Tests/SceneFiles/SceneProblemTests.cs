@@ -53,4 +53,13 @@ public sealed class SceneProblemTests : IDisposable
         File.WriteAllText(Path.Combine(_content, "scenes", "S.scene.json"), $$"""{ "objects": [ {{objects}} ] }""");
         Assert.Contains(expected, SceneValidator.Validate(_content));
     }
+
+    [Fact]
+    public void A_scene_file_that_is_not_utf8_is_refused_with_the_byte_that_is_wrong()
+    {
+        var path = Path.Combine(_content, "scenes", "S.scene.json");
+        File.WriteAllBytes(path, [.. "{ \"objects\": [ { \"name\": \"A"u8, 0xC3, 0x28, .. "\" } ] }"u8]);
+
+        Assert.Contains("S.scene.json: cannot be read: not UTF-8 text (byte 27 is not valid UTF-8)", SceneValidator.Validate(_content));
+    }
 }

@@ -25,10 +25,10 @@ public sealed class Tessel2uDatabase : ISceneReadable
     /// <summary>True once <see cref="Tables"/> has been built.</summary>
     public bool Initialized { get; set; }
 
-    /// <summary>Reads and parses <see cref="JSONFile"/>, then builds the tables.</summary>
+    /// <summary>Reads and parses <see cref="JSONFile"/>, then builds the tables; throws when the file is not UTF-8 JSON.</summary>
     public void GenerateDatabase()
     {
-        JSONData = File.ReadAllText(JSONFile);
+        JSONData = ContentText.Read(JSONFile);
         importedDocument = Tessel2uDocument.ParseSheets(JSONData, problem => Runtime.Current?.Log.Error($"{SourceName}: {problem}"));
         CreateDatabase();
     }
@@ -117,7 +117,7 @@ public sealed class Tessel2uDatabase : ISceneReadable
         }
         Tessel2uDatabase shared;
         try { shared = Tessel2uExportFiles.Open(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
         {
             runtime.Log.Error($"Spreadsheet export '{path}' could not be read: {e.Message}");
             return;
