@@ -1,3 +1,4 @@
+using Showroom.ContentServer;
 using Showroom.Desktop.Hosting;
 using Showroom.Desktop.Text;
 using Showroom.Engine.SceneFiles;
@@ -18,7 +19,7 @@ public static class Program
         catch (FormatException e)
         {
             Console.Error.WriteLine(e.Message);
-            return CommandLine.BadArguments;
+            return CommandLineReply.BadArguments;
         }
         catch (Exception e) when (e is DisplayUnavailableException or FontNotFoundException)
         {

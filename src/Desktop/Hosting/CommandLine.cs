@@ -2,15 +2,13 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Showroom.ContentServer;
 
 namespace Showroom.Desktop.Hosting;
 
 /// <summary>The desktop app's command line: options, the validate-scenes command, help, version and exit codes.</summary>
 public static class CommandLine
 {
-    /// <summary>Exit code for arguments that cannot be used.</summary>
-    public const int BadArguments = 2;
-
     private static readonly Option<string> Scene = new("--scene") { Description = "scene to start on", HelpName = "NAME", DefaultValueFactory = _ => DesktopOptions.DefaultScene, Recursive = true };
     private static readonly Option<int> Frames = AtLeast(new("--frames") { Description = "render N frames, then exit", HelpName = "N", Recursive = true }, 1);
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "save the last frame as a PNG (with --frames: after frame N)", HelpName = "FILE", Recursive = true };
@@ -72,15 +70,7 @@ public static class CommandLine
     public static int Run(IReadOnlyList<string> args, Func<DesktopOptions, int> run, TextWriter output, TextWriter errors)
     {
         var result = Root.Parse(args);
-        bool version = result.Errors.Count == 0 && result.GetResult(Root.Options.OfType<VersionOption>().Single()) is not null;
-        if (result.Action is HelpAction || version) return result.Invoke(new InvocationConfiguration { Output = output, Error = errors });
-        if (result.Errors.Count > 0)
-        {
-            foreach (var error in result.Errors) errors.WriteLine(error.Message);
-            errors.WriteLine("Try --help.");
-            return BadArguments;
-        }
-        return run(OptionsOf(result));
+        return CommandLineReply.Early(result, output, errors) ?? run(OptionsOf(result));
     }
 
     private static DesktopOptions OptionsOf(ParseResult result) => new()
@@ -103,7 +93,7 @@ public static class CommandLine
         var root = new RootCommand($"""
             The showroom in a desktop window, started on the start scene with the embedded content server.
 
-            Exit codes: 0 fine, 1 scene missing or broken (validate-scenes: problems found), {BadArguments} bad arguments,
+            Exit codes: 0 fine, 1 scene missing or broken (validate-scenes: problems found), {CommandLineReply.BadArguments} bad arguments,
                         3 no display or no font (the message names what to install).
             Keys: F1 frame time, draw calls and log; F2 state machines; F12 screenshot; Escape is the back key.
             """)
