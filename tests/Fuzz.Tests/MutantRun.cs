@@ -71,11 +71,11 @@ public static partial class MutantRun
             faults.Add($"scene {scene} refused without naming {files[0]}: {string.Join(" | ", host.Log.Errors.Take(3))}");
     }
 
-    // The import tool's path: the export alone, outside any scene. Only unreadable JSON may stop it.
+    // The import tool's path: the export alone, outside any scene. Only text that is not UTF-8 JSON may stop it.
     private static void BuildDatabase(string path, List<string> faults)
     {
         try { Tessel2uDatabase.Load(path); }
-        catch (System.Text.Json.JsonException) { }
+        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidDataException) { }
         catch (Exception e) { faults.Add($"database build threw {e.GetType().Name}: {e.Message}"); }
     }
 

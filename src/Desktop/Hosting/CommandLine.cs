@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Showroom.ContentServer;
+using Showroom.Engine.Timing;
 
 namespace Showroom.Desktop.Hosting;
 
@@ -11,6 +12,7 @@ public static class CommandLine
 {
     private static readonly Option<string> Scene = new("--scene") { Description = "scene to start on", HelpName = "NAME", DefaultValueFactory = _ => DesktopOptions.DefaultScene, Recursive = true };
     private static readonly Option<int> Frames = AtLeast(new("--frames") { Description = "render N frames, then exit", HelpName = "N", Recursive = true }, 1);
+    private static readonly Option<float?> FrameTime = FrameTimeOption();
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "save the last frame as a PNG (with --frames: after frame N)", HelpName = "FILE", Recursive = true };
     private static readonly Option<int> Width = AtLeast(new("--width") { Description = "window width", HelpName = "PX", DefaultValueFactory = _ => 1280, Recursive = true }, 64);
     private static readonly Option<int> Height = AtLeast(new("--height") { Description = "window height", HelpName = "PX", DefaultValueFactory = _ => 720, Recursive = true }, 64);
@@ -78,6 +80,7 @@ public static class CommandLine
         ValidateScenes = result.CommandResult.Command == Validate,
         Scene = result.GetValue(Scene)!,
         Frames = result.GetValue(Frames),
+        FrameTime = result.GetValue(FrameTime),
         Screenshot = result.GetValue(Screenshot),
         Width = result.GetValue(Width),
         Height = result.GetValue(Height),
@@ -98,7 +101,7 @@ public static class CommandLine
             Keys: F1 frame time, draw calls and log; F2 state machines; F12 screenshot; Escape is the back key.
             """)
         {
-            Scene, Frames, Screenshot, Width, Height, FullScreen, DataDir, ContentDir, ContentHost, InputScript, Validate,
+            Scene, Frames, FrameTime, Screenshot, Width, Height, FullScreen, DataDir, ContentDir, ContentHost, InputScript, Validate,
         };
         // Both run through Run's caller; an action of their own only marks them as complete commands.
         root.SetAction(_ => { });
@@ -112,6 +115,22 @@ public static class CommandLine
         {
             if (result.Tokens.Count > 0 && int.TryParse(result.Tokens[0].Value, CultureInfo.InvariantCulture, out int value) && value < min)
                 result.AddError($"{option.Name} needs a whole number of at least {min}, got '{result.Tokens[0].Value}'.");
+        });
+        return option;
+    }
+
+    // A run of N frames then shows the same moment however busy the machine is (tests, scripted screenshots).
+    private static Option<float?> FrameTimeOption()
+    {
+        var option = new Option<float?>("--frame-time")
+        {
+            Description = $"advance the clock by SECONDS every frame instead of the measured frame time (0 to {FrameClock.MaxDeltaTime:0.###}), so --frames runs repeat exactly",
+            HelpName = "SECONDS", Recursive = true,
+        };
+        option.Validators.Add(result =>
+        {
+            if (result.Tokens.Count > 0 && float.TryParse(result.Tokens[0].Value, CultureInfo.InvariantCulture, out float seconds) && seconds is not (> 0f and <= FrameClock.MaxDeltaTime))
+                result.AddError($"--frame-time needs seconds above 0 and at most {FrameClock.MaxDeltaTime:0.###}, got '{result.Tokens[0].Value}'.");
         });
         return option;
     }

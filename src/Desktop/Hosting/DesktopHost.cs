@@ -129,7 +129,7 @@ public sealed class DesktopHost : IHost, IDisposable
         Runtime.SetPaused(Raylib.IsWindowMinimized());
         var input = RaylibInput.Read(Raylib.GetScreenHeight());
         if (_script is not null) input = _script.Next(input, _framesRun, WidgetCentre, name => Runtime.Find(name) is not null, Raylib.GetScreenHeight(), m => Runtime.Log.Info(m));
-        Runtime.Frame(Raylib.GetFrameTime(), input, _renderer);
+        Runtime.Frame(_options.FrameTime ?? Raylib.GetFrameTime(), input, _renderer);
         _framesRun++;
         return !Runtime.App.QuitRequested;
     }

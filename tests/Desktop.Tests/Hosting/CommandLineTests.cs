@@ -8,12 +8,12 @@ public sealed class CommandLineTests
     public void Every_option_is_read()
     {
         var o = CommandLine.Parse(["--scene", "Demo", "--frames", "60", "--screenshot", "out.png", "--width", "800", "--height", "600",
-            "--fullscreen", "--data-dir", "/tmp/d", "--content-dir", "/tmp/c", "--content-host", "127.0.0.1:9000"]);
+            "--fullscreen", "--data-dir", "/tmp/d", "--content-dir", "/tmp/c", "--content-host", "127.0.0.1:9000", "--frame-time", "0.02"]);
 
         Assert.Equal(new DesktopOptions
         {
             Scene = "Demo", Frames = 60, Screenshot = "out.png", Width = 800, Height = 600, FullScreen = true,
-            DataDir = "/tmp/d", ContentDir = "/tmp/c", ContentHost = "127.0.0.1:9000",
+            DataDir = "/tmp/d", ContentDir = "/tmp/c", ContentHost = "127.0.0.1:9000", FrameTime = 0.02f,
         }, o);
     }
 
@@ -40,6 +40,8 @@ public sealed class CommandLineTests
     [InlineData("--content-host", "http://evil/x")]
     [InlineData("--content-host", "host:99999")]
     [InlineData("--content-host", "a b")]
+    [InlineData("--frame-time", "0")]
+    [InlineData("--frame-time", "2")]
     public void Bad_arguments_are_refused_with_a_message(params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => CommandLine.Parse(args));
@@ -93,7 +95,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Help_lists_every_option()
     {
-        foreach (var option in new[] { "--scene", "--frames", "--screenshot", "--width", "--height", "--fullscreen", "--data-dir", "--content-dir", "--content-host", "--input-script", "--help", "--version", "validate-scenes" })
+        foreach (var option in new[] { "--scene", "--frames", "--screenshot", "--width", "--height", "--fullscreen", "--data-dir", "--content-dir", "--content-host", "--input-script", "--frame-time", "--help", "--version", "validate-scenes" })
             Assert.Contains(option, CommandLine.Help);
     }
 }

@@ -17,7 +17,8 @@ public sealed class LaunchTests
     {
         var r = DesktopProcess.Run(["--help"]);
         Assert.Equal(0, r.ExitCode);
-        Assert.Contains("--screenshot FILE", r.Output);
+        Assert.Contains("--screenshot <FILE>", r.Output);
+        Assert.Contains("Exit codes:", r.Output);
     }
 
     [WindowFact]
