@@ -31,8 +31,9 @@ public static partial class MutantRun
         try
         {
             Validate(workspace, fileName, files, faults);
-            LoadAndRun(workspace, scene, files, faults);
-            if (mutant.File == FuzzWorkspace.ExportFile) BuildDatabase(workspace.PathOf(mutant.File), faults);
+            var errors = LoadAndRun(workspace, scene, files, faults);
+            if (mutant.File == FuzzWorkspace.ExportFile && BuildDatabase(workspace.PathOf(mutant.File), faults) && !errors.Any(e => Names(e, files)))
+                faults.Add($"export refused without naming {fileName} in scene {scene}: {string.Join(" | ", errors.Take(3))}");
         }
         catch (Exception e)
         {
@@ -58,7 +59,7 @@ public static partial class MutantRun
             faults.Add($"validate-scenes refused it without naming {fileName}");
     }
 
-    private static void LoadAndRun(FuzzWorkspace workspace, string scene, string[] files, List<string> faults)
+    private static List<string> LoadAndRun(FuzzWorkspace workspace, string scene, string[] files, List<string> faults)
     {
         using var host = new HeadlessHost(DesktopScenes.Create(workspace.Content), contentFolder: workspace.Content);
         // The loader asks a content server for its checksum list: a closed port answers at once.
@@ -69,14 +70,17 @@ public static partial class MutantRun
             if (Crash().IsMatch(error)) faults.Add("component failed: " + error);
         if (!loaded && !host.Log.Errors.Any(e => Names(e, files)))
             faults.Add($"scene {scene} refused without naming {files[0]}: {string.Join(" | ", host.Log.Errors.Take(3))}");
+        return [.. host.Log.Errors];
     }
 
-    // The import tool's path: the export alone, outside any scene. Only text that is not UTF-8 JSON may stop it.
-    private static void BuildDatabase(string path, List<string> faults)
+    // The import tool's path: the export alone, outside any scene. Only text that is not UTF-8 JSON may stop it;
+    // true when it did.
+    private static bool BuildDatabase(string path, List<string> faults)
     {
         try { Tessel2uDatabase.Load(path); }
-        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidDataException) { }
+        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidDataException) { return true; }
         catch (Exception e) { faults.Add($"database build threw {e.GetType().Name}: {e.Message}"); }
+        return false;
     }
 
     private static bool Names(string message, string[] files) => files.Any(f => message.Contains(f, StringComparison.Ordinal));
