@@ -16,11 +16,14 @@ public sealed class Mutator(int seed)
     private static readonly string[] UnknownTypes = ["NoSuchComponent", "", "Transform", "System.IO.File", "StateMachine[3]", "../Secret"];
 
     private readonly Random _random = new(seed);
+    private readonly Dictionary<string, JsonNode> _parsed = [];
 
     /// <summary>A mutant of <paramref name="text"/> (the file <paramref name="file"/>) with one to three damages.</summary>
     public Mutant Mutate(string file, string text, bool prefabs)
     {
-        var root = JsonNode.Parse(text, documentOptions: ReadOptions)!;
+        // Parsing the large files once and copying the tree keeps a few hundred mutants within a minute.
+        if (!_parsed.TryGetValue(file, out var original)) _parsed[file] = original = JsonNode.Parse(text, documentOptions: ReadOptions)!;
+        var root = original.DeepClone();
         var raws = new List<string>();
         var done = new List<string>();
         var prefabFiles = new Dictionary<string, string>();
