@@ -13,6 +13,9 @@ public static class ContentServerCommandLine
     private static readonly Option<string> Folder = Validated(new("--folder") { Description = "server folder the media appear under", HelpName = "NAME", DefaultValueFactory = _ => "media" },
         folder => folder.Trim('/') is { Length: > 0 } f && !f.Contains('/') && f is not "." and not ".." && !f.Contains('%') ? null : "--folder must be one plain folder name");
 
+    /// <summary>Exit code when the address is taken or cannot be listened on.</summary>
+    public const int CannotListen = 1;
+
     internal static readonly RootCommand Root = CreateRoot();
 
     /// <summary>Help and version on <paramref name="output"/> (exit 0), bad arguments on <paramref name="errors"/> (exit 2), else <paramref name="serve"/>.</summary>
@@ -30,7 +33,7 @@ public static class ContentServerCommandLine
         var root = new RootCommand($"""
             Serves a media folder over HTTP for the showroom apps to download from.
 
-            Exit codes: 0 stopped cleanly, {CommandLineReply.BadArguments} bad arguments.
+            Exit codes: 0 stopped cleanly, {CannotListen} the address cannot be listened on (taken?), {CommandLineReply.BadArguments} bad arguments.
             """)
         {
             RootFolder, Urls, Folder,

@@ -2,8 +2,17 @@ using Showroom.ContentServer;
 
 return await ContentServerCommandLine.RunAsync(args, async options =>
 {
-    await using var host = await ContentServerHost.StartAsync(options, line => Console.WriteLine(line));
-    Console.WriteLine($"serving {options.Root} at {host.BaseUrl}{host.FolderPath}/");
-    await host.WaitForShutdownAsync();
+    ContentServerHost host;
+    try { host = await ContentServerHost.StartAsync(options, line => Console.WriteLine(line)); }
+    catch (IOException e)
+    {
+        Console.Error.WriteLine($"error: cannot listen on {options.Urls}: {e.Message}");
+        return ContentServerCommandLine.CannotListen;
+    }
+    await using (host)
+    {
+        Console.WriteLine($"serving {options.Root} at {host.BaseUrl}{host.FolderPath}/");
+        await host.WaitForShutdownAsync();
+    }
     return 0;
 }, Console.Out, Console.Error);

@@ -58,7 +58,26 @@ public sealed class ContentServerOptionsTests
     {
         var stdout = new StringWriter();
         await ContentServerCommandLine.RunAsync(["--help"], _ => Task.FromResult(0), stdout, TextWriter.Null);
-        foreach (var text in new[] { "--root", "--urls", "--folder", "Exit codes: 0 stopped cleanly, 2 bad arguments" })
+        foreach (var text in new[] { "--root", "--urls", "--folder", "Exit codes: 0 stopped cleanly, 1 the address cannot be listened on", "2 bad arguments" })
             Assert.Contains(text, stdout.ToString());
+    }
+
+    [Fact]
+    public async Task A_taken_address_ends_the_server_with_a_message_and_exit_code_one()
+    {
+        using var taken = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        taken.Start();
+        int port = ((System.Net.IPEndPoint)taken.LocalEndpoint).Port;
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "ContentServer.dll"), "--root", Path.GetTempPath(), "--urls", $"http://127.0.0.1:{port}" })
+            psi.ArgumentList.Add(a);
+
+        using var server = System.Diagnostics.Process.Start(psi)!;
+        var stderr = server.StandardError.ReadToEndAsync();
+        await server.StandardOutput.ReadToEndAsync();
+        await server.WaitForExitAsync().WaitAsync(TimeSpan.FromMinutes(2));
+
+        Assert.Equal(ContentServerCommandLine.CannotListen, server.ExitCode);
+        Assert.Contains($"error: cannot listen on http://127.0.0.1:{port}", await stderr);
     }
 }
