@@ -39,7 +39,7 @@ public sealed class DesktopHost : IHost, IDisposable
 
     /// <summary>
     /// Opens the window; throws <see cref="DisplayUnavailableException"/> or <see cref="FontNotFoundException"/>, and
-    /// <see cref="FormatException"/> for an unreadable input script (before any window opens).
+    /// <see cref="FormatException"/> for an unreadable input script or an unusable data folder (before any window opens).
     /// </summary>
     public DesktopHost(DesktopOptions options, ISceneSource scenes, string contentFolder)
     {
@@ -49,8 +49,15 @@ public sealed class DesktopHost : IHost, IDisposable
 
         var recent = new RecentLog();
         var dataDir = options.DataDir ?? AppInfo.DefaultPersistentDataPath();
-        Directory.CreateDirectory(dataDir);
-        _logFile = RunLog.Open(dataDir, DateTime.Now);
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            _logFile = RunLog.Open(dataDir, DateTime.Now);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new FormatException($"--data-dir: the data folder '{dataDir}' cannot be used: {e.Message}");
+        }
         Runtime = new Runtime(new RuntimeOptions(dataDir, contentFolder) { Scenes = scenes, LogSinks = [new ConsoleLogSink(), recent, _logFile] });
         Runtime.Log.Info($"{AppInfo.ProductName} {Runtime.App.Version}, log file {_logFile.FilePath}");
 

@@ -33,4 +33,12 @@ public sealed class LaunchTests
         }
         finally { if (Directory.Exists(data)) Directory.Delete(data, true); }
     }
+
+    [WindowFact]
+    public void A_data_folder_that_cannot_be_made_is_refused_as_a_bad_argument()
+    {
+        var r = DesktopProcess.Run(["--frames", "1", "--data-dir", "/dev/null/data"]);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("--data-dir: the data folder '/dev/null/data' cannot be used", r.Error);
+    }
 }
