@@ -33,22 +33,34 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void An_output_folder_that_cannot_be_made_ends_the_build_with_a_message()
+    {
+        var stderr = new StringWriter();
+
+        Assert.Equal(ContentBuilderCommand.Failed, ContentBuilderCommand.Run(["build", "--out", "/dev/null/out"], TextWriter.Null, stderr));
+
+        Assert.StartsWith("error: ", stderr.ToString());
+        Assert.Contains("/dev/null/out", stderr.ToString());
+    }
+
+    [Fact]
     public async Task Run_outside_the_repository_it_finds_the_repository_above_itself()
     {
         var outside = Directory.CreateTempSubdirectory("showroom-builder-cwd").FullName;
         try
         {
             var psi = new ProcessStartInfo("dotnet") { WorkingDirectory = outside, RedirectStandardOutput = true, RedirectStandardError = true };
-            psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ContentBuilder.dll"));
-            psi.ArgumentList.Add("world");
+            // A source that does not exist: the repository must be found first, and nothing is written.
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "ContentBuilder.dll"), "build", "--source", Path.Combine(outside, "none") })
+                psi.ArgumentList.Add(a);
             using var process = Process.Start(psi)!;
             var stdout = process.StandardOutput.ReadToEndAsync();
             var stderr = await process.StandardError.ReadToEndAsync();
             await process.WaitForExitAsync().WaitAsync(TimeSpan.FromMinutes(2));
 
-            Assert.Equal("", stderr);
-            Assert.Equal(0, process.ExitCode);
-            Assert.Contains("world scene: up to date", await stdout);
+            await stdout;
+            Assert.Equal(ContentBuilderCommand.Failed, process.ExitCode);
+            Assert.StartsWith($"error: {Path.Combine(outside, "none", "Products.csv")}: sheet Products: the sheet is missing", stderr);
         }
         finally { Directory.Delete(outside, recursive: true); }
     }

@@ -9,7 +9,7 @@ namespace Showroom.ContentBuilder;
 /// <summary>Command line: build (everything), sheets (regenerate the sample CSVs), world (the World scene), import (workbook to CSVs).</summary>
 public static class ContentBuilderCommand
 {
-    /// <summary>Exit code of a build stopped by bad input or outside the repository.</summary>
+    /// <summary>Exit code of a build stopped by bad input, a folder it cannot write, or outside the repository.</summary>
     public const int Failed = 1;
 
     private static readonly Option<string?> Source = new("--source") { Description = "sheets folder or .xlsx workbook to read (default: content/sheets)", HelpName = "DIR|BOOK.xlsx" };
@@ -52,7 +52,7 @@ public static class ContentBuilderCommand
             }
             return 0;
         }
-        catch (ContentBuildException e)
+        catch (Exception e) when (e is ContentBuildException or IOException or UnauthorizedAccessException)
         {
             progress.Close();
             errors.WriteLine("error: " + e.Message);
@@ -67,7 +67,7 @@ public static class ContentBuilderCommand
         var root = new RootCommand($"""
             Builds the showroom's sample content from the spreadsheet sources in content/sheets.
 
-            Exit codes: 0 done, {Failed} bad input (the message names file, sheet, row and column) or no repository found,
+            Exit codes: 0 done, {Failed} bad input (the message names file, sheet, row and column), an output folder that cannot be written or no repository found,
                         {CommandLineReply.BadArguments} bad arguments.
             """)
         {
