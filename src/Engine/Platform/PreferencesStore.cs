@@ -90,13 +90,15 @@ public sealed class PreferencesStore
             foreach (var (key, value) in root["strings"] as JsonObject ?? [])
                 _strings[key] = value!.GetValue<string>();
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException)
+        // Whatever the parser throws (a duplicate key throws ArgumentException), an unreadable file must not stop the app.
+        catch (Exception e)
         {
             _ints.Clear();
             _strings.Clear();
             var backup = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}.bak";
-            File.Move(FilePath, backup, overwrite: true);
-            _log.Error($"Preferences file '{FilePath}' is unreadable ({e.Message}); kept as '{backup}', starting empty.");
+            try { File.Move(FilePath, backup, overwrite: true); }
+            catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException) { backup = "(could not be moved: " + moveFailure.Message + ")"; }
+            _log.Error($"Preferences file '{FilePath}' is unreadable ({e.GetType().Name}: {e.Message}); kept as '{backup}', starting empty.");
         }
     }
 }

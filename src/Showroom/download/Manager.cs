@@ -86,6 +86,8 @@ public class Manager : Component
     public static event DownloadEvents? OnHasInternet;
     /// <summary>The server's checksum list could not be fetched; local media stay as they are.</summary>
     public static event DownloadEvents? OnServerListError;
+    /// <summary>A batch ended, but the server answered that it lacks some of its files (see <see cref="DownloadManager.FileManager.FilesMissingOnServer"/>).</summary>
+    public static event DownloadEvents? OnFilesMissingOnServer;
 
     /// <summary>The stored instance, else the first active manager in the loaded scenes.</summary>
     public static Manager? Instance
@@ -192,6 +194,7 @@ public class Manager : Component
     private void RunCreationSteps()
     {
         creationPending = false;
+        FileManager.DeletePartialFiles();
         if (LoadPreferencesOnCreate)
         {
             FileManager.LoadFromPreferences();
@@ -276,6 +279,14 @@ public class Manager : Component
         OnDownloadFinished?.Invoke();
     }
 
+    /// <summary>A batch ended with every file the server has, but the server lacked <paramref name="count"/> of them.</summary>
+    public void FinishedWithFilesMissingOnServer(int count)
+    {
+        Log.Warning($"Finished: {count} files are not on the content server", SceneObject);
+        FileManager.SaveToPreferences();
+        OnFilesMissingOnServer?.Invoke();
+    }
+
     internal static void RaiseDownloadError() => OnDownloadError?.Invoke();
 
     private static void ResetClassState()
@@ -289,5 +300,6 @@ public class Manager : Component
         OnNoInternet = null;
         OnHasInternet = null;
         OnServerListError = null;
+        OnFilesMissingOnServer = null;
     }
 }

@@ -61,8 +61,8 @@ public sealed class DownloadActionTests : IDisposable
     [Fact]
     public void StartingWithEverythingPresentSendsErrorWithoutAFailureLog()
     {
-        _rig.Serve(("a.png", 10));
-        System.IO.File.WriteAllBytes(_rig.LocalPath("a.png"), new byte[10]);
+        var contents = _rig.Serve(("a.png", 10));
+        System.IO.File.WriteAllBytes(_rig.LocalPath("a.png"), contents["a.png"]);
         var m = NewMachine("Start");
         m.AddState("Start", new StartDownload { Success = "Started", Error = "Failed" }).On("Failed", "Error").On("Started", "Progress");
         m.AddState("Error");

@@ -42,7 +42,7 @@ public sealed class DownloadQueueTests : IDisposable
     public void FailedFileStopsTheBatchAfterOneLastFileAnnouncement()
     {
         _rig.Serve(("bad.bin", 1000), ("held.bin", 80_000), ("never.bin", 1000));
-        _rig.Server.SetFaults("bad.bin", Enumerable.Repeat(Fault.NotFound, 10).ToArray());
+        _rig.Server.SetFaults("bad.bin", Enumerable.Repeat(Fault.ServerError, 10).ToArray());
         _rig.Server.SetFaults("held.bin", Fault.HoldMidBody);
 
         Assert.True(_rig.Manager.DownloadMissingFiles(true, false));
@@ -63,7 +63,7 @@ public sealed class DownloadQueueTests : IDisposable
         foreach (var n in new[] { "a.bin", "b.bin" }) _rig.Server.SetFaults(n, Fault.HoldMidBody);
         Assert.True(_rig.Manager.DownloadMissingFiles(true, false));
         Assert.True(_rig.Pump(() => _rig.Files.NeededDownloads.Take(2).All(d => d.Progress >= 0.5f)));
-        Assert.True(System.IO.File.Exists(_rig.LocalPath("a.bin")));
+        Assert.True(System.IO.File.Exists(_rig.LocalPath("a.bin") + FileDownloader.PartialSuffix));
 
         Assert.True(_rig.Manager.CancelDownload());
         _rig.Host.RunFrames(10, DownloadRig.IoFrameTime);
@@ -73,6 +73,7 @@ public sealed class DownloadQueueTests : IDisposable
         Assert.Empty(_rig.Files.NeededDownloads);
         Assert.Equal(0, _rig.Files.FinishedKiloBytes);
         Assert.All(new[] { "a.bin", "b.bin", "c.bin" }, n => Assert.False(System.IO.File.Exists(_rig.LocalPath(n))));
+        Assert.All(new[] { "a.bin", "b.bin" }, n => Assert.False(System.IO.File.Exists(_rig.LocalPath(n) + FileDownloader.PartialSuffix)));
         Assert.True(_rig.Manager.CancelDownload());
         Assert.Equal("Download Already stopped", _rig.Host.Log.Warnings.Last());
     }
@@ -102,13 +103,13 @@ public sealed class DownloadQueueTests : IDisposable
     }
 
     [Fact]
-    public void FilesOnDiskAreNotFetchedAgainAndNothingToFetchIsReported()
+    public void RegisteredFilesOnDiskAreNotFetchedWhenOnlyMissingOnesAreAskedFor()
     {
         _rig.Serve(("a.bin", 100));
         System.IO.File.WriteAllBytes(_rig.LocalPath("a.bin"), new byte[5]);
         _rig.Files.AddFile(new DownloadManager.File("a.bin", "", "other", 100));
 
-        Assert.False(_rig.Manager.DownloadMissingFiles(true, true));
+        Assert.False(_rig.Manager.DownloadMissingFiles(true, false));
 
         Assert.Equal("No Downloads found", _rig.Host.Log.Warnings.Last());
         Assert.Empty(_rig.Events);

@@ -153,16 +153,17 @@ public sealed class FileRegistryTests : IDisposable
     public void CheckingNeededFilesStopsAtTheFirstMissingOneAndRegistersThoseBefore()
     {
         Assert.True(_files.CheckIfNeededFilesExist());
-        Write("a.png", "a");
+        var a = Write("a.png", "a");
         Write("c.png", "c");
-        _files.DataBinding.SetServerList([new("a.png", "sa")]);
+        var sa = FileManager.ComputeFileHash(new FileInfo(a));
+        _files.DataBinding.SetServerList([new("a.png", sa), new("c.png", "sc")]);
         foreach (var n in new[] { "a.png", "b.png", "c.png" }) _files.DataBinding.AddNeededFile(n, 5);
 
         Assert.False(_files.CheckIfNeededFilesExist());
 
         Assert.Equal(["a.png"], _files.LocalFiles.Keys);
         var record = _files.GetFile("a.png")!;
-        Assert.Equal(("", "sa", 5), (record.LocalChecksum, record.ServerChecksum, record.FileSize));
+        Assert.Equal((sa, sa, 5), (record.LocalChecksum, record.ServerChecksum, record.FileSize));
     }
 
     [Fact]
