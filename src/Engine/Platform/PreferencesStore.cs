@@ -79,15 +79,23 @@ public sealed class PreferencesStore
         IsDirty = false;
     }
 
+    // A missing section is empty; a section of another kind is a damaged file.
+    private static JsonObject Section(JsonObject root, string name) => root[name] switch
+    {
+        null => [],
+        JsonObject section => section,
+        _ => throw new JsonException($"\"{name}\" is not an object"),
+    };
+
     private void Load()
     {
         if (!File.Exists(FilePath)) return;
         try
         {
             var root = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject ?? throw new JsonException("not an object");
-            foreach (var (key, value) in root["ints"] as JsonObject ?? [])
+            foreach (var (key, value) in Section(root, "ints"))
                 _ints[key] = value!.GetValue<int>();
-            foreach (var (key, value) in root["strings"] as JsonObject ?? [])
+            foreach (var (key, value) in Section(root, "strings"))
                 _strings[key] = value!.GetValue<string>();
         }
         // Whatever the parser throws (a duplicate key throws ArgumentException), an unreadable file must not stop the app.

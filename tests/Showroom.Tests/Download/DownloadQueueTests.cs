@@ -169,4 +169,59 @@ public sealed class DownloadQueueTests : IDisposable
         Assert.False(System.IO.File.Exists(_rig.LocalPath("a.bin")));
         Assert.False(System.IO.File.Exists(_rig.LocalPath("b.bin")));
     }
+
+    [Fact]
+    public void AnOutdatedFileIsFetchedAgainAndReplacesTheOldOneOnlyWhenVerified()
+    {
+        var contents = _rig.Serve(("sheet.pdf", 120_000));
+        var path = _rig.LocalPath("sheet.pdf");
+        System.IO.File.WriteAllText(path, "last year's fact sheet");
+        _rig.Files.AddFile(new DownloadManager.File("sheet.pdf", "old checksum", "old checksum", 120_000));
+        _rig.Server.SetFaults("sheet.pdf", Fault.HoldMidBody);
+
+        Assert.True(_rig.Manager.DownloadMissingFiles(true, true));
+        Assert.True(_rig.Pump(() => _rig.Files.NeededDownloads[0].Progress >= 0.5f));
+        Assert.Equal("last year's fact sheet", System.IO.File.ReadAllText(path));
+
+        _rig.Server.Release();
+        Assert.True(_rig.Pump(() => _rig.BatchOver));
+
+        Assert.Equal(contents["sheet.pdf"], System.IO.File.ReadAllBytes(path));
+        Assert.Equal(_rig.Server.Checksum("sheet.pdf"), _rig.Files.GetFile("sheet.pdf")!.LocalChecksum);
+        Assert.Equal(_rig.Server.Checksum("sheet.pdf"), _rig.Host.Runtime.Prefs.GetString("FileChecksum_00000"));
+        Assert.False(_rig.Manager.DownloadMissingFiles(true, true));
+    }
+
+    [Fact]
+    public void FilesTheServerLacksAreSkippedTheRestArrivesAndTheEndSaysHowMany()
+    {
+        var contents = _rig.Serve(("a.bin", 1000), ("gone1.bin", 1000), ("b.bin", 1000), ("gone2.bin", 1000));
+        foreach (var n in new[] { "gone1.bin", "gone2.bin" }) _rig.Server.SetFaults(n, Fault.NotFound);
+
+        Assert.True(_rig.Manager.DownloadMissingFiles(true, false));
+        Assert.True(_rig.Pump(() => _rig.BatchOver));
+
+        Assert.Equal(["gone1.bin", "gone2.bin"], _rig.Files.FilesMissingOnServer);
+        Assert.Equal(["Started", "FinishedFile", "FinishedFile", "FinishedFile", "FinishedFile"], _rig.Events.Take(5));
+        Assert.DoesNotContain("Finished", _rig.Events);
+        Assert.DoesNotContain("Error", _rig.Events);
+        Assert.Contains("Finished: 2 files are not on the content server", _rig.Host.Log.Warnings);
+        Assert.Equal(contents["b.bin"], System.IO.File.ReadAllBytes(_rig.LocalPath("b.bin")));
+        Assert.Equal(2, _rig.Host.Runtime.Prefs.GetInt("DM_LocalFileCount"));
+    }
+
+    [Fact]
+    public void TheRegistryIsSavedAfterEveryFinishedFileNotOnlyAtTheEnd()
+    {
+        _rig.Serve(("first.bin", 1000), ("held.bin", 80_000));
+        _rig.Server.SetFaults("held.bin", Fault.HoldMidBody);
+
+        Assert.True(_rig.Manager.DownloadMissingFiles(true, false));
+        Assert.True(_rig.Pump(() => _rig.Files.GetFile("first.bin") is not null));
+
+        var stored = new Showroom.Engine.Platform.PreferencesStore(_rig.Host.Runtime.Prefs.FilePath, _rig.Host.Runtime.Log);
+        Assert.Equal(1, stored.GetInt("DM_LocalFileCount"));
+        Assert.Equal("first.bin", stored.GetString("FilePath_00000"));
+        Assert.True(_rig.Files.DownloadRunning);
+    }
 }
