@@ -76,6 +76,19 @@ public sealed partial class LoaderFixture : IDisposable
         System.IO.File.WriteAllText(Path.Combine(Media, ServerFileList.FileName), JsonSerializer.Serialize(list));
     }
 
+    /// <summary>Gives a served file new content of the same kind (the checksum list is not rewritten) and returns it.</summary>
+    public byte[] ChangeFile(string name)
+    {
+        var bytes = new byte[_media[name].Length + 777];
+        new Random(name.Length).NextBytes(bytes);
+        _media[name] = bytes;
+        System.IO.File.WriteAllBytes(Path.Combine(Media, name), bytes);
+        return bytes;
+    }
+
+    /// <summary>Removes a file from the server (it stays in the checksum list).</summary>
+    public void LoseFile(string name) => System.IO.File.Delete(Path.Combine(Media, name));
+
     /// <summary>A new run of the app on the shared data folder, pointed at the server.</summary>
     public HeadlessHost NewRun()
     {
@@ -195,7 +208,9 @@ public sealed partial class LoaderFixture : IDisposable
         var keys = new[] { "Start", "Loader" }
             .SelectMany(s => RowName().Matches(System.IO.File.ReadAllText(Path.Combine(Content, "scenes", s + ".scene.json"))).Select(m => m.Groups[1].Value))
             .Distinct().ToArray();
-        return new { Name = "Text", ColNames = Languages, Rows = keys.Select(k => new { Id = k, Cols = Languages.Select(l => l + "|" + k) }) };
+        // Texts that carry a number get its place, as the real sheet has it.
+        string Cell(string language, string key) => language + "|" + key + (key is "SD_ServerFehlt" or "SD_DateiAnzahl" ? " {0}" : "");
+        return new { Name = "Text", ColNames = Languages, Rows = keys.Select(k => new { Id = k, Cols = Languages.Select(l => Cell(l, k)) }) };
     }
 
     [GeneratedRegex("\"RowName\": \"([^\"]+)\"")]
