@@ -60,6 +60,9 @@ public class Manager : Component
     /// <summary>Seconds of frame time before fetching the checksum list gives up.</summary>
     public float ServerListTimeout = 10f;
 
+    /// <summary>File name of the content export that is fetched from the server (beside the media, in "export/") when it changed; empty fetches none.</summary>
+    public string ContentExportFile = "content.json";
+
     private static DownloadEvents? onDownloadCanceled;
     private ReachabilityTest? pingTester;
     private ReachabilityTest? reachabilityTester;
@@ -67,6 +70,7 @@ public class Manager : Component
     private CancellationTokenSource? serverListCancel;
     private float serverListTimer;
     private bool creationPending;
+    private ContentExportUpdate? contentExportUpdate;
 
     static Manager() => Runtime.Reset += ResetClassState;
 
@@ -138,14 +142,23 @@ public class Manager : Component
         CheckServerList();
         CheckPingTest();
         FileManager.Update();
+        contentExportUpdate?.Update();
     }
 
-    protected override void OnApplicationQuit() => FileManager.CancelDownload();
+    /// <summary>The fetch of a changed content export, while one runs or ran in this scene.</summary>
+    public ContentExportUpdate? ContentExportUpdate => contentExportUpdate;
+
+    protected override void OnApplicationQuit()
+    {
+        FileManager.CancelDownload();
+        contentExportUpdate?.Cancel();
+    }
 
     protected override void OnDestroy()
     {
         // Nothing steps the downloads once the manager is gone: stop them and remove their partial files.
         if (FileManager.DownloadRunning) FileManager.CancelDownload();
+        contentExportUpdate?.Cancel();
         serverListCancel?.Cancel();
         pingTester?.Dispose();
         reachabilityTester?.Dispose();
@@ -200,6 +213,7 @@ public class Manager : Component
             FileManager.LoadFromPreferences();
             FileManager.SaveToPreferences();
         }
+        if (ContentExportFile.Length > 0 && ServerListLoaded) contentExportUpdate = ContentExportUpdate.Start(FileManager, ContentExportFile);
         if (UpdateNeededFilesOnCreate) DownloadMissingFiles(true, true);
     }
 
