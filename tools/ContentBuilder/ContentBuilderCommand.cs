@@ -4,13 +4,14 @@ using Showroom.ContentBuilder.Sheets;
 
 namespace Showroom.ContentBuilder;
 
-/// <summary>Command line: build (everything), sheets (regenerate the sample CSVs), import (workbook to CSVs).</summary>
+/// <summary>Command line: build (everything), sheets (regenerate the sample CSVs), import (workbook to CSVs), export (sheets to a workbook).</summary>
 public static class ContentBuilderCommand
 {
     private const string Usage = """
         usage: ContentBuilder build [--source DIR|BOOK.xlsx] [--out DIR] [--platform Android|Windows|OSX|iOS|WebGL|Linux]
                ContentBuilder sheets            regenerate the sample sheets in content/sheets
                ContentBuilder import BOOK.xlsx  replace content/sheets by the workbook's five worksheets
+               ContentBuilder export BOOK.xlsx [--source DIR|BOOK.xlsx]  write the current sheets as a workbook
         """;
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
@@ -34,6 +35,11 @@ public static class ContentBuilderCommand
                 case "import" when args.Length > 1:
                     SampleSheetWriter.Import(new XlsxSheetSource(Path.GetFullPath(args[1])), Path.Combine(root, "content", "sheets"));
                     output.WriteLine("workbook imported to content/sheets");
+                    return 0;
+                case "export" when args.Length > 1:
+                    var sheets = ContentBuild.ReadSheets(ContentBuild.OpenSource(options.SourcePath));
+                    Export.WorkbookWriter.Write(Path.GetFullPath(args[1]), SheetSchema.All.Select(s => sheets[s.Name]).ToList());
+                    output.WriteLine($"sheets of {options.SourcePath} written to {args[1]}");
                     return 0;
                 default:
                     errors.WriteLine(Usage);
