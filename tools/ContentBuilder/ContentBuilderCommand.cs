@@ -8,7 +8,7 @@ namespace Showroom.ContentBuilder;
 public static class ContentBuilderCommand
 {
     private const string Usage = """
-        usage: ContentBuilder build [--source DIR|BOOK.xlsx] [--out DIR] [--platform Android|Windows|OSX|iOS|WebGL|Linux]
+        usage: ContentBuilder build [--source DIR|BOOK.xlsx] [--media DIR] [--out DIR] [--platform Android|Windows|OSX|iOS|WebGL|Linux]
                ContentBuilder sheets            regenerate the sample sheets in content/sheets
                ContentBuilder import BOOK.xlsx  replace content/sheets by the workbook's five worksheets
                ContentBuilder export BOOK.xlsx [--source DIR|BOOK.xlsx]  write the current sheets as a workbook
@@ -20,7 +20,8 @@ public static class ContentBuilderCommand
         {
             var root = ContentBuildOptions.FindRepoRoot(Directory.GetCurrentDirectory());
             string? Option(string name) => args.SkipWhile(a => a != name).Skip(1).FirstOrDefault();
-            var options = new ContentBuildOptions(root, Option("--source") is { } s ? Path.GetFullPath(s) : null, Option("--out") is { } o ? Path.GetFullPath(o) : null);
+            var options = new ContentBuildOptions(root, Option("--source") is { } s ? Path.GetFullPath(s) : null, Option("--out") is { } o ? Path.GetFullPath(o) : null,
+                Media: Option("--media") is { } m ? Path.GetFullPath(m) : null);
             if (Option("--platform") is { } platform) options = options with { Platform = ContentBuildOptions.PlatformNamed(platform) };
             switch (args.FirstOrDefault())
             {

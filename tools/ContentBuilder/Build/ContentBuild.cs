@@ -33,7 +33,9 @@ public sealed class ContentBuild(ContentBuildOptions options, Action<string> log
 
         var cache = BuildCache.Load(options.CacheFile);
         var jobs = MediaPlanner.Plan(sheets);
-        var (written, removed) = MediaBuilder.Build(jobs, options.MediaFolder, cache);
+        if (Path.GetFullPath(options.MediaSource) == Path.GetFullPath(options.MediaFolder))
+            throw new ContentBuildException($"{options.MediaSource}: the supplied media folder must not be the output media folder");
+        var (written, removed) = MediaBuilder.Build(jobs, options.MediaFolder, cache, Directory.Exists(options.MediaSource) ? options.MediaSource : null);
         cache.Save();
         Report($"media ({jobs.Count} files)", written + removed);
 
