@@ -190,7 +190,7 @@ public class FileDownloader
             if (answer.StatusCode is HttpStatusCode.NotFound or HttpStatusCode.Gone)
             {
                 MissingOnServer = true;
-                Fail($"Not on the server: {(int)answer.StatusCode} {answer.ReasonPhrase}");
+                Fail($"Not on the server: {(int)answer.StatusCode} {answer.ReasonPhrase}", log: false);
                 return;
             }
             answer.EnsureSuccessStatusCode();
@@ -300,9 +300,10 @@ public class FileDownloader
         SetState(States.FINISHED);
     }
 
-    private void Fail(string error)
+    // A file the server lacks is not an error of this download: the queue reports it by name.
+    private void Fail(string error, bool log = true)
     {
-        Log?.Error(error);
+        if (log) Log?.Error(error);
         Error = error;
         SetState(States.ERROR);
     }

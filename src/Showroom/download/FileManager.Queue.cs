@@ -174,7 +174,7 @@ public partial class FileManager
         if (loader.State == FileDownloader.States.ERROR && loader.MissingOnServer && loader.File is { } lacking)
         {
             // The server answered; the rest of the batch can still arrive. The end of the batch reports the gaps.
-            Log?.Warning(string.Format("Not on the server:{0}", lacking.FileName));
+            Log?.Warning($"Not on the content server: {lacking.FileName}");
             FilesMissingOnServer.Add(lacking.FileName);
         }
         else if (loader.State == FileDownloader.States.ERROR)

@@ -205,7 +205,9 @@ public sealed class DownloadQueueTests : IDisposable
         Assert.Equal(["Started", "FinishedFile", "FinishedFile", "FinishedFile", "FinishedFile"], _rig.Events.Take(5));
         Assert.DoesNotContain("Finished", _rig.Events);
         Assert.DoesNotContain("Error", _rig.Events);
-        Assert.Contains("Finished: 2 files are not on the content server", _rig.Host.Log.Warnings);
+        Assert.Equal(["Not on the content server: gone1.bin", "Not on the content server: gone2.bin", "No Downloader", "Finished: 2 files are not on the content server"],
+            _rig.Host.Log.Warnings);
+        Assert.Empty(_rig.Host.Log.Errors);
         Assert.Equal(contents["b.bin"], System.IO.File.ReadAllBytes(_rig.LocalPath("b.bin")));
         Assert.Equal(2, _rig.Host.Runtime.Prefs.GetInt("DM_LocalFileCount"));
     }

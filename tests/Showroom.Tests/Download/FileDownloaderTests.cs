@@ -143,6 +143,7 @@ public sealed class FileDownloaderTests : IDisposable
         Assert.True(loader.MissingOnServer);
         Assert.StartsWith("Not on the server: 404", loader.Error);
         Assert.Empty(_rig.Host.Log.Warnings);
+        Assert.Empty(_rig.Host.Log.Errors);
         Assert.Equal(1, _rig.Server.RequestCount("missing.bin"));
         Assert.False(System.IO.File.Exists(loader.LocalPath));
     }
