@@ -170,7 +170,7 @@ public sealed class GeneratedTableTests : IDisposable
         Assert.Equal(124, Enum.GetValues<VideoClips.rowIds>().Length);
         Assert.Equal(741, Enum.GetValues<Text.rowIds>().Length);
         Assert.Equal(0, (int)Text.rowIds.leer);
-        Assert.Equal(734, (int)Text.rowIds.Startscreen);
+        Assert.Equal(737, (int)Text.rowIds.Startscreen);
         Assert.Equal(737, (int)Text.rowIds.Changelog_Button);
         Assert.Equal(7, (int)Products.rowIds.Produkt_01);
         Assert.Equal(256, (int)Factsheets.rowIds.ID257);
