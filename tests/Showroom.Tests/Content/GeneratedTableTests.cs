@@ -171,7 +171,7 @@ public sealed class GeneratedTableTests : IDisposable
         Assert.Equal(741, Enum.GetValues<Text.rowIds>().Length);
         Assert.Equal(0, (int)Text.rowIds.leer);
         Assert.Equal(737, (int)Text.rowIds.Startscreen);
-        Assert.Equal(737, (int)Text.rowIds.Changelog_Button);
+        Assert.Equal(740, (int)Text.rowIds.Changelog_Button);
         Assert.Equal(7, (int)Products.rowIds.Produkt_01);
         Assert.Equal(256, (int)Factsheets.rowIds.ID257);
         var factsheets = new Factsheets();
