@@ -2,14 +2,17 @@ using DownloadManager;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
 
-// A kiosk start reduced to its download: fetches every file the server lists into the data folder and prints the
-// bytes written so far after every frame, so a test can kill it at a moment of its choosing.
-// Usage: DownloadChild DATA_FOLDER HOST SERVER_FOLDER
-if (args.Length != 3)
+// A kiosk start reduced to its download. Without --check it fetches every file the server lists into the data
+// folder and prints the bytes written so far after every frame, so a test can kill it at a moment of its choosing.
+// With --check it only starts, as the loader does up to its download question, and prints what it ends with
+// registered ("registered NAME CHECKSUM") and any temporary download file left ("partial PATH"), then "checked".
+// Usage: DownloadChild DATA_FOLDER HOST SERVER_FOLDER [--check]
+if (args.Length is not (3 or 4))
 {
-    Console.Error.WriteLine("usage: DownloadChild DATA_FOLDER HOST SERVER_FOLDER");
+    Console.Error.WriteLine("usage: DownloadChild DATA_FOLDER HOST SERVER_FOLDER [--check]");
     return 2;
 }
+bool check = args.Length == 4 && args[3] == "--check";
 using var host = new HeadlessHost(dataFolder: args[0]);
 host.Runtime.SetService(new ServerSettings(args[1], args[2]));
 var obj = new SceneObject("Download");
@@ -35,12 +38,23 @@ if (!manager.ServerListLoaded)
     return 1;
 }
 foreach (var name in manager.DataBinding.FilesOnServer) manager.DataBinding.AddNeededFile(name, manager.DataBinding.ServerFileSizes.GetValueOrDefault(name));
+var files = manager.FileManager;
+if (check)
+{
+    manager.CheckIfNeededFilesExist();
+    files.FindNeededDownloads(true, true);
+    files.Clean();
+    foreach (var record in files.LocalFiles.Values) Console.WriteLine($"registered {record.FileName} {record.LocalChecksum}");
+    foreach (var partial in Directory.EnumerateFiles(args[0], "*" + FileDownloader.PartialSuffix, SearchOption.AllDirectories)) Console.WriteLine("partial " + partial);
+    files.SaveToPreferences();
+    Console.WriteLine("checked");
+    return 0;
+}
 if (!manager.DownloadMissingFiles(true, true))
 {
     Console.WriteLine("done");
     return 0;
 }
-var files = manager.FileManager;
 long last = -1;
 while (files.DownloadRunning)
 {

@@ -3,8 +3,6 @@ using System.Security.Cryptography;
 using System.Text.Json;
 using DownloadManager;
 using Showroom.ContentServer;
-using Showroom.Engine;
-using Showroom.Engine.Hosting;
 
 namespace Showroom.Tests.Download;
 
@@ -59,79 +57,64 @@ public sealed class KillTests : IDisposable
             else Assert.Fail($"after kill {kill + 1}: {problem}");
         }
         Assert.Equal(Kills, clean);
-        Assert.Equal("done", RunChild(_ => false));
+        Assert.Equal("done", RunChild([], _ => false).Last());
         Assert.True(NextStartIsClean(out var last), last);
         Assert.All(_checksums, c => Assert.Equal(c.Value, FileManager.ComputeFileHash(new FileInfo(Path.Combine(_data, c.Key)))));
         Assert.True(watch.Elapsed < TimeSpan.FromMinutes(2), $"the kill test took {watch.Elapsed}");
     }
 
     private void KillDuringDownload(long threshold) =>
-        RunChild(line => line.StartsWith("bytes ", StringComparison.Ordinal) && long.Parse(line[6..]) >= threshold);
+        RunChild([], line => line.StartsWith("bytes ", StringComparison.Ordinal) && long.Parse(line[6..]) >= threshold);
 
-    /// <summary>Runs the download process until it ends or a line it prints meets <paramref name="killWhen"/>; then SIGKILL.</summary>
-    private string RunChild(Func<string, bool> killWhen)
+    /// <summary>Runs the download process until it ends or a line it prints meets <paramref name="killWhen"/>, then SIGKILL; returns what it printed.</summary>
+    private List<string> RunChild(string[] extra, Func<string, bool> killWhen)
     {
         var child = Path.Combine(AppContext.BaseDirectory, "DownloadChild.dll");
-        using var process = Process.Start(new ProcessStartInfo("dotnet", [child, _data, _server.Host, _server.FolderPath])
+        using var process = Process.Start(new ProcessStartInfo("dotnet", [child, _data, _server.Host, _server.FolderPath, .. extra])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         })!;
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
-        string last = "";
+        var lines = new List<string>();
         var limit = Stopwatch.StartNew();
         while (process.StandardOutput.ReadLine() is { } line)
         {
-            last = line;
+            lines.Add(line);
             if (killWhen(line) || limit.Elapsed > TimeSpan.FromSeconds(60))
             {
                 process.Kill();
-                last = "killed";
+                lines.Add("killed");
                 break;
             }
         }
         process.WaitForExit();
-        return last;
+        return lines;
     }
 
-    /// <summary>The app's next start on the data folder: every file it ends with registered must be whole.</summary>
+    /// <summary>The app's next start on the data folder, in a process of its own: every file it ends with registered must be whole.</summary>
     private bool NextStartIsClean(out string problem)
     {
-        using var host = new HeadlessHost(dataFolder: _data);
-        host.Runtime.SetService(new ServerSettings(_server.Host, _server.FolderPath));
-        var obj = new SceneObject("Download");
-        obj.SetActive(false);
-        var manager = obj.AddComponent<Manager>();
-        manager.ReachabilityTestOnStart = false;
-        manager.UpdateNeededFilesOnCreate = false;
-        manager.ContentExportFile = "";
-        obj.SetActive(true);
         problem = "";
-        if (!host.RunUntil(() => !manager.ServerListLoading, 1_000_000, 1e-5f) || !manager.ServerListLoaded)
+        var lines = RunChild(["--check"], _ => false);
+        if (lines.LastOrDefault() != "checked")
         {
-            problem = "no server list";
+            problem = "the start did not complete: " + string.Join(" | ", lines.TakeLast(3));
             return false;
         }
-        foreach (var name in _checksums.Keys) manager.DataBinding.AddNeededFile(name, 0);
-        manager.CheckIfNeededFilesExist();
-        manager.FileManager.FindNeededDownloads(true, true);
-        manager.FileManager.Clean();
-        if (Directory.EnumerateFiles(_data, "*" + FileDownloader.PartialSuffix, SearchOption.AllDirectories).FirstOrDefault() is { } partial)
+        foreach (var line in lines)
         {
-            problem = "a temporary file was left: " + partial;
-            return false;
-        }
-        foreach (var record in manager.FileManager.LocalFiles.Values)
-        {
-            var actual = FileManager.ComputeFileHash(new FileInfo(Path.Combine(_data, record.FileName)));
-            if (actual != _checksums[record.FileName] || record.LocalChecksum != actual)
+            var parts = line.Split(' ');
+            if (parts[0] == "partial") problem = "a temporary file was left: " + parts[1];
+            else if (parts[0] == "registered")
             {
-                problem = $"{record.FileName} is registered with {record.LocalChecksum} but holds {actual} instead of {_checksums[record.FileName]}";
-                return false;
+                var actual = FileManager.ComputeFileHash(new FileInfo(Path.Combine(_data, parts[1])));
+                if (actual != _checksums[parts[1]] || parts[2] != actual)
+                    problem = $"{parts[1]} is registered with {parts[2]} but holds {actual} instead of {_checksums[parts[1]]}";
             }
+            if (problem.Length > 0) return false;
         }
-        host.Runtime.Prefs.Save();
         return true;
     }
 }
