@@ -67,6 +67,8 @@ public partial class FileManager
                 record = null;
             }
             if (record is null && onDisk && UseChecksum) record = AdoptUnregisteredFile(name, local);
+            // Records loaded before the selection was known carry no size; the needed-files list has it now.
+            if (record is not null && DataBinding.FileSizes.TryGetValue(name, out var listed)) record.FileSize = listed;
             if (record is null)
             {
                 if (!findMissingFiles) continue;

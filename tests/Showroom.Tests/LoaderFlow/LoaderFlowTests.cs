@@ -142,7 +142,10 @@ public sealed class LoaderFlowTests
         {
             ChooseGermanyAndPlanners(host);
             Assert.True(Pump(host, () => host.Runtime.Find("Question Group") is not null));
-            long bytes = changed.Length + fixture.MediaFiles["images/thumbs/shared.png"].Length;
+            // The sizes the tables list: the old fact sheet's, since the tables did not change.
+            int bytes = DataBinding.GetFileSize("factsheets/p1_de.pdf") + DataBinding.GetFileSize("images/thumbs/shared.png");
+            Assert.Equal(changed.Length - 777 + fixture.MediaFiles["images/thumbs/shared.png"].Length, bytes);
+            Assert.Equal(bytes, StateMachine.Find(Find(host, "Download Flow"))!.GetVariable<int>("Bytes"));
             Assert.Equal(FormatFileSize.Format(bytes), TextOf(host, "Size Value"));
             Assert.Equal("de|SD_DateiAnzahl 2", TextOf(host, "Size Count"));
             ClickOn(host, "Download Yes");
