@@ -194,8 +194,9 @@ public partial class FileManager
             }
             AddFile(record);
             FinishedKiloBytes += record.FileSize;
-            // Saved per file, so a kill loses at most the files in flight.
-            SaveToPreferences();
+            // Saved per file, so a kill loses at most the files in flight; a store that cannot be written now is tried again at the next file.
+            try { SaveToPreferences(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log?.Error($"Registry not saved: {e.Message}"); }
         }
         DeleteLoader(loader);
     }

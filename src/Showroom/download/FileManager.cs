@@ -204,14 +204,15 @@ public partial class FileManager
     {
         var folder = LocalFilePath;
         if (!Directory.Exists(folder)) return;
-        foreach (var partial in Directory.EnumerateFiles(folder, "*" + FileDownloader.PartialSuffix, SearchOption.AllDirectories))
+        var everywhere = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, MatchCasing = MatchCasing.CaseInsensitive };
+        foreach (var partial in Directory.EnumerateFiles(folder, "*" + FileDownloader.PartialSuffix, everywhere))
         {
             try
             {
                 System.IO.File.Delete(partial);
                 Log?.Info($"Deleted unfinished download: {Path.GetRelativePath(folder, partial)}");
             }
-            catch (IOException e) { Log?.Warning($"Could not delete unfinished download {partial}: {e.Message}"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log?.Warning($"Could not delete unfinished download {partial}: {e.Message}"); }
         }
     }
 
