@@ -66,7 +66,16 @@ public partial class FileManager
                 RemoveFile(record);
                 record = null;
             }
-            if (record is null && onDisk && UseChecksum) record = AdoptUnregisteredFile(name, local);
+            if (record is null && onDisk)
+            {
+                // Without checksums nothing tells a file on disk from another version of it: it counts as present.
+                if (!UseChecksum)
+                {
+                    CountPresent(new File(name, "", "", DataBinding.SizeOf(name)));
+                    continue;
+                }
+                record = AdoptUnregisteredFile(name, local);
+            }
             // Records loaded before the selection was known carry no size; the needed-files list has it now.
             if (record is not null && DataBinding.FileSizes.TryGetValue(name, out var listed)) record.FileSize = listed;
             if (record is null)
@@ -170,7 +179,10 @@ public partial class FileManager
         FinishDownload();
     }
 
-    /// <summary>Registers a finished file, or stops the whole batch on a failed one; then removes the downloader.</summary>
+    /// <summary>
+    /// Registers (and saves) a finished file, notes a file the server lacks, or stops the whole batch on another
+    /// failure; then removes the downloader.
+    /// </summary>
     public void FileDownloadFinished(FileDownloader loader)
     {
         if (loader.State == FileDownloader.States.ERROR && loader.MissingOnServer && loader.File is { } lacking)

@@ -226,4 +226,17 @@ public sealed class DownloadQueueTests : IDisposable
         Assert.Equal("first.bin", stored.GetString("FilePath_00000"));
         Assert.True(_rig.Files.DownloadRunning);
     }
+
+    [Fact]
+    public void WithoutChecksumsAFileOnDiskCountsAsPresentAndOnlyMissingOnesAreFetched()
+    {
+        _rig.Files.UseChecksum = false;
+        _rig.Serve(("here.bin", 100), ("missing.bin", 200));
+        System.IO.File.WriteAllBytes(_rig.LocalPath("here.bin"), new byte[7]);
+
+        Assert.True(_rig.Files.FindNeededDownloads(true, true));
+
+        Assert.Equal(["missing.bin"], _rig.Files.NeededDownloads.Select(d => d.File!.FileName));
+        Assert.Equal((300, 100), (_rig.Files.NeededKiloBytes, _rig.Files.FinishedKiloBytes));
+    }
 }
