@@ -68,6 +68,9 @@ public sealed class TestContentServer : IDisposable
         return content;
     }
 
+    /// <summary>Adds a file with this content.</summary>
+    public void AddFile(string name, byte[] content) => _files[Folder + "/" + name] = content;
+
     /// <summary>The next requests of a file get these answers, in order; later ones are normal.</summary>
     public void SetFaults(string name, params Fault[] faults) => _faults[Folder + "/" + name] = new ConcurrentQueue<Fault>(faults);
 

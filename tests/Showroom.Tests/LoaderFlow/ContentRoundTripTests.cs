@@ -61,6 +61,27 @@ public sealed class ContentRoundTripTests
         Assert.All(nginx.Fetched().Skip(before), t => Assert.EndsWith("/checksums.json", t));
     }
 
+    [Fact]
+    public void A_changed_text_alone_is_in_place_before_the_world_loads()
+    {
+        using var fixture = new LoaderFixture();
+        using (var host = fixture.NewRun())
+        {
+            ChooseGermanyAndPlanners(host);
+            DownloadToTheWorld(host);
+        }
+        fixture.ChangeServedText("Sprache_Titel", "Neuer Titel");
+        fixture.WriteChecksumList();
+
+        using (var host = fixture.NewRun())
+        {
+            ChooseGermanyAndPlanners(host);
+            Assert.True(Pump(host, () => InWorld(host)), "the world never loaded");
+            Assert.Contains("Content export updated: export/content.json", host.Log.Infos);
+        }
+        Assert.Contains("Neuer Titel", System.IO.File.ReadAllText(Path.Combine(fixture.Data, "export", "content.json")));
+    }
+
     [Theory]
     [InlineData("[{\"Name\": \"Text\", \"ColNames\": [\"de\"], \"Rows\": [")]
     [InlineData("[]")]
