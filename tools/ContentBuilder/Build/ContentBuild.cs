@@ -8,7 +8,7 @@ using Showroom.ContentBuilder.Sheets;
 namespace Showroom.ContentBuilder.Build;
 
 /// <summary>The whole content build: sheets, generated classes, media, checksum list, export and mesh archives.</summary>
-public sealed class ContentBuild(ContentBuildOptions options, Action<string> log)
+public sealed class ContentBuild(ContentBuildOptions options, Action<string> log, Action<int, int>? mediaProgress = null)
 {
     /// <summary>Number of files written or removed; 0 when everything was up to date.</summary>
     public int Changes { get; private set; }
@@ -35,7 +35,7 @@ public sealed class ContentBuild(ContentBuildOptions options, Action<string> log
         var jobs = MediaPlanner.Plan(sheets);
         if (Path.GetFullPath(options.MediaSource) == Path.GetFullPath(options.MediaFolder))
             throw new ContentBuildException($"{options.MediaSource}: the supplied media folder must not be the output media folder");
-        var (written, removed) = MediaBuilder.Build(jobs, options.MediaFolder, cache, Directory.Exists(options.MediaSource) ? options.MediaSource : null);
+        var (written, removed) = MediaBuilder.Build(jobs, options.MediaFolder, cache, mediaProgress, Directory.Exists(options.MediaSource) ? options.MediaSource : null);
         cache.Save();
         Report($"media ({jobs.Count} files)", written + removed);
 

@@ -11,14 +11,18 @@ public static class MediaBuilder
 {
     public const string CachePrefix = "media/";
 
-    /// <summary>Returns how many files were written and removed; the cache then holds every planned file.</summary>
-    public static (int Written, int Removed) Build(IReadOnlyList<MediaJob> jobs, string mediaFolder, BuildCache cache, string? suppliedFolder = null)
+    /// <summary>
+    /// Returns how many files were written and removed; the cache then holds every planned file.
+    /// <paramref name="progress"/> hears (files done, files to make) after each file, from the rendering threads.
+    /// </summary>
+    public static (int Written, int Removed) Build(IReadOnlyList<MediaJob> jobs, string mediaFolder, BuildCache cache, Action<int, int>? progress = null, string? suppliedFolder = null)
     {
         string? Supplied(MediaJob job) =>
             suppliedFolder is not null && File.Exists(MediaPaths.Resolve(suppliedFolder, job.FileName)) ? MediaPaths.Resolve(suppliedFolder, job.FileName) : null;
         // A supplied file is current while it is the same file (size and write time) as the one copied.
         string Recipe(MediaJob job) => Supplied(job) is { } file ? $"supplied|{new FileInfo(file).Length}|{File.GetLastWriteTimeUtc(file).Ticks}" : job.Recipe;
         var todo = jobs.Where(j => !cache.IsCurrent(CachePrefix + j.FileName, Recipe(j), MediaPaths.Resolve(mediaFolder, j.FileName))).ToList();
+        int done = 0;
         try
         {
             Parallel.ForEach(todo, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, job =>
@@ -32,6 +36,7 @@ public static class MediaBuilder
                 }
                 catch (IOException e) { throw new Sheets.ContentBuildException($"{path}: the media file cannot be written: {e.Message}", e); }
                 cache.Record(CachePrefix + job.FileName, recipe, path);
+                progress?.Invoke(Interlocked.Increment(ref done), todo.Count);
             });
         }
         catch (AggregateException e) when (e.InnerExceptions.OfType<Sheets.ContentBuildException>().FirstOrDefault() is { } first)
