@@ -1,0 +1,47 @@
+using System.Numerics;
+using Showroom.Engine.Input;
+using Showroom.StateMachines;
+using Showroom.StateMachines.Fields;
+
+namespace Showroom.Cameras;
+
+/// <summary>
+/// Adds the desktop's camera input to impulses other actions spend: the wheel and the +/− keys to the zoom impulse
+/// (keys zoom toward the screen centre), the arrow keys to a pan impulse. Runs every frame while its state is active.
+/// </summary>
+public sealed class CameraKeysAndWheel : StateAction
+{
+    /// <summary>Zoom impulse of this frame; the wheel and the keys add to what is there.</summary>
+    public FloatField zoomInput = new();
+    /// <summary>Screen point to zoom toward; the centre while a zoom key is held.</summary>
+    public Vector3Field zoomPosition = new();
+    /// <summary>Pan impulse in the rig's local space; the arrow keys add to it.</summary>
+    public Vector3Field panInput = new();
+    /// <summary>Pan impulse per second of a held arrow key.</summary>
+    public FloatField panSpeed = new();
+    /// <summary>Zoom impulse per second of a held +/− key, in wheel notches.</summary>
+    public FloatField zoomSpeed = new();
+
+    public override void Reset()
+    {
+        zoomInput = new();
+        zoomPosition = new();
+        panInput = new();
+        panSpeed = new();
+        zoomSpeed = new();
+    }
+
+    protected override void OnFrame()
+    {
+        var input = Runtime.Input;
+        float elapsed = Clock.DeltaTime;
+        float keys = (input.GetKey(Key.Plus) ? 1f : 0f) - (input.GetKey(Key.Minus) ? 1f : 0f);
+        float zoom = input.GetAxis("Mouse ScrollWheel") + keys * zoomSpeed.Value * InputState.ScrollAxisScale * elapsed;
+        if (zoom != 0) zoomInput.Store(zoomInput.Value + zoom);
+        if (keys != 0) zoomPosition.Store(new Vector3(Runtime.Screen.Width / 2f, Runtime.Screen.Height / 2f, 0));
+
+        var pan = new Vector3((input.GetKey(Key.Right) ? 1f : 0f) - (input.GetKey(Key.Left) ? 1f : 0f), 0,
+            (input.GetKey(Key.Up) ? 1f : 0f) - (input.GetKey(Key.Down) ? 1f : 0f));
+        if (pan != Vector3.Zero) panInput.Store(panInput.Value + pan * (panSpeed.Value * elapsed));
+    }
+}
