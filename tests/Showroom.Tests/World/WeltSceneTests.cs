@@ -268,4 +268,51 @@ public sealed class WeltSceneTests : IDisposable
         _host.RunFrames(3);
         Assert.NotEqual("Idle", Machine("SegmentDemo_3").CurrentStateName);
     }
+
+    [Fact]
+    public void Between_flights_the_visitor_drags_and_zooms_inside_the_segment_and_a_hotspot_still_flies_to_its_spot()
+    {
+        Start();
+        ClickOn("SegmentHotspot_3_Button");
+        Assert.True(_host.RunUntil(() => Settled("SegmentDemo_3", "InSegment"), FlightFrames));
+        Assert.True(_host.RunUntil(() => Machine("Camera Navigation").CurrentStateName == "Free", 10));
+        var start = Camera.Position;
+
+        // Drag the floor near the bottom of the screen, clear of the markers, 200 pixels to the left.
+        var from = new Vector2(1100, 150);
+        _host.MovePointer(from);
+        _host.PressButton();
+        _host.Step();
+        for (int i = 1; i <= 20; i++)
+        {
+            _host.MovePointer(from - new Vector2(10 * i, 0));
+            _host.Step();
+        }
+        _host.ReleaseButton();
+        _host.RunFrames(120);
+        var dragged = Camera.Position;
+        Assert.True(dragged.X > start.X + 0.5f, $"drag moved the camera from {start} to {dragged}");
+        Assert.InRange(dragged.X, -6f, 6f);
+        Assert.Equal(start.Y, dragged.Y, 3);
+
+        _host.MovePointer(new Vector2(960, 540));
+        for (int i = 0; i < 5; i++)
+        {
+            _host.Scroll(1);
+            _host.Step();
+        }
+        _host.RunFrames(120);
+        Assert.True(Camera.Position.Y < dragged.Y - 0.5f, $"zoom moved the camera from {dragged} to {Camera.Position}");
+        Assert.InRange(Camera.Position.Y, 4f, 16f);
+
+        ClickOn("Hotspot_63_Button");
+        Assert.True(_host.RunUntil(() => Settled("Demo_63", "InDemo"), FlightFrames));
+        AssertNear(Find("Demo_63_Spot").Transform.Position, Camera.Position);
+        AssertHeading(Find("Demo_63_Spot").Transform, Camera);
+        Assert.Equal("Locked", Machine("Camera Navigation").CurrentStateName);
+        Assert.Empty(_host.Log.Errors);
+        // The test's export is small, so content lookups warn; nothing else may.
+        var others = _host.Log.Warnings.Where(w => !w.StartsWith("Row '", StringComparison.Ordinal) && !w.StartsWith("RowName not Found", StringComparison.Ordinal));
+        Assert.Empty(others);
+    }
 }
