@@ -23,6 +23,7 @@ public static class CommandLine
           --input-script FILE    timed input, one step a line: "FRAME click X Y" (window pixels, top-left),
                                  "FRAME click OBJECT NAME" (waits until shown), "FRAME wait OBJECT NAME",
                                  "FRAME key KEY",
+                                 "FRAME drag X1 Y1 X2 Y2 [FRAMES] [middle]", "FRAME scroll NOTCHES", "FRAME hold KEY FRAMES",
                                  "FRAME screenshot FILE"; steps run in order, "#" starts a comment
           --help                 show this text
 
