@@ -102,11 +102,17 @@ public sealed partial class WeltSceneWriter
     private static JsonObject MapCameraComponent() =>
         Comp("MouseRts", ("Enabled", false), ("LevelArea", 150), ("ZoomMin", (int)BrowserLow), ("ZoomMax", (int)BrowserHigh), ("PanAngleMin", 45), ("PanAngleMax", 80));
 
-    /// <summary>Escape routes for panic bars, cable routes for readers and terminals: paths revealed when their demo opens.</summary>
-    private static (string Name, string Color, Vector3[] Points)? RouteOf(ProductKind kind) => kind switch
+    /// <summary>
+    /// Escape routes for panic bars run along the floor out of the door; cable routes for readers and terminals run
+    /// along the wall. Points are offsets from the display spot, seen from the demo's camera; the normal is the side
+    /// the ribbon faces.
+    /// </summary>
+    private static (string Name, string Color, Vector3 Normal, Vector3[] Points)? RouteOf(ProductKind kind) => kind switch
     {
-        ProductKind.PanicBar => ("Escape Route", "#1FA354", [new(0, 0.02f, -0.5f), new(0, 0.02f, -1.6f), new(0.9f, 0.02f, -2.5f), new(2.4f, 0.02f, -2.9f)]),
-        ProductKind.WallReader or ProductKind.Terminal => ("Cable Route", "#F08C00", [new(0, 0.02f, -0.2f), new(-0.8f, 0.02f, -0.35f), new(-1.8f, 0.02f, -0.35f)]),
+        ProductKind.PanicBar => ("Escape Route", "#1FA354", Vector3.UnitY,
+            [new(0.1f, 0.02f, -0.3f), new(-0.6f, 0.02f, -0.55f), new(-1.5f, 0.02f, -0.55f), new(-2.4f, 0.02f, -0.35f)]),
+        ProductKind.WallReader or ProductKind.Terminal => ("Cable Route", "#F08C00", -Vector3.UnitZ,
+            [new(-0.15f, 1.3f, -0.14f), new(-0.28f, 1.3f, -0.14f), new(-0.28f, 1.05f, -0.14f), new(-0.4f, 1.05f, -0.14f)]),
         _ => null,
     };
 
@@ -120,7 +126,8 @@ public sealed partial class WeltSceneWriter
         string id = $"route{n}";
         Add(Obj(id, $"{route.Name}_{n:00}", position: stationPos, active: false, components:
         [
-            Comp("RibbonPath", ("Width", 0.22f), ("Points", new JsonArray([.. route.Points.Select(p => (JsonNode)Vec(p))]))),
+            Comp("RibbonPath", ("Width", route.Normal == Vector3.UnitY ? 0.22f : 0.025f), ("Normal", Vec(route.Normal)),
+                ("Points", new JsonArray([.. route.Points.Select(p => (JsonNode)Vec(p))]))),
             Comp("MeshRenderer", ("SharedMaterials", Array(new JsonObject
             {
                 ["Name"] = route.Name, ["ShaderName"] = "path-reveal", ["Color"] = route.Color, ["RenderQueue"] = 3000,
