@@ -92,9 +92,9 @@ public sealed partial class WeltSceneWriter
             Comp("SendStufeToMachine"),
             Comp("HotspotFocus", ("Ring", Ref(WeltIds.FocusRing, "Sprite"))),
             // Three exhibits make a column; the rectangles widen rightwards from the left column as more are shown.
-            Comp("BrowserCameraBorderCalculator", ("TargetGrid", Ref(WeltIds.BrowserExhibits, "Transform")), ("WidthPerColumn", 2.5f),
-                ("TargetFSM", Ref(WeltIds.CameraNavigation, "StateMachine")), ("BottomRect", Floats(c.X - 10, c.Z - 20, 0, 18)),
-                ("TopRect", Floats(c.X - 10, c.Z - 14, 0, 10)), ("EveryFrame", true)),
+            Comp("BrowserCameraBorderCalculator", ("TargetGrid", Ref(WeltIds.BrowserExhibits, "Transform")), ("WidthPerColumn", 1f),
+                ("TargetFSM", Ref(WeltIds.CameraNavigation, "StateMachine")), ("BottomRect", Floats(c.X - 4, c.Z - 11, 0, 7)),
+                ("TopRect", Floats(c.X - 4, c.Z - 8, 0, 4)), ("EveryFrame", true)),
         ]));
     }
 
