@@ -13,8 +13,8 @@ public sealed class CameraDragTests
         alwaysKeepMovementValue = false, slowingBorderSize = new Vector3(border), useMouse = true,
     };
 
-    // The pointer sweeps 200 pixels in a quarter second, is released and the rig glides out.
-    private static (Vector3 AtRelease, Vector3 End) DragAndGlide(int fps, float damping)
+    // The pointer sweeps 200 pixels in a quarter second, slowing down, is released and the rig glides out.
+    private static (Vector3 AtRelease, Vector3 End, float LastStep) DragAndGlide(int fps, float damping)
     {
         using var host = new HeadlessHost();
         var camera = CameraScene.MainCamera(new Vector3(0, 10, -10), 60);
@@ -26,14 +26,17 @@ public sealed class CameraDragTests
         int frames = (int)MathF.Round(0.25f * fps);
         for (int i = 0; i <= frames; i++)
         {
-            host.MovePointer(new Vector2(800 + 200f * i / frames, 500));
+            float u = (float)i / frames;
+            host.MovePointer(new Vector2(800 + 200f * (1 - (1 - u) * (1 - u)), 500));
             host.Step(dt);
         }
         host.ReleaseButton();
         host.Step(dt);
         var atRelease = camera.Transform.Position;
         host.RunSeconds(4f, dt);
-        return (atRelease, camera.Transform.Position);
+        var end = camera.Transform.Position;
+        host.Step(dt);
+        return (atRelease, end, Vector3.Distance(end, camera.Transform.Position));
     }
 
     // With damping 1 at 30 fps a frame's share would be twice what is stored: it has to be cut to the stored movement.
@@ -43,13 +46,14 @@ public sealed class CameraDragTests
     [InlineData(30, 1f)]
     public void A_drag_released_with_momentum_ends_at_the_same_place_at_any_frame_rate(int fps, float damping)
     {
-        var (release60, end60) = DragAndGlide(60, damping);
-        var (_, end) = DragAndGlide(fps, damping);
+        var (release60, end60, _) = DragAndGlide(60, damping);
+        var (_, end, lastStep) = DragAndGlide(fps, damping);
 
         float travel = Vector3.Distance(new Vector3(0, 10, -10), end60);
         Assert.True(travel > 1f, $"the drag moved the rig {travel}");
         if (damping > 1) Assert.True(Vector3.Distance(release60, end60) > 0.1f * travel, "the rig glides on after the release");
         Assert.True(Vector3.Distance(end60, end) < 0.01f * travel, $"{fps} fps ends at {end}, 60 fps at {end60}");
+        Assert.True(lastStep < 1e-4f * travel, $"the rig has come to rest ({lastStep} in the last frame)");
         Assert.Equal(10f, end.Y, 4);
     }
 
