@@ -37,7 +37,8 @@ public sealed class MeshPathRevealTests : IDisposable
         Assert.InRange(renderer.Material.GetFloat("_stepFade"), 5f - 10f / 60f, 5f);
         _host.RunSeconds(2f);
         float last = renderer.Material.GetFloat("_stepFade");
-        Assert.InRange(last, 9.5f, 9.999f);
+        Assert.InRange(last, 9.5f, 10f);
+        Assert.True(last < 10f, "the last value written is for the last time below the duration");
         Assert.False(shared.HasProperty("_stepFade"));
     }
 
