@@ -22,6 +22,11 @@ public sealed class CameraKeysAndWheel : StateAction
     /// <summary>Zoom impulse per second of a held +/− key, in wheel notches.</summary>
     public FloatField zoomSpeed = new();
 
+    // The keys zoomed last: their impulse keeps heading for the centre until the wheel or a pinch takes over.
+    private bool _keysZoom;
+
+    protected override void OnStateEntered() => _keysZoom = false;
+
     public override void Reset()
     {
         zoomInput = new();
@@ -36,9 +41,12 @@ public sealed class CameraKeysAndWheel : StateAction
         var input = Runtime.Input;
         float elapsed = Clock.DeltaTime;
         float keys = (input.GetKey(Key.Plus) ? 1f : 0f) - (input.GetKey(Key.Minus) ? 1f : 0f);
-        float zoom = input.GetAxis("Mouse ScrollWheel") + keys * zoomSpeed.Value * InputState.ScrollAxisScale * elapsed;
+        float wheel = input.GetAxis("Mouse ScrollWheel");
+        float zoom = wheel + keys * zoomSpeed.Value * InputState.ScrollAxisScale * elapsed;
         if (zoom != 0) zoomInput.Store(zoomInput.Value + zoom);
-        if (keys != 0) zoomPosition.Store(new Vector3(Runtime.Screen.Width / 2f, Runtime.Screen.Height / 2f, 0));
+        if (keys != 0) _keysZoom = true;
+        else if (wheel != 0 || input.TouchCount > 0) _keysZoom = false;
+        if (_keysZoom) zoomPosition.Store(new Vector3(Runtime.Screen.Width / 2f, Runtime.Screen.Height / 2f, 0));
 
         var pan = new Vector3((input.GetKey(Key.Right) ? 1f : 0f) - (input.GetKey(Key.Left) ? 1f : 0f), 0,
             (input.GetKey(Key.Up) ? 1f : 0f) - (input.GetKey(Key.Down) ? 1f : 0f));

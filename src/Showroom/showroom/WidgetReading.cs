@@ -20,10 +20,18 @@ public abstract class WidgetReading : RepeatableAction
         target = new();
     }
 
-    protected override void OnStateEntered() => Act();
+    private long _enteredFrame;
+
+    protected override void OnStateEntered()
+    {
+        _enteredFrame = Clock.FrameCount;
+        Act();
+    }
 
     protected override void OnFrame()
     {
+        // A state entered during this frame's update gets its second read on the next frame.
+        if (Clock.FrameCount == _enteredFrame) return;
         Act();
         if (!EveryFrame) Finish();
     }

@@ -315,4 +315,41 @@ public sealed class WeltSceneTests : IDisposable
         var others = _host.Log.Warnings.Where(w => !w.StartsWith("Row '", StringComparison.Ordinal) && !w.StartsWith("RowName not Found", StringComparison.Ordinal));
         Assert.Empty(others);
     }
+
+    [Fact]
+    public void Tab_rings_the_visible_markers_left_to_right_and_enter_clicks_the_ringed_one()
+    {
+        Start();
+        var ring = Find("Camera Navigation").GetComponent<Showroom.ShowroomUi.HotspotFocus>()!;
+        _host.TapKey(Showroom.Engine.Input.Key.Tab);
+        Assert.Equal("SegmentHotspot_1_Button", ring.Focused?.SceneObject.Name);
+        Assert.True(Find("Focus Ring").ActiveSelf);
+        _host.TapKey(Showroom.Engine.Input.Key.Tab);
+        Assert.Equal("SegmentHotspot_2_Button", ring.Focused?.SceneObject.Name);
+
+        _host.TapKey(Showroom.Engine.Input.Key.Enter);
+        Assert.True(_host.RunUntil(() => Settled("SegmentDemo_2", "InSegment"), FlightFrames));
+        Assert.Null(Rt.Find("Focus Ring"));
+        AssertNear(Find("Segment_2_Spot").Transform.Position, Camera.Position);
+    }
+
+    [Fact]
+    public void The_arrow_keys_pan_and_the_plus_key_zooms_toward_the_screen_centre()
+    {
+        Start();
+        var start = Camera.Position;
+        _host.PressKey(Showroom.Engine.Input.Key.Right);
+        _host.RunSeconds(0.5f);
+        _host.ReleaseKey(Showroom.Engine.Input.Key.Right);
+        _host.RunSeconds(1f);
+        Assert.True(Camera.Position.X > start.X + 3f, $"panned to {Camera.Position}");
+
+        var panned = Camera.Position;
+        _host.PressKey(Showroom.Engine.Input.Key.Plus);
+        _host.RunSeconds(0.5f);
+        _host.ReleaseKey(Showroom.Engine.Input.Key.Plus);
+        _host.RunSeconds(1f);
+        Assert.True(Camera.Position.Y < panned.Y - 1f, $"zoomed to {Camera.Position}");
+        Assert.Equal(panned.X, Camera.Position.X, 1);
+    }
 }
