@@ -6,14 +6,17 @@ using Showroom.StateMachines.Fields;
 namespace Showroom.Cameras;
 
 /// <summary>
-/// Adds the desktop's camera input to impulses other actions spend: the wheel and the +/− keys to the zoom impulse
-/// (keys zoom toward the screen centre), the arrow keys to a pan impulse. Runs every frame while its state is active.
+/// The desktop's camera input as impulses other actions spend: the wheel and the +/− keys make the zoom impulse
+/// (the wheel zooms toward the pointer, the keys toward the screen centre), the arrow keys add to a pan impulse.
+/// Runs every frame while its state is active.
 /// </summary>
 public sealed class CameraKeysAndWheel : StateAction
 {
-    /// <summary>Zoom impulse of this frame; the wheel and the keys add to what is there.</summary>
+    /// <summary>Zoom impulse of this frame from the wheel and the keys.</summary>
     public FloatField zoomInput = new();
-    /// <summary>Screen point to zoom toward; the centre while a zoom key is held.</summary>
+    /// <summary>Add to the impulse another action wrote this frame (a pinch) instead of replacing it.</summary>
+    public bool addToZoom;
+    /// <summary>Screen point to zoom toward: the pointer when the wheel turns, the centre for the keys.</summary>
     public Vector3Field zoomPosition = new();
     /// <summary>Pan impulse in the rig's local space; the arrow keys add to it.</summary>
     public Vector3Field panInput = new();
@@ -30,6 +33,7 @@ public sealed class CameraKeysAndWheel : StateAction
     public override void Reset()
     {
         zoomInput = new();
+        addToZoom = false;
         zoomPosition = new();
         panInput = new();
         panSpeed = new();
@@ -43,10 +47,11 @@ public sealed class CameraKeysAndWheel : StateAction
         float keys = (input.GetKey(Key.Plus) ? 1f : 0f) - (input.GetKey(Key.Minus) ? 1f : 0f);
         float wheel = input.GetAxis("Mouse ScrollWheel");
         float zoom = wheel + keys * zoomSpeed.Value * InputState.ScrollAxisScale * elapsed;
-        if (zoom != 0) zoomInput.Store(zoomInput.Value + zoom);
+        zoomInput.Store(addToZoom ? zoomInput.Value + zoom : zoom);
         if (keys != 0) _keysZoom = true;
         else if (wheel != 0 || input.TouchCount > 0) _keysZoom = false;
         if (_keysZoom) zoomPosition.Store(new Vector3(Runtime.Screen.Width / 2f, Runtime.Screen.Height / 2f, 0));
+        else if (wheel != 0) zoomPosition.Store(new Vector3(input.MousePosition.X, input.MousePosition.Y, 0));
 
         var pan = new Vector3((input.GetKey(Key.Right) ? 1f : 0f) - (input.GetKey(Key.Left) ? 1f : 0f), 0,
             (input.GetKey(Key.Up) ? 1f : 0f) - (input.GetKey(Key.Down) ? 1f : 0f));

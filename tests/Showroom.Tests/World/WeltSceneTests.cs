@@ -275,7 +275,7 @@ public sealed class WeltSceneTests : IDisposable
         Start();
         ClickOn("SegmentHotspot_3_Button");
         Assert.True(_host.RunUntil(() => Settled("SegmentDemo_3", "InSegment"), FlightFrames));
-        Assert.True(_host.RunUntil(() => Machine("Camera Navigation").CurrentStateName == "Free", 10));
+        Assert.True(_host.RunUntil(() => Machine("Camera Navigation").CurrentStateName == "Free Mouse", 10));
         var start = Camera.Position;
 
         // Drag the floor near the bottom of the screen, clear of the markers, 200 pixels to the left.

@@ -47,19 +47,27 @@ public sealed partial class WeltSceneWriter
                 [.. WeltPlan.Segments.Select(s => ($"Box {s.Number}", $"Segment {s.Number}"))]),
         };
         states.AddRange(boxes.Select(BoxState));
-        states.Add(State("Free",
-        [
+        JsonObject Drag(bool mouse) =>
             Comp("CameraDrag", ("target", Var("Rig")), ("minPosition", Var("Min")), ("maxPosition", Var("Max")), ("damping", 5f), ("useCurve", false),
-                ("axis", "XY"), ("alwaysKeepMovementValue", false), ("slowingBorderSize", Var("Border")), ("useMouse", Var("UseMouse"))),
+                ("axis", "XY"), ("alwaysKeepMovementValue", false), ("slowingBorderSize", Var("Border")), ("useMouse", mouse));
+        JsonObject Keys(bool afterPinch) => Comp("CameraKeysAndWheel", ("zoomInput", Var("ZoomInput")), ("addToZoom", afterPinch), ("zoomPosition", Var("ZoomAt")),
+            ("panInput", Var("Pan")), ("panSpeed", Var("PanSpeed")), ("zoomSpeed", 8f));
+        JsonObject Zoom() => Comp("CameraZoom", ("target", Var("Rig")), ("zoomInput", Var("ZoomInput")), ("mouseOrTouchPosition", Var("ZoomAt")), ("minPosition", Var("Min")),
+            ("maxPosition", Var("Max")), ("curve", Array(Floats(0, 0.5f), Floats(1, 1.5f))), ("speed", Var("Speed")), ("damping", 6f),
+            ("intelegentZoom", true), ("useMouseWheel", false), ("zoomInTime", 0.25f), ("maxZoomIn", 2f), ("maxZoomOut", 4f));
+        JsonObject Pan() => Comp("CameraMoveABit", ("target", Var("Rig")), ("input", Var("Pan")), ("speed", 1f), ("damping", 8f), ("minPosition", Var("PanMin")),
+            ("maxPosition", Var("PanMax")));
+        // The device decides: a touch screen drags with one finger and pinches, a desktop drags with the mouse and uses the wheel.
+        states.Add(State("Free",
+            [Comp("GetTouchSupport", ("storeResult", Var("Touch"))), Comp("TestBool", ("Value", Var("Touch")), ("IsTrue", "Touch"), ("IsFalse", "Mouse"))],
+            ("Touch", "Free Touch"), ("Mouse", "Free Mouse")));
+        states.Add(State("Free Mouse", [Drag(true), Keys(false), Zoom(), Pan()]));
+        states.Add(State("Free Touch",
+        [
+            Drag(false),
             Comp("PinchZoom", ("storeValue", Var("ZoomInput")), ("getNewValueEveryFrame", true), ("midlePosition", Var("ZoomAt")), ("normalized", true),
                 ("multiply", 1.5f)),
-            Comp("CameraKeysAndWheel", ("zoomInput", Var("ZoomInput")), ("zoomPosition", Var("ZoomAt")), ("panInput", Var("Pan")),
-                ("panSpeed", Var("PanSpeed")), ("zoomSpeed", 8f)),
-            Comp("CameraZoom", ("target", Var("Rig")), ("zoomInput", Var("ZoomInput")), ("mouseOrTouchPosition", Var("ZoomAt")), ("minPosition", Var("Min")),
-                ("maxPosition", Var("Max")), ("curve", Array(Floats(0, 0.5f), Floats(1, 1.5f))), ("speed", Var("Speed")), ("damping", 6f),
-                ("intelegentZoom", true), ("useMouseWheel", false), ("zoomInTime", 0.25f), ("maxZoomIn", 2f), ("maxZoomOut", 4f)),
-            Comp("CameraMoveABit", ("target", Var("Rig")), ("input", Var("Pan")), ("speed", 1f), ("damping", 8f), ("minPosition", Var("PanMin")),
-                ("maxPosition", Var("PanMax"))),
+            Keys(true), Zoom(), Pan(),
         ]));
         states.Add(State("Browser",
         [
@@ -73,7 +81,7 @@ public sealed partial class WeltSceneWriter
 
         var machine = Machine("Navigation", "Overview",
         [
-            Variable("Rig", "SceneObject", Ref(WeltIds.Camera)), Variable("UseMouse", "Bool", true), Variable("On", "Bool", true), Variable("Off", "Bool", false),
+            Variable("Rig", "SceneObject", Ref(WeltIds.Camera)), Variable("Touch", "Bool"), Variable("On", "Bool", true), Variable("Off", "Bool", false),
             Variable("Min", "Vector3"), Variable("Max", "Vector3"), Variable("PanMin", "Vector3"), Variable("PanMax", "Vector3"),
             Variable("Border", "Vector3", Vec(new Vector3(2, 1, 2))), Variable("Speed", "Float"), Variable("PanSpeed", "Float"),
             Variable("ZoomInput", "Float"), Variable("ZoomAt", "Vector3"), Variable("Pan", "Vector3"),
