@@ -107,4 +107,56 @@ public sealed class MapCameraTests : IDisposable
         Assert.Equal(2f, rig.Transform.LocalPosition.X);
         Assert.Equal(4f, rig.Transform.LocalPosition.Z, 3);
     }
+
+    [Theory]
+    [InlineData(Engine.Platform.RuntimePlatform.Android, 1, 0.1f)]
+    [InlineData(Engine.Platform.RuntimePlatform.Android, 2, -0.1f)]
+    [InlineData(Engine.Platform.RuntimePlatform.LinuxPlayer, 1, 0f)]
+    public void The_walk_goes_forward_with_one_finger_and_back_with_two_on_phones(Engine.Platform.RuntimePlatform platform, int fingers, float perSecond)
+    {
+        _host.Runtime.App.Platform = platform;
+        var walker = new SceneObject("Walker").AddComponent<CameraBackForward>();
+        walker.Speed = 2f;
+        _host.Step();
+        for (int i = 0; i < fingers; i++) _host.SetTouch(i, new Vector2(100 + 100 * i, 100));
+        _host.RunSeconds(1f);
+        Assert.Equal(perSecond * 2f, walker.Transform.Position.Z, 2);
+    }
+
+    [Fact]
+    public void The_pointer_delta_per_second_caps_the_frame_time_at_four_hundredths()
+    {
+        var delta = new MouseDelta
+        {
+            DeltaX = new() { Variable = "X" }, DeltaY = new() { Variable = "Y" }, MultiplyX = 100f, MultiplyY = 100f, perSecond = true,
+            oldX = new() { Variable = "OldX" }, oldY = new() { Variable = "OldY" },
+        };
+        var m = CameraScene.Machine(delta);
+        foreach (var v in new[] { "X", "Y", "OldX", "OldY" }) m.AddVariable(v, VariableKind.Float, 0f);
+        _host.MovePointer(new Vector2(960, 540));
+        _host.Step(0.1f);
+        _host.MovePointer(new Vector2(1152, 540));
+        _host.Step(0.1f);
+        Assert.Equal(0.1f * 100f * 0.04f, m.GetVariable<float>("X"), 4);
+        Assert.Equal(0f, m.GetVariable<float>("Y"), 4);
+        Assert.Equal(0.6f, m.GetVariable<float>("OldX"), 4);
+    }
+
+    [Fact]
+    public void The_touch_centre_is_laid_out_by_the_axis_and_kept_without_touches()
+    {
+        var center = new GetTouchCenter { output2D = new() { Variable = "C2" }, outPut3D = new() { Variable = "C3" }, axis = Axis.XZ };
+        var m = CameraScene.Machine(center);
+        m.AddVariable("C2", VariableKind.Vector2, Vector2.Zero);
+        m.AddVariable("C3", VariableKind.Vector3, Vector3.Zero);
+        _host.SetTouch(0, new Vector2(100, 200));
+        _host.SetTouch(1, new Vector2(300, 400));
+        _host.Step();
+        Assert.Equal(new Vector2(200, 300), m.GetVariable<Vector2>("C2"));
+        Assert.Equal(new Vector3(200, 0, 300), m.GetVariable<Vector3>("C3"));
+        _host.LiftTouch(0);
+        _host.LiftTouch(1);
+        _host.RunFrames(2);
+        Assert.Equal(new Vector3(200, 0, 300), m.GetVariable<Vector3>("C3"));
+    }
 }
