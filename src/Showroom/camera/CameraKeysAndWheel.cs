@@ -2,6 +2,7 @@ using System.Numerics;
 using Showroom.Engine.Input;
 using Showroom.StateMachines;
 using Showroom.StateMachines.Fields;
+using Showroom.Widgets.Pointer;
 
 namespace Showroom.Cameras;
 
@@ -45,7 +46,8 @@ public sealed class CameraKeysAndWheel : StateAction
         var input = Runtime.Input;
         float elapsed = Clock.DeltaTime;
         float keys = (input.GetKey(Key.Plus) ? 1f : 0f) - (input.GetKey(Key.Minus) ? 1f : 0f);
-        float wheel = input.GetAxis("Mouse ScrollWheel");
+        // The wheel over a panel scrolls that panel, not the camera.
+        float wheel = PointerDispatcher.For(Runtime).IsPointerOverWidget ? 0f : input.GetAxis("Mouse ScrollWheel");
         float zoom = wheel + keys * zoomSpeed.Value * InputState.ScrollAxisScale * elapsed;
         zoomInput.Store(addToZoom ? zoomInput.Value + zoom : zoom);
         if (keys != 0) _keysZoom = true;

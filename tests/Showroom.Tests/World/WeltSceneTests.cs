@@ -352,4 +352,29 @@ public sealed class WeltSceneTests : IDisposable
         Assert.True(Camera.Position.Y < panned.Y - 1f, $"zoomed to {Camera.Position}");
         Assert.Equal(panned.X, Camera.Position.X, 1);
     }
+
+    [Fact]
+    public void A_press_on_a_marker_that_drags_neither_clicks_it_nor_drags_the_ground_and_the_wheel_over_a_panel_stays_there()
+    {
+        Start();
+        var marker = Find("SegmentHotspot_2_Button").GetComponent<Widget>()!.ScreenRect.Center;
+        var start = Camera.Position;
+        _host.MovePointer(marker);
+        _host.PressButton();
+        _host.Step();
+        for (int i = 1; i <= 10; i++)
+        {
+            _host.MovePointer(marker + new Vector2(15 * i, 0));
+            _host.Step();
+        }
+        _host.ReleaseButton();
+        _host.RunFrames(60);
+        Assert.Equal("Idle", Machine("SegmentDemo_2").CurrentStateName);
+        Assert.Equal(start, Camera.Position);
+
+        _host.MovePointer(Find("Segment Bar").GetComponent<Widget>()!.ScreenRect.Center);
+        _host.Scroll(3);
+        _host.RunFrames(60);
+        Assert.Equal(start, Camera.Position);
+    }
 }
