@@ -144,6 +144,8 @@ public sealed class CameraDrag : StateAction
     /// <summary>1 inside the box, falling linearly to 0 at the wall across a border zone of width b.</summary>
     public static float BorderSpeed(float c, float min, float max, float b)
     {
+        // A box without border zones has no slowdown (and no division by zero).
+        if (!(b > 0)) return 1f;
         float s;
         if (c < min + b) s = Math.Clamp(c - (min + b), -b, 0) + b;
         else if (c > max - b) s = Math.Clamp(c - (max - b), 0, b) - b;

@@ -106,10 +106,10 @@ public sealed class CameraZoom : StateAction
             if (below || above)
             {
                 float limit = below ? maxZoomIn.Value : maxZoomOut.Value;
-                // Resistance grows linearly with the overshoot.
-                change *= 1f - MathF.Min(diffPosition.Length() / limit, 1f);
+                // Resistance grows linearly with the overshoot; no overshoot allowed means none at all.
+                change *= limit > 0 ? 1f - MathF.Min(diffPosition.Length() / limit, 1f) : 0f;
                 diffPosition += change;
-                if (diffPosition.Length() > limit) diffPosition = Vector3.Normalize(diffPosition) * limit;
+                if (diffPosition.Length() > limit) diffPosition = limit > 0 ? Vector3.Normalize(diffPosition) * limit : Vector3.Zero;
             }
             wantedPosition = position + change;
         }

@@ -130,4 +130,23 @@ public sealed class CameraZoomTests
         }
         Assert.Equal(1f, m.GetVariable<float>("Zoom"), 4);
     }
+
+    [Fact]
+    public void Without_an_allowed_overshoot_the_zoom_stops_at_the_limit_instead_of_breaking()
+    {
+        using var host = new HeadlessHost();
+        var camera = CameraScene.MainCamera(new Vector3(0, 19.5f, 0), 90);
+        var zoom = Wheel(camera);
+        zoom.maxZoomOut = 0f;
+        CameraScene.Machine(zoom);
+        host.MovePointer(new Vector2(960, 540));
+        host.Step();
+        for (int i = 0; i < 20; i++)
+        {
+            host.Scroll(-1);
+            host.Step();
+        }
+        host.RunSeconds(4f);
+        Assert.Equal(20f, camera.Transform.Position.Y, 2);
+    }
 }
