@@ -33,8 +33,10 @@ public sealed class MouseRts : Component
         float pitch = Math.Clamp(Signed(Transform.EulerAngles.X) - z * PanSpeed, PanAngleMin, PanAngleMax);
         if (z < 0 || position.Y < ZoomMax / 2) Transform.EulerAngles = new Vector3(pitch, 0, 0);
 
-        t.X += Input.GetAxis("Horizontal");
-        t.Z += Input.GetAxis("Vertical");
+        // Keys move at the scroll speed per second, so the map pans alike at any frame rate.
+        float keys = ScrollSpeed * elapsed;
+        t.X += Input.GetAxis("Horizontal") * keys;
+        t.Z += Input.GetAxis("Vertical") * keys;
 
         if (Input.GetMouseButton(2))
         {

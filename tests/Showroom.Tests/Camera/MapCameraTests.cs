@@ -44,13 +44,14 @@ public sealed class MapCameraTests : IDisposable
     }
 
     [Fact]
-    public void A_move_that_would_leave_the_level_is_dropped_for_that_axis_only()
+    public void A_move_that_would_leave_the_level_is_dropped_for_that_axis_only_and_keys_pan_at_the_scroll_speed()
     {
         var rts = Rts(new Vector3(100, 50, 0), 60);
         _host.PressKey(Key.Right);
         _host.PressKey(Key.Up);
         _host.Step();
-        Assert.Equal(new Vector3(100, 50, 1), rts.Transform.Position);
+        Assert.Equal(100f, rts.Transform.Position.X);
+        Assert.Equal(25f / 60f, rts.Transform.Position.Z, 4);
     }
 
     [Theory]
