@@ -24,6 +24,7 @@ public static class CommandLine
                                  "FRAME click OBJECT NAME" (waits until shown), "FRAME wait OBJECT NAME",
                                  "FRAME key KEY",
                                  "FRAME drag X1 Y1 X2 Y2 [FRAMES] [middle]", "FRAME scroll NOTCHES", "FRAME hold KEY FRAMES",
+                                 "FRAME pinch X Y FROM TO FRAMES" (two fingers; the run then counts as a touch device),
                                  "FRAME screenshot FILE"; steps run in order, "#" starts a comment
           --help                 show this text
 

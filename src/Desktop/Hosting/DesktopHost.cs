@@ -50,6 +50,8 @@ public sealed class DesktopHost : IHost, IDisposable
         var dataDir = options.DataDir ?? AppInfo.DefaultPersistentDataPath();
         Directory.CreateDirectory(dataDir);
         Runtime = new Runtime(new RuntimeOptions(dataDir, contentFolder) { Scenes = scenes, LogSinks = [new ConsoleLogSink(), recent] });
+        // A script that touches the screen makes this a touch device, so scenes choose their touch input.
+        if (_script is { UsesTouch: true }) Runtime.Input.TouchSupported = true;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);

@@ -9,13 +9,14 @@ namespace Showroom.Desktop.Input;
 /// ("120 click 640 360", "200 click Start Button", "205 wait Question Group", "210 key Escape",
 /// "300 screenshot /tmp/a.png", "320 drag 900 500 700 500 30" (press, move over 30 frames, release; "middle" after
 /// the count drags with the middle button), "340 scroll 3" (wheel notches, positive away from the user),
-/// "350 hold Left 60" (a key held for 60 frames); "#" starts a comment). Steps run in file order, each at the first
+/// "350 hold Left 60" (a key held for 60 frames), "360 pinch 640 360 200 400 30" (two fingers around a point, their
+/// distance going from 200 to 400 pixels over 30 frames, then lifted); "#" starts a comment). Steps run in file order, each at the first
 /// frame at or after its number once the step before it has run; a click on an object and a wait hold until that
 /// object is shown. Real input passes through between steps.
 /// </summary>
 public sealed class InputScript
 {
-    private enum Kind { ClickAt, ClickOn, Wait, Key, Screenshot, Drag, Scroll, Hold }
+    private enum Kind { ClickAt, ClickOn, Wait, Key, Screenshot, Drag, Scroll, Hold, Pinch }
 
     private sealed record Step(int Line, int Frame, Kind Kind, Vector2 Point, string Text, Key Key)
     {
@@ -32,6 +33,9 @@ public sealed class InputScript
     private int _gestureFrames;
 
     private InputScript(List<Step> steps) => _steps = steps;
+
+    /// <summary>True when the script touches the screen: the host then reports touch input.</summary>
+    public bool UsesTouch => _steps.Any(s => s.Kind == Kind.Pinch);
 
     /// <summary>True once every step has run.</summary>
     public bool Done => _next >= _steps.Count && _releaseAt is null && _gesture is null;
@@ -110,6 +114,10 @@ public sealed class InputScript
                 _next++;
                 log?.Invoke($"Input script line {step.Line}, frame {frame}: hold {step.Key} for {step.Count} frames");
                 return StartGesture(step, real, screenHeight);
+            case Kind.Pinch:
+                _next++;
+                log?.Invoke($"Input script line {step.Line}, frame {frame}: pinch at {step.Point.X} {step.Point.Y} from {step.To.X} to {step.To.Y} pixels over {step.Count} frames");
+                return StartGesture(step, real, screenHeight);
             case Kind.Scroll:
                 _next++;
                 log?.Invoke($"Input script line {step.Line}, frame {frame}: scroll {step.Amount}");
@@ -142,6 +150,7 @@ public sealed class InputScript
             if (k + 1 >= g.Count) _gesture = null;
             return real with { KeysHeld = new HashSet<Key>(real.KeysHeld) { g.Key } };
         }
+        if (g.Kind == Kind.Pinch) return Pinch(g, k, real, screenHeight);
         var from = RaylibInput.ToEngine(g.Point, screenHeight);
         var to = RaylibInput.ToEngine(g.To, screenHeight);
         if (k > g.Count)
@@ -150,6 +159,19 @@ public sealed class InputScript
             return real with { Pointer = to, ButtonsHeld = 0 };
         }
         return real with { Pointer = Vector2.Lerp(from, to, (float)k / g.Count), ButtonsHeld = g.Buttons };
+    }
+
+    // Two fingers level with the centre, their distance eased from the first to the second value; lifted after the last frame.
+    private InputFrame Pinch(Step g, int k, InputFrame real, int screenHeight)
+    {
+        if (k > g.Count)
+        {
+            _gesture = null;
+            return real with { Touches = [] };
+        }
+        var centre = RaylibInput.ToEngine(g.Point, screenHeight);
+        float half = (g.To.X + (g.To.Y - g.To.X) * k / g.Count) / 2;
+        return real with { Touches = [new TouchPoint(0, centre - new Vector2(half, 0)), new TouchPoint(1, centre + new Vector2(half, 0))] };
     }
 
     private InputFrame Press(InputFrame real, Vector2 at, Step step, int frame, Action<string>? log, string what)
@@ -164,7 +186,7 @@ public sealed class InputScript
     {
         var parts = text.Split((char[]?)null, 3, StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length < 3 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
-            throw new FormatException($"line {line}: expected 'FRAME click X Y', 'FRAME click NAME', 'FRAME wait NAME', 'FRAME key KEY', 'FRAME drag X1 Y1 X2 Y2 [FRAMES] [middle]', 'FRAME scroll NOTCHES', 'FRAME hold KEY FRAMES' or 'FRAME screenshot FILE', got '{text}'");
+            throw new FormatException($"line {line}: expected 'FRAME click X Y', 'FRAME click NAME', 'FRAME wait NAME', 'FRAME key KEY', 'FRAME drag X1 Y1 X2 Y2 [FRAMES] [middle]', 'FRAME scroll NOTCHES', 'FRAME hold KEY FRAMES', 'FRAME pinch X Y FROM TO FRAMES' or 'FRAME screenshot FILE', got '{text}'");
         var rest = parts[2].Trim();
         switch (parts[1])
         {
@@ -188,6 +210,13 @@ public sealed class InputScript
                 if (float.TryParse(rest, NumberStyles.Float, CultureInfo.InvariantCulture, out float notches))
                     return new Step(line, frame, Kind.Scroll, default, "", Key.None) { Amount = notches };
                 throw new FormatException($"line {line}: expected 'scroll NOTCHES', got 'scroll {rest}'");
+            case "pinch":
+                var q = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                var v = new float[4];
+                bool good = q.Length == 5 && int.TryParse(q[4], NumberStyles.None, CultureInfo.InvariantCulture, out int pinchFrames) && pinchFrames > 0;
+                for (int i = 0; good && i < 4; i++) good = float.TryParse(q[i], NumberStyles.Float, CultureInfo.InvariantCulture, out v[i]);
+                if (!good) throw new FormatException($"line {line}: expected 'pinch X Y FROM TO FRAMES', got 'pinch {rest}'");
+                return new Step(line, frame, Kind.Pinch, new Vector2(v[0], v[1]), "", Key.None) { To = new Vector2(v[2], v[3]), Count = int.Parse(q[4], CultureInfo.InvariantCulture) };
             case "hold":
                 var held = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
                 if (held.Length == 2 && !char.IsAsciiDigit(held[0][0]) && Enum.TryParse<Key>(held[0], ignoreCase: true, out var holdKey) && holdKey != Key.None
@@ -195,7 +224,7 @@ public sealed class InputScript
                     return new Step(line, frame, Kind.Hold, default, "", holdKey) { Count = frames };
                 throw new FormatException($"line {line}: expected 'hold KEY FRAMES', got 'hold {rest}'");
             default:
-                throw new FormatException($"line {line}: unknown step '{parts[1]}' (click, wait, key, drag, scroll, hold or screenshot)");
+                throw new FormatException($"line {line}: unknown step '{parts[1]}' (click, wait, key, drag, scroll, hold, pinch or screenshot)");
         }
     }
 

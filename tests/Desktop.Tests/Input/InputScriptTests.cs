@@ -70,6 +70,21 @@ public sealed class InputScriptTests
         Assert.True(script.Done);
     }
 
+    [Fact]
+    public void A_pinch_spreads_two_fingers_about_its_point_and_lifts_them_and_marks_the_script_as_touch()
+    {
+        var script = InputScript.Parse("1 pinch 100 20 40 80 2");
+        Assert.True(script.UsesTouch);
+
+        var frames = Run(script, 6, (_, _) => null);
+
+        Assert.Empty(frames[0].Touches);
+        Assert.Equal([new TouchPoint(0, new Vector2(80, 700)), new TouchPoint(1, new Vector2(120, 700))], frames[1].Touches);
+        Assert.Equal([new TouchPoint(0, new Vector2(60, 700)), new TouchPoint(1, new Vector2(140, 700))], frames[3].Touches);
+        Assert.Empty(frames[4].Touches);
+        Assert.False(InputScript.Parse("1 click 5 5").UsesTouch);
+    }
+
     [Theory]
     [InlineData("click 10 10", "line 1")]
     [InlineData("x click 10 10", "line 1")]
@@ -80,6 +95,7 @@ public sealed class InputScriptTests
     [InlineData("5 drag 1 2 3 4 10 right", "expected 'drag X1 Y1 X2 Y2")]
     [InlineData("5 scroll up", "expected 'scroll NOTCHES'")]
     [InlineData("5 hold Left", "expected 'hold KEY FRAMES'")]
+    [InlineData("5 pinch 1 2 3 4", "expected 'pinch X Y FROM TO FRAMES'")]
     public void A_bad_step_names_its_line(string text, string message)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(text));
