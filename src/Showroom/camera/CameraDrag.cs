@@ -61,18 +61,11 @@ public sealed class CameraDrag : StateAction
         if (Camera.Main is not { } camera) return;
         var input = Runtime.Input;
         bool mouse = useMouse.Value;
-        bool present;
-        if (mouse)
-        {
-            // A press that went down on a panel or list belongs to that widget, not to the ground.
-            present = input.GetMouseButton(0) && !PointerDispatcher.For(Runtime).PressStartedOnWidget;
-        }
-        else
-        {
-            // The frame a single touch begins, or a second finger lifts, has no valid previous point.
-            present = input.TouchCount == 1 && touchCount == 1;
-        }
+        // The frame a single touch begins, or a second finger lifts, has no valid previous point.
+        bool present = mouse ? input.GetMouseButton(0) : input.TouchCount == 1 && touchCount == 1;
         touchCount = input.TouchCount;
+        // A press that went down on a panel or list belongs to that widget, not to the ground.
+        if (present && PointerDispatcher.For(Runtime).PressStartedOnWidget) present = false;
 
         var screen = ScreenPoint(mouse);
         if (present && gotInput)
