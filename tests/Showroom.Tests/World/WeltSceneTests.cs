@@ -317,7 +317,7 @@ public sealed class WeltSceneTests : IDisposable
     }
 
     [Fact]
-    public void Tab_rings_the_visible_markers_left_to_right_and_enter_clicks_the_ringed_one()
+    public void Tab_rings_the_visible_markers_left_to_right_shift_tab_goes_back_and_enter_clicks_the_ringed_one()
     {
         Start();
         var ring = Find("Camera Navigation").GetComponent<Showroom.ShowroomUi.HotspotFocus>()!;
@@ -325,6 +325,11 @@ public sealed class WeltSceneTests : IDisposable
         Assert.Equal("SegmentHotspot_1_Button", ring.Focused?.SceneObject.Name);
         Assert.True(Find("Focus Ring").ActiveSelf);
         _host.TapKey(Showroom.Engine.Input.Key.Tab);
+        _host.TapKey(Showroom.Engine.Input.Key.Tab);
+        Assert.Equal("SegmentHotspot_3_Button", ring.Focused?.SceneObject.Name);
+        _host.PressKey(Showroom.Engine.Input.Key.LeftShift);
+        _host.TapKey(Showroom.Engine.Input.Key.Tab);
+        _host.ReleaseKey(Showroom.Engine.Input.Key.LeftShift);
         Assert.Equal("SegmentHotspot_2_Button", ring.Focused?.SceneObject.Name);
 
         _host.TapKey(Showroom.Engine.Input.Key.Enter);
