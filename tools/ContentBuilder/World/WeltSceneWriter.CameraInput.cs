@@ -79,7 +79,7 @@ public sealed partial class WeltSceneWriter
                 ("maxPosition", Var("BrowserMax"))),
         ]));
 
-        var machine = Machine("Navigation", "Overview",
+        var machine = Machine("CameraInput", "Overview",
         [
             Variable("Rig", "SceneObject", Ref(WeltIds.Camera)), Variable("Touch", "Bool"), Variable("On", "Bool", true), Variable("Off", "Bool", false),
             Variable("Min", "Vector3"), Variable("Max", "Vector3"), Variable("PanMin", "Vector3"), Variable("PanMax", "Vector3"),
