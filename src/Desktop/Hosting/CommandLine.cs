@@ -27,7 +27,9 @@ public static class CommandLine
     private static readonly Option<string?> InputScript = new("--input-script")
     {
         Description = "timed input, one step a line: \"FRAME click X Y\" (window pixels, top-left), \"FRAME click OBJECT NAME\" (waits until shown), "
-            + "\"FRAME wait OBJECT NAME\", \"FRAME key KEY\", \"FRAME screenshot FILE\"; steps run in order, \"#\" starts a comment",
+            + "\"FRAME wait OBJECT NAME\", \"FRAME key KEY\", \"FRAME drag X1 Y1 X2 Y2 [FRAMES] [middle]\", \"FRAME scroll NOTCHES\", "
+            + "\"FRAME hold KEY FRAMES\", \"FRAME pinch X Y FROM TO FRAMES\" (two fingers; the run then counts as a touch device), "
+            + "\"FRAME screenshot FILE\"; steps run in order, \"#\" starts a comment",
         HelpName = "FILE", Recursive = true,
     };
 

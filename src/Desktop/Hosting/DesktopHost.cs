@@ -60,6 +60,8 @@ public sealed class DesktopHost : IHost, IDisposable
         }
         Runtime = new Runtime(new RuntimeOptions(dataDir, contentFolder) { Scenes = scenes, LogSinks = [new ConsoleLogSink(), recent, _logFile] });
         Runtime.Log.Info($"{AppInfo.ProductName} {Runtime.App.Version}, log file {_logFile.FilePath}");
+        // A script that touches the screen makes this a touch device, so scenes choose their touch input.
+        if (_script is { UsesTouch: true }) Runtime.Input.TouchSupported = true;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);

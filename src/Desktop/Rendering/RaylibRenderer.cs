@@ -85,12 +85,33 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     public void DrawLines(Camera camera, IReadOnlyList<LineCommand> lines)
     {
-        if (lines.Count == 0) return;
         var (x, y, w, h) = PixelRect(camera);
-        Begin3D(camera, x, y, w, h);
-        foreach (var line in lines) Raylib.DrawLine3D(line.From, line.To, ToRaylib(line.Color));
-        _drawCalls++;
-        End3D();
+        if (lines.Count > 0)
+        {
+            Begin3D(camera, x, y, w, h);
+            foreach (var line in lines) Raylib.DrawLine3D(line.From, line.To, ToRaylib(line.Color));
+            _drawCalls++;
+            End3D();
+        }
+        if (_runtime is not null) DrawScreenQuads(_runtime.Lines.ScreenQuads, x, y, w, h);
+    }
+
+    // Only the alpha-one pass exists: it makes the camera's image opaque without touching its colours.
+    private void DrawScreenQuads(IReadOnlyList<ScreenQuadCommand> quads, int x, int y, int w, int h)
+    {
+        foreach (var quad in quads)
+        {
+            if (quad.Material.ShaderName != ShaderNames.AlphaOne) continue;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ColorMask(false, false, false, true);
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableDepthMask();
+            Raylib.DrawRectangle(x, Raylib.GetRenderHeight() - y - h, w, h, new Raylib_cs.Color(0, 0, 0, 255));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.ColorMask(true, true, true, true);
+            _drawCalls++;
+        }
     }
 
     public void DrawOverlay()

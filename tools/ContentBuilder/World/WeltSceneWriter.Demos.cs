@@ -115,10 +115,10 @@ public sealed partial class WeltSceneWriter
                     Stufe(3, "Welt"),
                 ], ("FINISHED", "Arriving")),
                 State("Arriving", [Wait(ArrivalSeconds)], ("FINISHED", "InDemo")),
-                State("InDemo", [Show(panel, true), Block(false)], ("Back", "Leave")),
+                State("InDemo", [Show(panel, true), .. ShowRoute(n, true), Block(false)], ("Back", "Leave")),
                 State("Leave",
                 [
-                    Show(panel, false), DemoOnClick(2, world), Send(WeltIds.SegmentDemo(s.Number), "ProductLeft"),
+                    Show(panel, false), .. ShowRoute(n, false), DemoOnClick(2, world), Send(WeltIds.SegmentDemo(s.Number), "ProductLeft"),
                     SetActiveDemo(WeltIds.SegmentDemo(s.Number)),
                 ], ("FINISHED", "Idle")),
                 State("EnterPB",

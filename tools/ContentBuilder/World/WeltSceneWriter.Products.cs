@@ -67,6 +67,7 @@ public sealed partial class WeltSceneWriter
         Add(Obj($"spot{n}", $"Demo_{n:00}_Spot", position: spotPos, rotation: spotRot));
 
         WriteExhibit(s, index, n, kind, bounds);
+        WriteRoute(n, kind, stationPos);
         WriteProductHotspot(n, key, LabelSides[index]);
         WriteInfoPanel(n, key);
         WriteProductDemo(s, n, key);
@@ -93,7 +94,7 @@ public sealed partial class WeltSceneWriter
         var pos = ExhibitPosition(s, index);
         float size = MathF.Max(bounds.Size.X, MathF.Max(bounds.Size.Y, bounds.Size.Z));
         float k = Math.Clamp(ExhibitSize / size, 0.25f, 6f);
-        Add(Obj(exhibit, $"Exhibit_{n:00}", position: pos, rotation: new Vector3(0, ExhibitYaw, 0), components:
+        Add(Obj(exhibit, $"Exhibit_{n:00}", WeltIds.BrowserExhibits, position: pos, rotation: new Vector3(0, ExhibitYaw, 0), components:
         [
             Machine("Exhibit", "Shown",
             [

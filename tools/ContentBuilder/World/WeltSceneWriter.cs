@@ -42,6 +42,7 @@ public sealed partial class WeltSceneWriter
         foreach (var segment in WeltPlan.Segments) WriteSegment(segment);
         WriteBrowserArea();
         WriteOverlay();
+        WriteCameraInput();
         foreach (var segment in WeltPlan.Segments)
         {
             WriteSegmentDemo(segment);
@@ -69,7 +70,8 @@ public sealed partial class WeltSceneWriter
         Add(Obj(WeltIds.CameraControl, "CameraControl"));
         var (pos, rot) = WorldOverview();
         Add(Obj(WeltIds.Camera, "Main Camera", WeltIds.CameraControl, pos, rot, tag: "MainCamera", components:
-            [Comp("Camera", ("FieldOfView", 50), ("NearClip", 0.05f), ("FarClip", 400), ("ClearMode", "SolidColor"), ("BackgroundColor", WeltStyle.Sky))]));
+            [Comp("Camera", ("FieldOfView", 50), ("NearClip", 0.05f), ("FarClip", 400), ("ClearMode", "SolidColor"), ("BackgroundColor", WeltStyle.Sky)),
+             MapCameraComponent()]));
     }
 
     /// <summary>The camera pose that shows the whole world.</summary>
