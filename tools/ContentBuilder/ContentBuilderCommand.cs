@@ -11,6 +11,7 @@ public static class ContentBuilderCommand
         usage: ContentBuilder build [--source DIR|BOOK.xlsx] [--out DIR] [--platform Android|Windows|OSX|iOS|WebGL|Linux]
                ContentBuilder sheets            regenerate the sample sheets in content/sheets
                ContentBuilder import BOOK.xlsx  replace content/sheets by the workbook's five worksheets
+               ContentBuilder sample-models     write the sample glTF product models to content/models
         """;
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
@@ -31,6 +32,10 @@ public static class ContentBuilderCommand
                     output.WriteLine("sample sheets written to content/sheets");
                     return 0;
                 case "world": World.WorldCommand.Run(new ContentBuildOptions(root).ScenesFolder, output.WriteLine); return 0;
+                case "sample-models":
+                    Gltf.SampleModels.Write(options.ModelsFolder);
+                    output.WriteLine("sample product models written to content/models");
+                    return 0;
                 case "import" when args.Length > 1:
                     SampleSheetWriter.Import(new XlsxSheetSource(Path.GetFullPath(args[1])), Path.Combine(root, "content", "sheets"));
                     output.WriteLine("workbook imported to content/sheets");

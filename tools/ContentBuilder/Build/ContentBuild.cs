@@ -45,7 +45,7 @@ public sealed class ContentBuild(ContentBuildOptions options, Action<string> log
         var export = SheetSchema.All.Select(s => WithRealSizes(sheets[s.Name], sizes));
         Report("export", FileOutput.WriteIfChanged(options.ExportFile, ExportWriter.ToJson(export)) ? 1 : 0);
 
-        Report("mesh archives", ArchiveBuilder.Build(options.StreamingFolder, options.Platform));
+        Report("mesh archives", ArchiveBuilder.Build(options.StreamingFolder, options.Platform, Gltf.ImportedModels.Load(options.ModelsFolder)));
         Report("world scene", World.WorldCommand.Run(options.ScenesFolder, _ => { }));
         log(Changes == 0 ? "content is up to date" : $"content built: {Changes} files written or removed");
     }

@@ -31,6 +31,9 @@ public sealed record ContentBuildOptions(string RepoRoot, string? Source = null,
 
     public string MediaFolder => Path.Combine(OutputFolder, "media");
 
+    /// <summary>Folder of the glTF product models the content team supplies.</summary>
+    public string ModelsFolder => Gltf.ImportedModels.FolderOf(RepoRoot);
+
     public string ExportFile => Path.Combine(OutputFolder, "export", "content.json");
 
     /// <summary>The packaged data folder of the archives (their platform folder lies below it).</summary>
