@@ -26,7 +26,7 @@ public static class CommandLine
                                  "FRAME screenshot FILE"; steps run in order, "#" starts a comment
           --help                 show this text
 
-        Keys: F1 frame time, draw calls and log; F2 state machines; Escape is the back key.
+        Keys: F1 frame time, draw calls and log; F2 state machines; F3 streamed meshes; Escape is the back key.
         """;
 
     /// <summary>A "host" or "host:port" (the only form the downloader's URLs take); anything else is refused.</summary>

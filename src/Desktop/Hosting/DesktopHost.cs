@@ -49,7 +49,12 @@ public sealed class DesktopHost : IHost, IDisposable
         var recent = new RecentLog();
         var dataDir = options.DataDir ?? AppInfo.DefaultPersistentDataPath();
         Directory.CreateDirectory(dataDir);
-        Runtime = new Runtime(new RuntimeOptions(dataDir, contentFolder) { Scenes = scenes, LogSinks = [new ConsoleLogSink(), recent] });
+        Runtime = new Runtime(new RuntimeOptions(dataDir, contentFolder)
+        {
+            Scenes = scenes,
+            LogSinks = [new ConsoleLogSink(), recent],
+            StreamingAssetsPath = MediaLocator.Find(AppContext.BaseDirectory, MediaLocator.ArchivesFolder),
+        });
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);

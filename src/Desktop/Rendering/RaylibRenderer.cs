@@ -193,7 +193,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         _transparent.Clear();
         var hidden = new HashSet<MeshRenderer>();
         foreach (var group in _runtime!.FindComponents<LodGroup>().Where(g => g.IsActiveAndEnabled))
-            hidden.UnionWith(group.HiddenRenderers(camera));
+            hidden.UnionWith(group.HiddenRenderers(camera, _meshes.IsReady));
         var eye = camera.Transform.Position;
         var frustum = Frustum.Of(camera);
         foreach (var r in _runtime.FindComponents<MeshRenderer>())

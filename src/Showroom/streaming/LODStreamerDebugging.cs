@@ -1,17 +1,22 @@
 using System.Numerics;
 using Showroom.Engine;
+using Showroom.Engine.Input;
 using Showroom.Engine.Rendering;
 
 namespace Showroom.Streaming;
 
 /// <summary>
 /// Collects every streamed group on its first frame. Its debug view draws each group's bounds coloured by state
-/// (grey unloaded, orange loading, green loaded) with its archive name and state, lists every archive with its
+/// (grey unloaded, orange loading, green loaded) with its name, state and share of the screen height, lists every archive with its
 /// reference count, and switches the <see cref="ShowBounds"/> and <see cref="MeshHere"/> aids of the scenes on.
+/// <see cref="ToggleKey"/> switches the view.
 /// </summary>
 public sealed class LODStreamerDebugging : Component
 {
-    private static readonly Color Unloaded = new(0.6f, 0.6f, 0.6f), Loading = new(1f, 0.6f, 0.1f), Loaded = new(0.2f, 0.85f, 0.3f);
+    public const Key ToggleKey = Key.F3;
+
+    // Dark enough to read on the bright world.
+    private static readonly Color Unloaded = new(0.35f, 0.37f, 0.4f), Loading = new(0.85f, 0.42f, 0f), Loaded = new(0.05f, 0.55f, 0.15f), Text = new(0.1f, 0.12f, 0.16f);
     private bool _showView;
 
     /// <summary>The streamed groups, for inspection.</summary>
@@ -39,6 +44,11 @@ public sealed class LODStreamerDebugging : Component
 
     protected override void OnStart() => Streamer = [.. Runtime.FindComponents<MeshStreamerLODGroup>()];
 
+    protected override void OnUpdate()
+    {
+        if (Input.GetKeyDown(ToggleKey)) ShowView = !ShowView;
+    }
+
     protected override void OnAfterCameraRender(Camera camera)
     {
         if (!_showView) return;
@@ -60,14 +70,14 @@ public sealed class LODStreamerDebugging : Component
             var top = group.Transform.Position + group.bounds.Center + new Vector3(0, group.bounds.Extents.Y, 0);
             if (camera.WorldToScreenPoint(top) is not { Z: > 0 } p) continue;
             var color = group.IsVisible ? Loaded : group.IsLoading ? Loading : Unloaded;
-            Runtime.Gui.Label(p.X, Screen.Height - p.Y - 18f, 260, 18, $"{group.ArchiveName}: {StateOf(group)} {group.CurrentScreenHeight:0.00}", color, 14f);
+            Runtime.Gui.Label(p.X, Screen.Height - p.Y - 18f, 260, 18, $"{group.Name}: {StateOf(group)} {group.CurrentScreenHeight:0.00}", color, 14f);
         }
         var lines = MeshStreamerManager.HasInstance ? ArchiveLines(MeshStreamerManager.Instance).ToList() : [];
         lines.Insert(0, $"Streamed archives ({lines.Count}):");
         float y = Screen.Height - 24f * lines.Count - 12f;
         foreach (var line in lines)
         {
-            Runtime.Gui.Label(12f, y, 480, 22, line, Color.White, 18f);
+            Runtime.Gui.Label(12f, y, 480, 22, line, Text, 18f);
             y += 24f;
         }
     }

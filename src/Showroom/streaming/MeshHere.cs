@@ -17,6 +17,6 @@ public sealed class MeshHere : Component
         var (x, y) = (8f, 8f);
         if (Camera.Main is { } camera && camera.WorldToScreenPoint(Transform.Position) is { Z: > 0 } p)
             (x, y) = (p.X, Screen.Height - p.Y);
-        Runtime.Gui.Label(x, y, 320, 20, text, Color.White, 14f);
+        Runtime.Gui.Label(x, y, 320, 20, text, new Color(0.1f, 0.12f, 0.16f), 14f);
     }
 }
