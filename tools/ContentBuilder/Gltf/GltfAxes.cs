@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Showroom.ContentBuilder.Gltf;
 
 /// <summary>
-/// glTF is right-handed with counter-clockwise front faces; the engine is left-handed with clockwise ones. Mirroring
-/// x swaps both at once and keeps +Y up and the model's front towards +Z, so triangles keep their index order.
+/// glTF is right-handed, the engine left-handed. Mirroring x converts one into the other and keeps +Y up and the
+/// model's front towards +Z; a mirror turns every triangle inside out, so each one swaps two of its corners too.
 /// </summary>
 public static class GltfAxes
 {

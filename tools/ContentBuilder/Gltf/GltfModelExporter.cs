@@ -37,7 +37,7 @@ public static class GltfModelExporter
                 primitive.SetVertexAccessor("NORMAL", Vectors(model, used.Select(v => GltfAxes.Convert(mesh.Normals[v]))));
             if (mesh.Uvs.Length == mesh.Vertices.Length)
                 primitive.SetVertexAccessor("TEXCOORD_0", Uvs(model, used.Select(v => new Vector2(mesh.Uvs[v].X, 1f - mesh.Uvs[v].Y))));
-            primitive.SetIndexAccessor(Indices(model, groups[g].SelectMany(t => new[] { local[mesh.Indices[t * 3]], local[mesh.Indices[t * 3 + 1]], local[mesh.Indices[t * 3 + 2]] })));
+            primitive.SetIndexAccessor(Indices(model, groups[g].SelectMany(t => new[] { local[mesh.Indices[t * 3]], local[mesh.Indices[t * 3 + 2]], local[mesh.Indices[t * 3 + 1]] })));
             primitive.Material = material;
             root.CreateNode($"Part {g + 1}").Mesh = primitive.LogicalParent;
         }

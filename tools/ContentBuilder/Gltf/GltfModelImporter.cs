@@ -57,7 +57,7 @@ public static class GltfModelImporter
                     var c = baseColor * (vc is not null && i < vc.Count ? vc[i] : Vector4.One) * (image is null ? Vector4.One : Sample(image, t));
                     colors.Add(new EngineColor(c.X, c.Y, c.Z, c.W));
                 }
-                foreach (var (a, b, c) in primitive.GetTriangleIndices()) indices.AddRange([start + a, start + b, start + c]);
+                foreach (var (a, b, c) in primitive.GetTriangleIndices()) indices.AddRange([start + a, start + c, start + b]);
             }
         }
         foreach (var bitmap in textures.Values) bitmap?.Dispose();
