@@ -26,7 +26,7 @@ public static class StreamingFlightRun
     private const double SlowFrameMs = 25;
 
     private sealed record Flight(string Name, FrameTimes All, FrameTimes WhileLoading, int SlowWhileLoading, long PeakWorkingSet,
-        long PeakMeshBytes, IReadOnlyList<(float X, int Archives)> Timeline);
+        long PeakMeshBytes, IReadOnlyList<(float X, int Archives)> Timeline, double MaxUploadMs);
 
     public static int Run(string[] args)
     {
@@ -46,6 +46,7 @@ public static class StreamingFlightRun
             Console.WriteLine($"  {f.All}  max {f.All.Milliseconds.Max(),7:F3} ms");
             if (f.WhileLoading.Milliseconds.Count > 0)
                 Console.WriteLine($"  {f.WhileLoading}  max {f.WhileLoading.Milliseconds.Max(),7:F3} ms, {f.SlowWhileLoading} over {SlowFrameMs} ms");
+            if (f.MaxUploadMs > 0) Console.WriteLine($"  GPU upload: at most {f.MaxUploadMs:F3} ms in one frame");
             Console.WriteLine($"  peak working set {f.PeakWorkingSet / 1048576.0:F1} MB, peak streamed mesh data {f.PeakMeshBytes / 1048576.0:F1} MB");
             Console.WriteLine("  archives loaded along the way (x: count): " + string.Join("  ", f.Timeline.Select(t => $"{t.X:0}:{t.Archives}")));
         }
@@ -77,6 +78,7 @@ public static class StreamingFlightRun
         var loading = new List<double>();
         var timeline = new List<(float, int)>();
         long peakSet = 0, peakMesh = 0;
+        double maxUpload = 0;
         var host = Open(windowed, data, content);
         using (host as IDisposable)
         {
@@ -97,6 +99,7 @@ public static class StreamingFlightRun
                 double ms = clock.Elapsed.TotalMilliseconds;
                 all.Add(ms);
                 if (busy || IsLoading()) loading.Add(ms);
+                if (host is DesktopHost desktop) maxUpload = Math.Max(maxUpload, desktop.Renderer.MeshUploadTime.TotalMilliseconds);
                 peakSet = Math.Max(peakSet, Environment.WorkingSet);
                 if (i % 10 == 0) peakMesh = Math.Max(peakMesh, MeshBytes());
                 if (i % 60 == 0) timeline.Add((path[i], ArchiveCount()));
@@ -104,7 +107,7 @@ public static class StreamingFlightRun
         }
         Directory.Delete(data, recursive: true);
         return new Flight(name, new FrameTimes("all frames", all), new FrameTimes("frames while loading", loading),
-            loading.Count(ms => ms > SlowFrameMs), peakSet, peakMesh, timeline);
+            loading.Count(ms => ms > SlowFrameMs), peakSet, peakMesh, timeline, maxUpload);
     }
 
     private static void LoadEverything(IHost host)

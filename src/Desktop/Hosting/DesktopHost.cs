@@ -95,6 +95,9 @@ public sealed class DesktopHost : IHost, IDisposable
 
     public Runtime Runtime { get; }
 
+    /// <summary>Draws the frames (draw calls and upload times of the last one).</summary>
+    public RaylibRenderer Renderer => _renderer;
+
     /// <summary>The F1/F2 overlay.</summary>
     public DebugOverlay Debug => _debug;
 

@@ -24,6 +24,9 @@ internal sealed class MeshCache : IDisposable
 
     public int Count => _meshes.Count;
 
+    /// <summary>Time spent uploading meshes in the last finished frame.</summary>
+    public TimeSpan LastFrameUploadTime { get; private set; }
+
     /// <summary>The uploaded mesh, or null for a mesh without triangles.</summary>
     public Mesh? Get(EngineMesh mesh)
     {
@@ -50,6 +53,7 @@ internal sealed class MeshCache : IDisposable
     public void EndFrame()
     {
         _frame++;
+        LastFrameUploadTime = _uploadTime.Elapsed;
         _uploadTime.Reset();
         foreach (var (mesh, last) in _lastUsed.ToArray())
         {

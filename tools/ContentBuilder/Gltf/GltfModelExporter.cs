@@ -45,32 +45,19 @@ public static class GltfModelExporter
         model.SaveGLB(path);
     }
 
-    private static Accessor Vectors(ModelRoot model, IEnumerable<Vector3> values)
-    {
-        var list = values.ToList();
-        var bytes = new byte[list.Count * 12];
-        for (int i = 0; i < list.Count; i++)
-        {
-            BitConverter.TryWriteBytes(bytes.AsSpan(i * 12), list[i].X);
-            BitConverter.TryWriteBytes(bytes.AsSpan(i * 12 + 4), list[i].Y);
-            BitConverter.TryWriteBytes(bytes.AsSpan(i * 12 + 8), list[i].Z);
-        }
-        var accessor = model.CreateAccessor();
-        accessor.SetVertexData(model.UseBufferView(bytes, 0, null, 0, BufferMode.ARRAY_BUFFER), 0, list.Count, new SharpGLTF.Memory.AttributeFormat(DimensionType.VEC3, EncodingType.FLOAT, false));
-        return accessor;
-    }
+    private static Accessor Vectors(ModelRoot model, IEnumerable<Vector3> values) =>
+        Floats(model, values.SelectMany(v => new[] { v.X, v.Y, v.Z }).ToArray(), DimensionType.VEC3, 3);
 
-    private static Accessor Uvs(ModelRoot model, IEnumerable<Vector2> values)
+    private static Accessor Uvs(ModelRoot model, IEnumerable<Vector2> values) =>
+        Floats(model, values.SelectMany(v => new[] { v.X, v.Y }).ToArray(), DimensionType.VEC2, 2);
+
+    private static Accessor Floats(ModelRoot model, float[] values, DimensionType dimensions, int size)
     {
-        var list = values.ToList();
-        var bytes = new byte[list.Count * 8];
-        for (int i = 0; i < list.Count; i++)
-        {
-            BitConverter.TryWriteBytes(bytes.AsSpan(i * 8), list[i].X);
-            BitConverter.TryWriteBytes(bytes.AsSpan(i * 8 + 4), list[i].Y);
-        }
+        var bytes = new byte[values.Length * 4];
+        System.Buffer.BlockCopy(values, 0, bytes, 0, bytes.Length);
         var accessor = model.CreateAccessor();
-        accessor.SetVertexData(model.UseBufferView(bytes, 0, null, 0, BufferMode.ARRAY_BUFFER), 0, list.Count, new SharpGLTF.Memory.AttributeFormat(DimensionType.VEC2, EncodingType.FLOAT, false));
+        accessor.SetVertexData(model.UseBufferView(bytes, 0, null, 0, BufferMode.ARRAY_BUFFER), 0, values.Length / size,
+            new SharpGLTF.Memory.AttributeFormat(dimensions, EncodingType.FLOAT, false));
         return accessor;
     }
 

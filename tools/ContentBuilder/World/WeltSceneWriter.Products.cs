@@ -105,7 +105,7 @@ public sealed partial class WeltSceneWriter
         Add(Obj($"{exhibit}Plinth", "Plinth", exhibit, scale: new Vector3(0.42f, 0.82f, 1.1f), components: [Model("Furniture_Counter")]));
         var modelLocal = new Vector3(0, PlinthTop, 0) - new Vector3(bounds.Center.X, bounds.Min.Y, bounds.Center.Z) * k;
         Add(Obj($"{exhibit}Model", $"{ProductRange.Key(n)}_{kind}_PB", exhibit, modelLocal, scale: new Vector3(k),
-            components: StreamedModel($"{exhibit}Model", ProductRange.Key(n), ProductSource(n), Place(modelLocal, 0f, k) * Place(pos, ExhibitYaw), ProductDetailHeight)));
+            components: StreamedModel($"{exhibit}Model", ProductRange.Key(n), ProductSource(n), Place(modelLocal, 0f, new Vector3(k)) * Place(pos, ExhibitYaw), ProductDetailHeight)));
         // Straight towards the camera from the plinth (undoing the exhibit's turn), so the chip stays centred under it.
         var ahead = Vector3.Transform(new Vector3(0, 0.05f, -ExhibitMarkerAhead), Matrix4x4.CreateRotationY(-ExhibitYaw * MathF.PI / 180f));
         Add(Obj($"pbAnchor{n}", "Anchor", exhibit, ahead));

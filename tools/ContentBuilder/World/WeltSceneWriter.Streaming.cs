@@ -79,11 +79,8 @@ public sealed partial class WeltSceneWriter
     };
 
     /// <summary>Scale, turn about y (degrees) and position, as a scene object applies them.</summary>
-    private static Matrix4x4 Place(Vector3 position, float yaw = 0f, float scale = 1f) =>
-        Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(position);
-
-    private static Matrix4x4 Place(Vector3 position, float yaw, Vector3 scale) =>
-        Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(position);
+    private static Matrix4x4 Place(Vector3 position, float yaw = 0f, Vector3? scale = null) =>
+        Matrix4x4.CreateScale(scale ?? Vector3.One) * Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(position);
 
     private void WriteStreamingDebugging() => Add(Obj("lodStreamerDebugging", "LOD Streamer Debugging", components: [Comp("LODStreamerDebugging")]));
 }

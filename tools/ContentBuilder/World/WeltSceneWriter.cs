@@ -180,7 +180,7 @@ public sealed partial class WeltSceneWriter
         for (int i = 0; i < s.Furniture.Count; i++)
         {
             var f = s.Furniture[i];
-            var world = Place(s.Center + f.Position, f.Yaw, f.Scale ?? Vector3.One);
+            var world = Place(s.Center + f.Position, f.Yaw, f.Scale);
             Add(Obj($"{root}Decor{i}", $"{s.Key} {f.Kind}", root, f.Position, new Vector3(0, f.Yaw, 0), f.Scale,
                 components: StreamedModel($"{root}Decor{i}", "Furniture_" + f.Kind, FurnitureSource(f.Kind, s.Number - 1), world, FurnitureDetailHeight)));
         }
