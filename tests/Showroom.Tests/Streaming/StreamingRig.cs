@@ -71,13 +71,17 @@ public sealed class StreamingRig : IDisposable
     /// Steps frames until the condition holds. Archives load off the main thread: between frames the rig waits for
     /// the loads under way to finish (a condition, not a fixed time), so a busy machine only makes the test slower.
     /// </summary>
-    public void Until(Func<bool> condition, string what)
+    public void Until(Func<bool> condition, string what) => Until(Host, condition, what);
+
+    /// <inheritdoc cref="Until(Func{bool}, string)"/>
+    public static void Until(HeadlessHost host, Func<bool> condition, string what)
     {
         for (int frame = 0; frame < 200 && !condition(); frame++)
         {
-            Host.Step();
+            host.Step();
             if (!MeshStreamerManager.HasInstance) continue;
-            var work = Manager.RequestedArchives.Values.Concat(Manager.LoadedArchives.Values)
+            var manager = MeshStreamerManager.Instance;
+            var work = manager.RequestedArchives.Values.Concat(manager.LoadedArchives.Values)
                 .SelectMany(a => (a.assetRequests?.Values.Select(r => (r.request as AssetLoadOperation<Mesh>)?.Work) ?? []).Append(a.request?.Work))
                 .OfType<Task>().ToArray();
             Task.WaitAll(work.Select(t => t.ContinueWith(_ => { })).ToArray(), TimeSpan.FromSeconds(30));
