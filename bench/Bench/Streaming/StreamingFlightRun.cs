@@ -46,7 +46,7 @@ public static class StreamingFlightRun
             Console.WriteLine($"  {f.All}  max {f.All.Milliseconds.Max(),7:F3} ms");
             if (f.WhileLoading.Milliseconds.Count > 0)
                 Console.WriteLine($"  {f.WhileLoading}  max {f.WhileLoading.Milliseconds.Max(),7:F3} ms, {f.SlowWhileLoading} over {SlowFrameMs} ms");
-            if (f.MaxUploadMs > 0) Console.WriteLine($"  GPU upload: at most {f.MaxUploadMs:F3} ms in one frame");
+            if (f.MaxUploadMs > 0) Console.WriteLine($"  GPU upload while loading: at most {f.MaxUploadMs:F3} ms in one frame");
             Console.WriteLine($"  peak working set {f.PeakWorkingSet / 1048576.0:F1} MB, peak streamed mesh data {f.PeakMeshBytes / 1048576.0:F1} MB");
             Console.WriteLine("  archives loaded along the way (x: count): " + string.Join("  ", f.Timeline.Select(t => $"{t.X:0}:{t.Archives}")));
         }
@@ -98,8 +98,11 @@ public static class StreamingFlightRun
                 host.RunFrame();
                 double ms = clock.Elapsed.TotalMilliseconds;
                 all.Add(ms);
-                if (busy || IsLoading()) loading.Add(ms);
-                if (host is DesktopHost desktop) maxUpload = Math.Max(maxUpload, desktop.Renderer.MeshUploadTime.TotalMilliseconds);
+                if (busy || IsLoading())
+                {
+                    loading.Add(ms);
+                    if (host is DesktopHost desktop) maxUpload = Math.Max(maxUpload, desktop.Renderer.MeshUploadTime.TotalMilliseconds);
+                }
                 peakSet = Math.Max(peakSet, Environment.WorkingSet);
                 if (i % 10 == 0) peakMesh = Math.Max(peakMesh, MeshBytes());
                 if (i % 60 == 0) timeline.Add((path[i], ArchiveCount()));
