@@ -100,7 +100,7 @@ public static class CommandLine
 
             Exit codes: 0 fine, 1 scene missing or broken (validate-scenes: problems found), {CommandLineReply.BadArguments} bad arguments,
                         3 no display or no font (the message names what to install).
-            Keys: F1 frame time, draw calls and log; F2 state machines; F12 screenshot; Escape is the back key.
+            Keys: F1 frame time, draw calls and log; F2 state machines; F3 streamed meshes; F12 screenshot; Escape is the back key.
             """)
         {
             Scene, Frames, FrameTime, Screenshot, Width, Height, FullScreen, DataDir, ContentDir, ContentHost, InputScript, Validate,

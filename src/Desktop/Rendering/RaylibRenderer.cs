@@ -51,6 +51,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Draw calls of the last finished frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Time the last finished frame spent uploading meshes to the GPU.</summary>
+    public TimeSpan MeshUploadTime => _meshes.LastFrameUploadTime;
+
     /// <summary>Called after the GUI, before the frame is shown (debug overlay, screenshots).</summary>
     public Action? AfterFrame { get; set; }
 
@@ -214,7 +217,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         _transparent.Clear();
         var hidden = new HashSet<MeshRenderer>();
         foreach (var group in _runtime!.FindComponents<LodGroup>().Where(g => g.IsActiveAndEnabled))
-            hidden.UnionWith(group.HiddenRenderers(camera));
+            hidden.UnionWith(group.HiddenRenderers(camera, _meshes.IsReady));
         var eye = camera.Transform.Position;
         var frustum = Frustum.Of(camera);
         foreach (var r in _runtime.FindComponents<MeshRenderer>())
