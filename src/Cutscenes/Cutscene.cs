@@ -33,15 +33,17 @@ public sealed class Cutscene : Component
         }
     }
 
-    /// <summary>Every clip of every track, tracks in order.</summary>
-    public IEnumerable<CutsceneClip> AllClips() => Tracks.SelectMany(t => t.Clips);
-
-    protected override void OnCreate()
+    /// <summary>Every clip of every track, tracks in order; each learns its track on the way, so tracks set later are wired too.</summary>
+    public IEnumerable<CutsceneClip> AllClips()
     {
         foreach (var track in Tracks)
         {
             track.Cutscene = this;
-            foreach (var clip in track.Clips) clip.Track = track;
+            foreach (var clip in track.Clips)
+            {
+                clip.Track = track;
+                yield return clip;
+            }
         }
     }
 

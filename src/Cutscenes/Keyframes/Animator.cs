@@ -6,7 +6,7 @@ namespace Showroom.Cutscenes.Keyframes;
 /// <summary>
 /// Poses its object and children by keyed animations. Animations bound to a float parameter follow that parameter;
 /// animator tracks of cutscenes enable animations with a weight, move them in time and disable them. A pose is the
-/// rest pose (taken on creation), blended towards each playing animation by its weight in order of enabling. When
+/// rest pose (what the values held before the animator first moved them), blended towards each playing animation by its weight in order of enabling. When
 /// the last animation is disabled the pose stays where it was.
 /// </summary>
 public sealed class Animator : Component
@@ -32,13 +32,6 @@ public sealed class Animator : Component
     /// <summary>Number of animations playing from tracks.</summary>
     public int PlayingCount => _playing.Count;
 
-    protected override void OnCreate()
-    {
-        foreach (var animation in Animations)
-            foreach (var channel in animation.Channels)
-                if (Resolve(channel) is { } t) _rest.TryAdd((t, channel.Property), Read(t, channel.Property));
-    }
-
     /// <summary>Starts playing an animation for a caller (a clip) at time 0 with a weight.</summary>
     public void Enable(object owner, TransformAnimation animation, float weight)
     {
@@ -60,6 +53,10 @@ public sealed class Animator : Component
 
     private void Apply()
     {
+        // The rest pose of a value is what it held before the animator first moved it.
+        foreach (var animation in Animations)
+            foreach (var channel in animation.Channels)
+                if (Resolve(channel) is { } t) _rest.TryAdd((t, channel.Property), Read(t, channel.Property));
         var pose = new Dictionary<(Transform, TransformProperty), Vector3>(_rest);
         var rotations = new Dictionary<Transform, Quaternion>();
         foreach (var animation in Animations)
