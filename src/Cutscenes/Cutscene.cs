@@ -9,7 +9,17 @@ namespace Showroom.Cutscenes;
 /// </summary>
 public sealed class Cutscene : Component
 {
-    public List<CutsceneTrack> Tracks { get; set; } = [];
+    private List<CutsceneTrack> _tracks = [];
+
+    public List<CutsceneTrack> Tracks
+    {
+        get => _tracks;
+        set
+        {
+            _tracks = value;
+            foreach (var _ in AllClips()) { }
+        }
+    }
 
     /// <summary>Invoked when playback reaches the end it plays towards.</summary>
     public CallbackList Finished { get; set; } = new();
