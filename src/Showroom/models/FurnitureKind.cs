@@ -16,4 +16,8 @@ public enum FurnitureKind
     CheckInDesk,
     Bed,
     LabBench,
+    DoorFrame,
+    DoorLeaf,
+    Figure,
+    Screen,
 }

@@ -130,6 +130,29 @@ public static class FurnitureMeshes
                     b.Box(new Vector3(0.6f, 1.2f, 0.226f), new Vector3(0.3f, 0.15f, 0.002f), Palette.Screen);
                 }
                 break;
+            case FurnitureKind.DoorFrame:
+                b.Box(new Vector3(-0.5f, 1.05f, 0), new Vector3(0.06f, 2.1f, 0.12f), Palette.Steel);
+                b.Box(new Vector3(0.5f, 1.05f, 0), new Vector3(0.06f, 2.1f, 0.12f), Palette.Steel);
+                b.Box(new Vector3(0, 2.13f, 0), new Vector3(1.06f, 0.06f, 0.12f), Palette.Steel);
+                break;
+            case FurnitureKind.DoorLeaf:
+                // The leaf of the door frame, hung on its left edge at x = -0.47 so a hinge there swings it.
+                b.Box(new Vector3(0, 1.05f, 0), new Vector3(0.94f, 2.08f, 0.045f), Palette.Wood);
+                if (d) b.Box(new Vector3(0, 1.6f, 0.024f), new Vector3(0.3f, 0.5f, 0.004f), Palette.Glass);
+                break;
+            case FurnitureKind.Figure:
+                // A visitor 1.75 m tall, facing +z.
+                foreach (var x in new[] { -0.1f, 0.1f }) b.Box(new Vector3(x, 0.43f, 0), new Vector3(0.13f, 0.86f, 0.16f), Palette.DarkSteel);
+                b.Box(new Vector3(0, 1.16f, 0), new Vector3(0.4f, 0.62f, 0.22f), Palette.Accent);
+                foreach (var x in new[] { -0.25f, 0.25f }) b.Box(new Vector3(x, 1.12f, 0), new Vector3(0.09f, 0.6f, 0.11f), Palette.Accent);
+                b.Cylinder(new Vector3(0, 1.55f, 0), 0.05f, 0.08f, seg, new Color(0.87f, 0.72f, 0.6f));
+                b.Box(new Vector3(0, 1.66f, 0), new Vector3(0.19f, 0.22f, 0.21f), new Color(0.87f, 0.72f, 0.6f));
+                if (d) b.Box(new Vector3(0, 1.76f, -0.01f), new Vector3(0.2f, 0.05f, 0.22f), Palette.Black);
+                break;
+            case FurnitureKind.Screen:
+                // A 1 x 1 panel facing +z that shows its material's texture; scaled to the display it covers.
+                b.Box(Vector3.Zero, new Vector3(1, 1, 0.002f), Palette.White);
+                break;
         }
         return b.Build(MeshName(kind, detail));
     }

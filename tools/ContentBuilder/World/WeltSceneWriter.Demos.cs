@@ -39,6 +39,10 @@ public sealed partial class WeltSceneWriter
 
     private static JsonObject SetActiveDemo(string id) => Comp("SetSceneObject", ("Target", Global("ActiveDemo")), ("Value", Ref(id)));
 
+    /// <summary>Plays the product's cutscene forwards, or backwards from wherever it stands.</summary>
+    private static JsonObject PlayCutscene(int product, bool backwards) =>
+        Comp("PlayCutscene", ("Cutscene", Ref($"cutscene{product}")), ("Backwards", backwards));
+
     private static JsonObject Wait(float seconds) => Comp("WaitSeconds", ("Seconds", seconds));
 
     private static JsonObject DoFilter() =>
@@ -115,10 +119,10 @@ public sealed partial class WeltSceneWriter
                     Stufe(3, "Welt"),
                 ], ("FINISHED", "Arriving")),
                 State("Arriving", [Wait(ArrivalSeconds)], ("FINISHED", "InDemo")),
-                State("InDemo", [Show(panel, true)], ("Back", "Leave")),
+                State("InDemo", [Show(panel, true), PlayCutscene(n, backwards: false)], ("Back", "Leave")),
                 State("Leave",
                 [
-                    Show(panel, false), DemoOnClick(2, world), Send(WeltIds.SegmentDemo(s.Number), "ProductLeft"),
+                    Show(panel, false), PlayCutscene(n, backwards: true), DemoOnClick(2, world), Send(WeltIds.SegmentDemo(s.Number), "ProductLeft"),
                     SetActiveDemo(WeltIds.SegmentDemo(s.Number)),
                 ], ("FINISHED", "Idle")),
                 State("EnterPB",

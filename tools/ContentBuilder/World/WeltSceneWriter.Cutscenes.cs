@@ -1,0 +1,190 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Showroom.Engine.Navigation;
+using Showroom.Engine.Rendering;
+using Showroom.Models;
+using static Showroom.ContentBuilder.World.WorldNodes;
+
+namespace Showroom.ContentBuilder.World;
+
+/// <summary>
+/// Each product demo's cutscene: doors swing on a hinge after their hardware is worked, readers glow green, terminal
+/// screens change, and at gates and doors a visitor figure walks along the navigation mesh through the product.
+/// The demo plays it forwards on arrival and backwards when the visitor leaves.
+/// </summary>
+public sealed partial class WeltSceneWriter
+{
+    private const string Glow = "#1FC75A";
+    private const float WalkSpeed = 1.4f;
+    private const float WalkerRadius = 0.3f;
+
+    // The baked surface, for timing the walks of the demos.
+    private NavigationMesh? _walkable;
+
+    private static bool Walks(ProductKind kind) => kind is ProductKind.Turnstile or ProductKind.Barrier or ProductKind.SlidingDoor or ProductKind.RevolvingDoor;
+
+    private static bool Glows(ProductKind kind) => kind is not (ProductKind.DoorHandle or ProductKind.Cylinder or ProductKind.PanicBar or ProductKind.Terminal);
+
+    /// <summary>A door frame with its leaf on a hinge; returns the leaf's id, which carries the door's hardware.</summary>
+    private string WriteDoor(string station)
+    {
+        Add(Obj($"{station}Door", "Door", station, components: [Model("Furniture_DoorFrame")]));
+        Add(Obj($"{station}Hinge", "Hinge", station, new Vector3(-0.47f, 0, 0)));
+        Add(Obj($"{station}Leaf", "Leaf", $"{station}Hinge", new Vector3(0.47f, 0, 0), components: [Model("Furniture_DoorLeaf")]));
+        return $"{station}Leaf";
+    }
+
+    /// <summary>The product's own material, made here so that it has an emission colour for the glow to blend.</summary>
+    private static JsonObject[] ProductComponents(ProductKind kind, string key) => Glows(kind)
+        ? [Comp("MeshRenderer", ("SharedMaterial", new JsonObject { ["Name"] = key, ["Colors"] = new JsonObject { ["_EmissionColor"] = "#000000" } })), Model(key)]
+        : [Model(key)];
+
+    /// <summary>The screen of a terminal: a panel over its display that shows a texture.</summary>
+    private void WriteScreen(string product, int variant)
+    {
+        float w = variant % 2 == 0 ? 0.2f : 0.24f;
+        Add(Obj($"{product}Screen", "Screen", product, new Vector3(0, 0.02f, 0.0535f), scale: new Vector3(w * 0.8f, 0.09f, 1), components:
+        [
+            Comp("MeshRenderer", ("SharedMaterial", new JsonObject
+            {
+                ["Name"] = "Terminal Screen", ["ShaderName"] = ShaderNames.Unlit,
+                ["Textures"] = new JsonObject { ["_MainTex"] = new JsonObject { ["asset"] = "textures/terminal-idle.png" } },
+            })),
+            Model("Furniture_Screen", MeshDetail.Simple),
+        ]));
+    }
+
+    /// <summary>
+    /// A visitor figure's walk through a standing product, in world space: from the side to the front of it, then
+    /// through it to the far side.
+    /// </summary>
+    private static Vector3[] WalkThrough(ProductKind kind, Vector3 stationPos)
+    {
+        // A revolving door turns round its post, a turnstile's arms stand to one side: walk where a visitor passes.
+        float x = kind == ProductKind.RevolvingDoor ? 0.6f : kind == ProductKind.Turnstile ? -0.35f : 0;
+        return [stationPos + new Vector3(x + 1.8f, 0, -1.2f), stationPos + new Vector3(x, 0, -0.75f), stationPos + new Vector3(x, 0, 1.9f)];
+    }
+
+    private void WriteFigure(int n, Vector3[] walk)
+    {
+        var (from, to) = (walk[0], walk[1]);
+        float yaw = MathF.Atan2(to.X - from.X, to.Z - from.Z) * 180f / MathF.PI;
+        Add(Obj($"figure{n}", $"Figure_{n:00}", position: from, rotation: new Vector3(0, yaw, 0), components: [Model("Furniture_Figure")]));
+    }
+
+    /// <summary>One path-finding clip per leg of a walk, each starting when the one before has arrived.</summary>
+    private JsonObject[] WalkClips(Vector3[] walk, float start)
+    {
+        var clips = new List<JsonObject>();
+        for (int i = 1; i < walk.Length; i++)
+        {
+            clips.Add(Comp("PathfindFromTo", ("Start", start), ("speed", WalkSpeed),
+                ("sourcePosition", new JsonObject { ["Point"] = Vec(walk[i - 1]) }), ("targetPosition", new JsonObject { ["Point"] = Vec(walk[i]) })));
+            var path = _walkable!.FindPath(walk[i - 1], walk[i]);
+            start += path.Zip(path.Skip(1), Vector3.Distance).Sum() / WalkSpeed;
+        }
+        return [.. clips];
+    }
+
+    private void WriteCutscene(int n, ProductKind kind, string station, string product, string productName, Vector3 productLocal, Vector3 stationPos)
+    {
+        var tracks = new JsonArray();
+        JsonObject Track(string actor, params JsonObject[] clips) => new() { ["Name"] = actor, ["Actor"] = Ref(actor), ["Clips"] = new JsonArray([.. clips]) };
+        JsonObject GlowClip(float start, float length, bool stays) =>
+            Comp("AnimateMaterialColorEx2", ("Start", start), ("Length", length), ("BlendIn", 0.3f), ("BlendOut", stays ? 0 : 0.3f), ("color", Glow),
+                ("Temporary", !stays), ("TargetPropertyInfo", new JsonObject { ["PropertySelectionType"] = "Name", ["PropertyName"] = "_EmissionColor" }));
+
+        if (DoorOpening(kind, productName, productLocal) is { } door) tracks.Add(DoorTrack(station, door.Length));
+        switch (kind)
+        {
+            case ProductKind.ElectronicLock:
+                tracks.Add(Track(product, GlowClip(0, 3.2f, stays: true)));
+                break;
+            case ProductKind.Terminal:
+                tracks.Add(Track($"{product}Screen", Comp("SetMaterialTextureEx", ("Start", 0.8f), ("texture", new JsonObject { ["asset"] = "textures/terminal-granted.png" }))));
+                break;
+            case var k when Walks(k):
+                tracks.Add(Track(product, GlowClip(0, 1.2f, stays: false)));
+                tracks.Add(Track($"figure{n}", WalkClips(WalkThrough(k, stationPos), 0.7f)));
+                break;
+            case var k when Glows(k):
+                tracks.Add(Track(product, GlowClip(0, 2.4f, stays: true)));
+                break;
+        }
+        Add(Obj($"cutscene{n}", $"Cutscene_{n:00}", components: [Comp("Cutscene", ("Tracks", tracks))]));
+    }
+
+    /// <summary>How a door station opens: the keyed "Open" animation of its hinge and hardware, and the clip length.</summary>
+    private static (float Length, JsonObject[] Channels)? DoorOpening(ProductKind kind, string productName, Vector3 productLocal)
+    {
+        string hardware = $"Hinge/Leaf/{productName}";
+        return kind switch
+        {
+            // The lever turns down, then the door swings open.
+            ProductKind.DoorHandle => (3f, [Channel(hardware, "Rotation", z: [(0, 0), (0.5f, -38)]), Channel("Hinge", "Rotation", y: [(0.45f, 0), (2.6f, 78)])]),
+            // The key turns a quarter, then the door swings open.
+            ProductKind.Cylinder => (3.2f, [Channel(hardware, "Rotation", z: [(0, 0), (0.8f, 90)]), Channel("Hinge", "Rotation", y: [(0.8f, 0), (2.8f, 78)])]),
+            // The bar is pushed in and the door opens outwards, away from the one pushing.
+            ProductKind.PanicBar => (3f, [Channel(hardware, "Position", z: [(0, productLocal.Z), (0.35f, productLocal.Z - 0.025f)]),
+                Channel("Hinge", "Rotation", y: [(0.35f, 0), (2.5f, 82)])]),
+            // The lock glows green (a material clip), then the door opens.
+            ProductKind.ElectronicLock => (3.2f, [Channel("Hinge", "Rotation", y: [(0.9f, 0), (3f, 78)])]),
+            _ => null,
+        };
+    }
+
+    /// <summary>An animator track on the station that plays its "Open" animation once over the clip, at an even pace.</summary>
+    private static JsonObject DoorTrack(string station, float length) => new()
+    {
+        ["type"] = "AnimatorTrack", ["Name"] = "Door", ["Actor"] = Ref(station),
+        ["Clips"] = new JsonArray(Comp("PlayAnimationEx", ("AnimationName", "Open"), ("Loop", false), ("Length", length),
+            ("Curve", new JsonArray(Floats(0, 0, 1, 1), Floats(1, 1, 1, 1))))),
+    };
+
+    private static JsonObject Channel(string path, string property, (float, float)[]? y = null, (float, float)[]? z = null)
+    {
+        var c = new JsonObject { ["Path"] = path, ["Property"] = property };
+        if (y is not null) c["Y"] = Keys(y);
+        if (z is not null) c["Z"] = Keys(z);
+        return c;
+    }
+
+    private static JsonArray Keys((float Time, float Value)[] keys) => new([.. keys.Select(k => (JsonNode?)Floats(k.Time, k.Value))]);
+
+    /// <summary>The station's animator with the door's "Open" animation.</summary>
+    private static JsonObject StationAnimator(JsonObject[] channels) =>
+        Comp("Animator", ("Animations", new JsonArray(new JsonObject { ["Name"] = "Open", ["Channels"] = new JsonArray([.. channels]) })));
+
+    /// <summary>
+    /// The walkable surface: every segment's floor without its walls, its furniture and the walls and doors of its
+    /// display spots, kept a walker's radius away from all of them.
+    /// </summary>
+    private void WriteWalkableSurface()
+    {
+        var floors = WeltPlan.Segments.Select(s => new NavigationArea(s.Center, new Vector2(12, 10)));
+        var obstacles = new List<NavigationArea>();
+        void Block(Mesh mesh, Vector3 position, float yaw, Vector3 scale)
+        {
+            var world = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(position);
+            var b = mesh.Bounds.Transformed(world);
+            obstacles.Add(new NavigationArea(b.Center with { Y = 0 }, new Vector2(b.Size.X, b.Size.Z)));
+        }
+        foreach (var s in WeltPlan.Segments)
+        {
+            foreach (var f in s.Furniture) Block(FurnitureMeshes.Create(f.Kind, MeshDetail.Simple), s.Center + f.Position, f.Yaw, f.Scale ?? Vector3.One);
+            for (int i = 0; i < s.Products.Count; i++)
+            {
+                var station = Mounting(ProductRange.Of(SpotOrder(s)[i]).Kind).Station;
+                if (station == "Door") Block(FurnitureMeshes.Create(FurnitureKind.DoorFrame, MeshDetail.Simple), s.Center + Spots[i], 180, Vector3.One);
+                if (station == "Wall") Block(FurnitureMeshes.Create(FurnitureKind.Wall, MeshDetail.Simple), s.Center + Spots[i], 180, new Vector3(0.4f, 0.8f, 1));
+            }
+        }
+        var (vertices, triangles) = NavigationBaker.Bake(floors, obstacles, 0.25f, WalkerRadius);
+        _walkable = new NavigationMesh(vertices, triangles);
+        Add(Obj("walkable", "Navigation Mesh", components:
+        [
+            Comp("NavigationSurface", ("Vertices", new JsonArray([.. vertices.Select(v => (JsonNode?)Vec(v))])),
+                ("Triangles", new JsonArray([.. triangles.Select(t => (JsonNode?)t)]))),
+        ]));
+    }
+}
