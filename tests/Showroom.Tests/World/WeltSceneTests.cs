@@ -1,3 +1,5 @@
+using Showroom.Cutscenes;
+using Showroom.Engine.Rendering;
 using System.Numerics;
 using System.Text.Json;
 using Showroom.Engine;
@@ -24,8 +26,13 @@ public sealed class WeltSceneTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_content, "scenes"));
         File.Copy(Path.Combine(repoContent, "scenes", "Welt.scene.json"), Path.Combine(_content, "scenes", "Welt.scene.json"));
         File.Copy(Path.Combine(repoContent, "globals.json"), Path.Combine(_content, "globals.json"));
+        Directory.CreateDirectory(Path.Combine(_content, "textures"));
+        foreach (var texture in Directory.GetFiles(Path.Combine(repoContent, "textures")))
+            File.Copy(texture, Path.Combine(_content, "textures", Path.GetFileName(texture)));
         WriteExport(Path.Combine(_content, "export", "content.json"));
-        _host = new HeadlessHost(new SceneFileSource(_content), contentFolder: _content);
+        var scenes = new SceneFileSource(_content);
+        scenes.AssetResolvers.Add(new TextureAssetResolver()); // the terminal screens
+        _host = new HeadlessHost(scenes, contentFolder: _content);
     }
 
     public void Dispose()
@@ -89,6 +96,54 @@ public sealed class WeltSceneTests : IDisposable
 
     [Fact]
     public void The_scene_file_is_valid() => Assert.Empty(SceneValidator.Validate(_content));
+
+    [Fact]
+    public void A_door_demo_swings_its_door_open_and_leaving_mid_way_turns_everything_back()
+    {
+        Start();
+        ClickOn("SegmentHotspot_1_Button");
+        Assert.True(_host.RunUntil(() => Settled("SegmentDemo_1", "InSegment"), FlightFrames));
+        _host.RunSeconds(0.5f);
+        var hinge = Find("Station_01").Transform.Find("Hinge")!;
+        var handle = hinge.Find("Leaf/Produkt_01_DoorHandle")!;
+        var cutscene = Find("Cutscene_01").GetComponent<Cutscene>()!;
+
+        ClickOn("Hotspot_01_Button");
+        Assert.True(_host.RunUntil(() => Settled("Demo_01", "InDemo"), FlightFrames));
+        Assert.Equal(CutsceneState.Playing, cutscene.State);
+        _host.RunSeconds(1.5f);
+        Assert.True(Quaternion.Dot(hinge.LocalRotation, Quaternion.Identity) < 0.99f, "the door has begun to swing");
+        Assert.NotEqual(Quaternion.Identity, handle.LocalRotation);
+
+        ClickOn(Find("Info_01").Transform.Find("Back")!.SceneObject);
+        Assert.True(cutscene.Backwards);
+        Assert.True(_host.RunUntil(() => cutscene.State == CutsceneState.Stopped, FlightFrames));
+        Assert.Equal(0f, cutscene.Time);
+        Assert.Equal(Quaternion.Identity, hinge.LocalRotation);
+        Assert.Equal(Quaternion.Identity, handle.LocalRotation);
+    }
+
+    [Fact]
+    public void A_gate_demo_walks_its_figure_through_the_gate_and_back()
+    {
+        Start();
+        var figure = Find("Figure_63").Transform;
+        var start = figure.Position;
+        ClickOn("SegmentHotspot_3_Button");
+        Assert.True(_host.RunUntil(() => Settled("SegmentDemo_3", "InSegment"), FlightFrames));
+        _host.RunSeconds(0.5f);
+        ClickOn("Hotspot_63_Button");
+        var cutscene = Find("Cutscene_63").GetComponent<Cutscene>()!;
+        Assert.True(_host.RunUntil(() => Settled("Demo_63", "InDemo") && cutscene.State == CutsceneState.Stopped && cutscene.Time > 0, FlightFrames * 3));
+
+        var gate = Find("Station_63").Transform.Position;
+        Assert.True(figure.Position.Z > gate.Z + 1.5f, $"the figure stands behind the gate at {figure.Position}");
+        Assert.DoesNotContain(_host.Log.Warnings, w => w.Contains("pathfind"));
+
+        ClickOn(Find("Info_63").Transform.Find("Back")!.SceneObject);
+        Assert.True(_host.RunUntil(() => cutscene.State == CutsceneState.Stopped, FlightFrames * 3));
+        AssertNear(start, figure.Position);
+    }
 
     [Fact]
     public void Hotspot_clicks_fly_into_a_segment_and_a_demo_and_back_keeps_the_way_out()
