@@ -1,4 +1,6 @@
+using Showroom.Cutscenes.Keyframes;
 using Showroom.Engine;
+using Showroom.Engine.SceneFiles;
 
 namespace Showroom.Cutscenes;
 
@@ -7,7 +9,7 @@ namespace Showroom.Cutscenes;
 /// playhead (<see cref="Seek"/>) calls each clip it crosses in timeline order — reversed order when moving back —
 /// so a clip is always entered before it is updated and left before a later clip is entered.
 /// </summary>
-public sealed class Cutscene : Component
+public sealed class Cutscene : Component, ISceneChecked
 {
     private List<CutsceneTrack> _tracks = [];
 
@@ -17,7 +19,7 @@ public sealed class Cutscene : Component
         set
         {
             _tracks = value;
-            foreach (var _ in AllClips()) { }
+            Wire();
         }
     }
 
@@ -43,17 +45,20 @@ public sealed class Cutscene : Component
         }
     }
 
-    /// <summary>Every clip of every track, tracks in order; each learns its track on the way, so tracks set later are wired too.</summary>
+    /// <summary>Every clip of every track, tracks in order.</summary>
     public IEnumerable<CutsceneClip> AllClips()
     {
-        foreach (var track in Tracks)
+        // Clips may be added to a track after it was set, so they learn their track here.
+        Wire();
+        return Tracks.SelectMany(t => t.Clips);
+    }
+
+    private void Wire()
+    {
+        foreach (var track in _tracks)
         {
             track.Cutscene = this;
-            foreach (var clip in track.Clips)
-            {
-                clip.Track = track;
-                yield return clip;
-            }
+            foreach (var clip in track.Clips) clip.Track = track;
         }
     }
 
@@ -135,6 +140,23 @@ public sealed class Cutscene : Component
     {
         State = CutsceneState.Stopped;
         Finished.Invoke();
+    }
+
+    /// <summary>Clips that cannot play as written: starting before the timeline, or an animation off an animator track.</summary>
+    public IEnumerable<string> CheckScene(string contentFolder)
+    {
+        for (int t = 0; t < Tracks.Count; t++)
+            for (int c = 0; c < Tracks[t].Clips.Count; c++)
+            {
+                var clip = Tracks[t].Clips[c];
+                string where = $"field 'Tracks[{t}].Clips[{c}]' ({clip.GetType().Name})";
+                if (clip.Start < 0) yield return $"{where}: starts at {clip.Start}, before the timeline";
+                if (clip is AnimatorClip animation)
+                {
+                    if (Tracks[t] is not AnimatorTrack) yield return $"{where}: plays an animation, so its track must be an AnimatorTrack";
+                    if (animation.AnimationName.Length == 0) yield return $"{where}: names no animation";
+                }
+            }
     }
 
     private static void StepForwards(CutsceneClip clip, float time)
