@@ -59,7 +59,7 @@ public sealed class PathfindFromTo : CutsceneClip<Transform>
     {
         var to = targetPosition.ToWorld(Cutscene);
         var from = sourcePosition.ToWorld(Cutscene);
-        bool same = pathPoints is not null && Vector3.DistanceSquared(from, lastFrom) < Unmoved && Vector3.DistanceSquared(to, lastTo) < Unmoved;
+        bool same = pathPoints is { Length: > 0 } && Vector3.DistanceSquared(from, lastFrom) < Unmoved && Vector3.DistanceSquared(to, lastTo) < Unmoved;
         if (!same) pathPoints = Mesh?.FindPath(from, to).ToArray() ?? [];
         lastFrom = from;
         lastTo = to;

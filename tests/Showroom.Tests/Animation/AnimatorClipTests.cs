@@ -83,4 +83,19 @@ public sealed class AnimatorClipTests : IDisposable
         Assert.Equal(0.5f, _handle.Transform.LocalPosition.X, 4);
         Assert.Equal(0.25f, _animator.GetFloat("Value"));
     }
+
+    [Fact]
+    public void The_debug_slider_shows_the_speed_parameter_and_a_held_pointer_sets_it()
+    {
+        _handle.AddComponent<AnimatorFromInput>();
+        _animator.SetFloat("speed", 0.3f);
+        _host.Step();
+        Assert.Equal("[###-------]", Assert.Single(_host.Runtime.Gui.Labels).Text);
+
+        // Pointer positions count from the bottom-left; the slider sits 10 px from the top-left corner.
+        _host.MovePointer(new Vector2(85, _host.Runtime.Screen.Height - 20));
+        _host.PressButton();
+        _host.Step();
+        Assert.Equal(0.75f, _animator.GetFloat("speed"), 4);
+    }
 }
