@@ -6,14 +6,9 @@ namespace Showroom.Animation;
 /// <summary>Blends a material colour from its start value to <see cref="color"/> by the clip weight, on a shared registered copy.</summary>
 public sealed class AnimateMaterialColorEx2 : AnimateMaterialProperties
 {
-    private float _length = 1, _blendIn = 0.2f, _blendOut = 0.2f;
-
     public Color color = Color.White;
     public Color originalColor;
 
-    public override float Length { get => _length; set => _length = value; }
-    public override float BlendIn { get => _blendIn; set => _blendIn = value; }
-    public override float BlendOut { get => _blendOut; set => _blendOut = value; }
     public override string Label => "Material Color";
 
     /// <summary>The addressed colour; a property by number or name is read and written only when the material has it.</summary>

@@ -5,14 +5,9 @@ namespace Showroom.Animation;
 /// <summary>Blends a material float from its start value to <see cref="value"/> by the clip weight, on a shared registered copy.</summary>
 public sealed class AnimateMaterialFloatEx2 : AnimateMaterialProperties
 {
-    private float _length = 1, _blendIn = 0.2f, _blendOut = 0.2f;
-
     public float value;
     public float originalValue;
 
-    public override float Length { get => _length; set => _length = value; }
-    public override float BlendIn { get => _blendIn; set => _blendIn = value; }
-    public override float BlendOut { get => _blendOut; set => _blendOut = value; }
     public override string Label => "Material Float";
 
     public float TargetFloat

@@ -10,7 +10,7 @@ namespace Showroom.Animation;
 /// their users, so clips on one renderer, or on renderers that share a material, use one copy ("#C_" + name), and
 /// the shared material comes back only when the last user lets go.
 /// </summary>
-public abstract class AnimateMaterialProperties : CutsceneClip<MeshRenderer>
+public abstract class AnimateMaterialProperties : MaterialClip
 {
     public const string CloneString = "#C_";
 

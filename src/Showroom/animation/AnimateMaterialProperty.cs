@@ -10,7 +10,7 @@ namespace Showroom.Animation;
 /// takes the copy off again at the end, <see cref="TargetTypes.Instance_Forever"/> leaves it on for later clips to
 /// find by its "#C" prefix, <see cref="TargetTypes.Shared"/> changes the shared material itself.
 /// </summary>
-public abstract class AnimateMaterialProperty : CutsceneClip<MeshRenderer>
+public abstract class AnimateMaterialProperty : MaterialClip
 {
     public const string CloneString = "#C";
 
