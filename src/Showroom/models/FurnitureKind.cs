@@ -20,4 +20,6 @@ public enum FurnitureKind
     DoorLeaf,
     Figure,
     Screen,
+    SlidingFrame,
+    SlidingLeaf,
 }

@@ -153,6 +153,25 @@ public static class FurnitureMeshes
                 // A 1 x 1 panel facing +z that shows its material's texture; scaled to the display it covers.
                 b.Box(Vector3.Zero, new Vector3(1, 1, 0.002f), Palette.White);
                 break;
+            case FurnitureKind.SlidingFrame:
+                // The drive header and posts of a 2 m sliding door without its leaves; scaled along x to other widths.
+                b.Box(new Vector3(0, 2.3f, 0), new Vector3(2.2f, 0.2f, 0.2f), Palette.DarkSteel);
+                b.Box(new Vector3(-1.05f, 1.1f, 0), new Vector3(0.1f, 2.2f, 0.12f), Palette.Steel);
+                b.Box(new Vector3(1.05f, 1.1f, 0), new Vector3(0.1f, 2.2f, 0.12f), Palette.Steel);
+                if (d)
+                {
+                    b.Box(new Vector3(0, 2.23f, 0.11f), new Vector3(0.18f, 0.06f, 0.03f), Palette.Black); // radar
+                    b.Box(new Vector3(0, 2.33f, 0.101f), new Vector3(0.6f, 0.05f, 0.002f), Palette.Accent);
+                }
+                break;
+            case FurnitureKind.SlidingLeaf:
+                // One glass leaf 1 m wide with its rails, centred on x = 0.
+                b.Box(new Vector3(0, 1.1f, 0.03f), new Vector3(1, 2.2f, 0.02f), Palette.Glass);
+                b.Box(new Vector3(0, 2.18f, 0.03f), new Vector3(1, 0.04f, 0.04f), Palette.Steel);
+                b.Box(new Vector3(0, 0.02f, 0.03f), new Vector3(1, 0.04f, 0.04f), Palette.Steel);
+                if (d)
+                    foreach (var x in new[] { -0.48f, 0.48f }) b.Box(new Vector3(x, 1.1f, 0.03f), new Vector3(0.04f, 2.2f, 0.04f), Palette.Steel);
+                break;
         }
         return b.Build(MeshName(kind, detail));
     }

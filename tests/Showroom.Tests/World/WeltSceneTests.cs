@@ -146,6 +146,35 @@ public sealed class WeltSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_sliding_door_opens_as_its_figure_comes_and_closes_behind_it()
+    {
+        Start();
+        var door = Find("Produkt_79_SlidingDoor").Transform;
+        var (left, right) = (door.Find("Leaf Left")!, door.Find("Leaf Right")!);
+        var closed = (left.LocalPosition, right.LocalPosition);
+        ClickOn("SegmentHotspot_4_Button");
+        Assert.True(_host.RunUntil(() => Settled("SegmentDemo_4", "InSegment"), FlightFrames));
+        _host.RunSeconds(0.5f);
+        ClickOn("Hotspot_79_Button");
+        var cutscene = Find("Cutscene_79").GetComponent<Cutscene>()!;
+        var figure = Find("Figure_79").Transform;
+        float widest = 0;
+        bool passedOpen = false;
+        Assert.True(_host.RunUntil(() =>
+        {
+            float gap = right.LocalPosition.X - left.LocalPosition.X;
+            widest = MathF.Max(widest, gap);
+            // When the figure crosses the door's line the leaves stand apart.
+            if (MathF.Abs(figure.Position.Z - door.Position.Z) < 0.1f) passedOpen |= gap > 1.8f;
+            return cutscene.Time > 0 && cutscene.State == CutsceneState.Stopped;
+        }, FlightFrames * 3));
+
+        Assert.True(passedOpen, "the door was open when the figure walked through");
+        Assert.True(widest > 2.5f, $"the leaves opened to {widest}");
+        Assert.Equal(closed, (left.LocalPosition, right.LocalPosition));
+    }
+
+    [Fact]
     public void Hotspot_clicks_fly_into_a_segment_and_a_demo_and_back_keeps_the_way_out()
     {
         Start();

@@ -34,10 +34,39 @@ public sealed partial class WeltSceneWriter
         return $"{station}Leaf";
     }
 
-    /// <summary>The product's own material, made here so that it has an emission colour for the glow to blend.</summary>
-    private static JsonObject[] ProductComponents(ProductKind kind, string key) => Glows(kind)
-        ? [Comp("MeshRenderer", ("SharedMaterial", new JsonObject { ["Name"] = key, ["Colors"] = new JsonObject { ["_EmissionColor"] = "#000000" } })), Model(key)]
-        : [Model(key)];
+    /// <summary>
+    /// The product's components: its model, with its own material so that it has an emission colour for the glow to
+    /// blend; a sliding door is its frame and two leaves instead, with the animation that slides them.
+    /// </summary>
+    private static JsonObject[] ProductComponents(ProductKind kind, string key, int variant)
+    {
+        if (kind == ProductKind.SlidingDoor) return [StationAnimator(SlidingOpening(variant))];
+        return Glows(kind)
+            ? [Comp("MeshRenderer", ("SharedMaterial", new JsonObject { ["Name"] = key, ["Colors"] = new JsonObject { ["_EmissionColor"] = "#000000" } })), Model(key)]
+            : [Model(key)];
+    }
+
+    private static float SlidingWidth(int variant) => 2f + 0.25f * (variant % 3);
+
+    /// <summary>A sliding door as frame and leaves, sized like the product's own model, so its leaves can move.</summary>
+    private void WriteSlidingDoor(string product, int variant)
+    {
+        float w = SlidingWidth(variant);
+        var scale = new Vector3(w / 2, 1, 1);
+        Add(Obj($"{product}Frame", "Frame", product, scale: scale, components: [Model("Furniture_SlidingFrame")]));
+        Add(Obj($"{product}LeafLeft", "Leaf Left", product, new Vector3(-w / 4, 0, 0), scale: scale, components: [Model("Furniture_SlidingLeaf")]));
+        Add(Obj($"{product}LeafRight", "Leaf Right", product, new Vector3(w / 4, 0, 0), scale: scale, components: [Model("Furniture_SlidingLeaf")]));
+    }
+
+    // The leaves open over 0.8 s, stay open while the figure passes and close behind it.
+    private const float SlidingOpen = 0.8f, SlidingHeld = 2.2f, SlidingLead = 1f;
+
+    private static JsonObject[] SlidingOpening(int variant)
+    {
+        float w = SlidingWidth(variant), closed = w / 4, open = w / 4 + w * 0.45f;
+        (float, float)[] Keys(float sign) => [(0, sign * closed), (SlidingOpen, sign * open), (SlidingHeld, sign * open), (SlidingHeld + SlidingOpen, sign * closed)];
+        return [Channel("Leaf Left", "Position", x: Keys(-1)), Channel("Leaf Right", "Position", x: Keys(1))];
+    }
 
     /// <summary>The screen of a terminal: a panel over its display that shows a texture.</summary>
     private void WriteScreen(string product, int variant)
@@ -72,19 +101,26 @@ public sealed partial class WeltSceneWriter
         Add(Obj($"figure{n}", $"Figure_{n:00}", position: from, rotation: new Vector3(0, yaw, 0), components: [Model("Furniture_Figure")]));
     }
 
-    /// <summary>One path-finding clip per leg of a walk, each starting when the one before has arrived.</summary>
-    private JsonObject[] WalkClips(Vector3[] walk, float start)
+    private const float WalkStart = 0.7f;
+
+    /// <summary>When each leg of a walk starts: when the one before has arrived, by the navigation-mesh path.</summary>
+    private float[] LegStarts(Vector3[] walk)
     {
-        var clips = new List<JsonObject>();
+        var starts = new float[walk.Length - 1];
+        float start = WalkStart;
         for (int i = 1; i < walk.Length; i++)
         {
-            clips.Add(Comp("PathfindFromTo", ("Start", start), ("speed", WalkSpeed),
-                ("sourcePosition", new JsonObject { ["Point"] = Vec(walk[i - 1]) }), ("targetPosition", new JsonObject { ["Point"] = Vec(walk[i]) })));
+            starts[i - 1] = start;
             var path = _walkable!.FindPath(walk[i - 1], walk[i]);
             start += path.Zip(path.Skip(1), Vector3.Distance).Sum() / WalkSpeed;
         }
-        return [.. clips];
+        return starts;
     }
+
+    /// <summary>One path-finding clip per leg of a walk.</summary>
+    private JsonObject[] WalkClips(Vector3[] walk) =>
+        [.. LegStarts(walk).Select((start, i) => Comp("PathfindFromTo", ("Start", start), ("speed", WalkSpeed),
+            ("sourcePosition", new JsonObject { ["Point"] = Vec(walk[i]) }), ("targetPosition", new JsonObject { ["Point"] = Vec(walk[i + 1]) })))];
 
     private void WriteCutscene(int n, ProductKind kind, string station, string product, string productName, Vector3 productLocal, Vector3 stationPos)
     {
@@ -104,8 +140,19 @@ public sealed partial class WeltSceneWriter
                 tracks.Add(Track($"{product}Screen", Comp("SetMaterialTextureEx", ("Start", 0.8f), ("texture", new JsonObject { ["asset"] = "textures/terminal-granted.png" }))));
                 break;
             case var k when Walks(k):
-                tracks.Add(Track(product, GlowClip(0, 1.2f, stays: false)));
-                tracks.Add(Track($"figure{n}", WalkClips(WalkThrough(k, stationPos), 0.7f)));
+                var walk = WalkThrough(k, stationPos);
+                if (k == ProductKind.SlidingDoor)
+                {
+                    // The leaves start to open a second before the figure reaches the door.
+                    float through = LegStarts(walk)[^1];
+                    tracks.Add(new JsonObject
+                    {
+                        ["type"] = "AnimatorTrack", ["Name"] = "Leaves", ["Actor"] = Ref(product),
+                        ["Clips"] = new JsonArray(PlayOnce(through - SlidingLead, SlidingHeld + SlidingOpen)),
+                    });
+                }
+                else tracks.Add(Track(product, GlowClip(0, 1.2f, stays: false)));
+                tracks.Add(Track($"figure{n}", WalkClips(walk)));
                 break;
             case var k when Glows(k):
                 tracks.Add(Track(product, GlowClip(0, 2.4f, stays: true)));
@@ -133,17 +180,21 @@ public sealed partial class WeltSceneWriter
         };
     }
 
-    /// <summary>An animator track on the station that plays its "Open" animation once over the clip, at an even pace.</summary>
+    /// <summary>An animator track on the station that plays its "Open" animation once over the clip.</summary>
     private static JsonObject DoorTrack(string station, float length) => new()
     {
-        ["type"] = "AnimatorTrack", ["Name"] = "Door", ["Actor"] = Ref(station),
-        ["Clips"] = new JsonArray(Comp("PlayAnimationEx", ("AnimationName", "Open"), ("Loop", false), ("Length", length),
-            ("Curve", new JsonArray(Floats(0, 0, 1, 1), Floats(1, 1, 1, 1))))),
+        ["type"] = "AnimatorTrack", ["Name"] = "Door", ["Actor"] = Ref(station), ["Clips"] = new JsonArray(PlayOnce(0, length)),
     };
 
-    private static JsonObject Channel(string path, string property, (float, float)[]? y = null, (float, float)[]? z = null)
+    /// <summary>Plays the "Open" animation once over the clip, at an even pace.</summary>
+    private static JsonObject PlayOnce(float start, float length) =>
+        Comp("PlayAnimationEx", ("Start", start), ("AnimationName", "Open"), ("Loop", false), ("Length", length),
+            ("Curve", new JsonArray(Floats(0, 0, 1, 1), Floats(1, 1, 1, 1))));
+
+    private static JsonObject Channel(string path, string property, (float, float)[]? x = null, (float, float)[]? y = null, (float, float)[]? z = null)
     {
         var c = new JsonObject { ["Path"] = path, ["Property"] = property };
+        if (x is not null) c["X"] = Keys(x);
         if (y is not null) c["Y"] = Keys(y);
         if (z is not null) c["Z"] = Keys(z);
         return c;
@@ -151,7 +202,7 @@ public sealed partial class WeltSceneWriter
 
     private static JsonArray Keys((float Time, float Value)[] keys) => new([.. keys.Select(k => (JsonNode?)Floats(k.Time, k.Value))]);
 
-    /// <summary>The station's animator with the door's "Open" animation.</summary>
+    /// <summary>An animator with one "Open" animation.</summary>
     private static JsonObject StationAnimator(JsonObject[] channels) =>
         Comp("Animator", ("Animations", new JsonArray(new JsonObject { ["Name"] = "Open", ["Channels"] = new JsonArray([.. channels]) })));
 

@@ -59,8 +59,10 @@ public sealed partial class WeltSceneWriter
         if (stationKind == "Wall") Add(Obj($"{station}Wall", "Wall", station, scale: new Vector3(0.4f, 0.8f, 1), components: [Model("Furniture_Wall")]));
         if (stationKind == "Floor")
             Add(Obj($"{station}Base", "Base", station, new Vector3(0, 0.01f, 0), scale: new Vector3(0.34f, 0.4f, 0.34f), components: [Model("Furniture_Floor", MeshDetail.Simple, "#FFFFFF")]));
-        Add(Obj(product, productName, holder, productLocal, components: ProductComponents(kind, key)));
-        if (kind == ProductKind.Terminal) WriteScreen(product, ProductRange.Of(n).Variant);
+        int variant = ProductRange.Of(n).Variant;
+        Add(Obj(product, productName, holder, productLocal, components: ProductComponents(kind, key, variant)));
+        if (kind == ProductKind.Terminal) WriteScreen(product, variant);
+        if (kind == ProductKind.SlidingDoor) WriteSlidingDoor(product, variant);
         if (Walks(kind)) WriteFigure(n, WalkThrough(kind, stationPos));
         WriteCutscene(n, kind, station, product, productName, productLocal, stationPos);
         // Markers of tall products stay at eye height, so markers of neighbouring spots keep their order on screen.
