@@ -24,11 +24,12 @@ public sealed class PlayCutscene : CutsceneAction
         }
         if (Backwards.Value) _playing.PlayBackwards();
         else _playing.Play();
-        if (!WaitForEnd.Value || _playing.State != CutsceneState.Playing) Finish();
+        if (!WaitForEnd.Value || _playing.State == CutsceneState.Stopped) Finish();
     }
 
     protected override void OnFrame()
     {
-        if (_playing is null || _playing.State != CutsceneState.Playing) Finish();
+        // A pause is not an end; a stop is, wherever it came from.
+        if (_playing is null || _playing.State == CutsceneState.Stopped) Finish();
     }
 }
