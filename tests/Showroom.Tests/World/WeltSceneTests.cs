@@ -271,6 +271,27 @@ public sealed class WeltSceneTests : IDisposable
         Assert.Empty(_host.Log.Errors);
     }
 
+    [Fact]
+    public void A_demo_opened_in_the_browser_changes_its_exhibits_screen_and_changes_it_back_on_leaving()
+    {
+        Start();
+        ClickOn("switchPB Button");
+        Assert.True(_host.RunUntil(() => Machine("Camera Controller").CurrentStateName == "Idle" && Machine("View Switch").CurrentStateName == "PB", FlightFrames));
+        _host.RunSeconds(0.5f);
+        var screen = Find("Produkt_53_Terminal_PB").Transform.Find("Screen")!.SceneObject.GetComponent<MeshRenderer>()!;
+        var waiting = screen.SharedMaterial!;
+
+        ClickOn("PBHotspot_53_Button");
+        var cutscene = Find("Cutscene_53_PB").GetComponent<Cutscene>()!;
+        Assert.True(_host.RunUntil(() => Settled("Demo_53", "InPBDemo") && cutscene.State == CutsceneState.Stopped && cutscene.Time > 0, FlightFrames));
+        Assert.Equal("terminal-granted", screen.SharedMaterial!.MainTexture!.Name);
+        Assert.Equal("terminal-idle", waiting.MainTexture!.Name);
+
+        ClickOn("backButton Button");
+        Assert.True(_host.RunUntil(() => Settled("Demo_53", "Idle") && cutscene.State == CutsceneState.Stopped, FlightFrames));
+        Assert.Same(waiting, screen.SharedMaterial);
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]

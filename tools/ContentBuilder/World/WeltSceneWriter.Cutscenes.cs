@@ -40,10 +40,38 @@ public sealed partial class WeltSceneWriter
     /// </summary>
     private static JsonObject[] ProductComponents(ProductKind kind, string key, int variant)
     {
-        if (kind == ProductKind.SlidingDoor) return [StationAnimator(SlidingOpening(variant))];
-        return Glows(kind)
-            ? [Comp("MeshRenderer", ("SharedMaterial", new JsonObject { ["Name"] = key, ["Colors"] = new JsonObject { ["_EmissionColor"] = "#000000" } })), Model(key)]
-            : [Model(key)];
+        if (kind == ProductKind.SlidingDoor) return [OpenAnimator(SlidingOpening(variant))];
+        return Glows(kind) ? [GlowMaterial(key), Model(key)] : [Model(key)];
+    }
+
+    private static JsonObject GlowMaterial(string key) =>
+        Comp("MeshRenderer", ("SharedMaterial", new JsonObject { ["Name"] = key, ["Colors"] = new JsonObject { ["_EmissionColor"] = "#000000" } }));
+
+    /// <summary>
+    /// A browser exhibit's components: its model, with the glow's material or the animator that works its hardware,
+    /// so the demo opened from the browser shows what the product does on the exhibit itself.
+    /// </summary>
+    private static JsonObject[] ExhibitComponents(ProductKind kind, string key, Vector3 local, float scale)
+    {
+        var components = new List<JsonObject>();
+        if (HardwareMotion(kind, "", local, scale) is { } motion) components.Add(OpenAnimator([motion]));
+        if (Glows(kind)) components.Add(GlowMaterial(key));
+        components.Add(Model(key));
+        return [.. components];
+    }
+
+    /// <summary>The exhibit's cutscene: its hardware is worked, it glows green or its screen changes.</summary>
+    private void WriteExhibitCutscene(int n, ProductKind kind, string model, int variant)
+    {
+        var tracks = new JsonArray();
+        if (HardwareMotion(kind, "", Vector3.Zero, 1) is not null) tracks.Add(AnimatorTrack("Hardware", model, PlayOnce(0, 1.2f)));
+        if (Glows(kind)) tracks.Add(Track(model, GlowClip(0, 2.4f, stays: true)));
+        if (kind == ProductKind.Terminal)
+        {
+            WriteScreen(model, variant);
+            tracks.Add(ScreenTrack(model));
+        }
+        Add(Obj($"pbCutscene{n}", $"Cutscene_{n:00}_PB", components: [Comp("Cutscene", ("Tracks", tracks))]));
     }
 
     private static float SlidingWidth(int variant) => 2f + 0.25f * (variant % 3);
@@ -125,19 +153,14 @@ public sealed partial class WeltSceneWriter
     private void WriteCutscene(int n, ProductKind kind, string station, string product, string productName, Vector3 productLocal, Vector3 stationPos)
     {
         var tracks = new JsonArray();
-        JsonObject Track(string actor, params JsonObject[] clips) => new() { ["Name"] = actor, ["Actor"] = Ref(actor), ["Clips"] = new JsonArray([.. clips]) };
-        JsonObject GlowClip(float start, float length, bool stays) =>
-            Comp("AnimateMaterialColorEx2", ("Start", start), ("Length", length), ("BlendIn", 0.3f), ("BlendOut", stays ? 0 : 0.3f), ("color", Glow),
-                ("Temporary", !stays), ("TargetPropertyInfo", new JsonObject { ["PropertySelectionType"] = "Name", ["PropertyName"] = "_EmissionColor" }));
-
-        if (DoorOpening(kind, productName, productLocal) is { } door) tracks.Add(DoorTrack(station, door.Length));
+        if (DoorOpening(kind, productName, productLocal) is { } door) tracks.Add(AnimatorTrack("Door", station, PlayOnce(0, door.Length)));
         switch (kind)
         {
             case ProductKind.ElectronicLock:
                 tracks.Add(Track(product, GlowClip(0, 3.2f, stays: true)));
                 break;
             case ProductKind.Terminal:
-                tracks.Add(Track($"{product}Screen", Comp("SetMaterialTextureEx", ("Start", 0.8f), ("texture", new JsonObject { ["asset"] = "textures/terminal-granted.png" }))));
+                tracks.Add(ScreenTrack(product));
                 break;
             case var k when Walks(k):
                 var walk = WalkThrough(k, stationPos);
@@ -145,11 +168,7 @@ public sealed partial class WeltSceneWriter
                 {
                     // The leaves start to open a second before the figure reaches the door.
                     float through = LegStarts(walk)[^1];
-                    tracks.Add(new JsonObject
-                    {
-                        ["type"] = "AnimatorTrack", ["Name"] = "Leaves", ["Actor"] = Ref(product),
-                        ["Clips"] = new JsonArray(PlayOnce(through - SlidingLead, SlidingHeld + SlidingOpen)),
-                    });
+                    tracks.Add(AnimatorTrack("Leaves", product, PlayOnce(through - SlidingLead, SlidingHeld + SlidingOpen)));
                 }
                 else tracks.Add(Track(product, GlowClip(0, 1.2f, stays: false)));
                 tracks.Add(Track($"figure{n}", WalkClips(walk)));
@@ -164,27 +183,44 @@ public sealed partial class WeltSceneWriter
     /// <summary>How a door station opens: the keyed "Open" animation of its hinge and hardware, and the clip length.</summary>
     private static (float Length, JsonObject[] Channels)? DoorOpening(ProductKind kind, string productName, Vector3 productLocal)
     {
-        string hardware = $"Hinge/Leaf/{productName}";
-        return kind switch
+        // When the door starts to swing (once its hardware is worked) and how long the clip lasts.
+        (float Swing, float Length)? timing = kind switch
         {
-            // The lever turns down, then the door swings open.
-            ProductKind.DoorHandle => (3f, [Channel(hardware, "Rotation", z: [(0, 0), (0.5f, -38)]), Channel("Hinge", "Rotation", y: [(0.45f, 0), (2.6f, 78)])]),
-            // The key turns a quarter, then the door swings open.
-            ProductKind.Cylinder => (3.2f, [Channel(hardware, "Rotation", z: [(0, 0), (0.8f, 90)]), Channel("Hinge", "Rotation", y: [(0.8f, 0), (2.8f, 78)])]),
-            // The bar is pushed in and the door opens outwards, away from the one pushing.
-            ProductKind.PanicBar => (3f, [Channel(hardware, "Position", z: [(0, productLocal.Z), (0.35f, productLocal.Z - 0.025f)]),
-                Channel("Hinge", "Rotation", y: [(0.35f, 0), (2.5f, 82)])]),
-            // The lock glows green (a material clip), then the door opens.
-            ProductKind.ElectronicLock => (3.2f, [Channel("Hinge", "Rotation", y: [(0.9f, 0), (3f, 78)])]),
+            ProductKind.DoorHandle => (0.45f, 3f),
+            ProductKind.Cylinder => (0.8f, 3.2f),
+            ProductKind.PanicBar => (0.35f, 3f),
+            ProductKind.ElectronicLock => (0.9f, 3.2f), // the lock glows green first (a material clip)
             _ => null,
         };
+        if (timing is not { } t) return null;
+        // A panic bar's door opens outwards, away from the one pushing; the others open the same way, a little less.
+        var hinge = Channel("Hinge", "Rotation", y: [(t.Swing, 0), (t.Swing + 2.1f, kind == ProductKind.PanicBar ? 82 : 78)]);
+        return HardwareMotion(kind, $"Hinge/Leaf/{productName}", productLocal, 1) is { } hardware ? (t.Length, [hardware, hinge]) : (t.Length, [hinge]);
     }
 
-    /// <summary>An animator track on the station that plays its "Open" animation once over the clip.</summary>
-    private static JsonObject DoorTrack(string station, float length) => new()
+    /// <summary>What door hardware does when worked: the lever turns down, the key turns, the bar is pushed in.</summary>
+    private static JsonObject? HardwareMotion(ProductKind kind, string path, Vector3 local, float scale) => kind switch
     {
-        ["type"] = "AnimatorTrack", ["Name"] = "Door", ["Actor"] = Ref(station), ["Clips"] = new JsonArray(PlayOnce(0, length)),
+        ProductKind.DoorHandle => Channel(path, "Rotation", z: [(0, 0), (0.5f, -38)]),
+        ProductKind.Cylinder => Channel(path, "Rotation", z: [(0, 0), (0.8f, 90)]),
+        ProductKind.PanicBar => Channel(path, "Position", z: [(0, local.Z), (0.35f, local.Z - 0.025f * scale)]),
+        _ => null,
     };
+
+    private static JsonObject Track(string actor, params JsonObject[] clips) =>
+        new() { ["Name"] = actor, ["Actor"] = Ref(actor), ["Clips"] = new JsonArray([.. clips]) };
+
+    private static JsonObject AnimatorTrack(string name, string actor, params JsonObject[] clips) =>
+        new() { ["type"] = "AnimatorTrack", ["Name"] = name, ["Actor"] = Ref(actor), ["Clips"] = new JsonArray([.. clips]) };
+
+    /// <summary>Blends the emission colour to green; one that stays keeps glowing until the cutscene is played back.</summary>
+    private static JsonObject GlowClip(float start, float length, bool stays) =>
+        Comp("AnimateMaterialColorEx2", ("Start", start), ("Length", length), ("BlendIn", 0.3f), ("BlendOut", stays ? 0 : 0.3f), ("color", Glow),
+            ("Temporary", !stays), ("TargetPropertyInfo", new JsonObject { ["PropertySelectionType"] = "Name", ["PropertyName"] = "_EmissionColor" }));
+
+    /// <summary>The terminal's screen turns from waiting to granted.</summary>
+    private static JsonObject ScreenTrack(string terminal) =>
+        Track($"{terminal}Screen", Comp("SetMaterialTextureEx", ("Start", 0.8f), ("texture", new JsonObject { ["asset"] = "textures/terminal-granted.png" })));
 
     /// <summary>Plays the "Open" animation once over the clip, at an even pace.</summary>
     private static JsonObject PlayOnce(float start, float length) =>
@@ -203,7 +239,7 @@ public sealed partial class WeltSceneWriter
     private static JsonArray Keys((float Time, float Value)[] keys) => new([.. keys.Select(k => (JsonNode?)Floats(k.Time, k.Value))]);
 
     /// <summary>An animator with one "Open" animation.</summary>
-    private static JsonObject StationAnimator(JsonObject[] channels) =>
+    private static JsonObject OpenAnimator(JsonObject[] channels) =>
         Comp("Animator", ("Animations", new JsonArray(new JsonObject { ["Name"] = "Open", ["Channels"] = new JsonArray([.. channels]) })));
 
     /// <summary>

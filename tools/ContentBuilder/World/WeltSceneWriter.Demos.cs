@@ -40,8 +40,8 @@ public sealed partial class WeltSceneWriter
     private static JsonObject SetActiveDemo(string id) => Comp("SetSceneObject", ("Target", Global("ActiveDemo")), ("Value", Ref(id)));
 
     /// <summary>Plays the product's cutscene forwards, or backwards from wherever it stands.</summary>
-    private static JsonObject PlayCutscene(int product, bool backwards) =>
-        Comp("PlayCutscene", ("Cutscene", Ref($"cutscene{product}")), ("Backwards", backwards));
+    private static JsonObject PlayCutscene(int product, bool backwards, bool browser = false) =>
+        Comp("PlayCutscene", ("Cutscene", Ref(browser ? $"pbCutscene{product}" : $"cutscene{product}")), ("Backwards", backwards));
 
     private static JsonObject Wait(float seconds) => Comp("WaitSeconds", ("Seconds", seconds));
 
@@ -131,10 +131,10 @@ public sealed partial class WeltSceneWriter
                     Stufe(3, "PB"), Show(WeltIds.BackButton, true), Send(WeltIds.ViewSwitch, "Busy"),
                 ], ("FINISHED", "ArrivingPB")),
                 State("ArrivingPB", [Wait(ArrivalSeconds)], ("FINISHED", "InPBDemo")),
-                State("InPBDemo", [Show(panel, true)], ("Back", "LeavePB")),
+                State("InPBDemo", [Show(panel, true), PlayCutscene(n, backwards: false, browser: true)], ("Back", "LeavePB")),
                 State("LeavePB",
                 [
-                    Show(panel, false), Show(WeltIds.BackButton, false), DemoOnClick(4, browser), Send(WeltIds.Filter, "Reapply"),
+                    Show(panel, false), PlayCutscene(n, backwards: true, browser: true), Show(WeltIds.BackButton, false), DemoOnClick(4, browser), Send(WeltIds.Filter, "Reapply"),
                     SetActiveDemo(WeltIds.NoDemo),
                 ], ("FINISHED", "ReturningPB")),
                 State("ReturningPB", [Wait(ArrivalSeconds)], ("FINISHED", "ReturnedPB")),

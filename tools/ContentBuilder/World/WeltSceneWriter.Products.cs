@@ -54,7 +54,7 @@ public sealed partial class WeltSceneWriter
         var productLocal = offset + (stationKind == "Floor" ? new Vector3(0, 0.02f, 0) : Vector3.Zero);
         var opening = DoorOpening(kind, productName, productLocal);
         Add(Obj(station, $"Station_{n:00}", position: stationPos, rotation: new Vector3(0, 180, 0),
-            components: opening is { } o ? [StationAnimator(o.Channels)] : []));
+            components: opening is { } o ? [OpenAnimator(o.Channels)] : []));
         string holder = stationKind == "Door" ? WriteDoor(station) : station;
         if (stationKind == "Wall") Add(Obj($"{station}Wall", "Wall", station, scale: new Vector3(0.4f, 0.8f, 1), components: [Model("Furniture_Wall")]));
         if (stationKind == "Floor")
@@ -111,9 +111,10 @@ public sealed partial class WeltSceneWriter
             ], State("Shown", [])),
         ]));
         Add(Obj($"{exhibit}Plinth", "Plinth", exhibit, scale: new Vector3(0.42f, 0.82f, 1.1f), components: [Model("Furniture_Counter")]));
-        Add(Obj($"{exhibit}Model", $"{ProductRange.Key(n)}_{kind}_PB", exhibit,
-            new Vector3(0, PlinthTop, 0) - new Vector3(bounds.Center.X, bounds.Min.Y, bounds.Center.Z) * k, scale: new Vector3(k),
-            components: [Model(ProductRange.Key(n))]));
+        var modelLocal = new Vector3(0, PlinthTop, 0) - new Vector3(bounds.Center.X, bounds.Min.Y, bounds.Center.Z) * k;
+        Add(Obj($"{exhibit}Model", $"{ProductRange.Key(n)}_{kind}_PB", exhibit, modelLocal, scale: new Vector3(k),
+            components: ExhibitComponents(kind, ProductRange.Key(n), modelLocal, k)));
+        WriteExhibitCutscene(n, kind, $"{exhibit}Model", ProductRange.Of(n).Variant);
         // Straight towards the camera from the plinth (undoing the exhibit's turn), so the chip stays centred under it.
         var ahead = Vector3.Transform(new Vector3(0, 0.05f, -ExhibitMarkerAhead), Matrix4x4.CreateRotationY(-ExhibitYaw * MathF.PI / 180f));
         Add(Obj($"pbAnchor{n}", "Anchor", exhibit, ahead));
