@@ -30,15 +30,12 @@ public static class FurnitureMeshes
                 if (d) b.Box(new Vector3(0, 0.05f, 0.105f), new Vector3(4, 0.1f, 0.01f), Palette.DarkSteel); // skirting
                 break;
             case FurnitureKind.Door:
-                b.Box(new Vector3(-0.5f, 1.05f, 0), new Vector3(0.06f, 2.1f, 0.12f), Palette.Steel);
-                b.Box(new Vector3(0.5f, 1.05f, 0), new Vector3(0.06f, 2.1f, 0.12f), Palette.Steel);
-                b.Box(new Vector3(0, 2.13f, 0), new Vector3(1.06f, 0.06f, 0.12f), Palette.Steel);
-                b.Box(new Vector3(0, 1.05f, 0), new Vector3(0.94f, 2.08f, 0.045f), Palette.Wood);
+                DoorFrame(b);
+                DoorLeaf(b, d);
                 if (d)
                 {
                     b.Box(new Vector3(0.35f, 1.05f, 0.06f), new Vector3(0.12f, 0.018f, 0.02f), Palette.Steel);
                     b.Box(new Vector3(0.35f, 1.05f, -0.06f), new Vector3(0.12f, 0.018f, 0.02f), Palette.Steel);
-                    b.Box(new Vector3(0, 1.6f, 0.024f), new Vector3(0.3f, 0.5f, 0.004f), Palette.Glass);
                 }
                 break;
             case FurnitureKind.Counter:
@@ -131,14 +128,11 @@ public static class FurnitureMeshes
                 }
                 break;
             case FurnitureKind.DoorFrame:
-                b.Box(new Vector3(-0.5f, 1.05f, 0), new Vector3(0.06f, 2.1f, 0.12f), Palette.Steel);
-                b.Box(new Vector3(0.5f, 1.05f, 0), new Vector3(0.06f, 2.1f, 0.12f), Palette.Steel);
-                b.Box(new Vector3(0, 2.13f, 0), new Vector3(1.06f, 0.06f, 0.12f), Palette.Steel);
+                DoorFrame(b);
                 break;
             case FurnitureKind.DoorLeaf:
-                // The leaf of the door frame, hung on its left edge at x = -0.47 so a hinge there swings it.
-                b.Box(new Vector3(0, 1.05f, 0), new Vector3(0.94f, 2.08f, 0.045f), Palette.Wood);
-                if (d) b.Box(new Vector3(0, 1.6f, 0.024f), new Vector3(0.3f, 0.5f, 0.004f), Palette.Glass);
+                // The door's leaf alone, its left edge at x = -0.47, so a hinge there swings it.
+                DoorLeaf(b, d);
                 break;
             case FurnitureKind.Figure:
                 // A visitor 1.75 m tall, facing +z.
@@ -174,5 +168,18 @@ public static class FurnitureMeshes
                 break;
         }
         return b.Build(MeshName(kind, detail));
+    }
+
+    private static void DoorFrame(MeshBuilder b)
+    {
+        b.Box(new Vector3(-0.5f, 1.05f, 0), new Vector3(0.06f, 2.1f, 0.12f), Palette.Steel);
+        b.Box(new Vector3(0.5f, 1.05f, 0), new Vector3(0.06f, 2.1f, 0.12f), Palette.Steel);
+        b.Box(new Vector3(0, 2.13f, 0), new Vector3(1.06f, 0.06f, 0.12f), Palette.Steel);
+    }
+
+    private static void DoorLeaf(MeshBuilder b, bool detailed)
+    {
+        b.Box(new Vector3(0, 1.05f, 0), new Vector3(0.94f, 2.08f, 0.045f), Palette.Wood);
+        if (detailed) b.Box(new Vector3(0, 1.6f, 0.024f), new Vector3(0.3f, 0.5f, 0.004f), Palette.Glass);
     }
 }
