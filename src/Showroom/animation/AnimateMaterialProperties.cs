@@ -55,9 +55,6 @@ public abstract class AnimateMaterialProperties : MaterialClip
 
     private bool hasInstance;
 
-    /// <summary>True while this clip holds a registry reference.</summary>
-    public bool HasInstance => hasInstance;
-
     public Material? TargetMaterial
     {
         get => MaterialSlot.Get(Actor, TargetMaterialInfo.MaterialSelectionType == SelectionTypes.ID, TargetMaterialInfo.MaterialID);

@@ -56,8 +56,8 @@ public sealed class PathfindFromToTests : IDisposable
     {
         var clip = Walk(new Vector3(-3, 0, -1), new Vector3(3, 0, -1));
         var cutscene = Cutscene(clip);
-        Assert.True(clip.PathPoints is null || clip.PathPoints.Count >= 3);
         Assert.True(clip.Length > 6 / 3f, "the way round is longer than the straight line");
+        Assert.True(clip.PathPoints!.Count >= 3, "the path turns round the wall's end");
 
         for (float t = 0.1f; t < clip.Length; t += 0.1f)
         {
