@@ -65,7 +65,10 @@ public sealed class PathfindFromTo : CutsceneClip<Transform>
         lastTo = to;
     }
 
-    private NavigationMesh? Mesh => ActorObject is { } a ? NavigationSurface.Find(a.Runtime) : null;
+    private NavigationMesh? _mesh;
+
+    // Found once: looking it up walks the whole scene, and the length is asked for several times a frame.
+    private NavigationMesh? Mesh => _mesh ??= ActorObject is { } a ? NavigationSurface.Find(a.Runtime) : null;
 
     public override void OnEnter()
     {
