@@ -82,4 +82,19 @@ public sealed class NavigationMeshTests
         var (vertices, _) = NavigationBaker.Bake([turned], [], 0.5f, 0);
         Assert.All(vertices, p => Assert.True(MathF.Abs(p.X - 10) <= 1.001f && MathF.Abs(p.Z) <= 2.001f && p.Y == 1, $"{p}"));
     }
+
+    [Theory]
+    [InlineData(new[] { 0, 1 }, "2 indices do not make whole triangles")]
+    [InlineData(new[] { 0, 1, 3 }, "index 3 at [2] is outside the 3 vertices")]
+    public void A_broken_surface_is_named_by_validation_and_serves_no_paths(int[] triangles, string problem)
+    {
+        using var host = new Hosting.HeadlessHost();
+        var surface = new SceneObject("Navigation").AddComponent<NavigationSurface>();
+        surface.Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ];
+        surface.Triangles = triangles;
+
+        Assert.Equal([$"field 'Triangles': {problem}"], surface.CheckScene(""));
+        Assert.Empty(surface.Mesh.FindPath(Vector3.Zero, new Vector3(0.2f, 0, 0.2f)));
+        Assert.Contains($"NavigationSurface: {problem}", host.Log.Errors);
+    }
 }
