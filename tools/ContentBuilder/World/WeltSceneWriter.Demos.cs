@@ -39,6 +39,10 @@ public sealed partial class WeltSceneWriter
 
     private static JsonObject SetActiveDemo(string id) => Comp("SetSceneObject", ("Target", Global("ActiveDemo")), ("Value", Ref(id)));
 
+    /// <summary>Plays the product's cutscene forwards, or backwards from wherever it stands.</summary>
+    private static JsonObject PlayCutscene(int product, bool backwards, bool browser = false) =>
+        Comp("PlayCutscene", ("Cutscene", Ref(browser ? $"pbCutscene{product}" : $"cutscene{product}")), ("Backwards", backwards));
+
     private static JsonObject Wait(float seconds) => Comp("WaitSeconds", ("Seconds", seconds));
 
     private static JsonObject DoFilter() =>
@@ -115,10 +119,10 @@ public sealed partial class WeltSceneWriter
                     Stufe(3, "Welt"),
                 ], ("FINISHED", "Arriving")),
                 State("Arriving", [Wait(ArrivalSeconds)], ("FINISHED", "InDemo")),
-                State("InDemo", [Show(panel, true), .. ShowRoute(n, true), Block(false)], ("Back", "Leave")),
+                State("InDemo", [Show(panel, true), .. ShowRoute(n, true), Block(false), PlayCutscene(n, backwards: false)], ("Back", "Leave")),
                 State("Leave",
                 [
-                    Show(panel, false), .. ShowRoute(n, false), DemoOnClick(2, world), Send(WeltIds.SegmentDemo(s.Number), "ProductLeft"),
+                    Show(panel, false), .. ShowRoute(n, false), PlayCutscene(n, backwards: true), DemoOnClick(2, world), Send(WeltIds.SegmentDemo(s.Number), "ProductLeft"),
                     SetActiveDemo(WeltIds.SegmentDemo(s.Number)),
                 ], ("FINISHED", "Idle")),
                 State("EnterPB",
@@ -127,10 +131,10 @@ public sealed partial class WeltSceneWriter
                     Stufe(3, "PB"), Show(WeltIds.BackButton, true), Send(WeltIds.ViewSwitch, "Busy"),
                 ], ("FINISHED", "ArrivingPB")),
                 State("ArrivingPB", [Wait(ArrivalSeconds)], ("FINISHED", "InPBDemo")),
-                State("InPBDemo", [Show(panel, true), Block(false)], ("Back", "LeavePB")),
+                State("InPBDemo", [Show(panel, true), Block(false), PlayCutscene(n, backwards: false, browser: true)], ("Back", "LeavePB")),
                 State("LeavePB",
                 [
-                    Show(panel, false), Show(WeltIds.BackButton, false), DemoOnClick(4, browser), Send(WeltIds.Filter, "Reapply"),
+                    Show(panel, false), PlayCutscene(n, backwards: true, browser: true), Show(WeltIds.BackButton, false), DemoOnClick(4, browser), Send(WeltIds.Filter, "Reapply"),
                     SetActiveDemo(WeltIds.NoDemo),
                 ], ("FINISHED", "ReturningPB")),
                 State("ReturningPB", [Wait(ArrivalSeconds)], ("FINISHED", "ReturnedPB")),

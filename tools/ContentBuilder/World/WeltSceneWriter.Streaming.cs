@@ -21,20 +21,24 @@ public sealed partial class WeltSceneWriter
     /// the detailed one from the segment's archive. <paramref name="world"/> places the object, so the group's bounds
     /// are written in world space as the authoring step leaves them.
     /// </summary>
-    private JsonObject[] StreamedModel(string id, string model, StreamedModelSource source, Matrix4x4 world, float threshold, string? tint = null)
+    private JsonObject[] StreamedModel(string id, string model, StreamedModelSource source, Matrix4x4 world, float threshold, string? tint = null, bool glows = false)
     {
-        string detailed = id + "Detailed", simple = id + "Simple";
+        string detailed = StreamedLevel(id, MeshDetail.Detailed), simple = StreamedLevel(id, MeshDetail.Simple);
         var color = tint ?? "#FFFFFF";
+        // A glowing model's materials carry the emission colour that its glow clip blends.
+        JsonObject Material() => glows
+            ? new JsonObject { ["Name"] = model, ["ShaderName"] = ShaderNames.Lit, ["Color"] = color, ["Colors"] = new JsonObject { ["_EmissionColor"] = "#000000" } }
+            : new JsonObject { ["Name"] = model, ["ShaderName"] = ShaderNames.Lit, ["Color"] = color };
         Add(Obj(detailed, $"{model} Detailed", id, components:
         [
             Comp("MeshFilter"),
-            Comp("MeshRenderer", ("SharedMaterials", Array(new JsonObject { ["Name"] = model, ["ShaderName"] = ShaderNames.Lit, ["Color"] = color }))),
+            Comp("MeshRenderer", ("SharedMaterials", Array(Material()))),
             Comp("MeshHere", ("Enabled", false)),
         ]));
         Add(Obj(simple, $"{model} Simple", id, components:
         [
             Comp("MeshFilter"),
-            Comp("MeshRenderer", ("SharedMaterials", Array(new JsonObject { ["Name"] = model, ["ShaderName"] = ShaderNames.Lit, ["Color"] = color }))),
+            Comp("MeshRenderer", ("SharedMaterials", Array(Material()))),
             source.SimpleComponent,
         ]));
 
@@ -52,6 +56,9 @@ public sealed partial class WeltSceneWriter
             Comp("ShowBounds", ("Enabled", false)),
         ];
     }
+
+    /// <summary>The object of a streamed model's level, which carries that level's renderer.</summary>
+    private static string StreamedLevel(string id, MeshDetail detail) => id + detail;
 
     /// <summary>A product's levels: imported from its model file when the content team supplied one, else procedural.</summary>
     private StreamedModelSource ProductSource(int n)

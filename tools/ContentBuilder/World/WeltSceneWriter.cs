@@ -51,6 +51,7 @@ public sealed partial class WeltSceneWriter
         WriteRig();
         WriteGround();
         foreach (var segment in WeltPlan.Segments) WriteSegment(segment);
+        WriteWalkableSurface();
         WriteBrowserArea();
         WriteOverlay();
         WriteCameraInput();
