@@ -22,8 +22,10 @@ public static class CommandLine
           --content-host HOST    content server as host[:port] (default: the embedded server on 127.0.0.1)
           --input-script FILE    timed input, one step a line: "FRAME click X Y" (window pixels, top-left),
                                  "FRAME click OBJECT NAME" (waits until shown), "FRAME wait OBJECT NAME",
-                                 "FRAME key KEY",
-                                 "FRAME screenshot FILE"; steps run in order, "#" starts a comment
+                                 "FRAME key KEY", "FRAME move DX DY" (pointer moved by pixels and kept there),
+                                 "FRAME screenshot FILE"; steps run in order, "#" starts a comment;
+                                 a scripted run steps the clock by a fixed 1/60 s a frame
+          --vr                   offer the VR tour: the World shows a VR button that opens CardboardVR
           --help                 show this text
 
         Keys: F1 frame time, draw calls and log; F2 state machines; Escape is the back key.
@@ -66,6 +68,7 @@ public static class CommandLine
                 "--content-dir" => o with { ContentDir = Value() },
                 "--content-host" => o with { ContentHost = Host(Value()) },
                 "--input-script" => o with { InputScript = Value() },
+                "--vr" => o with { OfferVr = true },
                 "--help" or "-h" or "-?" => o with { ShowHelp = true },
                 _ => throw new FormatException($"Unknown argument '{a}'. Try --help."),
             };

@@ -73,7 +73,7 @@ public sealed class DesktopHost : IHost, IDisposable
         _debug = new DebugOverlay(_fonts, recent);
         _renderer.AfterFrame = AfterFrame;
 
-        var vr = new VrDeviceSettings();
+        var vr = new VrDeviceSettings { IsOffered = options.OfferVr };
         _renderer.Vr = vr;
         Runtime.SetService<IVrDevice>(vr);
         Runtime.SetService<IMonitorService>(_display);
@@ -126,7 +126,9 @@ public sealed class DesktopHost : IHost, IDisposable
         Runtime.SetPaused(Raylib.IsWindowMinimized());
         var input = RaylibInput.Read(Raylib.GetScreenHeight());
         if (_script is not null) input = _script.Next(input, _framesRun, WidgetCentre, name => Runtime.Find(name) is not null, Raylib.GetScreenHeight(), m => Runtime.Log.Info(m));
-        Runtime.Frame(Raylib.GetFrameTime(), input, _renderer);
+        // Scripted runs replay the same way on a busy machine: every frame is one frame-rate step.
+        float frameTime = _script is not null && _options.TargetFrameRate > 0 ? 1f / _options.TargetFrameRate : Raylib.GetFrameTime();
+        Runtime.Frame(frameTime, input, _renderer);
         _framesRun++;
         return !Runtime.App.QuitRequested;
     }

@@ -53,12 +53,35 @@ public sealed class InputScriptTests
         Assert.Equal(["9:/tmp/x.png"], shots);
     }
 
+    [Fact]
+    public void A_move_shifts_the_pointer_and_keeps_it_shifted_and_moves_add_up()
+    {
+        var script = InputScript.Parse("1 move 30 -10\n3 move -5 0\n4 click 100 20");
+
+        var frames = Run(script, 7, (_, _) => null);
+
+        // Script pixels grow downward, so -10 moves the pointer up (engine y grows upward).
+        Assert.Equal([new(5, 5), new(35, 15), new(35, 15), new(30, 15)], frames.Take(4).Select(f => f.Pointer));
+        Assert.Equal(new Vector2(100, 700), frames[4].Pointer); // a click still goes where it says
+        Assert.Equal(new Vector2(30, 15), frames[6].Pointer);
+        Assert.All(frames.Take(4), f => Assert.Equal(0, f.ButtonsHeld));
+    }
+
+    [Fact]
+    public void The_vr_option_offers_the_tour_and_is_documented()
+    {
+        Assert.True(CommandLine.Parse(["--vr"]).OfferVr);
+        Assert.False(CommandLine.Parse([]).OfferVr);
+        Assert.Contains("--vr", CommandLine.Help);
+    }
+
     [Theory]
     [InlineData("click 10 10", "line 1")]
     [InlineData("x click 10 10", "line 1")]
     [InlineData("\n\n5 key Hyper", "line 3: unknown key 'Hyper'")]
     [InlineData("5 key 3", "unknown key '3'")]
     [InlineData("5 drag 1 2", "unknown step 'drag'")]
+    [InlineData("5 move 1", "line 1: expected 'FRAME move DX DY'")]
     public void A_bad_step_names_its_line(string text, string message)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(text));
