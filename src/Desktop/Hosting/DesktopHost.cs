@@ -57,6 +57,9 @@ public sealed class DesktopHost : IHost, IDisposable
         if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException("The window could not be opened (no OpenGL 3.3 driver?). Install libgl1 and libgl1-mesa-dri.");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the app's back key
         Raylib.SetTargetFPS(options.TargetFrameRate);
+        // The pointer reads (0, 0) until the first event poll; poll now so the first frame sees where it really is
+        // and no mouse-look takes a jump across the window for a movement.
+        Raylib.PollInputEvents();
         Runtime.Clock.TargetFrameRate = options.TargetFrameRate > 0 ? options.TargetFrameRate : -1;
 
         try

@@ -46,7 +46,7 @@ public sealed class ContentBuild(ContentBuildOptions options, Action<string> log
         Report("export", FileOutput.WriteIfChanged(options.ExportFile, ExportWriter.ToJson(export)) ? 1 : 0);
 
         Report("mesh archives", ArchiveBuilder.Build(options.StreamingFolder, options.Platform));
-        Report("world scene", World.WorldCommand.Run(options.ScenesFolder, _ => { }));
+        Report("world scenes", World.WorldCommand.Run(options.ScenesFolder, _ => { }));
         log(Changes == 0 ? "content is up to date" : $"content built: {Changes} files written or removed");
     }
 

@@ -42,6 +42,7 @@ public sealed partial class WeltSceneWriter
         foreach (var segment in WeltPlan.Segments) WriteSegment(segment);
         WriteBrowserArea();
         WriteOverlay();
+        WriteVrEntry();
         foreach (var segment in WeltPlan.Segments)
         {
             WriteSegmentDemo(segment);
