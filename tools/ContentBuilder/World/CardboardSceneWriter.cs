@@ -112,8 +112,9 @@ public sealed class CardboardSceneWriter
         // The reticle shows the fullest selection of the frame, whichever selectable it comes from.
         Add(Obj(Reticle, "Reticle", Head, new Vector3(0, 0, 1.5f), components:
         [
-            Comp("GazeRing", ("InnerRadius", 0.026f), ("OuterRadius", 0.042f), ("LargestOfFrame", true), ("TrackColor", "#1E243080")),
+            Comp("GazeRing", ("InnerRadius", 0.016f), ("OuterRadius", 0.028f), ("LargestOfFrame", true), ("TrackColor", "#1E243080")),
             Comp("FloatCallbackListSender", ("Event", Array(Call(Reticle, "GazeRing", "SetFill")))),
+            Comp("ReticleDepth", ("Head", Ref(Head))),
         ]));
         Add(Obj("vrController", "VR Camera Controller", components:
         [
@@ -173,7 +174,8 @@ public sealed class CardboardSceneWriter
                 ("OnSelectionChanged", Ref(id, "FloatCallbackListSender")), ("Name", name), .. fields]),
             Comp("CallbackListSender", ("Event", Array([.. action]))),
             Comp("FloatCallbackListSender", ("Event", Array(Call($"{id}Ring", "GazeRing", "SetFill"), Call(Reticle, "GazeRing", "SetFill")))),
-            Comp("ValueAnimation", ("InTime", 0.4f), ("OutTime", 0.3f), ("TransitionChanged", Array(Call($"{id}Scale", "ValueSetter", "NormalizedVector3")))),
+            // Neighbours grow in slowly: they appear while the teleport fade still covers the view.
+            Comp("ValueAnimation", ("InTime", 1f), ("OutTime", 0.3f), ("TransitionChanged", Array(Call($"{id}Scale", "ValueSetter", "NormalizedVector3")))),
         ]));
         Add(Obj($"{id}Distance", $"{name} Distance", id, components: [Comp("SphereCollider", ("Radius", distance), ("IsTrigger", true))]));
         Add(Obj($"{id}Selection", $"{name} Selection", id, components: [Comp("SphereCollider", ("Radius", selection), ("IsTrigger", true))]));
