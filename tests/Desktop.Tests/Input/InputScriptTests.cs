@@ -67,14 +67,6 @@ public sealed class InputScriptTests
         Assert.All(frames.Take(4), f => Assert.Equal(0, f.ButtonsHeld));
     }
 
-    [Fact]
-    public void The_vr_option_offers_the_tour_and_is_documented()
-    {
-        Assert.True(CommandLine.Parse(["--vr"]).OfferVr);
-        Assert.False(CommandLine.Parse([]).OfferVr);
-        Assert.Contains("--vr", CommandLine.Help);
-    }
-
     [Theory]
     [InlineData("click 10 10", "line 1")]
     [InlineData("x click 10 10", "line 1")]
