@@ -8,7 +8,7 @@ namespace Showroom.Vr;
 /// <summary>Sets a camera's near and far clipping distances from state-machine values, once or every frame.</summary>
 public sealed class SetCameraClipping : RepeatableAction
 {
-    /// <summary>The camera (or an object carrying one).</summary>
+    /// <summary>The camera.</summary>
     public ObjectField Camera { get; set; } = new();
 
     public FloatField NearPlane { get; set; } = new();
@@ -26,12 +26,7 @@ public sealed class SetCameraClipping : RepeatableAction
 
     public void Do()
     {
-        target = Camera.Value switch
-        {
-            Camera c => c,
-            SceneObject o when o.IsAlive() => o.GetComponent<Camera>(),
-            _ => null,
-        };
+        target = Camera.Value as Camera;
         if (target.IsAlive())
         {
             target!.NearClip = NearPlane.Value;

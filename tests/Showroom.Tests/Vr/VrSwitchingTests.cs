@@ -113,7 +113,7 @@ public sealed class VrSwitchingTests : IDisposable
     {
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         var machine = new SceneObject("Machine").AddComponent<StateMachine>();
-        machine.AddVariable("Cam", VariableKind.SceneObject, camera.SceneObject);
+        machine.AddVariable("Cam", VariableKind.Object, camera);
         machine.AddVariable("Near", VariableKind.Float, 0.2f);
         machine.AddVariable("Far", VariableKind.Float, 50f);
         machine.AddState("Clip", new SetCameraClipping
@@ -126,7 +126,8 @@ public sealed class VrSwitchingTests : IDisposable
         _host.Step();
         Assert.Equal(80f, camera.FarClip);
 
-        machine.TrySetVariable("Cam", VariableKind.SceneObject, new SceneObject("Not a camera"));
+        // The camera's object is not the camera.
+        machine.TrySetVariable("Cam", VariableKind.Object, camera.SceneObject);
         machine.TrySetVariable("Far", VariableKind.Float, 10f);
         _host.Step();
         Assert.Equal(80f, camera.FarClip);
