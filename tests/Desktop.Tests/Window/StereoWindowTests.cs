@@ -21,18 +21,22 @@ public sealed class StereoWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
+    /// <summary>Renders a scene for five frames at 1280 × 720 and reads the last frame back.</summary>
+    private Screenshot Render(string name, string scene)
+    {
+        var scenes = Directory.CreateDirectory(Path.Combine(_folder, "content", "scenes")).FullName;
+        File.WriteAllText(Path.Combine(scenes, name + ".scene.json"), scene);
+        var shot = Path.Combine(_folder, name + ".png");
+        var r = DesktopProcess.Run(["--scene", name, "--frames", "5", "--width", "1280", "--height", "720", "--screenshot", shot,
+            "--content-dir", Path.Combine(_folder, "content"), "--data-dir", Path.Combine(_folder, "data")]);
+        Assert.True(r.ExitCode == 0, r.Error);
+        return Screenshot.Load(shot);
+    }
+
     [WindowFact]
     public void Each_half_of_the_window_shows_the_cube_once()
     {
-        var scenes = Directory.CreateDirectory(Path.Combine(_folder, "content", "scenes")).FullName;
-        File.WriteAllText(Path.Combine(scenes, "Stereo.scene.json"), Scene);
-        var shot = Path.Combine(_folder, "stereo.png");
-
-        var r = DesktopProcess.Run(["--scene", "Stereo", "--frames", "5", "--width", "1280", "--height", "720", "--screenshot", shot,
-            "--content-dir", Path.Combine(_folder, "content"), "--data-dir", Path.Combine(_folder, "data")]);
-
-        Assert.True(r.ExitCode == 0, r.Error);
-        var image = Screenshot.Load(shot);
+        var image = Render("Stereo", Scene);
         float left = image.Share(0, 0, 640, 720, DemoLook.Accent, 0.05f);
         float right = image.Share(640, 0, 640, 720, DemoLook.Accent, 0.05f);
         float middle = image.Share(600, 300, 80, 120, DemoLook.Accent, 0.05f);
@@ -57,15 +61,7 @@ public sealed class StereoWindowTests : IDisposable
     [WindowFact]
     public void The_lens_pass_bows_a_straight_band_toward_the_eye_centre_at_the_sides()
     {
-        var scenes = Directory.CreateDirectory(Path.Combine(_folder, "content", "scenes")).FullName;
-        File.WriteAllText(Path.Combine(scenes, "Band.scene.json"), BandScene);
-        var shot = Path.Combine(_folder, "band.png");
-
-        var r = DesktopProcess.Run(["--scene", "Band", "--frames", "5", "--width", "1280", "--height", "720", "--screenshot", shot,
-            "--content-dir", Path.Combine(_folder, "content"), "--data-dir", Path.Combine(_folder, "data")]);
-
-        Assert.True(r.ExitCode == 0, r.Error);
-        var image = Screenshot.Load(shot);
+        var image = Render("Band", BandScene);
         // Mean row of the band in a column: a plain perspective keeps it level, barrel pre-distortion bends it.
         float Row(int x)
         {
