@@ -115,6 +115,15 @@ public sealed class CardboardSceneTests : IDisposable
         _host.RunFrames(3);
         Assert.Equal(("", true), (_device.LoadedDeviceName, _device.Enabled));
         Assert.Empty(_host.Log.Errors);
+        // Nothing of the tour that survives the change may answer the back key in the World.
+        Assert.All(_host.Runtime.FindComponents<Showroom.Shell.EscapeButton>(true), b => Assert.Equal("Welt", b.SceneObject.Scene.Name));
+    }
+
+    [Fact]
+    public void The_back_key_returns_to_the_World()
+    {
+        _host.TapKey(Showroom.Engine.Input.Key.Escape);
+        Assert.True(_host.RunUntil(() => _host.Runtime.Scenes.ActiveScene?.Name == "Welt", 200));
     }
 
     private static Vector3 CardboardSceneWriterPose(int segment) =>

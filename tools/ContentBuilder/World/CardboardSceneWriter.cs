@@ -78,11 +78,9 @@ public sealed class CardboardSceneWriter
             Comp("Tessel2uDatabaseComponent", ("database", new JsonObject { ["export"] = "content.json" }), ("tableName", "Text")),
             Comp("SendLocalizeEvent", ("Database", Ref("texts", "Tessel2uDatabaseComponent")), ("SendOnStart", true)),
         ]));
-        Add(Obj(SceneChanger, "Scene Changer", components:
-        [
-            Comp("ChangeLevelAsync"), Comp("ChangeLevelCaller"),
-            Comp("EscapeButton", ("OnClick", Array(Call(SceneChanger, "ChangeLevelCaller", "ChangeLevel", "Welt")))),
-        ]));
+        // The scene loader survives scene changes when this scene was the first; the back key must not.
+        Add(Obj(SceneChanger, "Scene Changer", components: [Comp("ChangeLevelAsync"), Comp("ChangeLevelCaller")]));
+        Add(Obj("backKey", "Back Key", components: [Comp("EscapeButton", ("OnClick", Array(Call(SceneChanger, "ChangeLevelCaller", "ChangeLevel", "Welt"))))]));
         // The stereo picture and its lens pass run while this scene is shown; the World switches them off.
         Add(Obj("vrMode", "VR Mode", components: [Comp("StopVR", ("SetEnabledAtStart", true))]));
     }
