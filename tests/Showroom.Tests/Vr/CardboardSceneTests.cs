@@ -19,7 +19,8 @@ public sealed class CardboardSceneTests : IDisposable
     private const float DegreesPerPixel = 0.1f * 1f * 11f;
     private readonly string _content = Directory.CreateTempSubdirectory("showroom-vr").FullName;
     private readonly HeadlessHost _host;
-    private readonly VrDeviceSettings _device = new();
+    // A kiosk that offers VR: the World shows its VR button.
+    private readonly VrDeviceSettings _device = new() { IsOffered = true };
     private Vector2 _pointer = new(640, 360);
 
     public CardboardSceneTests()
@@ -117,6 +118,18 @@ public sealed class CardboardSceneTests : IDisposable
         Assert.Empty(_host.Log.Errors);
         // Nothing of the tour that survives the change may answer the back key in the World.
         Assert.All(_host.Runtime.FindComponents<Showroom.Shell.EscapeButton>(true), b => Assert.Equal("Welt", b.SceneObject.Scene.Name));
+    }
+
+    [Fact]
+    public void The_Worlds_VR_button_opens_the_tour_where_VR_is_offered()
+    {
+        _host.LoadScene("Welt");
+        _host.RunFrames(3);
+        Assert.Equal(("", true), (_device.LoadedDeviceName, _device.Enabled));
+        _host.Click(Find("vrButton Button").GetComponent<Widget>()!.ScreenRect.Center);
+        Assert.True(_host.RunUntil(() => _host.Runtime.Scenes.ActiveScene?.Name == "CardboardVR", 200));
+        _host.RunFrames(3);
+        Assert.Equal(("cardboard", true), (_device.LoadedDeviceName, _device.Enabled));
     }
 
     [Fact]
