@@ -255,24 +255,24 @@ public sealed class VRSelectable : Component
         if (!IsLockingIn)
         {
             float before = LockInValue;
-            LockInValue = Min(LockInValue, 0, dt / LockInTime, down: true);
+            LockInValue = StepToward(LockInValue, 0, dt / LockInTime, down: true);
             if (LockInValue != before) TriggerChangeLockInValue(LockInValue);
             if (IsMouseInSelectionRange)
             {
-                SelectionValue = Min(SelectionValue, 1, dt / SelectionTime, down: false);
+                SelectionValue = StepToward(SelectionValue, 1, dt / SelectionTime, down: false);
                 TriggerChangeSelectionValue(SelectionValue);
                 if (CanDoAction && SelectionValue == 1f) IsLockingIn = true;
             }
             else
             {
-                SelectionValue = Min(SelectionValue, 0, dt / DeselectionTime, down: true);
+                SelectionValue = StepToward(SelectionValue, 0, dt / DeselectionTime, down: true);
                 TriggerChangeSelectionValue(SelectionValue);
             }
             DoUpdateCursor();
             return;
         }
         float previous = LockInValue;
-        LockInValue = Min(LockInValue, 1, dt / LockInTime, down: false);
+        LockInValue = StepToward(LockInValue, 1, dt / LockInTime, down: false);
         if (LockInValue != previous) TriggerChangeLockInValue(LockInValue);
         if (LockInValue == 1f && CanDoAction && !HasActionSend)
         {
@@ -283,7 +283,7 @@ public sealed class VRSelectable : Component
     }
 
     // Steps a value toward its bound; a step that is not a number (a zero time) lands on the bound at once.
-    private static float Min(float value, float bound, float step, bool down)
+    private static float StepToward(float value, float bound, float step, bool down)
     {
         float next = down ? value - step : value + step;
         if (float.IsNaN(next)) return bound;
