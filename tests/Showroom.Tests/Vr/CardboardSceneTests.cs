@@ -31,7 +31,7 @@ public sealed class CardboardSceneTests : IDisposable
         foreach (var scene in new[] { "CardboardVR", "Welt" })
             File.Copy(Path.Combine(repo.FullName, "content", "scenes", scene + ".scene.json"), Path.Combine(_content, "scenes", scene + ".scene.json"));
         File.Copy(Path.Combine(repo.FullName, "content", "globals.json"), Path.Combine(_content, "globals.json"));
-        string[] keys = ["Segment_1", "Segment_2", "VR_Zurueck", "VR_Uebersicht2", "VRRundgang"];
+        string[] keys = ["Segment_1", "Segment_2", "VR_Zurueck", "VR_Uebersicht1", "VR_Uebersicht2", "VR_Uebersicht3", "VRRundgang"];
         var text = new { Name = "Text", ColNames = new[] { "de" }, Rows = keys.Select(k => new { Id = k, Cols = new[] { "de|" + k } }) };
         // The World, reached on the way back, reads its product table.
         var products = new { Name = "Products", ColNames = new[] { "DE" }, Rows = new[] { new { Id = "Produkt_01", Cols = new[] { "TRUE" } } } };

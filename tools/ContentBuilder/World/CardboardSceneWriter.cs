@@ -179,7 +179,7 @@ public sealed class CardboardSceneWriter
         // The ring's front is its -z side; the billboard turns +z toward the viewer.
         Add(Obj($"{id}Ring", $"{name} Ring", $"{id}Marker", rotation: new Vector3(0, 180, 0), components:
         [
-            Comp("GazeRing", ("InnerRadius", ringRadius * 0.62f), ("OuterRadius", ringRadius), ("TrackColor", "#FFFFFFF0"), ("FillColor", WeltStyle.Accent)),
+            Comp("GazeRing", ("InnerRadius", ringRadius * 0.62f), ("OuterRadius", ringRadius), ("TrackColor", "#B9C6D8"), ("FillColor", WeltStyle.Accent)),
         ]));
         Add(Obj($"{id}Label", $"{name} Label", $"{id}Marker", new Vector3(0, -ringRadius * 1.6f, 0), new Vector3(0, 180, 0), components:
         [
@@ -219,11 +219,15 @@ public sealed class CardboardSceneWriter
             [Call(SceneChanger, "ChangeLevelCaller", "ChangeLevel", "Welt")],
             ("CanBeDeactivatedFromEvent", false), ("IgnoreClosestSelectable", true), ("DeactivateAllWhenSelected", false),
             ("ActivateInRangeWhenSelected", false));
-        Add(Obj("hint", "Tour Hint", Rig, new Vector3(0, 1.0f, 2.6f), new Vector3(35, 0, 0), components:
-        [
-            Comp("WorldText", ("CharacterSize", 0.1f), ("Color", WeltStyle.Text), ("Alignment", "Center")),
-            Comp("LocalizeText", ("RowName", "VR_Uebersicht2"), ("RenderedText", Ref("hint", "WorldText"))),
-        ]));
+        // How the tour works, on the floor ahead of the visitor: look at a point, hold the gaze, "Back" leads out.
+        Add(Obj("hint", "Tour Hint", Rig, new Vector3(0, 1.0f, 2.6f), new Vector3(35, 0, 0)));
+        string[] lines = ["VR_Uebersicht1", "VR_Uebersicht2", "VR_Uebersicht3"];
+        for (int i = 0; i < lines.Length; i++)
+            Add(Obj($"hint{i + 1}", $"Tour Hint {i + 1}", "hint", new Vector3(0, -0.16f * i, 0), components:
+            [
+                Comp("WorldText", ("CharacterSize", 0.1f), ("Color", WeltStyle.Text), ("Alignment", "Center")),
+                Comp("LocalizeText", ("RowName", lines[i]), ("RenderedText", Ref($"hint{i + 1}", "WorldText"))),
+            ]));
     }
 
     /// <summary>The visitor starts at the first segment: its guide lines are the ones that fill.</summary>
