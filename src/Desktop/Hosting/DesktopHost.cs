@@ -32,13 +32,14 @@ public sealed class DesktopHost : IHost, IDisposable
     private readonly DebugOverlay _debug;
     private readonly RaylibDisplay _display = new();
     private readonly InputScript? _script;
+    private readonly FileLogSink _logFile;
     private ContentServerHost? _server;
     private int _framesRun;
     private bool _closed;
 
     /// <summary>
     /// Opens the window; throws <see cref="DisplayUnavailableException"/> or <see cref="FontNotFoundException"/>, and
-    /// <see cref="FormatException"/> for an unreadable input script (before any window opens).
+    /// <see cref="FormatException"/> for an unreadable input script or an unusable data folder (before any window opens).
     /// </summary>
     public DesktopHost(DesktopOptions options, ISceneSource scenes, string contentFolder)
     {
@@ -48,8 +49,17 @@ public sealed class DesktopHost : IHost, IDisposable
 
         var recent = new RecentLog();
         var dataDir = options.DataDir ?? AppInfo.DefaultPersistentDataPath();
-        Directory.CreateDirectory(dataDir);
-        Runtime = new Runtime(new RuntimeOptions(dataDir, contentFolder) { Scenes = scenes, LogSinks = [new ConsoleLogSink(), recent] });
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            _logFile = RunLog.Open(dataDir, DateTime.Now);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new FormatException($"--data-dir: the data folder '{dataDir}' cannot be used: {e.Message}");
+        }
+        Runtime = new Runtime(new RuntimeOptions(dataDir, contentFolder) { Scenes = scenes, LogSinks = [new ConsoleLogSink(), recent, _logFile] });
+        Runtime.Log.Info($"{AppInfo.ProductName} {Runtime.App.Version}, log file {_logFile.FilePath}");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -129,9 +139,7 @@ public sealed class DesktopHost : IHost, IDisposable
         Runtime.SetPaused(Raylib.IsWindowMinimized());
         var input = RaylibInput.Read(Raylib.GetScreenHeight());
         if (_script is not null) input = _script.Next(input, _framesRun, WidgetCentre, name => Runtime.Find(name) is not null, Raylib.GetScreenHeight(), m => Runtime.Log.Info(m));
-        // Scripted runs replay the same way on a busy machine: every frame is one frame-rate step.
-        float frameTime = _script is not null && _options.TargetFrameRate > 0 ? 1f / _options.TargetFrameRate : Raylib.GetFrameTime();
-        Runtime.Frame(frameTime, input, _renderer);
+        Runtime.Frame(_options.FrameTime ?? Raylib.GetFrameTime(), input, _renderer);
         _framesRun++;
         return !Runtime.App.QuitRequested;
     }
@@ -145,6 +153,7 @@ public sealed class DesktopHost : IHost, IDisposable
         _fonts.Dispose();
         Raylib.CloseWindow();
         _server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        _logFile.Dispose();
     }
 
     /// <summary>Downloads go to the named host, else to an embedded server on loopback over the local media folder.</summary>
