@@ -134,12 +134,14 @@ public sealed class Runtime
         renderer?.BeginFrame(this);
         foreach (var camera in EnabledCameras.OrderBy(c => c.Depth).ToArray())
         {
+            Camera.Current = camera;
             renderer?.DrawCamera(camera);
             Lines.Clear();
             foreach (var c in Components())
                 if (c.HasStarted && c.IsActiveAndEnabled) Guard(c, () => c.OnAfterCameraRender(camera));
             renderer?.DrawLines(camera, Lines.Lines);
         }
+        Camera.Current = null;
         Lines.Clear();
         renderer?.DrawOverlay();
         Gui.Clear();

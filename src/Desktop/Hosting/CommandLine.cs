@@ -27,11 +27,14 @@ public static class CommandLine
     private static readonly Option<string?> InputScript = new("--input-script")
     {
         Description = "timed input, one step a line: \"FRAME click X Y\" (window pixels, top-left), \"FRAME click OBJECT NAME\" (waits until shown), "
-            + "\"FRAME wait OBJECT NAME\", \"FRAME key KEY\", \"FRAME drag X1 Y1 X2 Y2 [FRAMES] [middle]\", \"FRAME scroll NOTCHES\", "
+            + "\"FRAME wait OBJECT NAME\", \"FRAME key KEY\", \"FRAME move DX DY\" (pointer moved by pixels and kept there), "
+            + "\"FRAME drag X1 Y1 X2 Y2 [FRAMES] [middle]\", \"FRAME scroll NOTCHES\", "
             + "\"FRAME hold KEY FRAMES\", \"FRAME pinch X Y FROM TO FRAMES\" (two fingers; the run then counts as a touch device), "
             + "\"FRAME screenshot FILE\"; steps run in order, \"#\" starts a comment",
         HelpName = "FILE", Recursive = true,
     };
+
+    private static readonly Option<bool> OfferVr = new("--vr") { Description = "offer the VR tour: the World shows a VR button that opens CardboardVR", Recursive = true };
 
     private static readonly Command Validate = new("validate-scenes", "check every scene file under the content folder and exit (0 = all fine, 1 = problems found)");
 
@@ -91,6 +94,7 @@ public static class CommandLine
         ContentDir = result.GetValue(ContentDir),
         ContentHost = result.GetValue(ContentHost),
         InputScript = result.GetValue(InputScript),
+        OfferVr = result.GetValue(OfferVr),
     };
 
     private static RootCommand CreateRoot()
@@ -103,7 +107,7 @@ public static class CommandLine
             Keys: F1 frame time, draw calls and log; F2 state machines; F3 streamed meshes; F12 screenshot; Escape is the back key.
             """)
         {
-            Scene, Frames, FrameTime, Screenshot, Width, Height, FullScreen, DataDir, ContentDir, ContentHost, InputScript, Validate,
+            Scene, Frames, FrameTime, Screenshot, Width, Height, FullScreen, DataDir, ContentDir, ContentHost, InputScript, OfferVr, Validate,
         };
         // Both run through Run's caller; an action of their own only marks them as complete commands.
         root.SetAction(_ => { });

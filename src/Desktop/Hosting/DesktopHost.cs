@@ -74,6 +74,9 @@ public sealed class DesktopHost : IHost, IDisposable
         if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException("The window could not be opened (no OpenGL 3.3 driver?). Install libgl1 and libgl1-mesa-dri.");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the app's back key
         Raylib.SetTargetFPS(options.TargetFrameRate);
+        // The pointer reads (0, 0) until the first event poll; poll now so the first frame sees where it really is
+        // and no mouse-look takes a jump across the window for a movement.
+        Raylib.PollInputEvents();
         Runtime.Clock.TargetFrameRate = options.TargetFrameRate > 0 ? options.TargetFrameRate : -1;
 
         try
@@ -90,7 +93,7 @@ public sealed class DesktopHost : IHost, IDisposable
         _debug = new DebugOverlay(_fonts, recent);
         _renderer.AfterFrame = AfterFrame;
 
-        var vr = new VrDeviceSettings();
+        var vr = new VrDeviceSettings { IsOffered = options.OfferVr };
         _renderer.Vr = vr;
         Runtime.SetService<IVrDevice>(vr);
         Runtime.SetService<IMonitorService>(_display);

@@ -36,6 +36,9 @@ public sealed record DesktopOptions
     /// <summary>File of timed clicks, keys and screenshots (see <see cref="Input.InputScript"/>), or none.</summary>
     public string? InputScript { get; init; }
 
+    /// <summary>Offer VR mode on this kiosk (the World's VR button).</summary>
+    public bool OfferVr { get; init; }
+
     /// <summary>Check every scene file and exit instead of opening a window.</summary>
     public bool ValidateScenes { get; init; }
 

@@ -28,6 +28,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly FontSet _fonts;
     private readonly OverlayDrawer _overlay;
     private readonly StereoView _stereo = new();
+    private readonly LensPass _lens = new();
     private readonly WorldTextDrawer _worldText;
     private readonly List<Draw> _opaque = [];
     private readonly List<Draw> _transparent = [];
@@ -68,7 +69,10 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Raylib.BeginDrawing();
         Setup2D();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
+        if (IsStereo) _lens.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
+
+    private bool IsStereo => Vr is { Enabled: true, LoadedDeviceName.Length: > 0 };
 
     public void DrawCamera(Camera camera)
     {
@@ -119,6 +123,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     public void DrawOverlay()
     {
+        // The overlay (fades, hints) covers both eyes undistorted.
+        _lens.Present();
+        Setup2D();
         if (_runtime is not null) _drawCalls += _overlay.Draw(Showroom.Widgets.WidgetRoot.CollectOverlay(_runtime));
     }
 
@@ -142,6 +149,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     public void Dispose()
     {
         _stereo.Dispose();
+        _lens.Dispose();
         _overlay.Dispose();
         _shaders.Dispose();
         _meshes.Dispose();
@@ -183,7 +191,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.SetMatrixModelView(GlMatrices.View(camera));
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(CullCounterClockwise);
-        if (Vr is { Enabled: true, LoadedDeviceName.Length: > 0 }) _stereo.Begin(camera);
+        if (IsStereo) _stereo.Begin(camera);
     }
 
     private void End3D()

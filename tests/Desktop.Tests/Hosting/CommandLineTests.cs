@@ -98,4 +98,12 @@ public sealed class CommandLineTests
         foreach (var option in new[] { "--scene", "--frames", "--screenshot", "--width", "--height", "--fullscreen", "--data-dir", "--content-dir", "--content-host", "--input-script", "--frame-time", "--help", "--version", "validate-scenes" })
             Assert.Contains(option, CommandLine.Help);
     }
+
+    [Fact]
+    public void The_vr_option_offers_the_tour_and_is_documented()
+    {
+        Assert.True(CommandLine.Parse(["--vr"]).OfferVr);
+        Assert.False(CommandLine.Parse([]).OfferVr);
+        Assert.Contains("--vr", CommandLine.Help);
+    }
 }
