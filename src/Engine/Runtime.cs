@@ -1,3 +1,4 @@
+using Showroom.Engine.Assets;
 using Showroom.Engine.Hosting;
 using Showroom.Engine.Input;
 using Showroom.Engine.Logging;
@@ -64,6 +65,8 @@ public sealed class Runtime
     public PhysicsWorld Physics { get; } = new();
     public ImmediateLines Lines { get; } = new();
     public ImmediateGui Gui { get; } = new();
+    /// <summary>Releases assets that nothing uses any more.</summary>
+    public ResourceRelease Resources { get; } = new();
 
     /// <summary>True while a frame runs; blocking scene loads wait for its end.</summary>
     public bool InFrame { get; private set; }

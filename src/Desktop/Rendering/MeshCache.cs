@@ -1,11 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
+using Showroom.Engine.Assets;
 using EngineMesh = Showroom.Engine.Rendering.Mesh;
 
 namespace Showroom.Desktop.Rendering;
 
 /// <summary>GPU copies of engine meshes, uploaded on first use and again whenever the mesh's version changes.</summary>
-internal sealed class MeshCache : IDisposable
+internal sealed class MeshCache : IUnusedAssetCache, IDisposable
 {
     /// <summary>Frames a mesh may go undrawn before its GPU copy is freed (streamed meshes come and go).</summary>
     public const int IdleFrames = 300;
@@ -38,6 +39,21 @@ internal sealed class MeshCache : IDisposable
             _lastUsed.Remove(mesh);
             if (_meshes.Remove(mesh, out var e)) Raylib.UnloadMesh(e.Gpu);
         }
+    }
+
+    /// <summary>Frees the GPU copies of meshes not drawn in this frame or the one before.</summary>
+    public int ReleaseUnused()
+    {
+        var unused = _lastUsed.Where(p => _frame - p.Value > 1).Select(p => p.Key).ToArray();
+        foreach (var m in unused) Release(m);
+        return unused.Length;
+    }
+
+    public void Release(object asset)
+    {
+        if (asset is not EngineMesh m) return;
+        _lastUsed.Remove(m);
+        if (_meshes.Remove(m, out var e)) Raylib.UnloadMesh(e.Gpu);
     }
 
     public void Dispose()
