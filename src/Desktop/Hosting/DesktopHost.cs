@@ -21,7 +21,7 @@ namespace Showroom.Desktop.Hosting;
 /// The showroom in a Raylib window: opens it, runs the runtime's frames with input pushed in and the scene drawn,
 /// and closes cleanly (quit reaches every component). One per process: the window library allows one window.
 /// </summary>
-public sealed class DesktopHost : IHost, IDisposable
+public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
 {
     /// <summary>Server folder the media appear under.</summary>
     public const string MediaFolderName = "media";
@@ -33,6 +33,7 @@ public sealed class DesktopHost : IHost, IDisposable
     private readonly RaylibDisplay _display = new();
     private readonly InputScript? _script;
     private ContentServerHost? _server;
+    private readonly List<string> _captures = [];
     private int _framesRun;
     private bool _closed;
 
@@ -77,6 +78,7 @@ public sealed class DesktopHost : IHost, IDisposable
         _renderer.Vr = vr;
         Runtime.SetService<IVrDevice>(vr);
         Runtime.SetService<IMonitorService>(_display);
+        Runtime.SetService<IScreenCapture>(this);
         Runtime.SetService<IFontMetrics>(new FontSetMetrics(_fonts));
         Runtime.SetService(_fonts);
         Runtime.Screen.Backend = _display;
@@ -168,7 +170,12 @@ public sealed class DesktopHost : IHost, IDisposable
         bool lastFrame = _options.Frames > 0 && _framesRun + 1 >= _options.Frames;
         if (_options.Screenshot is { } path && (lastFrame || Raylib.IsKeyPressed(KeyboardKey.F12))) SaveScreenshot(path);
         if (_script?.ScreenshotDue is { } scripted) SaveScreenshot(scripted);
+        foreach (var requested in _captures) SaveScreenshot(requested);
+        _captures.Clear();
     }
+
+    /// <summary>Saved after this frame's GUI.</summary>
+    public void CaptureScreenshot(string path) => _captures.Add(path);
 
     /// <summary>Centre of the widget of a shown object, in engine pixels; none while the object is not shown.</summary>
     private Vector2? WidgetCentre(string name) =>
