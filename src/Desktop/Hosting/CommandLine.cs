@@ -20,6 +20,8 @@ public static class CommandLine
           --data-dir DIR         persistent data folder (preferences, downloads, logs)
           --content-dir DIR      content folder (default: content/ next to or above the executable)
           --content-host HOST    content server as host[:port] (default: the embedded server on 127.0.0.1)
+          --analytics-url URL    analytics collector, http(s)://host[:port]/analytics (default: the embedded
+                                 server collects); the kiosk token is read from DATA-DIR/analytics-token
           --input-script FILE    timed input, one step a line: "FRAME click X Y" (window pixels, top-left),
                                  "FRAME click OBJECT NAME" (waits until shown), "FRAME wait OBJECT NAME",
                                  "FRAME key KEY",
@@ -38,6 +40,11 @@ public static class CommandLine
             && (parts.Length == 1 || (int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int port) && port is > 0 and < 65536));
         return ok ? text : throw new FormatException($"--content-host needs host or host:port, got '{text}'.");
     }
+
+    /// <summary>An absolute http or https address; anything else is refused.</summary>
+    public static string CollectorUrl(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" && uri.UserInfo.Length == 0
+            ? uri.ToString() : throw new FormatException($"--analytics-url needs an http or https address without user name, got '{text}'.");
 
     /// <summary>Options from arguments; throws <see cref="FormatException"/> with a readable message on a bad one.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -66,6 +73,7 @@ public static class CommandLine
                 "--content-dir" => o with { ContentDir = Value() },
                 "--content-host" => o with { ContentHost = Host(Value()) },
                 "--input-script" => o with { InputScript = Value() },
+                "--analytics-url" => o with { AnalyticsUrl = CollectorUrl(Value()) },
                 "--help" or "-h" or "-?" => o with { ShowHelp = true },
                 _ => throw new FormatException($"Unknown argument '{a}'. Try --help."),
             };

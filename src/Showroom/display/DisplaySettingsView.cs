@@ -1,5 +1,6 @@
 using System.Collections;
 using Showroom.Engine;
+using Showroom.Engine.Platform;
 using Showroom.Engine.Routines;
 using Showroom.Widgets.Controls;
 
@@ -19,6 +20,9 @@ public sealed class DisplaySettingsView : Component
         if (!displayChanger.IsAlive()) return;
         displayInfos = [.. displayChanger!.GetDisplays()];
         dropDown?.AddItems(displayInfos.Select((_, i) => (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        // Until a choice is restored the list shows the monitor the window is on.
+        int current = OperatingSystem.IsWindows() ? 0 : Runtime.GetService<IMonitorService>()?.CurrentMonitor ?? 0;
+        dropDown?.SetSelectedWithoutNotify(Math.Clamp(current, 0, Math.Max(0, displayInfos.Count - 1)));
         StartRoutine(Restore());
     }
 
