@@ -20,13 +20,20 @@ public static class AnalyticsReport
             .Append("section{background:#fff;border-radius:16px;padding:20px 24px;box-shadow:0 4px 16px rgba(0,0,0,.08)}")
             .Append("h2{font-size:18px;margin:0 0 12px}.none{color:#8a919c}</style></head><body>")
             .Append("<h1>Time spent in the showroom</h1><p>Last ").Append(Days).Append(" days, since ")
-            .Append(since.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)).Append(" (UTC), in minutes.</p><div class=\"grid\">");
+            .Append(since.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)).Append(" (UTC), in minutes and seconds.</p><div class=\"grid\">");
         foreach (var (title, by) in new[] { ("Per segment", ReportDimension.Segment), ("Per product", ReportDimension.Product), ("Per screen", ReportDimension.State), ("Per day", ReportDimension.Day) })
         {
             var rows = await store.TimeSpentAsync(by, since, token);
             html.Append("<section><h2>").Append(title).Append("</h2>").Append(Chart(rows)).Append("</section>");
         }
         return html.Append("</div></body></html>").ToString();
+    }
+
+    /// <summary>Seconds as m:ss (h:mm:ss from an hour).</summary>
+    public static string Duration(double seconds)
+    {
+        var t = TimeSpan.FromSeconds(Math.Round(seconds));
+        return t.TotalHours >= 1 ? $"{(int)t.TotalHours}:{t.Minutes:00}:{t.Seconds:00}" : $"{t.Minutes}:{t.Seconds:00}";
     }
 
     /// <summary>Horizontal bars, one per row, scaled to the largest.</summary>
@@ -42,10 +49,10 @@ public static class AnalyticsReport
             var (key, seconds) = rows[i];
             int y = i * rowHeight + 4;
             double w = Math.Max(2, seconds / max * barWidth);
-            string label = WebUtility.HtmlEncode(key.Length == 0 ? "(none)" : key.Length > 24 ? key[..24] + "…" : key);
+            string label = WebUtility.HtmlEncode(key.Length > 24 ? key[..24] + "…" : key);
             svg.Append(CultureInfo.InvariantCulture, $"<text x=\"{labelWidth - 8}\" y=\"{y + 18}\" text-anchor=\"end\" font-size=\"14\" fill=\"#1f2329\">{label}</text>");
             svg.Append(CultureInfo.InvariantCulture, $"<rect x=\"{labelWidth}\" y=\"{y + 4}\" width=\"{w:0.#}\" height=\"20\" rx=\"6\" fill=\"#1565d8\"/>");
-            svg.Append(CultureInfo.InvariantCulture, $"<text x=\"{labelWidth + w + 8:0.#}\" y=\"{y + 18}\" font-size=\"13\" fill=\"#5c6370\">{seconds / 60:0.0}</text>");
+            svg.Append(CultureInfo.InvariantCulture, $"<text x=\"{labelWidth + w + 8:0.#}\" y=\"{y + 18}\" font-size=\"13\" fill=\"#5c6370\">{Duration(seconds)}</text>");
         }
         return svg.Append("</svg>").ToString();
     }

@@ -125,12 +125,19 @@ public sealed class SqlAnalyticsStore : IAnalyticsStore
             _ => "SUBSTR(occurred, 1, 10)",
         };
         string order = by == ReportDimension.Day ? "1" : "2 DESC, 1";
+        // Events of no product or segment ("" or the content's "leer") do not count towards one.
+        string named = by == ReportDimension.Day ? "" : $" AND {column} <> @empty AND {column} <> @leer";
         await using var c = await OpenAsync(token);
         await using var command = c.CreateCommand();
-        command.CommandText = $"SELECT {column}, SUM(duration) FROM analytics_events WHERE name = @name AND occurred >= @since AND duration IS NOT NULL " +
+        command.CommandText = $"SELECT {column}, SUM(duration) FROM analytics_events WHERE name = @name AND occurred >= @since AND duration IS NOT NULL{named} " +
             $"GROUP BY {column} ORDER BY {order}";
         Add(command, "name", "timeSpend");
         Add(command, "since", since.UtcDateTime.ToString(TimeFormat, CultureInfo.InvariantCulture));
+        if (named.Length > 0)
+        {
+            Add(command, "empty", "");
+            Add(command, "leer", "leer");
+        }
         await using var reader = await command.ExecuteReaderAsync(token);
         var rows = new List<(string, double)>();
         while (await reader.ReadAsync(token)) rows.Add((reader.GetString(0), reader.GetDouble(1)));
