@@ -70,4 +70,28 @@ public sealed class AnalyticsStoreTests(PostgresServer postgres) : IClassFixture
         Assert.Equal([("Produkt_07", 45.0), ("Produkt_03", 30.0)], await store.TimeSpentAsync(ReportDimension.Product, since));
         Assert.Equal([("2026-03-06", 45.0), ("2026-03-07", 100.0)], await store.TimeSpentAsync(ReportDimension.Day, since));
     }
+
+    [Fact]
+    public async Task A_collector_with_a_connection_string_stores_batches_in_PostgreSQL()
+    {
+        await using (await Open("postgres")) { }
+        Directory.CreateDirectory(Path.Combine(_folder, "media"));
+        var options = new ContentServerOptions(Path.Combine(_folder, "media"), "media", "http://127.0.0.1:0")
+        {
+            Collector = new CollectorOptions(Path.Combine(_folder, "collector")) { PostgresConnection = postgres.ConnectionString },
+        };
+        await using var host = await ContentServerHost.StartAsync(options);
+        using var client = new HttpClient();
+        using var request = new HttpRequestMessage(HttpMethod.Post, host.AnalyticsUrl)
+        {
+            Content = new StringContent(CollectorFixture.Batch(CollectorFixture.Event("pg1"), CollectorFixture.Event("pg2")), System.Text.Encoding.UTF8, "application/json"),
+        };
+        request.Headers.Authorization = new("Bearer", host.Tokens!.Kiosk);
+        using var answer = await client.SendAsync(request);
+
+        Assert.Equal(System.Net.HttpStatusCode.OK, answer.StatusCode);
+        await using var store = SqlAnalyticsStore.Postgres(postgres.ConnectionString);
+        Assert.Equal(["pg1", "pg2"], (await store.AllAsync()).Select(e => e.Id));
+        Assert.False(File.Exists(Path.Combine(_folder, "collector", "analytics.db")));
+    }
 }

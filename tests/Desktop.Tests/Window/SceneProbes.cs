@@ -92,3 +92,14 @@ public sealed class ScreenServicesProbe : Component
         Log.Info($"window at {x},{y} size {w}x{h}; screen {Screen.Width}x{Screen.Height}");
     }
 }
+
+/// <summary>Gives the renderer a 2 × 2 black and white checker that asks for the best filtering.</summary>
+public sealed class TwoByTwoChecker : Component
+{
+    protected override void OnStart()
+    {
+        var t = new Texture(2, 2) { FilterMode = TextureFilterMode.Trilinear };
+        t.SetPixels([0, 0, 0, 255, 255, 255, 255, 255, 255, 255, 255, 255, 0, 0, 0, 255]);
+        SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture = t;
+    }
+}
