@@ -268,4 +268,35 @@ public sealed class WeltSceneTests : IDisposable
         _host.RunFrames(3);
         Assert.NotEqual("Idle", Machine("SegmentDemo_3").CurrentStateName);
     }
+
+    [Fact]
+    public void The_settings_screen_sets_the_quality_and_the_privacy_page_opts_out_for_good()
+    {
+        Start();
+        ClickOn("settings Button");
+        ClickOn("openDisplay Button");
+        var quality = Find("qualityList List").GetComponent<Showroom.Widgets.Controls.DropDownList>()!;
+        Assert.Equal(Rt.App.QualityLevels.Count, quality.Items.Count);
+        ClickOn(quality.SceneObject);
+        ClickOn(quality.Popup!.Transform.Find("Item 0")!.SceneObject);
+        Assert.Equal(0, Rt.App.QualityLevel);
+        Assert.Equal(0, new Showroom.Engine.Platform.PreferencesStore(Path.Combine(_host.DataFolder, "preferences.json"), Rt.Log).GetInt("quality"));
+        _host.RunSeconds(2f);
+        ClickOn("displayClose Button");
+        Assert.Null(Rt.Find("Display Page"));
+        var stay = JsonDocument.Parse(_host.Log.Infos.Single(l => l.Contains("\"state\":\"Display\"", StringComparison.Ordinal))).RootElement;
+        Assert.InRange(stay.GetProperty("duration").GetDouble(), 1.99, 2.5);
+        Assert.Equal("Settings", stay.GetProperty("page").GetString());
+
+        ClickOn("openPrivacy Button");
+        Assert.Null(Rt.Find("privacyOptedOut Text"));
+        ClickOn("privacyOptOut Button");
+        Assert.Null(Rt.Find("privacyOptOut Button"));
+        Assert.NotNull(Rt.Find("privacyOptedOut Text"));
+        Assert.True(Lumen.Analytics.LumenAnalyticsService.Instance.HasOptedOut);
+        _host.Log.Clear();
+        ClickOn("privacyClose Button");
+        Assert.DoesNotContain(_host.Log.Infos, l => l.StartsWith("Send event", StringComparison.Ordinal));
+        Assert.Empty(_host.Log.Errors);
+    }
 }
