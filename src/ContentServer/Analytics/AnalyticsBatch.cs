@@ -82,5 +82,10 @@ public static partial class AnalyticsBatch
         return (new ReceivedEvent(id, name, time.ToUniversalTime(), environment, values), null);
     }
 
-    private static string Clip(string s) => s.Length > 40 ? s[..40] + "…" : s;
+    // A refused name goes into the log line: short, and without control characters that could forge lines.
+    private static string Clip(string s)
+    {
+        var clean = new string([.. s.Take(40).Select(c => char.IsControl(c) ? '?' : c)]);
+        return s.Length > 40 ? clean + "…" : clean;
+    }
 }
