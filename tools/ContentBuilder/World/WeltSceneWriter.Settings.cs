@@ -33,8 +33,14 @@ public sealed partial class WeltSceneWriter
         ]));
         Add(Obj($"{id}Value", $"{id} Value", id, components:
         [
-            Comp("Label", ("Size", Vec(new Vector2(500, 60))), ("FontSize", 30), ("Depth", depth + 1), ("Color", WeltStyle.Text), ("Alignment", "Center"),
+            Comp("Label", ("Size", Vec(new Vector2(440, 60))), ("FontSize", 30), ("Depth", depth + 1), ("Color", WeltStyle.Text), ("Alignment", "Center"),
                 ("VerticalAlignment", "Middle"), ("Overflow", "Shrink"), ("Text", "")),
+        ]));
+        // The chevron tells a list from a button.
+        Add(Obj($"{id}Chevron", $"{id} Chevron", id, new Vector3(240, 0, 0), components:
+        [
+            Comp("Label", ("Size", Vec(new Vector2(50, 60))), ("FontSize", 30), ("Depth", depth + 1), ("Color", WeltStyle.TextMuted), ("Alignment", "Center"),
+                ("VerticalAlignment", "Middle"), ("Text", "\u25BE")),
         ]));
     }
 
@@ -51,8 +57,8 @@ public sealed partial class WeltSceneWriter
         Text("fullscreenCaption", DisplayPage, new Vector3(-420, 0, 0), new Vector2(560, 70), 32, WeltStyle.Text, "Settings_Fullscreen", 52, "Left");
         Add(Obj("fullscreen", "fullscreen Button", DisplayPage, new Vector3(60, 0, 0), components:
         [
-            Comp("Sprite", ("Size", Vec(new Vector2(80, 80))), ("Color", WeltStyle.Chip), ("Depth", 52), ("CornerRadius", 20)),
-            Comp("Button", ("NormalColor", WeltStyle.Chip), ("HoverColor", WeltStyle.ChipHover), ("PressedColor", WeltStyle.ChipPressed)),
+            Comp("Sprite", ("Size", Vec(new Vector2(80, 80))), ("Color", WeltStyle.ChipPressed), ("Depth", 52), ("CornerRadius", 20)),
+            Comp("Button", ("NormalColor", WeltStyle.ChipPressed), ("HoverColor", WeltStyle.ChipHover), ("PressedColor", WeltStyle.Chip)),
             Comp("Checkbox", ("OnIconString", "\\u2713"), ("OffIconString", ""), ("IconText", Ref("fullscreenIcon", "Label"))),
         ]));
         Add(Obj("fullscreenIcon", "fullscreen Icon", "fullscreen", components:
