@@ -123,6 +123,12 @@ public sealed class AnalyticsClient : IDisposable
             {
                 return;
             }
+            // A full or read-only disk must not end uploads for the rest of the run.
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log(LogLevel.Error, $"Analytics queue {_queue.FilePath}: {e.Message}");
+                delay = MaxRetryDelay;
+            }
         }
     }
 
