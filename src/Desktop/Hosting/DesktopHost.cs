@@ -178,6 +178,9 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
                 : System.IO.File.Exists(file) ? System.IO.File.ReadAllText(file).Trim() : "";
             if (token.Length == 0) Runtime.Log.Error($"No kiosk token for the analytics collector: put the fleet's token into {file}; events wait in the queue until then.");
             else Runtime.SetService(new AnalyticsSettings(url, token));
+            if (!OperatingSystem.IsWindows() && System.IO.File.Exists(file)
+                && (System.IO.File.GetUnixFileMode(file) & (UnixFileMode.GroupRead | UnixFileMode.OtherRead)) != 0)
+                Runtime.Log.Warning($"{file} can be read by other users; make it owner-only (chmod 600).");
             Runtime.Log.Info($"Analytics collector {url}");
         }
         else if (_server?.Tokens is { } tokens)
