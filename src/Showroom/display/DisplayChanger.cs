@@ -51,7 +51,8 @@ public sealed class DisplayChanger : Component
     public void ChangeDisplayClicked()
     {
         if (myMonitors.Count == 0) return;
-        if (monitorNumber >= myMonitors.Count)
+        // A negative number (no such monitor either) is treated like one past the last.
+        if (monitorNumber >= myMonitors.Count || monitorNumber < 0)
         {
             monitorNumber = 0;
             MoveTo(myMonitors[0]);
