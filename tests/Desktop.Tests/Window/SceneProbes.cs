@@ -103,3 +103,19 @@ public sealed class TwoByTwoChecker : Component
         SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture = t;
     }
 }
+
+/// <summary>Shows its quad with a texture for three frames, hides it, then releases unused assets and logs what was freed.</summary>
+public sealed class ReleaseProbe : Component
+{
+    private int _frames;
+
+    protected override void OnStart() => SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture = TextureSwap.Solid(255, 128, 0);
+
+    protected override void OnUpdate()
+    {
+        _frames++;
+        if (_frames == 3) SceneObject.GetComponent<MeshRenderer>()!.Enabled = false;
+        if (_frames == 6)
+            Runtime.Resources.UnloadUnusedAssets().Completed += _ => Log.Info($"Released {Runtime.Resources.LastFreed} unused renderer copies");
+    }
+}
