@@ -22,7 +22,7 @@ public sealed partial class WeltSceneWriter
     {
         var common = new (string, JsonNode?)[]
         {
-            ("ViewID", viewId), ("ViewChangeID", Var("ViewChangeID")), ("CameraControl", Target(WeltIds.Controller)), ("OnClickEvent", "Fly"),
+            ("Block", Target(WeltIds.InputBlock)), ("ViewID", viewId), ("ViewChangeID", Var("ViewChangeID")), ("CameraControl", Target(WeltIds.Controller)), ("OnClickEvent", "Fly"),
             ("WorldCamGO", Ref(WeltIds.Camera)), ("BrowserCamGO", Ref(WeltIds.Camera)), ("ActiveDemo", Global("ActiveDemo")),
             ("ActivePBGO", Global("ActivePBGO")), ("ProduktePBGO", Target(WeltIds.Browser)), ("RTSModus", "RTSModus"), ("DemoModus", "DemoModus"),
             ("PBCamSpotTotale", Ref(WeltIds.BrowserTotale)), ("PBCamSpotTempGO", Ref(WeltIds.BrowserTemp)),
@@ -66,7 +66,7 @@ public sealed partial class WeltSceneWriter
                 // Markers wait at level 0 while the camera flies, so nothing can be clicked mid-flight.
                 State("Idle", [], ("OnClick", "Enter"), ("ProductLeft", "OverviewReturn")),
                 State("OverviewReturn", [Wait(ArrivalSeconds)], ("FINISHED", "Overview")),
-                State("Overview", [Stufe(1, "Welt")], ("FINISHED", "Idle")),
+                State("Overview", [Stufe(1, "Welt"), Block(false)], ("FINISHED", "Idle")),
                 State("Enter",
                 [
                     DemoOnClick(1, ("WorldCamTempPosGO", Ref(WeltIds.OverviewTemp)), ("WorldTweenTarget", Ref(spot)),
@@ -75,7 +75,7 @@ public sealed partial class WeltSceneWriter
                     DoFilter(), Comp("SendFilterEvent"), Show(WeltIds.BackButton, true), Send(WeltIds.ViewSwitch, "Busy"), StartStay(),
                 ], ("FINISHED", "Arriving")),
                 State("Arriving", [Wait(ArrivalSeconds)], ("FINISHED", "Arrived")),
-                State("Arrived", [Stufe(2, "Welt")], ("FINISHED", "InSegment")),
+                State("Arrived", [Stufe(2, "Welt"), Block(false)], ("FINISHED", "InSegment")),
                 State("InSegment", [], ("Back", "Leave"), ("ProductLeft", "SegmentNav")),
                 // Back from a product inside the segment: the segment bar and filter stay hidden until the segment is left.
                 State("SegmentNav", [Comp("GUIVis", [("Profile", false), ("Settings", false), .. NavFields()]), Wait(ArrivalSeconds)], ("FINISHED", "Arrived")),
@@ -86,7 +86,7 @@ public sealed partial class WeltSceneWriter
                     Stufe(0, "Welt"), Show(WeltIds.BackButton, false), Send(WeltIds.Filter, "Reapply"), SetActiveDemo(WeltIds.NoDemo),
                 ], ("FINISHED", "Leaving")),
                 State("Leaving", [Wait(ArrivalSeconds)], ("FINISHED", "Left")),
-                State("Left", [Stufe(1, "Welt"), Send(WeltIds.ViewSwitch, "Free")], ("FINISHED", "Idle"))),
+                State("Left", [Stufe(1, "Welt"), Send(WeltIds.ViewSwitch, "Free"), Block(false)], ("FINISHED", "Idle"))),
             Comp("SendMachineEvents", ("Targets", Array(Ref(demo, "StateMachine")))),
         ]));
     }
@@ -117,7 +117,7 @@ public sealed partial class WeltSceneWriter
                     Stufe(3, "Welt"),
                 ], ("FINISHED", "Arriving")),
                 State("Arriving", [Wait(ArrivalSeconds)], ("FINISHED", "InDemo")),
-                State("InDemo", [Show(panel, true), StartStay()], ("Back", "Leave")),
+                State("InDemo", [Show(panel, true), Block(false), StartStay()], ("Back", "Leave")),
                 State("Leave",
                 [
                     .. SendStay("Demo", key, "Welt", s.Key), Show(panel, false), DemoOnClick(2, world), Send(WeltIds.SegmentDemo(s.Number), "ProductLeft"),
@@ -129,14 +129,14 @@ public sealed partial class WeltSceneWriter
                     Stufe(3, "PB"), Show(WeltIds.BackButton, true), Send(WeltIds.ViewSwitch, "Busy"),
                 ], ("FINISHED", "ArrivingPB")),
                 State("ArrivingPB", [Wait(ArrivalSeconds)], ("FINISHED", "InPBDemo")),
-                State("InPBDemo", [Show(panel, true), StartStay()], ("Back", "LeavePB")),
+                State("InPBDemo", [Show(panel, true), Block(false), StartStay()], ("Back", "LeavePB")),
                 State("LeavePB",
                 [
                     .. SendStay("Demo", key, "PB", s.Key), Show(panel, false), Show(WeltIds.BackButton, false), DemoOnClick(4, browser), Send(WeltIds.Filter, "Reapply"),
                     SetActiveDemo(WeltIds.NoDemo),
                 ], ("FINISHED", "ReturningPB")),
                 State("ReturningPB", [Wait(ArrivalSeconds)], ("FINISHED", "ReturnedPB")),
-                State("ReturnedPB", [Stufe(1, "PB"), Send(WeltIds.ViewSwitch, "Free")], ("FINISHED", "Idle"))),
+                State("ReturnedPB", [Stufe(1, "PB"), Send(WeltIds.ViewSwitch, "Free"), Block(false)], ("FINISHED", "Idle"))),
         ]));
     }
 
