@@ -28,7 +28,9 @@ public static class CommandLine
     private static readonly Option<string?> InputScript = new("--input-script")
     {
         Description = "timed input, one step a line: \"FRAME click X Y\" (window pixels, top-left), \"FRAME click OBJECT NAME\" (waits until shown), "
-            + "\"FRAME wait OBJECT NAME\", \"FRAME key KEY\", \"FRAME screenshot FILE\"; steps run in order, \"#\" starts a comment",
+            + "\"FRAME wait OBJECT NAME\", \"FRAME key KEY\", \"FRAME drag X1 Y1 X2 Y2 [FRAMES] [middle]\", \"FRAME scroll NOTCHES\", "
+            + "\"FRAME hold KEY FRAMES\", \"FRAME pinch X Y FROM TO FRAMES\" (two fingers; the run then counts as a touch device), "
+            + "\"FRAME screenshot FILE\"; steps run in order, \"#\" starts a comment",
         HelpName = "FILE", Recursive = true,
     };
 
@@ -105,7 +107,7 @@ public static class CommandLine
 
             Exit codes: 0 fine, 1 scene missing or broken (validate-scenes: problems found), {CommandLineReply.BadArguments} bad arguments,
                         3 no display or no font (the message names what to install).
-            Keys: F1 frame time, draw calls and log; F2 state machines; F12 screenshot; Escape is the back key.
+            Keys: F1 frame time, draw calls and log; F2 state machines; F3 streamed meshes; F12 screenshot; Escape is the back key.
             """)
         {
             Scene, Frames, FrameTime, Screenshot, Width, Height, FullScreen, DataDir, ContentDir, ContentHost, AnalyticsUrl, InputScript, Validate,

@@ -64,8 +64,15 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         {
             throw new FormatException($"--data-dir: the data folder '{dataDir}' cannot be used: {e.Message}");
         }
-        Runtime = new Runtime(new RuntimeOptions(dataDir, contentFolder) { Scenes = scenes, LogSinks = [new ConsoleLogSink(), recent, _logFile] });
+        Runtime = new Runtime(new RuntimeOptions(dataDir, contentFolder)
+        {
+            Scenes = scenes,
+            LogSinks = [new ConsoleLogSink(), recent, _logFile],
+            StreamingAssetsPath = MediaLocator.Find(AppContext.BaseDirectory, MediaLocator.ArchivesFolder),
+        });
         Runtime.Log.Info($"{AppInfo.ProductName} {Runtime.App.Version}, log file {_logFile.FilePath}");
+        // A script that touches the screen makes this a touch device, so scenes choose their touch input.
+        if (_script is { UsesTouch: true }) Runtime.Input.TouchSupported = true;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -106,6 +113,9 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
     }
 
     public Runtime Runtime { get; }
+
+    /// <summary>Draws the frames (draw calls and upload times of the last one).</summary>
+    public RaylibRenderer Renderer => _renderer;
 
     /// <summary>The F1/F2 overlay.</summary>
     public DebugOverlay Debug => _debug;

@@ -51,6 +51,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Draw calls of the last finished frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Time the last finished frame spent uploading meshes to the GPU.</summary>
+    public TimeSpan MeshUploadTime => _meshes.LastFrameUploadTime;
+
     /// <summary>Called after the GUI, before the frame is shown (debug overlay, screenshots).</summary>
     public Action? AfterFrame { get; set; }
 
@@ -88,12 +91,33 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     public void DrawLines(Camera camera, IReadOnlyList<LineCommand> lines)
     {
-        if (lines.Count == 0) return;
         var (x, y, w, h) = PixelRect(camera);
-        Begin3D(camera, x, y, w, h);
-        foreach (var line in lines) Raylib.DrawLine3D(line.From, line.To, ToRaylib(line.Color));
-        _drawCalls++;
-        End3D();
+        if (lines.Count > 0)
+        {
+            Begin3D(camera, x, y, w, h);
+            foreach (var line in lines) Raylib.DrawLine3D(line.From, line.To, ToRaylib(line.Color));
+            _drawCalls++;
+            End3D();
+        }
+        if (_runtime is not null) DrawScreenQuads(_runtime.Lines.ScreenQuads, x, y, w, h);
+    }
+
+    // Only the alpha-one pass exists: it makes the camera's image opaque without touching its colours.
+    private void DrawScreenQuads(IReadOnlyList<ScreenQuadCommand> quads, int x, int y, int w, int h)
+    {
+        foreach (var quad in quads)
+        {
+            if (quad.Material.ShaderName != ShaderNames.AlphaOne) continue;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ColorMask(false, false, false, true);
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableDepthMask();
+            Raylib.DrawRectangle(x, Raylib.GetRenderHeight() - y - h, w, h, new Raylib_cs.Color(0, 0, 0, 255));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.ColorMask(true, true, true, true);
+            _drawCalls++;
+        }
     }
 
     public void DrawOverlay()
@@ -196,7 +220,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         _transparent.Clear();
         var hidden = new HashSet<MeshRenderer>();
         foreach (var group in _runtime!.FindComponents<LodGroup>().Where(g => g.IsActiveAndEnabled))
-            hidden.UnionWith(group.HiddenRenderers(camera));
+            hidden.UnionWith(group.HiddenRenderers(camera, _meshes.IsReady));
         var eye = camera.Transform.Position;
         var frustum = Frustum.Of(camera);
         foreach (var r in _runtime.FindComponents<MeshRenderer>())

@@ -11,8 +11,8 @@ public static class FurnitureMeshes
 
     public static Mesh Create(FurnitureKind kind, MeshDetail detail)
     {
-        var b = new MeshBuilder();
         bool d = detail == MeshDetail.Detailed;
+        var b = new MeshBuilder { Bevel = d ? 0.18f : 0f };
         int seg = d ? 24 : 8;
         switch (kind)
         {

@@ -117,10 +117,10 @@ public sealed partial class WeltSceneWriter
                     Stufe(3, "Welt"),
                 ], ("FINISHED", "Arriving")),
                 State("Arriving", [Wait(ArrivalSeconds)], ("FINISHED", "InDemo")),
-                State("InDemo", [Show(panel, true), Block(false), StartStay()], ("Back", "Leave")),
+                State("InDemo", [Show(panel, true), .. ShowRoute(n, true), Block(false), StartStay()], ("Back", "Leave")),
                 State("Leave",
                 [
-                    .. SendStay("Demo", key, "Welt", s.Key), Show(panel, false), DemoOnClick(2, world), Send(WeltIds.SegmentDemo(s.Number), "ProductLeft"),
+                    .. SendStay("Demo", key, "Welt", s.Key), Show(panel, false), .. ShowRoute(n, false), DemoOnClick(2, world), Send(WeltIds.SegmentDemo(s.Number), "ProductLeft"),
                     SetActiveDemo(WeltIds.SegmentDemo(s.Number)),
                 ], ("FINISHED", "Idle")),
                 State("EnterPB",

@@ -45,7 +45,7 @@ public sealed partial class WeltSceneWriter
         int n = SpotOrder(s)[index];
         var (kind, _) = ProductRange.Of(n);
         string key = ProductRange.Key(n);
-        var bounds = ProductMeshes.ForProduct(n, MeshDetail.Simple).Bounds;
+        var bounds = ProductBounds(n);
         var (stationKind, offset) = Mounting(kind);
         var stationPos = s.Center + Spots[index];
         var yaw180 = Matrix4x4.CreateRotationY(MathF.PI);
@@ -57,7 +57,8 @@ public sealed partial class WeltSceneWriter
         if (stationKind == "Floor")
             Add(Obj($"{station}Base", "Base", station, new Vector3(0, 0.01f, 0), scale: new Vector3(0.34f, 0.4f, 0.34f), components: [Model("Furniture_Floor", MeshDetail.Simple, "#FFFFFF")]));
         var productLocal = offset + (stationKind == "Floor" ? new Vector3(0, 0.02f, 0) : Vector3.Zero);
-        Add(Obj(product, $"{key}_{kind}", station, productLocal, components: [Model(key)]));
+        Add(Obj(product, $"{key}_{kind}", station, productLocal,
+            components: StreamedModel(product, key, ProductSource(n), Place(productLocal) * Place(stationPos, 180f), ProductDetailHeight)));
         // Markers of tall products stay at eye height, so markers of neighbouring spots keep their order on screen.
         Add(Obj(anchor, "Anchor", product, new Vector3(bounds.Center.X, MathF.Min(bounds.Max.Y, 1.3f) + 0.12f, bounds.Center.Z)));
 
@@ -67,6 +68,7 @@ public sealed partial class WeltSceneWriter
         Add(Obj($"spot{n}", $"Demo_{n:00}_Spot", position: spotPos, rotation: spotRot));
 
         WriteExhibit(s, index, n, kind, bounds);
+        WriteRoute(n, kind, stationPos);
         WriteProductHotspot(n, key, LabelSides[index]);
         WriteInfoPanel(n, key);
         WriteProductDemo(s, n, key);
@@ -93,7 +95,7 @@ public sealed partial class WeltSceneWriter
         var pos = ExhibitPosition(s, index);
         float size = MathF.Max(bounds.Size.X, MathF.Max(bounds.Size.Y, bounds.Size.Z));
         float k = Math.Clamp(ExhibitSize / size, 0.25f, 6f);
-        Add(Obj(exhibit, $"Exhibit_{n:00}", position: pos, rotation: new Vector3(0, ExhibitYaw, 0), components:
+        Add(Obj(exhibit, $"Exhibit_{n:00}", WeltIds.BrowserExhibits, position: pos, rotation: new Vector3(0, ExhibitYaw, 0), components:
         [
             Machine("Exhibit", "Shown",
             [
@@ -102,9 +104,9 @@ public sealed partial class WeltSceneWriter
             ], State("Shown", [])),
         ]));
         Add(Obj($"{exhibit}Plinth", "Plinth", exhibit, scale: new Vector3(0.42f, 0.82f, 1.1f), components: [Model("Furniture_Counter")]));
-        Add(Obj($"{exhibit}Model", $"{ProductRange.Key(n)}_{kind}_PB", exhibit,
-            new Vector3(0, PlinthTop, 0) - new Vector3(bounds.Center.X, bounds.Min.Y, bounds.Center.Z) * k, scale: new Vector3(k),
-            components: [Model(ProductRange.Key(n))]));
+        var modelLocal = new Vector3(0, PlinthTop, 0) - new Vector3(bounds.Center.X, bounds.Min.Y, bounds.Center.Z) * k;
+        Add(Obj($"{exhibit}Model", $"{ProductRange.Key(n)}_{kind}_PB", exhibit, modelLocal, scale: new Vector3(k),
+            components: StreamedModel($"{exhibit}Model", ProductRange.Key(n), ProductSource(n), Place(modelLocal, 0f, new Vector3(k)) * Place(pos, ExhibitYaw), ProductDetailHeight)));
         // Straight towards the camera from the plinth (undoing the exhibit's turn), so the chip stays centred under it.
         var ahead = Vector3.Transform(new Vector3(0, 0.05f, -ExhibitMarkerAhead), Matrix4x4.CreateRotationY(-ExhibitYaw * MathF.PI / 180f));
         Add(Obj($"pbAnchor{n}", "Anchor", exhibit, ahead));
