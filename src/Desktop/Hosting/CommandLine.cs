@@ -24,6 +24,7 @@ public static class CommandLine
     };
     private static readonly Option<string?> ContentDir = new("--content-dir") { Description = "content folder (default: content/ next to or above the executable)", HelpName = "DIR", Recursive = true };
     private static readonly Option<string?> ContentHost = HostOption();
+    private static readonly Option<string?> AnalyticsUrl = CollectorOption();
     private static readonly Option<string?> InputScript = new("--input-script")
     {
         Description = "timed input, one step a line: \"FRAME click X Y\" (window pixels, top-left), \"FRAME click OBJECT NAME\" (waits until shown), "
@@ -61,6 +62,11 @@ public static class CommandLine
         return ok ? text : throw new FormatException($"--content-host needs host or host:port, got '{text}'.");
     }
 
+    /// <summary>An absolute http or https address without user name; anything else is refused.</summary>
+    public static string CollectorUrl(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" && uri.UserInfo.Length == 0
+            ? uri.ToString() : throw new FormatException($"--analytics-url needs an http or https address without user name, got '{text}'.");
+
     /// <summary>Options from arguments; throws <see cref="FormatException"/> with a readable message on a bad one.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -93,6 +99,7 @@ public static class CommandLine
         DataDir = result.GetValue(DataDir),
         ContentDir = result.GetValue(ContentDir),
         ContentHost = result.GetValue(ContentHost),
+        AnalyticsUrl = result.GetValue(AnalyticsUrl),
         InputScript = result.GetValue(InputScript),
         OfferVr = result.GetValue(OfferVr),
     };
@@ -107,7 +114,7 @@ public static class CommandLine
             Keys: F1 frame time, draw calls and log; F2 state machines; F3 streamed meshes; F12 screenshot; Escape is the back key.
             """)
         {
-            Scene, Frames, FrameTime, Screenshot, Width, Height, FullScreen, DataDir, ContentDir, ContentHost, InputScript, OfferVr, Validate,
+            Scene, Frames, FrameTime, Screenshot, Width, Height, FullScreen, DataDir, ContentDir, ContentHost, AnalyticsUrl, InputScript, OfferVr, Validate,
         };
         // Both run through Run's caller; an action of their own only marks them as complete commands.
         root.SetAction(_ => { });
@@ -148,6 +155,22 @@ public static class CommandLine
         {
             if (result.Tokens.Count == 0) return;
             try { Host(result.Tokens[0].Value); }
+            catch (FormatException e) { result.AddError(e.Message); }
+        });
+        return option;
+    }
+
+    private static Option<string?> CollectorOption()
+    {
+        var option = new Option<string?>("--analytics-url")
+        {
+            Description = "analytics collector, http(s)://host[:port]/analytics (default: the embedded server collects); the kiosk token is read from DATA-DIR/analytics-token",
+            HelpName = "URL", Recursive = true,
+        };
+        option.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 0) return;
+            try { CollectorUrl(result.Tokens[0].Value); }
             catch (FormatException e) { result.AddError(e.Message); }
         });
         return option;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using DownloadManager;
 using Raylib_cs;
+using Lumen.Analytics;
 using Showroom.ContentServer;
+using Showroom.ContentServer.Analytics;
 using Showroom.Desktop.Input;
 using Showroom.Desktop.Overlay;
 using Showroom.Desktop.Platform;
@@ -21,10 +23,13 @@ namespace Showroom.Desktop.Hosting;
 /// The showroom in a Raylib window: opens it, runs the runtime's frames with input pushed in and the scene drawn,
 /// and closes cleanly (quit reaches every component). One per process: the window library allows one window.
 /// </summary>
-public sealed class DesktopHost : IHost, IDisposable
+public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
 {
     /// <summary>Server folder the media appear under.</summary>
     public const string MediaFolderName = "media";
+
+    /// <summary>File in the data folder holding the fleet's kiosk token for a named collector.</summary>
+    public const string KioskTokenFile = "analytics-token";
 
     private readonly DesktopOptions _options;
     private readonly RaylibRenderer _renderer;
@@ -34,6 +39,7 @@ public sealed class DesktopHost : IHost, IDisposable
     private readonly InputScript? _script;
     private readonly FileLogSink _logFile;
     private ContentServerHost? _server;
+    private readonly List<string> _captures = [];
     private int _framesRun;
     private bool _closed;
 
@@ -97,6 +103,7 @@ public sealed class DesktopHost : IHost, IDisposable
         _renderer.Vr = vr;
         Runtime.SetService<IVrDevice>(vr);
         Runtime.SetService<IMonitorService>(_display);
+        Runtime.SetService<IScreenCapture>(this);
         Runtime.SetService<IFontMetrics>(new FontSetMetrics(_fonts));
         Runtime.SetService(_fonts);
         Runtime.Screen.Backend = _display;
@@ -104,7 +111,7 @@ public sealed class DesktopHost : IHost, IDisposable
         Runtime.Screen.Resolutions = RaylibDisplay.ResolutionsOfCurrentMonitor();
         Runtime.Screen.Dpi = RaylibDisplay.Dpi();
         Runtime.App.UrlOpener = url => UrlLauncher.Open(url, Runtime.Log);
-        ConnectContentServer();
+        ConnectContentServer(dataDir);
         ReportSize();
     }
 
@@ -166,22 +173,46 @@ public sealed class DesktopHost : IHost, IDisposable
         _logFile.Dispose();
     }
 
-    /// <summary>Downloads go to the named host, else to an embedded server on loopback over the local media folder.</summary>
-    private void ConnectContentServer()
+    /// <summary>
+    /// Downloads go to the named host, else to an embedded server on loopback over the local media folder; that
+    /// server also collects analytics unless a collector is named.
+    /// </summary>
+    private void ConnectContentServer(string dataDir)
     {
-        if (_options.ContentHost is { } host)
-        {
-            Runtime.SetService(new ServerSettings(host, "/" + MediaFolderName));
-            return;
-        }
-        if (MediaLocator.Find(AppContext.BaseDirectory) is not { } media)
-        {
+        if (_options.ContentHost is { } host) Runtime.SetService(new ServerSettings(host, "/" + MediaFolderName));
+        else if (MediaLocator.Find(AppContext.BaseDirectory) is not { } media)
             Runtime.Log.Warning("No media folder found for the embedded content server; downloads use the scene's server settings. Build the sample content or pass --content-host.");
-            return;
+        else
+        {
+            var collector = _options.AnalyticsUrl is null ? new CollectorOptions(Path.Combine(dataDir, "collector")) : null;
+            _server = ContentServerHost.StartAsync(new ContentServerOptions(media, MediaFolderName, "http://127.0.0.1:0") { Collector = collector })
+                .GetAwaiter().GetResult();
+            Runtime.SetService(new ServerSettings(_server.Host, _server.FolderPath));
+            Runtime.Log.Info($"Content server on {_server.BaseUrl}{_server.FolderPath} serving {media}");
         }
-        _server = ContentServerHost.StartAsync(media, MediaFolderName).GetAwaiter().GetResult();
-        Runtime.SetService(new ServerSettings(_server.Host, _server.FolderPath));
-        Runtime.Log.Info($"Content server on {_server.BaseUrl}{_server.FolderPath} serving {media}");
+        ConnectAnalytics(dataDir);
+    }
+
+    private void ConnectAnalytics(string dataDir)
+    {
+        if (_options.AnalyticsUrl is { } url)
+        {
+            var file = Path.Combine(dataDir, KioskTokenFile);
+            var token = Environment.GetEnvironmentVariable("SHOWROOM_KIOSK_TOKEN") is { Length: > 0 } fromEnvironment ? fromEnvironment
+                : System.IO.File.Exists(file) ? System.IO.File.ReadAllText(file).Trim() : "";
+            if (token.Length == 0) Runtime.Log.Error($"No kiosk token for the analytics collector: put the fleet's token into {file}; events wait in the queue until then.");
+            else Runtime.SetService(new AnalyticsSettings(url, token));
+            if (!OperatingSystem.IsWindows() && System.IO.File.Exists(file)
+                && (System.IO.File.GetUnixFileMode(file) & (UnixFileMode.GroupRead | UnixFileMode.OtherRead)) != 0)
+                Runtime.Log.Warning($"{file} can be read by other users; make it owner-only (chmod 600).");
+            Runtime.Log.Info($"Analytics collector {url}");
+        }
+        else if (_server?.Tokens is { } tokens)
+        {
+            Runtime.SetService(new AnalyticsSettings(_server.AnalyticsUrl, tokens.Kiosk));
+            Runtime.Log.Info($"Analytics collected by the embedded server; report at {_server.BaseUrl}{AnalyticsEndpoint.ReportPath} (operator token in {Path.Combine(dataDir, "collector", CollectorTokens.OperatorFile)})");
+        }
+        else Runtime.Log.Warning("No analytics collector (pass --analytics-url); events wait in the queue.");
     }
 
     private void ReportSize() => Runtime.Screen.ReportSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -192,7 +223,12 @@ public sealed class DesktopHost : IHost, IDisposable
         bool lastFrame = _options.Frames > 0 && _framesRun + 1 >= _options.Frames;
         if (_options.Screenshot is { } path && (lastFrame || Raylib.IsKeyPressed(KeyboardKey.F12))) SaveScreenshot(path);
         if (_script?.ScreenshotDue is { } scripted) SaveScreenshot(scripted);
+        foreach (var requested in _captures) SaveScreenshot(requested);
+        _captures.Clear();
     }
+
+    /// <summary>Saved after this frame's GUI.</summary>
+    public void CaptureScreenshot(string path) => _captures.Add(path);
 
     /// <summary>Centre of the widget of a shown object, in engine pixels; none while the object is not shown.</summary>
     private Vector2? WidgetCentre(string name) =>

@@ -30,6 +30,9 @@ public sealed record DesktopOptions
     /// <summary>Content server host ("name:port"); none starts the embedded server.</summary>
     public string? ContentHost { get; init; }
 
+    /// <summary>Analytics collector address; none collects in the embedded server.</summary>
+    public string? AnalyticsUrl { get; init; }
+
     /// <summary>Content folder; found next to or above the executable when not given.</summary>
     public string? ContentDir { get; init; }
 

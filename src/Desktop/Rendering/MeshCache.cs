@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Showroom.Engine.Assets;
 using EngineMesh = Showroom.Engine.Rendering.Mesh;
 
 namespace Showroom.Desktop.Rendering;
@@ -9,7 +10,7 @@ namespace Showroom.Desktop.Rendering;
 /// levels upload under a per-frame time budget (<see cref="IsReady"/>), so a streamed archive arriving with many
 /// meshes spreads over frames while the coarser level stands in.
 /// </summary>
-internal sealed class MeshCache : IDisposable
+internal sealed class MeshCache : IUnusedAssetCache, IDisposable
 {
     /// <summary>Upload time per frame for detail-level meshes.</summary>
     public static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(4);
@@ -61,6 +62,21 @@ internal sealed class MeshCache : IDisposable
             _lastUsed.Remove(mesh);
             if (_meshes.Remove(mesh, out var e)) Raylib.UnloadMesh(e.Gpu);
         }
+    }
+
+    /// <summary>Frees the GPU copies of meshes not drawn in this frame or the one before.</summary>
+    public int ReleaseUnused()
+    {
+        var unused = _lastUsed.Where(p => _frame - p.Value > 1).Select(p => p.Key).ToArray();
+        foreach (var m in unused) Release(m);
+        return unused.Length;
+    }
+
+    public void Release(object asset)
+    {
+        if (asset is not EngineMesh m) return;
+        _lastUsed.Remove(m);
+        if (_meshes.Remove(m, out var e)) Raylib.UnloadMesh(e.Gpu);
     }
 
     public void Dispose()

@@ -61,7 +61,10 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     public void BeginFrame(Runtime runtime)
     {
         _runtime = runtime;
+        runtime.Resources.Register(_textures);
+        runtime.Resources.Register(_meshes);
         _drawCalls = 0;
+        _textures.MaxFilter = runtime.App.MaxTextureFilter;
         _textures.BeginFrame();
         CullingGroup.UpdateAll();
         _lights = runtime.FindComponents<Light>().Where(l => l.IsActiveAndEnabled)

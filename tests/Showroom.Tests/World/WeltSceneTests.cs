@@ -425,6 +425,37 @@ public sealed class WeltSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_settings_screen_sets_the_quality_and_the_privacy_page_opts_out_for_good()
+    {
+        Start();
+        ClickOn("settings Button");
+        ClickOn("openDisplay Button");
+        var quality = Find("qualityList List").GetComponent<Showroom.Widgets.Controls.DropDownList>()!;
+        Assert.Equal(Rt.App.QualityLevels.Count, quality.Items.Count);
+        ClickOn(quality.SceneObject);
+        ClickOn(quality.Popup!.Transform.Find("Item 0")!.SceneObject);
+        Assert.Equal(0, Rt.App.QualityLevel);
+        Assert.Equal(0, new Showroom.Engine.Platform.PreferencesStore(Path.Combine(_host.DataFolder, "preferences.json"), Rt.Log).GetInt("quality"));
+        _host.RunSeconds(2f);
+        ClickOn("displayClose Button");
+        Assert.Null(Rt.Find("Display Page"));
+        var stay = JsonDocument.Parse(_host.Log.Infos.Single(l => l.Contains("\"state\":\"Display\"", StringComparison.Ordinal))).RootElement;
+        Assert.InRange(stay.GetProperty("duration").GetDouble(), 1.99, 2.5);
+        Assert.Equal("Settings", stay.GetProperty("page").GetString());
+
+        ClickOn("openPrivacy Button");
+        Assert.Null(Rt.Find("privacyOptedOut Text"));
+        ClickOn("privacyOptOut Button");
+        Assert.Null(Rt.Find("privacyOptOut Button"));
+        Assert.NotNull(Rt.Find("privacyOptedOut Text"));
+        Assert.True(Lumen.Analytics.LumenAnalyticsService.Instance.HasOptedOut);
+        _host.Log.Clear();
+        ClickOn("privacyClose Button");
+        Assert.DoesNotContain(_host.Log.Infos, l => l.StartsWith("Send event", StringComparison.Ordinal));
+        Assert.Empty(_host.Log.Errors);
+    }
+
+    [Fact]
     public void Between_flights_the_visitor_drags_and_zooms_inside_the_segment_and_a_hotspot_still_flies_to_its_spot()
     {
         Start();

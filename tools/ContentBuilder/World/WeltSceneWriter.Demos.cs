@@ -65,6 +65,7 @@ public sealed partial class WeltSceneWriter
             [
                 Variable("ViewChangeID", "Int"), Variable("SegmentNameString", "String", "leer"),
                 Variable("HotspotGO", "SceneObject", Ref($"segHotspot{s.Number}")), Variable("ProduktGO", "SceneObject"), Variable("ProduktePBGO", "SceneObject"),
+                .. StayVariables(),
             ],
                 // Markers wait at level 0 while the camera flies, so nothing can be clicked mid-flight.
                 State("Idle", [], ("OnClick", "Enter"), ("ProductLeft", "OverviewReturn")),
@@ -75,7 +76,7 @@ public sealed partial class WeltSceneWriter
                     DemoOnClick(1, ("WorldCamTempPosGO", Ref(WeltIds.OverviewTemp)), ("WorldTweenTarget", Ref(spot)),
                         ("WorldRotkugel", Ref(WeltIds.WorldRotKugel)), ("WorldNeigung", Ref(WeltIds.WorldNeigung)), ("WorldSource", Ref(demo))),
                     Stufe(0, "Welt"), Comp("SetString", ("Target", Global("SegmentName")), ("Value", s.Key)),
-                    DoFilter(), Comp("SendFilterEvent"), Show(WeltIds.BackButton, true), Send(WeltIds.ViewSwitch, "Busy"),
+                    DoFilter(), Comp("SendFilterEvent"), Show(WeltIds.BackButton, true), Send(WeltIds.ViewSwitch, "Busy"), StartStay(),
                 ], ("FINISHED", "Arriving")),
                 State("Arriving", [Wait(ArrivalSeconds)], ("FINISHED", "Arrived")),
                 State("Arrived", [Stufe(2, "Welt"), Block(false)], ("FINISHED", "InSegment")),
@@ -84,6 +85,7 @@ public sealed partial class WeltSceneWriter
                 State("SegmentNav", [Comp("GUIVis", [("Profile", false), ("Settings", false), .. NavFields()]), Wait(ArrivalSeconds)], ("FINISHED", "Arrived")),
                 State("Leave",
                 [
+                    .. SendStay("Segment", "", "Welt", s.Key),
                     DemoOnClick(2, ("WorldCamTempPosGO", Ref(WeltIds.OverviewTemp)), ("WorldRotkugel", Ref(WeltIds.WorldRotKugel)), ("WorldNeigung", Ref(WeltIds.WorldNeigung))),
                     Stufe(0, "Welt"), Show(WeltIds.BackButton, false), Send(WeltIds.Filter, "Reapply"), SetActiveDemo(WeltIds.NoDemo),
                 ], ("FINISHED", "Leaving")),
@@ -108,7 +110,7 @@ public sealed partial class WeltSceneWriter
             [
                 Variable("ViewChangeID", "Int"), Variable("SegmentNameString", "String", s.Key), Variable("ProduktID", "String", key),
                 Variable("HotspotGO", "SceneObject", Ref($"hotspot{n}")), Variable("ProduktGO", "SceneObject", Ref($"product{n}")),
-                Variable("ProduktePBGO", "SceneObject", Ref($"exhibit{n}")),
+                Variable("ProduktePBGO", "SceneObject", Ref($"exhibit{n}")), .. StayVariables(),
             ],
                 State("Idle", [], ("OnClick", "Enter"), ("OnClickPB", "EnterPB")),
                 State("Enter",
@@ -119,10 +121,10 @@ public sealed partial class WeltSceneWriter
                     Stufe(3, "Welt"),
                 ], ("FINISHED", "Arriving")),
                 State("Arriving", [Wait(ArrivalSeconds)], ("FINISHED", "InDemo")),
-                State("InDemo", [Show(panel, true), .. ShowRoute(n, true), Block(false), PlayCutscene(n, backwards: false)], ("Back", "Leave")),
+                State("InDemo", [Show(panel, true), .. ShowRoute(n, true), Block(false), PlayCutscene(n, backwards: false), StartStay()], ("Back", "Leave")),
                 State("Leave",
                 [
-                    Show(panel, false), .. ShowRoute(n, false), PlayCutscene(n, backwards: true), DemoOnClick(2, world), Send(WeltIds.SegmentDemo(s.Number), "ProductLeft"),
+                    .. SendStay("Demo", key, "Welt", s.Key), Show(panel, false), .. ShowRoute(n, false), PlayCutscene(n, backwards: true), DemoOnClick(2, world), Send(WeltIds.SegmentDemo(s.Number), "ProductLeft"),
                     SetActiveDemo(WeltIds.SegmentDemo(s.Number)),
                 ], ("FINISHED", "Idle")),
                 State("EnterPB",
@@ -131,10 +133,10 @@ public sealed partial class WeltSceneWriter
                     Stufe(3, "PB"), Show(WeltIds.BackButton, true), Send(WeltIds.ViewSwitch, "Busy"),
                 ], ("FINISHED", "ArrivingPB")),
                 State("ArrivingPB", [Wait(ArrivalSeconds)], ("FINISHED", "InPBDemo")),
-                State("InPBDemo", [Show(panel, true), Block(false), PlayCutscene(n, backwards: false, browser: true)], ("Back", "LeavePB")),
+                State("InPBDemo", [Show(panel, true), Block(false), PlayCutscene(n, backwards: false, browser: true), StartStay()], ("Back", "LeavePB")),
                 State("LeavePB",
                 [
-                    Show(panel, false), PlayCutscene(n, backwards: true, browser: true), Show(WeltIds.BackButton, false), DemoOnClick(4, browser), Send(WeltIds.Filter, "Reapply"),
+                    .. SendStay("Demo", key, "PB", s.Key), Show(panel, false), PlayCutscene(n, backwards: true, browser: true), Show(WeltIds.BackButton, false), DemoOnClick(4, browser), Send(WeltIds.Filter, "Reapply"),
                     SetActiveDemo(WeltIds.NoDemo),
                 ], ("FINISHED", "ReturningPB")),
                 State("ReturningPB", [Wait(ArrivalSeconds)], ("FINISHED", "ReturnedPB")),

@@ -72,6 +72,7 @@ public sealed partial class WeltSceneWriter
             [Comp("Tessel2uDatabaseComponent", ("database", new JsonObject { ["export"] = "content.json" }), ("tableName", "Products"))]));
         Add(Obj(WeltIds.FilterProducts, "Product Filter", components: [Comp("FilterProducts", ("ProductsDbGo", Ref(WeltIds.Products)))]));
         Add(Obj(WeltIds.NoDemo, "No Demo"));
+        Add(Obj("analytics", "Analytics", components: [Comp("AnalyticsInitializer")]));
     }
 
     private void WriteLightsAndCamera()
