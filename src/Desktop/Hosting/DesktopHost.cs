@@ -3,6 +3,7 @@ using DownloadManager;
 using Raylib_cs;
 using Showroom.ContentServer;
 using Showroom.Desktop.Input;
+using Showroom.Desktop.Media;
 using Showroom.Desktop.Overlay;
 using Showroom.Desktop.Platform;
 using Showroom.Desktop.Rendering;
@@ -10,6 +11,7 @@ using Showroom.Desktop.Text;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
 using Showroom.Engine.Logging;
+using Showroom.Engine.Media;
 using Showroom.Engine.Platform;
 using Showroom.Engine.Scenes;
 using Showroom.Widgets;
@@ -84,6 +86,8 @@ public sealed class DesktopHost : IHost, IDisposable
         Runtime.Screen.Resolutions = RaylibDisplay.ResolutionsOfCurrentMonitor();
         Runtime.Screen.Dpi = RaylibDisplay.Dpi();
         Runtime.App.UrlOpener = url => UrlLauncher.Open(url, Runtime.Log);
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) Runtime.SetService<IPdfRenderer>(new PdfiumPdfRenderer());
+        Runtime.SetService<IVideoDecoder>(new FfmpegVideoDecoder());
         ConnectContentServer();
         ReportSize();
     }

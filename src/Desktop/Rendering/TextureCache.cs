@@ -40,7 +40,7 @@ internal sealed class TextureCache : IDisposable
             {
                 Raylib.UpdateTexture(e.Gpu, texture.Pixels);
                 var updated = e.Gpu;
-                ApplyFilter(ref updated, texture.FilterMode);
+                ApplySampling(ref updated, texture);
                 _textures[texture] = (updated, texture.Version);
                 return updated;
             }
@@ -78,18 +78,20 @@ internal sealed class TextureCache : IDisposable
             var image = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             gpu = Raylib.LoadTextureFromImage(image);
         }
-        ApplyFilter(ref gpu, t.FilterMode);
+        ApplySampling(ref gpu, t);
         return gpu;
     }
 
-    private static void ApplyFilter(ref Texture2D gpu, TextureFilterMode mode)
+    private static void ApplySampling(ref Texture2D gpu, EngineTexture t)
     {
-        if (mode == TextureFilterMode.Trilinear) Raylib.GenTextureMipmaps(ref gpu);
-        Raylib.SetTextureFilter(gpu, mode switch
-        {
-            TextureFilterMode.Point => TextureFilter.Point,
-            TextureFilterMode.Trilinear => TextureFilter.Trilinear,
-            _ => TextureFilter.Bilinear,
-        });
+        if (t.FilterMode == TextureFilterMode.Trilinear) Raylib.GenTextureMipmaps(ref gpu);
+        Raylib.SetTextureFilter(gpu, t.AnisoLevel >= 16 ? TextureFilter.Anisotropic16X : t.AnisoLevel >= 8 ? TextureFilter.Anisotropic8X
+            : t.AnisoLevel >= 4 ? TextureFilter.Anisotropic4X : t.FilterMode switch
+            {
+                TextureFilterMode.Point => TextureFilter.Point,
+                TextureFilterMode.Trilinear => TextureFilter.Trilinear,
+                _ => TextureFilter.Bilinear,
+            });
+        Raylib.SetTextureWrap(gpu, t.WrapMode == TextureWrapMode.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
     }
 }
