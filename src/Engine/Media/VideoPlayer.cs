@@ -56,6 +56,9 @@ public sealed class VideoPlayer : Component
     /// <summary>Name of what is loaded (the file name, or the name given with a memory block).</summary>
     public string LoadedName { get; private set; } = "";
 
+    /// <summary>Raised when what was loaded is let go (stopped, replaced or destroyed): memory handed in may be freed then.</summary>
+    public event Action<VideoPlayer>? Unloaded;
+
     /// <summary>Raised once when opening or decoding fails.</summary>
     public event Action<VideoPlayer, string>? ErrorReceived;
 
@@ -101,11 +104,13 @@ public sealed class VideoPlayer : Component
     {
         _wantPlaying = false;
         StopDecoding();
+        bool wasLoaded = _open is not null;
         _open = null;
         Time = 0;
         HasEnded = false;
         Texture?.Destroy();
         Texture = null;
+        if (wasLoaded) Unloaded?.Invoke(this);
     }
 
     protected internal override void OnUpdate()
