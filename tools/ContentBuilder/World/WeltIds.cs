@@ -25,6 +25,7 @@ public static class WeltIds
     public const string Navigation = "navigation";
     public const string BackButton = "backButton";
     public const string NoDemo = "noDemo";
+    public const string MediaViewer = "mediaViewer";
 
     /// <summary>The machine object of a navigation widget that the demos switch ("Help", "Grid", ...).</summary>
     public static string NavWidget(string name) => "nav" + name;

@@ -32,6 +32,8 @@ public sealed partial class WeltSceneWriter
         WriteFilterPanel();
         WriteHelpPanel();
         WriteViewSwitch();
+        // Builds its full-screen gallery, pager and player itself and waits hidden until a panel opens it.
+        Add(Obj(WeltIds.MediaViewer, "Media Viewer", WeltIds.Ui, new Vector3(960, 540, 0), components: [Comp("MediaViewer")]));
     }
 
     private void Panel(string id, string name, string parent, Vector3 position, Vector2 size, int depth, string color, float radius, bool shadow,
