@@ -46,12 +46,12 @@ public sealed class LoadAssetUsingWebRequest : StateAction
     protected override void OnStateEntered()
     {
         var name = filePath.Value ?? "";
-        if (!FileManager.TryGetLocalPath(name, out var path))
+        if (!FileManager.TryGetLocalPath(name, out var path) || LocalMedia.FileAddress(path) is not { } address)
         {
+            Log.Warning($"Error: refused media file name {name}", Owner);
             End(false);
             return;
         }
-        var address = LocalMedia.FileAddress(path);
         Log.Info($"Trying to download: {address}", Owner);
         download = WebDownload.GetImage(address);
     }

@@ -19,15 +19,19 @@ public static class LocalMedia
     }
 
     /// <summary>
-    /// "file://" + the path; a path that this plain form would not name exactly (a "%" or "#" in a name) is escaped
-    /// instead, so the address never reads another file.
+    /// "file://" + the path, or, when that plain form would name another file (a "%" or "#" in a name), the path
+    /// with every segment escaped; none when even that does not name exactly this file.
     /// </summary>
-    public static string FileAddress(string path)
+    public static string? FileAddress(string path)
     {
         var plain = string.Format("file://{0}", path);
-        return Uri.TryCreate(plain, UriKind.Absolute, out var uri) && uri.IsFile
-            && Path.GetFullPath(uri.LocalPath) == Path.GetFullPath(path) ? plain : new Uri(Path.GetFullPath(path)).AbsoluteUri;
+        if (Names(plain, path)) return plain;
+        var escaped = "file://" + string.Join('/', Path.GetFullPath(path).Split('/').Select(Uri.EscapeDataString));
+        return Names(escaped, path) ? escaped : null;
     }
+
+    private static bool Names(string address, string path) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.IsFile && Path.GetFullPath(uri.LocalPath) == Path.GetFullPath(path);
 
     /// <summary>The texture an image is decoded into: 1 × 1 until it takes the image's size, clamped at the edges.</summary>
     public static Texture NewImageTexture(string name) => new(1, 1, name) { WrapMode = TextureWrapMode.Clamp };
