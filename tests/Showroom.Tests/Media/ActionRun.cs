@@ -24,13 +24,13 @@ internal sealed class ActionRun
     /// Steps frames until the condition holds or 10 s have passed: real file reads finish on worker threads, and
     /// tiny frames keep the clock from running ahead of them.
     /// </summary>
-    public static bool Until(HeadlessHost host, Func<bool> condition)
+    public static bool Until(HeadlessHost host, Func<bool> condition, float frameTime = 1e-4f)
     {
         var deadline = DateTime.UtcNow.AddSeconds(10);
         while (!condition())
         {
             if (DateTime.UtcNow > deadline) return false;
-            host.Step(1e-4f);
+            host.Step(frameTime);
         }
         return true;
     }
