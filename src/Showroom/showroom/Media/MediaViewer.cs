@@ -47,6 +47,7 @@ public sealed class MediaViewer : Component
     public SceneObject NextButton { get; private set; } = null!;
     public SceneObject PlayButton { get; private set; } = null!;
     public Sprite Progress { get; private set; } = null!;
+    public SceneObject ProgressTrack { get; private set; } = null!;
 
     /// <summary>Index of the image shown.</summary>
     public int ImageIndex => _index;
@@ -78,9 +79,10 @@ public sealed class MediaViewer : Component
         PreviousButton = MediaWidgets.GlyphButton(self, "Media Previous", new Vector2(-860, 0), 96, "‹", 110, Previous, 0.8f).SceneObject;
         NextButton = MediaWidgets.GlyphButton(self, "Media Next", new Vector2(860, 0), 96, "›", 110, Next, 0.8f).SceneObject;
         PlayButton = MediaWidgets.GlyphButton(self, "Media Play", new Vector2(-460, -490), 72, "▶", 110, TogglePlay).SceneObject;
-        var bar = MediaWidgets.Child(self, "Media Progress", new Vector2(40, -490));
-        MediaWidgets.Panel(bar, new Vector2(880, 14), new Engine.Rendering.Color(1f, 1f, 1f, 0.25f), 105, 7f);
-        Progress = MediaWidgets.Panel(MediaWidgets.Child(bar, "Media Progress Fill", Vector2.Zero), new Vector2(880, 14), MediaWidgets.Accent, 106, 7f);
+        // The fill sits beside the track, not in it: a child would take on the track's transparency.
+        ProgressTrack = MediaWidgets.Child(self, "Media Progress", new Vector2(40, -490));
+        MediaWidgets.Panel(ProgressTrack, new Vector2(880, 14), new Engine.Rendering.Color(1f, 1f, 1f, 0.25f), 105, 7f);
+        Progress = MediaWidgets.Panel(MediaWidgets.Child(self, "Media Progress Fill", new Vector2(40, -490)), new Vector2(880, 14), MediaWidgets.Accent, 106, 7f);
         Progress.Type = SpriteType.Filled;
         Progress.FillDirection = FillDirection.Horizontal;
         Caption = MediaWidgets.Label(MediaWidgets.Child(self, "Media Caption", new Vector2(0, -490)), new Vector2(700, 60), 30, Engine.Rendering.Color.White, 110,
@@ -188,7 +190,8 @@ public sealed class MediaViewer : Component
         ShowBroken(false);
         _aspect = 16f / 9f;
         Caption.Text = "";
-        Progress.SceneObject.Transform.Parent!.SceneObject.SetActive(mode == MediaViewerMode.Video);
+        ProgressTrack.SetActive(mode == MediaViewerMode.Video);
+        Progress.SceneObject.SetActive(mode == MediaViewerMode.Video);
         PlayButton.SetActive(mode == MediaViewerMode.Video);
         PreviousButton.SetActive(mode != MediaViewerMode.Video);
         NextButton.SetActive(mode != MediaViewerMode.Video);
