@@ -39,9 +39,9 @@ public sealed class MediaPanelWindowTests : IClassFixture<MediaPanelWindowTests.
                 "100 click SegmentHotspot_1_Button", "300 click Hotspot_01_Button", $"520 screenshot {Shot("panel")}",
                 "540 click Image 2", $"600 screenshot {Shot("gallery")}", "610 click Media Close",
                 "640 click Factsheet", $"700 screenshot {Shot("pager1")}", "710 click Media Next", $"780 screenshot {Shot("pager2")}", "790 click Media Close",
-                "820 click Video", $"880 screenshot {Shot("video1")}", $"940 screenshot {Shot("video2")}",
+                "820 click Video", $"850 screenshot {Shot("video1")}", $"880 screenshot {Shot("video2")}",
             ]);
-            Result = DesktopProcess.Run(["--scene", "Welt", "--frames", "960", "--width", "1280", "--height", "720", "--data-dir", data, "--input-script", script],
+            Result = DesktopProcess.Run(["--scene", "Welt", "--frames", "900", "--width", "1280", "--height", "720", "--data-dir", data, "--input-script", script],
                 timeoutSeconds: 240);
             foreach (var name in Shots)
                 if (File.Exists(Shot(name))) Images[name] = Screenshot.Load(Shot(name));
@@ -96,6 +96,7 @@ public sealed class MediaPanelWindowTests : IClassFixture<MediaPanelWindowTests.
     [WindowFact]
     public void The_video_plays_in_the_panel()
     {
-        Assert.True(Shot("video1").ChangedFrom(Shot("video2"), 870, 476, 160, 88) > 0.02f, "two frames a second apart differ");
+        // Half a second apart at 60 frames a second, more on a busy machine: the looping clip has moved on.
+        Assert.True(Shot("video1").ChangedFrom(Shot("video2"), 870, 476, 160, 88) > 0.02f, "two frames apart differ");
     }
 }

@@ -12,7 +12,7 @@ namespace Showroom.ShowroomUi.Media;
 
 /// <summary>
 /// A video tile in an info panel: shows the clip's thumbnail, plays the clip from memory in place on a tap (a second
-/// tap pauses), with a progress bar and a play glyph; a clip that cannot be played shows the missing-file note.
+/// tap pauses; it loops), with a progress bar and a play glyph; a clip that cannot be played shows the missing-file note.
 /// </summary>
 public sealed class VideoView : Component
 {
@@ -38,6 +38,8 @@ public sealed class VideoView : Component
     protected override void OnCreate()
     {
         Player = SceneObject.AddComponent<VideoPlayer>();
+        // A short product clip runs on in its panel until tapped.
+        Player.IsLooping = true;
         Machine = SceneObject.AddComponent<StateMachine>();
         Machine.MachineName = "Video";
         Machine.StartState = "Thumb";
