@@ -35,6 +35,7 @@ public sealed class DesktopHost : IHost, IDisposable
     private readonly RaylibDisplay _display = new();
     private readonly InputScript? _script;
     private ContentServerHost? _server;
+    private AudioDevice? _audio;
     private int _framesRun;
     private bool _closed;
 
@@ -87,12 +88,16 @@ public sealed class DesktopHost : IHost, IDisposable
         Runtime.Screen.Dpi = RaylibDisplay.Dpi();
         Runtime.App.UrlOpener = url => UrlLauncher.Open(url, Runtime.Log);
         if (OperatingSystem.IsLinux() || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) Runtime.SetService<IPdfRenderer>(new PdfiumPdfRenderer());
-        Runtime.SetService<IVideoDecoder>(new FfmpegVideoDecoder());
+        _audio = AudioDevice.TryOpen();
+        Runtime.SetService<IVideoDecoder>(new FfmpegVideoDecoder(_audio));
         ConnectContentServer();
         ReportSize();
     }
 
     public Runtime Runtime { get; }
+
+    /// <summary>Textures the renderer holds on the GPU now (for memory measurements).</summary>
+    public int GpuTextureCount => _renderer.TextureCount;
 
     /// <summary>The F1/F2 overlay.</summary>
     public DebugOverlay Debug => _debug;
@@ -142,6 +147,7 @@ public sealed class DesktopHost : IHost, IDisposable
         Runtime.Quit();
         _renderer.Dispose();
         _fonts.Dispose();
+        _audio?.Dispose();
         Raylib.CloseWindow();
         _server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }

@@ -3,8 +3,11 @@ using Showroom.Engine.Media;
 
 namespace Showroom.Desktop.Media;
 
-/// <summary>Video frames through Debian's ffmpeg: ffprobe reads the stream's size and rate, ffmpeg pipes raw RGBA frames.</summary>
-public sealed class FfmpegVideoDecoder : IVideoDecoder
+/// <summary>
+/// Video frames through Debian's ffmpeg: ffprobe reads the stream's size and rate, ffmpeg pipes raw RGBA frames;
+/// a clip's sound plays through <paramref name="audio"/> when there is an output, else the clip plays silently.
+/// </summary>
+public sealed class FfmpegVideoDecoder(AudioDevice? audio = null) : IVideoDecoder
 {
     private static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(15);
 
@@ -13,13 +16,13 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
         if (!File.Exists(path)) throw new FileNotFoundException($"no video file at {path}", path);
         // "file:" keeps ffmpeg from reading any other protocol or option out of the name.
         var input = "file:" + Path.GetFullPath(path);
-        return new FfmpegVideoSource(Probe(input, null), input, null);
+        return new FfmpegVideoSource(Probe(input, null), input, null, audio is not null);
     }
 
     public IVideoSource Open(IntPtr address, uint length, string name)
     {
         if (address == IntPtr.Zero || length == 0) throw new InvalidDataException($"the video '{name}' is empty");
-        return new FfmpegVideoSource(Probe("pipe:0", new MemoryBlock(address, length)), "pipe:0", new MemoryBlock(address, length));
+        return new FfmpegVideoSource(Probe("pipe:0", new MemoryBlock(address, length)), "pipe:0", new MemoryBlock(address, length), audio is not null);
     }
 
     /// <summary>True when ffmpeg and ffprobe can be started.</summary>

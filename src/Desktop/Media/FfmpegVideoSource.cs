@@ -4,16 +4,17 @@ using Showroom.Engine.Media;
 
 namespace Showroom.Desktop.Media;
 
-/// <summary>One ffmpeg process decoding a video's picture into raw RGBA frames on its standard output.</summary>
+/// <summary>One ffmpeg process decoding a video's picture into raw RGBA frames on its standard output, and a second for its sound when it plays aloud.</summary>
 internal sealed class FfmpegVideoSource : IVideoSource
 {
     private readonly Process _process;
     private readonly Stream _frames;
     private readonly Task<string> _errors;
+    private readonly FfmpegAudioTrack? _sound;
     private int _framesRead;
     private int _disposed;
 
-    public FfmpegVideoSource(VideoProbe probe, string input, MemoryBlock? memory)
+    public FfmpegVideoSource(VideoProbe probe, string input, MemoryBlock? memory, bool withSound)
     {
         Width = probe.Width;
         Height = probe.Height;
@@ -28,6 +29,7 @@ internal sealed class FfmpegVideoSource : IVideoSource
         _errors = _process.StandardError.ReadToEndAsync();
         if (memory is { } block) _ = block.CopyToAsync(_process.StandardInput.BaseStream);
         else _process.StandardInput.Close();
+        if (withSound && probe.HasAudio) _sound = new FfmpegAudioTrack(input, memory);
     }
 
     public int Width { get; }
@@ -53,12 +55,12 @@ internal sealed class FfmpegVideoSource : IVideoSource
         return false;
     }
 
-    // No sound is decoded; the picture alone follows the player's clock.
-    public void SetPlaying(bool playing) { }
+    public void SetPlaying(bool playing) => _sound?.SetPlaying(playing);
 
     public void Dispose()
     {
         if (Interlocked.Exchange(ref _disposed, 1) != 0) return;
+        _sound?.Dispose();
         try { if (!_process.HasExited) _process.Kill(entireProcessTree: true); }
         catch (InvalidOperationException) { }
         _process.Dispose();

@@ -51,6 +51,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Draw calls of the last finished frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Textures held on the GPU now.</summary>
+    public int TextureCount => _textures.Count;
+
     /// <summary>Called after the GUI, before the frame is shown (debug overlay, screenshots).</summary>
     public Action? AfterFrame { get; set; }
 

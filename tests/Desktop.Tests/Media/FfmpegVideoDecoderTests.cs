@@ -47,6 +47,33 @@ public sealed class FfmpegVideoDecoderTests
         finally { handle.Free(); }
     }
 
+    [Fact]
+    public void A_clip_with_sound_plays_its_picture_silently_without_a_sound_output()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"sound-{Guid.NewGuid():N}.mp4");
+        var make = System.Diagnostics.Process.Start("ffmpeg", ["-hide_banner", "-loglevel", "error", "-y", "-f", "lavfi", "-i", "testsrc=size=160x90:rate=10",
+            "-f", "lavfi", "-i", "sine=frequency=440:sample_rate=44100", "-t", "1", "-c:v", "libx264", "-pix_fmt", "yuv420p", "-c:a", "aac", path])!;
+        make.WaitForExit();
+        try
+        {
+            using var source = _decoder.Open(path);
+            source.SetPlaying(true);
+            Assert.Equal((160, 90, 10f), (source.Width, source.Height, source.FrameRate));
+            Assert.Equal(10, Frames(source, 50).Count);
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Theory]
+    [InlineData("codec_type=video\nwidth=320\nheight=180\navg_frame_rate=12/1\nduration=2.000000", 320, 12f, false)]
+    [InlineData("codec_type=audio\navg_frame_rate=0/0\ncodec_type=video\nwidth=64\nheight=48\navg_frame_rate=30000/1001\nduration=N/A", 64, 29.97f, true)]
+    public void The_probe_reads_the_picture_stream_and_notices_sound(string output, int width, float rate, bool sound)
+    {
+        var probe = VideoProbe.Parse(output);
+        Assert.Equal((width, sound), (probe.Width, probe.HasAudio));
+        Assert.Equal(rate, probe.FrameRate, 2);
+    }
+
     [Theory]
     [InlineData("garbage")]
     [InlineData("truncated")]

@@ -98,5 +98,8 @@ public sealed class MediaPanelWindowTests : IClassFixture<MediaPanelWindowTests.
     {
         // Half a second apart at 60 frames a second, more on a busy machine: the looping clip has moved on.
         Assert.True(Shot("video1").ChangedFrom(Shot("video2"), 870, 476, 160, 88) > 0.02f, "two frames apart differ");
+        // Without a sound device the clip plays silently, with no complaints about missing sound on the console.
+        Assert.DoesNotContain("ALSA", _run.Result!.Error + _run.Result.Output);
+        Assert.DoesNotContain("AUDIO:", _run.Result.Error + _run.Result.Output);
     }
 }
