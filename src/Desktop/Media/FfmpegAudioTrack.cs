@@ -17,14 +17,9 @@ internal sealed class FfmpegAudioTrack : IDisposable
 
     public FfmpegAudioTrack(string input, MemoryBlock? memory)
     {
-        var psi = new ProcessStartInfo("ffmpeg") { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };
-        foreach (var a in new[] { "-hide_banner", "-loglevel", "error", "-i", input, "-map", "0:a:0", "-vn", "-f", "s16le", "-ac", "2", "-ar", "44100", "pipe:1" })
-            psi.ArgumentList.Add(a);
-        _process = FfmpegVideoDecoder.Start(psi);
+        _process = FfmpegVideoDecoder.Run("ffmpeg", ["-hide_banner", "-loglevel", "error", "-i", input, "-map", "0:a:0", "-vn", "-f", "s16le", "-ac", "2", "-ar", "44100", "pipe:1"], memory);
         _pcm = _process.StandardOutput.BaseStream;
         _ = _process.StandardError.ReadToEndAsync();
-        if (memory is { } block) _ = block.CopyToAsync(_process.StandardInput.BaseStream);
-        else _process.StandardInput.Close();
         Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
         _stream = Raylib.LoadAudioStream(SampleRate, 16, Channels);
         _feeder = new Thread(Feed) { IsBackground = true, Name = "video sound" };

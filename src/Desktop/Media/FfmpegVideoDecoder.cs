@@ -25,27 +25,9 @@ public sealed class FfmpegVideoDecoder(AudioDevice? audio = null) : IVideoDecode
         return new FfmpegVideoSource(Probe("pipe:0", new MemoryBlock(address, length)), "pipe:0", new MemoryBlock(address, length), audio is not null);
     }
 
-    /// <summary>True when ffmpeg and ffprobe can be started.</summary>
-    public static bool IsAvailable()
-    {
-        try
-        {
-            using var p = Process.Start(new ProcessStartInfo("ffprobe", "-version") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false });
-            if (p is null) return false;
-            p.StandardOutput.ReadToEnd();
-            p.WaitForExit();
-            return p.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception) { return false; }
-    }
-
     private static VideoProbe Probe(string input, MemoryBlock? memory)
     {
-        var psi = new ProcessStartInfo("ffprobe") { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = memory is not null, UseShellExecute = false };
-        foreach (var a in new[] { "-v", "error", "-show_entries", "stream=codec_type,width,height,avg_frame_rate:format=duration", "-of", "default=nw=1", "-i", input })
-            psi.ArgumentList.Add(a);
-        using var p = Start(psi);
-        var feeding = memory is null ? Task.CompletedTask : memory.Value.CopyToAsync(p.StandardInput.BaseStream);
+        using var p = Run("ffprobe", ["-v", "error", "-show_entries", "stream=codec_type,width,height,avg_frame_rate:format=duration", "-of", "default=nw=1", "-i", input], memory);
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(ProbeTimeout))
@@ -53,12 +35,22 @@ public sealed class FfmpegVideoDecoder(AudioDevice? audio = null) : IVideoDecode
             p.Kill(entireProcessTree: true);
             throw new InvalidDataException("reading the video took too long");
         }
-        feeding.Wait(ProbeTimeout);
         if (p.ExitCode != 0) throw new InvalidDataException(FirstLine(errors.Result, "ffprobe could not read the video"));
         return VideoProbe.Parse(output.Result);
     }
 
-    internal static Process Start(ProcessStartInfo psi)
+    /// <summary>Starts a tool with its arguments as a list (never a shell), feeding it the memory block or nothing on its input.</summary>
+    internal static Process Run(string tool, IEnumerable<string> arguments, MemoryBlock? input)
+    {
+        var psi = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };
+        foreach (var a in arguments) psi.ArgumentList.Add(a);
+        var process = Start(psi);
+        if (input is { } block) _ = block.CopyToAsync(process.StandardInput.BaseStream);
+        else process.StandardInput.Close();
+        return process;
+    }
+
+    private static Process Start(ProcessStartInfo psi)
     {
         try { return Process.Start(psi) ?? throw new InvalidDataException($"{psi.FileName} could not be started"); }
         catch (System.ComponentModel.Win32Exception e) { throw new InvalidDataException($"{psi.FileName} is not installed (Debian package ffmpeg): {e.Message}", e); }

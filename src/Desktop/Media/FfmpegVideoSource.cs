@@ -20,15 +20,10 @@ internal sealed class FfmpegVideoSource : IVideoSource
         Height = probe.Height;
         FrameRate = probe.FrameRate;
         Duration = probe.Duration;
-        var psi = new ProcessStartInfo("ffmpeg") { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };
-        foreach (var a in new[] { "-hide_banner", "-loglevel", "error", "-i", input, "-map", "0:v:0", "-an", "-sn",
-                     "-f", "rawvideo", "-pix_fmt", "rgba", "-s", $"{Width}x{Height}", "-r", FrameRate.ToString(CultureInfo.InvariantCulture), "pipe:1" })
-            psi.ArgumentList.Add(a);
-        _process = FfmpegVideoDecoder.Start(psi);
+        _process = FfmpegVideoDecoder.Run("ffmpeg", ["-hide_banner", "-loglevel", "error", "-i", input, "-map", "0:v:0", "-an", "-sn",
+            "-f", "rawvideo", "-pix_fmt", "rgba", "-s", $"{Width}x{Height}", "-r", FrameRate.ToString(CultureInfo.InvariantCulture), "pipe:1"], memory);
         _frames = _process.StandardOutput.BaseStream;
         _errors = _process.StandardError.ReadToEndAsync();
-        if (memory is { } block) _ = block.CopyToAsync(_process.StandardInput.BaseStream);
-        else _process.StandardInput.Close();
         if (withSound && probe.HasAudio) _sound = new FfmpegAudioTrack(input, memory);
     }
 
