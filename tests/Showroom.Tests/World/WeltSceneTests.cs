@@ -55,7 +55,8 @@ public sealed class WeltSceneTests : IDisposable
         };
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var media = new[] { "Images", "Factsheets", "VideoClips" }.Select(n => new { Name = n, ColNames = new[] { "Name", "Thumb", "de", "Produkt_63" }, Rows = Array.Empty<object>() });
-        File.WriteAllText(path, JsonSerializer.Serialize(new object[] { text, products, .. media }));
+        object[] sheets = [text, products, .. media];
+        File.WriteAllText(path, JsonSerializer.Serialize(sheets));
     }
 
     private Runtime Rt => _host.Runtime;
