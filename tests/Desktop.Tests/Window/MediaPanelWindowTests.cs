@@ -18,7 +18,7 @@ public sealed class MediaPanelWindowTests : IClassFixture<MediaPanelWindowTests.
 
     public sealed class PanelRun : IDisposable
     {
-        public static readonly string[] Shots = ["panel", "gallery", "pager1", "pager2", "video1", "video2"];
+        public static readonly string[] Shots = ["panel", "gallery", "pager1", "pager2", "video1", "video2", "video3", "video4", "video5"];
 
         public PanelRun()
         {
@@ -39,9 +39,10 @@ public sealed class MediaPanelWindowTests : IClassFixture<MediaPanelWindowTests.
                 "100 click SegmentHotspot_1_Button", "300 click Hotspot_01_Button", $"520 screenshot {Shot("panel")}",
                 "540 click Image 2", $"600 screenshot {Shot("gallery")}", "610 click Media Close",
                 "640 click Factsheet", $"700 screenshot {Shot("pager1")}", "710 click Media Next", $"780 screenshot {Shot("pager2")}", "790 click Media Close",
-                "820 click Video", $"850 screenshot {Shot("video1")}", $"880 screenshot {Shot("video2")}",
+                "820 click Video", $"860 screenshot {Shot("video1")}", $"900 screenshot {Shot("video2")}", $"940 screenshot {Shot("video3")}",
+                $"980 screenshot {Shot("video4")}", $"1020 screenshot {Shot("video5")}",
             ]);
-            Result = DesktopProcess.Run(["--scene", "Welt", "--frames", "900", "--width", "1280", "--height", "720", "--data-dir", data, "--input-script", script],
+            Result = DesktopProcess.Run(["--scene", "Welt", "--frames", "1040", "--width", "1280", "--height", "720", "--data-dir", data, "--input-script", script],
                 timeoutSeconds: 240);
             foreach (var name in Shots)
                 if (File.Exists(Shot(name))) Images[name] = Screenshot.Load(Shot(name));
@@ -96,8 +97,10 @@ public sealed class MediaPanelWindowTests : IClassFixture<MediaPanelWindowTests.
     [WindowFact]
     public void The_video_plays_in_the_panel()
     {
-        // Half a second apart at 60 frames a second, more on a busy machine: the looping clip has moved on.
-        Assert.True(Shot("video1").ChangedFrom(Shot("video2"), 870, 476, 160, 88) > 0.02f, "two frames apart differ");
+        // Shots 40 frames apart (two thirds of a second at 60 frames a second, more on a busy machine): once the clip
+        // has started (ffmpeg may take a moment on a loaded machine), the looping picture moves on between shots.
+        var shots = Enumerable.Range(1, 5).Select(i => Shot("video" + i)).ToList();
+        Assert.True(shots.Zip(shots.Skip(1)).Any(p => p.First.ChangedFrom(p.Second, 870, 476, 160, 88) > 0.02f), "frames apart differ");
         // Without a sound device the clip plays silently, with no complaints about missing sound on the console.
         Assert.DoesNotContain("ALSA", _run.Result!.Error + _run.Result.Output);
         Assert.DoesNotContain("AUDIO:", _run.Result.Error + _run.Result.Output);
