@@ -24,10 +24,10 @@ public sealed class ResourceLoadTextAsset : StateAction
         failureEvent = new();
     }
 
-    protected override void OnStateEntered() => End(LoadInto(this, () => { }));
+    protected override void OnStateEntered() => End(LoadInto(this));
 
     /// <summary>Loads the action's resource into its output; false when it is missing or no image (logged as a warning).</summary>
-    internal static bool LoadInto(ResourceLoadTextAsset action, Action beforeDecode)
+    internal static bool LoadInto(ResourceLoadTextAsset action)
     {
         var path = action.assetPath.Value ?? "";
         RawResource? resource = null;
@@ -35,7 +35,6 @@ public sealed class ResourceLoadTextAsset : StateAction
         {
             resource = BuiltInResources.LoadRaw(path);
             if (resource is null) return false;
-            beforeDecode();
             var texture = LocalMedia.NewImageTexture(path);
             texture.LoadImage(resource.Bytes);
             action.storeAsset.Value = texture;

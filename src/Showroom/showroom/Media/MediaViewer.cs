@@ -29,7 +29,6 @@ public sealed class MediaViewer : Component
 
     private readonly List<string> _images = [];
     private int _index;
-    private string _pdf = "";
     private float _aspect;
     private Vector2 _renderedSize;
     private bool _broken;
@@ -121,7 +120,6 @@ public sealed class MediaViewer : Component
     public void ShowPdf(string name)
     {
         Open(MediaViewerMode.Pdf);
-        _pdf = name;
         _aspect = 1f / MathF.Sqrt(2f); // fact sheets are A4 portrait
         Pdf.FilePath = name;
         Pdf.m_Page = 0;
