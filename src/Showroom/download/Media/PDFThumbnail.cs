@@ -99,7 +99,8 @@ public sealed class PDFThumbnail : Component
             return;
         }
         DestroyThumbnail();
-        tex = new Texture(result.Image.Width, result.Image.Height, FilePath) { FilterMode = TextureFilterMode.Bilinear, AnisoLevel = 8, WrapMode = TextureWrapMode.Clamp };
+        // Made at 1 × 1 and given the rendered pixels: no page-sized buffer to throw away in the frame.
+        tex = new Texture(1, 1, FilePath) { FilterMode = TextureFilterMode.Bilinear, AnisoLevel = 8, WrapMode = TextureWrapMode.Clamp };
         tex.LoadImage(result.Image);
         target!.Texture = tex;
         PageCount = result.Pages;
