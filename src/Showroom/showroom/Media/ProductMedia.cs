@@ -66,6 +66,7 @@ public sealed class ProductMedia : Component
                 var tile = Tile($"Image {i + 1}", new Vector2(-255 + i * 170, 55), new Vector2(150, 94), () => Viewer?.ShowImages(Images, index));
                 Thumbnails.Add(tile.Picture);
                 AddLoader(tile.Root, thumb, tile.Picture, tile.Missing);
+                if (i == ThumbsShown - 1 && images.Count > ThumbsShown) MoreBadge(tile.Root, images.Count - ThumbsShown);
             }
         }
         if (pdfs.Count > 0)
@@ -150,6 +151,15 @@ public sealed class ProductMedia : Component
         MediaWidgets.Label(missing, size - new Vector2(12, 12), 16, MediaWidgets.Muted, Depth + 2, "MD_Fehlt", TextAlignment.Center);
         missing.SetActive(false);
         return (root, picture, missing);
+    }
+
+    /// <summary>"+3" on the last thumbnail when the gallery holds more images than the strip shows.</summary>
+    private void MoreBadge(SceneObject tile, int more)
+    {
+        var badge = MediaWidgets.Child(tile, "More Images", new Vector2(50, 27));
+        MediaWidgets.Panel(badge, new Vector2(44, 30), MediaWidgets.Accent, Depth + 3, 15f);
+        MediaWidgets.Label(MediaWidgets.Child(badge, "More Images Text", Vector2.Zero), new Vector2(40, 26), 18, Engine.Rendering.Color.White, Depth + 4,
+            alignment: TextAlignment.Center).Text = "+" + more;
     }
 
     private static void AddLoader(SceneObject tile, string thumb, TextureWidget picture, SceneObject missing)
