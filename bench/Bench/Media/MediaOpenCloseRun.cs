@@ -90,7 +90,9 @@ public static class MediaOpenCloseRun
             double median = rest[rest.Count / 2], max = sorted.Count > 0 ? sorted[^1] : median, p99 = sorted.Count > 0 ? sorted[(int)(sorted.Count * 0.99)] : median;
             int over = sorted.Count(t => t - median > FrameGoalMs);
             worstExtra = Math.Max(worstExtra, max - median);
-            Console.WriteLine($"{view,-8} settled median {median,7:F2} ms; opening: {times.Count,5} frames, p99 {p99,7:F2} ms, max {max,7:F2} ms (+{max - median:F2} ms), {over} frames over +{FrameGoalMs} ms");
+            int restOver = rest.Count(t => t - median > FrameGoalMs);
+            Console.WriteLine($"{view,-8} settled median {median,7:F2} ms ({restOver} of {rest.Count} settled frames over +{FrameGoalMs} ms too); "
+                + $"opening: {times.Count,5} frames, p99 {p99,7:F2} ms, max {max,7:F2} ms (+{max - median:F2} ms), {over} frames over +{FrameGoalMs} ms");
         }
         double rssGrowth = (rssEnd - rssStart) / (double)rssStart, texGrowth = texStart == 0 ? texEnd : (texEnd - texStart) / (double)texStart;
         Console.WriteLine($"resident memory: {rssStart / 1048576.0:F1} MB -> {rssEnd / 1048576.0:F1} MB ({rssGrowth:+0.0%;-0.0%})");
