@@ -3,19 +3,11 @@ namespace Showroom.ContentServer;
 /// <summary>What one content server serves: the media root, the server folder it appears under, and where it listens.</summary>
 public sealed record ContentServerOptions(string Root, string Folder, string Urls)
 {
-    /// <summary>Reads "--root DIR --urls URL --folder NAME"; the folder defaults to "media", the address to 127.0.0.1:8080.</summary>
+    /// <summary>Reads "--root DIR --urls URL --folder NAME"; throws <see cref="ArgumentException"/> naming what is wrong.</summary>
     public static ContentServerOptions Parse(IReadOnlyList<string> args)
     {
-        string? Value(string name)
-        {
-            for (int i = 0; i < args.Count - 1; i++)
-                if (args[i] == name) return args[i + 1];
-            return null;
-        }
-        var root = Value("--root") ?? throw new ArgumentException("--root DIR is required");
-        if (!Directory.Exists(root)) throw new ArgumentException($"the media root {root} does not exist");
-        var folder = (Value("--folder") ?? "media").Trim('/');
-        if (folder.Length == 0 || folder.Contains('/') || folder is "." or ".." || folder.Contains('%')) throw new ArgumentException("--folder must be one plain folder name");
-        return new ContentServerOptions(Path.GetFullPath(root), folder, Value("--urls") ?? "http://127.0.0.1:8080");
+        var result = ContentServerCommandLine.Root.Parse(args);
+        if (result.Errors.Count > 0) throw new ArgumentException(string.Join(Environment.NewLine, result.Errors.Select(e => e.Message)));
+        return ContentServerCommandLine.OptionsOf(result);
     }
 }

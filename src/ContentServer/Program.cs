@@ -1,16 +1,18 @@
 using Showroom.ContentServer;
 
-ContentServerOptions options;
-try
+return await ContentServerCommandLine.RunAsync(args, async options =>
 {
-    options = ContentServerOptions.Parse(args);
-}
-catch (ArgumentException e)
-{
-    Console.Error.WriteLine($"error: {e.Message}\nusage: ContentServer --root DIR [--urls http://127.0.0.1:PORT] [--folder NAME]");
-    return 2;
-}
-await using var host = await ContentServerHost.StartAsync(options, line => Console.WriteLine(line));
-Console.WriteLine($"serving {options.Root} at {host.BaseUrl}{host.FolderPath}/");
-await host.WaitForShutdownAsync();
-return 0;
+    ContentServerHost host;
+    try { host = await ContentServerHost.StartAsync(options, line => Console.WriteLine(line)); }
+    catch (IOException e)
+    {
+        Console.Error.WriteLine($"error: cannot listen on {options.Urls}: {e.Message}");
+        return ContentServerCommandLine.CannotListen;
+    }
+    await using (host)
+    {
+        Console.WriteLine($"serving {options.Root} at {host.BaseUrl}{host.FolderPath}/");
+        await host.WaitForShutdownAsync();
+    }
+    return 0;
+}, Console.Out, Console.Error);

@@ -1,3 +1,4 @@
+using Showroom.ContentServer;
 using Showroom.Desktop.Hosting;
 using Showroom.Desktop.Text;
 using Showroom.Engine.SceneFiles;
@@ -6,21 +7,10 @@ namespace Showroom.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        DesktopOptions options;
-        try { options = CommandLine.Parse(args); }
-        catch (FormatException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return 2;
-        }
-        if (options.ShowHelp)
-        {
-            Console.WriteLine(CommandLine.Help);
-            return 0;
-        }
+    public static int Main(string[] args) => CommandLine.Run(args, Start, Console.Out, Console.Error);
 
+    private static int Start(DesktopOptions options)
+    {
         var content = options.ContentDir ?? ContentLocator.Find(AppContext.BaseDirectory) ?? Path.Combine(AppContext.BaseDirectory, ContentLocator.FolderName);
         if (options.ValidateScenes) return SceneValidator.Run(content, Console.Out);
         var scenes = DesktopScenes.Create(content);
@@ -29,7 +19,7 @@ public static class Program
         catch (FormatException e)
         {
             Console.Error.WriteLine(e.Message);
-            return 2;
+            return CommandLineReply.BadArguments;
         }
         catch (Exception e) when (e is DisplayUnavailableException or FontNotFoundException)
         {

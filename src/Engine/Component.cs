@@ -60,6 +60,12 @@ public abstract class Component
     protected ScreenInfo Screen => Runtime.Screen;
     protected PreferencesStore Prefs => Runtime.Prefs;
 
+    /// <summary>
+    /// Called once by the scene loader for every component it creates, active or not, after all fields are set;
+    /// components that must hear class-wide notifications while switched off subscribe here.
+    /// </summary>
+    protected internal virtual void OnConstruct() { }
+
     /// <summary>Called once, when the object is first active (after the scene loader has set all fields).</summary>
     protected internal virtual void OnCreate() { }
     protected internal virtual void OnEnable() { }

@@ -159,8 +159,9 @@ public sealed class StateMachine : Component, ISceneChecked
     /// <summary>Scene validation: globals not yet read come from the content folder being checked.</summary>
     public IEnumerable<string> CheckScene(string contentFolder)
     {
-        if (!GlobalVariables.IsLoaded)
-            GlobalVariables.TryLoad(Path.Combine(contentFolder, GlobalVariables.FileName), out _);
+        var globals = Path.Combine(contentFolder, GlobalVariables.FileName);
+        if (!GlobalVariables.IsLoaded && File.Exists(globals) && !GlobalVariables.TryLoad(globals, out var error))
+            return [$"{GlobalVariables.FileName} cannot be read: {error}", .. Validate()];
         return Validate();
     }
 

@@ -11,18 +11,23 @@ internal static class StateMachineValidator
         var problems = new List<string>();
         void Add(string text) => problems.Add($"machine '{machine.MachineName}': {text}");
 
-        if (machine.StartState.Length == 0) Add("no start state");
+        if (string.IsNullOrEmpty(machine.StartState)) Add("no start state");
         else if (machine.FindState(machine.StartState) is null) Add($"start state '{machine.StartState}' does not exist");
 
         var names = new HashSet<string>();
-        foreach (var state in machine.States)
+        for (int i = 0; i < machine.States.Count; i++)
         {
-            if (state.Name.Length == 0) Add("a state has no name");
-            else if (!names.Add(state.Name)) Add($"state '{state.Name}' is defined twice");
+            var name = machine.States[i].Name;
+            if (string.IsNullOrEmpty(name)) Add($"field 'States[{i}].Name': a state needs a name");
+            else if (!names.Add(name)) Add($"state '{name}' is defined twice");
         }
         var variables = new HashSet<string>();
-        foreach (var v in machine.Variables)
-            if (!variables.Add(v.Name)) Add($"variable '{v.Name}' is defined twice");
+        for (int i = 0; i < machine.Variables.Count; i++)
+        {
+            var name = machine.Variables[i].Name;
+            if (string.IsNullOrEmpty(name)) Add($"field 'Variables[{i}].name': a variable needs a name");
+            else if (!variables.Add(name)) Add($"variable '{name}' is defined twice");
+        }
 
         CheckTransitions(machine, machine.GlobalTransitions, "global transitions", Add);
         foreach (var state in machine.States)
@@ -65,7 +70,7 @@ internal static class StateMachineValidator
     private static string? BindingProblem(StateMachine machine, ActionField field)
     {
         var variable = !string.IsNullOrEmpty(field.Global) ? GlobalVariables.Find(field.Global) : machine.FindVariable(field.Variable!);
-        if (variable is null) return $"{field.BindingText} does not exist";
+        if (variable is null) return !string.IsNullOrEmpty(field.Global) ? $"{field.BindingText} does not exist in {GlobalVariables.FileName}" : $"{field.BindingText} does not exist";
         return field.Accepts(variable.Kind) ? null : $"{field.BindingText} is {variable.Kind}, not usable by a {field.GetType().Name}";
     }
 }

@@ -19,6 +19,16 @@ public sealed class ContentBuildTests(SmallBuildFixture build) : IClassFixture<S
     }
 
     [Fact]
+    public void Rendering_media_shows_files_done_of_total_on_one_updating_line()
+    {
+        var updates = build.Progress.Split('\r', StringSplitOptions.RemoveEmptyEntries);
+
+        Assert.Equal(Enumerable.Range(1, 18).Select(n => $"media: {n} of 18 files"), updates.Select(u => u.TrimEnd()));
+        Assert.EndsWith(Environment.NewLine, build.Progress);
+        Assert.Single(build.Progress.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
     public void Every_checksum_in_the_list_matches_its_file()
     {
         var list = ChecksumList();

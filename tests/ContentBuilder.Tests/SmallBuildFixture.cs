@@ -8,6 +8,9 @@ public sealed class SmallBuildFixture : IDisposable
     public string Folder { get; } = Repo.CopyOfSheets();
     public ContentBuildOptions Options { get; }
     public List<string> Log { get; } = [];
+
+    /// <summary>What the first build's progress line showed, as written (it rewrites itself with "\r").</summary>
+    public string Progress { get; }
     public int FirstChanges { get; }
     public int SecondChanges { get; }
 
@@ -20,8 +23,10 @@ public sealed class SmallBuildFixture : IDisposable
         }
         var output = Path.Combine(Folder, "out");
         Options = new ContentBuildOptions(Repo.Root, Folder, output, Path.Combine(output, "Generated"), Path.Combine(output, "scenes"));
-        var first = new ContentBuild(Options, Log.Add);
+        var progress = new StringWriter();
+        var first = new ContentBuild(Options, Log.Add, new ProgressLine(progress, "media").Report);
         first.Run();
+        Progress = progress.ToString();
         FirstChanges = first.Changes;
         var second = new ContentBuild(Options, Log.Add);
         second.Run();

@@ -17,10 +17,67 @@ public sealed class ContentServerOptionsTests
     [InlineData("--folder", "a/b")]
     [InlineData("--folder", "..")]
     [InlineData("--root", "/no/such/folder/here")]
+    [InlineData("--urls", "ftp://127.0.0.1:21")]
+    [InlineData("--urls", "not a url")]
     public void Refuses_bad_arguments(string name, string value)
     {
         string[] args = name == "--root" ? [name, value] : ["--root", Path.GetTempPath(), name, value];
 
         Assert.Throws<ArgumentException>(() => ContentServerOptions.Parse(args));
+    }
+
+    [Fact]
+    public void Takes_values_after_an_equals_sign()
+    {
+        var options = ContentServerOptions.Parse(["--root=" + Path.GetTempPath(), "--urls=http://127.0.0.1:9001"]);
+        Assert.Equal(("http://127.0.0.1:9001", "media"), (options.Urls, options.Folder));
+    }
+
+    [Theory]
+    [InlineData(0, "--help")]
+    [InlineData(0, "--version")]
+    [InlineData(2, "--root", "ROOT", "--bogus")]
+    [InlineData(2, "--root", "ROOT", "--urls")]
+    [InlineData(2, "extra")]
+    [InlineData(2)]
+    public async Task Help_and_version_answer_on_standard_output_and_anything_unusable_exits_with_two(int code, params string[] args)
+    {
+        var (stdout, stderr) = (new StringWriter(), new StringWriter());
+        args = args.Select(a => a == "ROOT" ? Path.GetTempPath() : a).ToArray();
+        bool served = false;
+
+        Assert.Equal(code, await ContentServerCommandLine.RunAsync(args, _ => { served = true; return Task.FromResult(0); }, stdout, stderr));
+
+        Assert.False(served);
+        Assert.Equal(code == 0, stdout.ToString().Length > 0);
+        Assert.Equal(code == 2, stderr.ToString().Contains("Try --help."));
+    }
+
+    [Fact]
+    public async Task Help_lists_the_options_and_exit_codes()
+    {
+        var stdout = new StringWriter();
+        await ContentServerCommandLine.RunAsync(["--help"], _ => Task.FromResult(0), stdout, TextWriter.Null);
+        foreach (var text in new[] { "--root", "--urls", "--folder", "Exit codes: 0 stopped cleanly, 1 the address cannot be listened on", "2 bad arguments" })
+            Assert.Contains(text, stdout.ToString());
+    }
+
+    [Fact]
+    public async Task A_taken_address_ends_the_server_with_a_message_and_exit_code_one()
+    {
+        using var taken = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        taken.Start();
+        int port = ((System.Net.IPEndPoint)taken.LocalEndpoint).Port;
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "ContentServer.dll"), "--root", Path.GetTempPath(), "--urls", $"http://127.0.0.1:{port}" })
+            psi.ArgumentList.Add(a);
+
+        using var server = System.Diagnostics.Process.Start(psi)!;
+        var stderr = server.StandardError.ReadToEndAsync();
+        await server.StandardOutput.ReadToEndAsync();
+        await server.WaitForExitAsync().WaitAsync(TimeSpan.FromMinutes(2));
+
+        Assert.Equal(ContentServerCommandLine.CannotListen, server.ExitCode);
+        Assert.Contains($"error: cannot listen on http://127.0.0.1:{port}", await stderr);
     }
 }

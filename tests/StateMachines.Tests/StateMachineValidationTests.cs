@@ -36,7 +36,7 @@ public sealed class StateMachineValidationTests : IDisposable
     [InlineData(Fault.EventMappedNowhere, "machine 'Flow': state 'Idle': Answer: event 'OnNo' is mapped nowhere")]
     [InlineData(Fault.MissingVariable, "machine 'Flow': state 'Idle': Answer: variable 'Count' does not exist")]
     [InlineData(Fault.WrongKind, "machine 'Flow': state 'Idle': Answer: variable 'Count' is String, not usable by a IntField")]
-    [InlineData(Fault.MissingGlobal, "machine 'Flow': state 'Idle': Answer: global 'Nope' does not exist")]
+    [InlineData(Fault.MissingGlobal, "machine 'Flow': state 'Idle': Answer: global 'Nope' does not exist in globals.json")]
     [InlineData(Fault.DuplicateState, "machine 'Flow': state 'Done' is defined twice")]
     public void Each_fault_is_named(Fault fault, string expected)
     {

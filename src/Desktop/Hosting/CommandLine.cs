@@ -1,33 +1,50 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
 using System.Globalization;
+using Showroom.ContentServer;
+using Showroom.Engine.Timing;
 
 namespace Showroom.Desktop.Hosting;
 
-/// <summary>Parses the desktop app's command line.</summary>
+/// <summary>The desktop app's command line: options, the validate-scenes command, help, version and exit codes.</summary>
 public static class CommandLine
 {
-    public const string Help = """
-        Usage: Showroom.Desktop [validate-scenes] [options]
+    private static readonly Option<string> Scene = new("--scene") { Description = "scene to start on", HelpName = "NAME", DefaultValueFactory = _ => DesktopOptions.DefaultScene, Recursive = true };
+    private static readonly Option<int> Frames = AtLeast(new("--frames") { Description = "render N frames, then exit", HelpName = "N", Recursive = true }, 1);
+    private static readonly Option<float?> FrameTime = FrameTimeOption();
+    private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "save the last frame as a PNG (with --frames: after frame N)", HelpName = "FILE", Recursive = true };
+    private static readonly Option<int> Width = AtLeast(new("--width") { Description = "window width", HelpName = "PX", DefaultValueFactory = _ => 1280, Recursive = true }, 64);
+    private static readonly Option<int> Height = AtLeast(new("--height") { Description = "window height", HelpName = "PX", DefaultValueFactory = _ => 720, Recursive = true }, 64);
+    private static readonly Option<bool> FullScreen = new("--fullscreen") { Description = "start in full screen at the monitor's size", Recursive = true };
+    private static readonly Option<string?> DataDir = new("--data-dir")
+    {
+        Description = $"persistent data folder: preferences, downloads and the logs ({RunLog.FolderName}/{RunLog.Pattern}, one per run, the last {RunLog.Kept} kept)",
+        HelpName = "DIR", Recursive = true,
+    };
+    private static readonly Option<string?> ContentDir = new("--content-dir") { Description = "content folder (default: content/ next to or above the executable)", HelpName = "DIR", Recursive = true };
+    private static readonly Option<string?> ContentHost = HostOption();
+    private static readonly Option<string?> InputScript = new("--input-script")
+    {
+        Description = "timed input, one step a line: \"FRAME click X Y\" (window pixels, top-left), \"FRAME click OBJECT NAME\" (waits until shown), "
+            + "\"FRAME wait OBJECT NAME\", \"FRAME key KEY\", \"FRAME screenshot FILE\"; steps run in order, \"#\" starts a comment",
+        HelpName = "FILE", Recursive = true,
+    };
 
-          validate-scenes        check every scene file under the content folder and exit (0 = all fine)
+    private static readonly Command Validate = new("validate-scenes", "check every scene file under the content folder and exit (0 = all fine, 1 = problems found)");
 
-        Options:
-          --scene NAME           scene to start on (default: Start)
-          --frames N             render N frames, then exit
-          --screenshot FILE      save the last frame as a PNG (with --frames: after frame N)
-          --width PX             window width (default 1280)
-          --height PX            window height (default 720)
-          --fullscreen           start in full screen at the monitor's size
-          --data-dir DIR         persistent data folder (preferences, downloads, logs)
-          --content-dir DIR      content folder (default: content/ next to or above the executable)
-          --content-host HOST    content server as host[:port] (default: the embedded server on 127.0.0.1)
-          --input-script FILE    timed input, one step a line: "FRAME click X Y" (window pixels, top-left),
-                                 "FRAME click OBJECT NAME" (waits until shown), "FRAME wait OBJECT NAME",
-                                 "FRAME key KEY",
-                                 "FRAME screenshot FILE"; steps run in order, "#" starts a comment
-          --help                 show this text
+    private static readonly RootCommand Root = CreateRoot();
 
-        Keys: F1 frame time, draw calls and log; F2 state machines; Escape is the back key.
-        """;
+    /// <summary>The text --help prints.</summary>
+    public static string Help
+    {
+        get
+        {
+            var output = new StringWriter();
+            Root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = output });
+            return output.ToString();
+        }
+    }
 
     /// <summary>A "host" or "host:port" (the only form the downloader's URLs take); anything else is refused.</summary>
     public static string Host(string text)
@@ -42,34 +59,91 @@ public static class CommandLine
     /// <summary>Options from arguments; throws <see cref="FormatException"/> with a readable message on a bad one.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
-        var o = new DesktopOptions();
-        for (int i = 0; i < args.Count; i++)
+        var result = Root.Parse(args);
+        if (result.Action is HelpAction) return new DesktopOptions { ShowHelp = true };
+        if (result.Errors.Count > 0) throw new FormatException(string.Join(Environment.NewLine, result.Errors.Select(e => e.Message)));
+        return OptionsOf(result);
+    }
+
+    /// <summary>
+    /// Runs the command line: help and version on <paramref name="output"/> (exit 0), bad arguments named on
+    /// <paramref name="errors"/> (exit 2), else <paramref name="run"/> with the options.
+    /// </summary>
+    public static int Run(IReadOnlyList<string> args, Func<DesktopOptions, int> run, TextWriter output, TextWriter errors)
+    {
+        var result = Root.Parse(args);
+        return CommandLineReply.Early(result, output, errors) ?? run(OptionsOf(result));
+    }
+
+    private static DesktopOptions OptionsOf(ParseResult result) => new()
+    {
+        ValidateScenes = result.CommandResult.Command == Validate,
+        Scene = result.GetValue(Scene)!,
+        Frames = result.GetValue(Frames),
+        FrameTime = result.GetValue(FrameTime),
+        Screenshot = result.GetValue(Screenshot),
+        Width = result.GetValue(Width),
+        Height = result.GetValue(Height),
+        FullScreen = result.GetValue(FullScreen),
+        DataDir = result.GetValue(DataDir),
+        ContentDir = result.GetValue(ContentDir),
+        ContentHost = result.GetValue(ContentHost),
+        InputScript = result.GetValue(InputScript),
+    };
+
+    private static RootCommand CreateRoot()
+    {
+        var root = new RootCommand($"""
+            The showroom in a desktop window, started on the start scene with the embedded content server.
+
+            Exit codes: 0 fine, 1 scene missing or broken (validate-scenes: problems found), {CommandLineReply.BadArguments} bad arguments,
+                        3 no display or no font (the message names what to install).
+            Keys: F1 frame time, draw calls and log; F2 state machines; F12 screenshot; Escape is the back key.
+            """)
         {
-            string a = args[i];
-            string Value() => i + 1 < args.Count ? args[++i] : throw new FormatException($"{a} needs a value.");
-            int Number(int min)
-            {
-                var text = Value();
-                return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= min
-                    ? n : throw new FormatException($"{a} needs a whole number of at least {min}, got '{text}'.");
-            }
-            o = a switch
-            {
-                "validate-scenes" => o with { ValidateScenes = true },
-                "--scene" => o with { Scene = Value() },
-                "--frames" => o with { Frames = Number(1) },
-                "--screenshot" => o with { Screenshot = Value() },
-                "--width" => o with { Width = Number(64) },
-                "--height" => o with { Height = Number(64) },
-                "--fullscreen" => o with { FullScreen = true },
-                "--data-dir" => o with { DataDir = Value() },
-                "--content-dir" => o with { ContentDir = Value() },
-                "--content-host" => o with { ContentHost = Host(Value()) },
-                "--input-script" => o with { InputScript = Value() },
-                "--help" or "-h" or "-?" => o with { ShowHelp = true },
-                _ => throw new FormatException($"Unknown argument '{a}'. Try --help."),
-            };
-        }
-        return o;
+            Scene, Frames, FrameTime, Screenshot, Width, Height, FullScreen, DataDir, ContentDir, ContentHost, InputScript, Validate,
+        };
+        // Both run through Run's caller; an action of their own only marks them as complete commands.
+        root.SetAction(_ => { });
+        Validate.SetAction(_ => { });
+        return root;
+    }
+
+    private static Option<int> AtLeast(Option<int> option, int min)
+    {
+        option.Validators.Add(result =>
+        {
+            if (result.Tokens.Count > 0 && int.TryParse(result.Tokens[0].Value, CultureInfo.InvariantCulture, out int value) && value < min)
+                result.AddError($"{option.Name} needs a whole number of at least {min}, got '{result.Tokens[0].Value}'.");
+        });
+        return option;
+    }
+
+    // A run of N frames then shows the same moment however busy the machine is (tests, scripted screenshots).
+    private static Option<float?> FrameTimeOption()
+    {
+        var option = new Option<float?>("--frame-time")
+        {
+            Description = $"advance the clock by SECONDS every frame instead of the measured frame time (0 to {FrameClock.MaxDeltaTime:0.###}), so --frames runs repeat exactly",
+            HelpName = "SECONDS", Recursive = true,
+        };
+        option.Validators.Add(result =>
+        {
+            if (result.Tokens.Count > 0 && float.TryParse(result.Tokens[0].Value, CultureInfo.InvariantCulture, out float seconds) && seconds is not (> 0f and <= FrameClock.MaxDeltaTime))
+                result.AddError($"--frame-time needs seconds above 0 and at most {FrameClock.MaxDeltaTime:0.###}, got '{result.Tokens[0].Value}'.");
+        });
+        return option;
+    }
+
+    private static Option<string?> HostOption()
+    {
+        var option = new Option<string?>("--content-host") { Description = "content server as host[:port] (default: the embedded server on 127.0.0.1)", HelpName = "HOST", Recursive = true };
+        option.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 0) return;
+            try { Host(result.Tokens[0].Value); }
+            catch (FormatException e) { result.AddError(e.Message); }
+        });
+        return option;
     }
 }

@@ -34,6 +34,7 @@ public sealed class DesktopHost : IHost, IDisposable
     private readonly DebugOverlay _debug;
     private readonly RaylibDisplay _display = new();
     private readonly InputScript? _script;
+    private readonly FileLogSink _logFile;
     private ContentServerHost? _server;
     private AudioDevice? _audio;
     private int _framesRun;
@@ -41,7 +42,7 @@ public sealed class DesktopHost : IHost, IDisposable
 
     /// <summary>
     /// Opens the window; throws <see cref="DisplayUnavailableException"/> or <see cref="FontNotFoundException"/>, and
-    /// <see cref="FormatException"/> for an unreadable input script (before any window opens).
+    /// <see cref="FormatException"/> for an unreadable input script or an unusable data folder (before any window opens).
     /// </summary>
     public DesktopHost(DesktopOptions options, ISceneSource scenes, string contentFolder)
     {
@@ -51,8 +52,17 @@ public sealed class DesktopHost : IHost, IDisposable
 
         var recent = new RecentLog();
         var dataDir = options.DataDir ?? AppInfo.DefaultPersistentDataPath();
-        Directory.CreateDirectory(dataDir);
-        Runtime = new Runtime(new RuntimeOptions(dataDir, contentFolder) { Scenes = scenes, LogSinks = [new ConsoleLogSink(), recent] });
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            _logFile = RunLog.Open(dataDir, DateTime.Now);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new FormatException($"--data-dir: the data folder '{dataDir}' cannot be used: {e.Message}");
+        }
+        Runtime = new Runtime(new RuntimeOptions(dataDir, contentFolder) { Scenes = scenes, LogSinks = [new ConsoleLogSink(), recent, _logFile] });
+        Runtime.Log.Info($"{AppInfo.ProductName} {Runtime.App.Version}, log file {_logFile.FilePath}");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -135,7 +145,7 @@ public sealed class DesktopHost : IHost, IDisposable
         Runtime.SetPaused(Raylib.IsWindowMinimized());
         var input = RaylibInput.Read(Raylib.GetScreenHeight());
         if (_script is not null) input = _script.Next(input, _framesRun, WidgetCentre, name => Runtime.Find(name) is not null, Raylib.GetScreenHeight(), m => Runtime.Log.Info(m));
-        Runtime.Frame(Raylib.GetFrameTime(), input, _renderer);
+        Runtime.Frame(_options.FrameTime ?? Raylib.GetFrameTime(), input, _renderer);
         _framesRun++;
         return !Runtime.App.QuitRequested;
     }
@@ -150,6 +160,7 @@ public sealed class DesktopHost : IHost, IDisposable
         _audio?.Dispose();
         Raylib.CloseWindow();
         _server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        _logFile.Dispose();
     }
 
     /// <summary>Downloads go to the named host, else to an embedded server on loopback over the local media folder.</summary>

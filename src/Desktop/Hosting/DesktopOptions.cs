@@ -18,6 +18,9 @@ public sealed record DesktopOptions
     public int Height { get; init; } = 720;
     public bool FullScreen { get; init; }
 
+    /// <summary>Seconds the clock advances each frame; none advances it by the measured frame time.</summary>
+    public float? FrameTime { get; init; }
+
     /// <summary>Frame-rate cap; 0 runs uncapped (benchmarks).</summary>
     public int TargetFrameRate { get; init; } = 60;
 

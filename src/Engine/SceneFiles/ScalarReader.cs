@@ -65,13 +65,37 @@ internal static class ScalarReader
         result = null;
         if (value.ValueKind != JsonValueKind.Number) return Expected(type == typeof(float) || type == typeof(double) || type == typeof(decimal) ? "a number" : "a whole number", value, out error);
         error = null;
-        if (type == typeof(float)) { result = value.GetSingle(); return true; }
-        if (type == typeof(double)) { result = value.GetDouble(); return true; }
-        if (type == typeof(decimal)) { result = value.GetDecimal(); return true; }
+        if (type == typeof(float)) return TryReadSingle(value, out var single, out error) && Set(single, out result);
+        if (type == typeof(double))
+        {
+            if (!double.IsFinite(value.GetDouble())) return OutOfRange(value, "a number", out error);
+            result = value.GetDouble();
+            return true;
+        }
+        if (type == typeof(decimal))
+        {
+            if (!value.TryGetDecimal(out var exact)) return OutOfRange(value, "a decimal number", out error);
+            result = exact;
+            return true;
+        }
         if (!value.TryGetInt64(out long whole)) return Expected("a whole number", value, out error);
         try { result = Convert.ChangeType(whole, type, System.Globalization.CultureInfo.InvariantCulture); }
         catch (OverflowException) { error = $"{whole} is out of range for {type.Name}"; return false; }
         return true;
+    }
+
+    // Text reads numbers beyond float's range as infinity; a field never wants that, and layout would not end.
+    private static bool TryReadSingle(JsonElement value, out float result, out string? error)
+    {
+        result = value.GetSingle();
+        error = null;
+        return float.IsFinite(result) || OutOfRange(value, "a number", out error);
+    }
+
+    private static bool OutOfRange(JsonElement value, string what, out string? error)
+    {
+        error = $"{value.GetRawText()} is out of range for {what}";
+        return false;
     }
 
     private static bool TryReadEnum(JsonElement value, Type type, out object? result, out string? error)
@@ -99,7 +123,8 @@ internal static class ScalarReader
         if (value.ValueKind == JsonValueKind.Array && value.GetArrayLength() == count && value.EnumerateArray().All(e => e.ValueKind == JsonValueKind.Number))
         {
             int i = 0;
-            foreach (var e in value.EnumerateArray()) values[i++] = e.GetSingle();
+            foreach (var e in value.EnumerateArray())
+                if (!TryReadSingle(e, out values[i++], out error)) return false;
             return true;
         }
         if (value.ValueKind == JsonValueKind.Object && value.EnumerateObject().Count() == count)
@@ -107,7 +132,7 @@ internal static class ScalarReader
             for (int i = 0; i < count; i++)
             {
                 if (!TryGetCaseless(value, axes[i], out var axis) || axis.ValueKind != JsonValueKind.Number) goto bad;
-                values[i] = axis.GetSingle();
+                if (!TryReadSingle(axis, out values[i], out error)) return false;
             }
             return true;
         }
@@ -131,7 +156,10 @@ internal static class ScalarReader
         if (value.ValueKind == JsonValueKind.String && Color.TryParseHex(value.GetString()!, out var hex)) { result = hex; return true; }
         if (value.ValueKind == JsonValueKind.Array && value.GetArrayLength() is 3 or 4 && value.EnumerateArray().All(e => e.ValueKind == JsonValueKind.Number))
         {
-            var c = value.EnumerateArray().Select(e => e.GetSingle()).ToArray();
+            var c = new float[value.GetArrayLength()];
+            int i = 0;
+            foreach (var e in value.EnumerateArray())
+                if (!TryReadSingle(e, out c[i++], out error)) return false;
             result = new Color(c[0], c[1], c[2], c.Length == 4 ? c[3] : 1f);
             return true;
         }
@@ -149,6 +177,11 @@ internal static class ScalarReader
         {
             var numbers = key.ValueKind == JsonValueKind.Array && key.EnumerateArray().All(e => e.ValueKind == JsonValueKind.Number)
                 ? key.EnumerateArray().Select(e => e.GetSingle()).ToArray() : [];
+            if (numbers.Any(n => !float.IsFinite(n)))
+            {
+                error = $"curve key {i}: {ValueText.Of(key)} is out of range for numbers";
+                return false;
+            }
             if (numbers.Length is not (2 or 4))
             {
                 error = $"curve key {i}: expected [time, value] or [time, value, in-tangent, out-tangent], got {ValueText.Of(key)}";

@@ -33,7 +33,9 @@ internal static class SceneBinder
                 }
                 if (scratch is not ISceneChecked checkedComponent) continue;
                 context.At(component.Scope.File, def, component.TypeName);
-                foreach (var problem in checkedComponent.CheckScene(context.ContentFolder)) context.Error(problem);
+                // A checker's own fault is one more problem of this component, not the end of the check.
+                try { foreach (var problem in checkedComponent.CheckScene(context.ContentFolder).ToList()) context.Error(problem); }
+                catch (Exception e) { context.Error($"could not be checked: {e.GetType().Name}: {e.Message}"); }
             }
     }
 
@@ -67,6 +69,15 @@ internal static class SceneBinder
             }
         foreach (var (def, component, instance) in created)
             ReadFields(context, def, component, instance, objects[def.Id]);
+        foreach (var (def, component, instance) in created)
+        {
+            try { instance.OnConstruct(); }
+            catch (Exception e)
+            {
+                context.At(component.Scope.File, def, component.TypeName, objects[def.Id]);
+                context.Error($"{instance.GetType().Name} failed when constructed: {e.GetType().Name}: {e.Message}");
+            }
+        }
         return roots;
     }
 

@@ -13,7 +13,7 @@ internal static class SceneJson
         var file = Path.GetFileName(path);
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(path), Options);
+            using var document = JsonDocument.Parse(ContentText.Read(path), Options);
             return document.RootElement.Clone();
         }
         catch (JsonException e)
@@ -28,7 +28,7 @@ internal static class SceneJson
         {
             problems.Add($"{file}: cannot be read: {e.Message}");
         }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is UnauthorizedAccessException or InvalidDataException)
         {
             problems.Add($"{file}: cannot be read: {e.Message}");
         }

@@ -9,13 +9,31 @@ public sealed class SceneMember
     private readonly FieldInfo? _field;
     private readonly PropertyInfo? _property;
 
-    private SceneMember(FieldInfo field) { _field = field; Name = field.Name; ValueType = field.FieldType; }
-    private SceneMember(PropertyInfo property) { _property = property; Name = property.Name; ValueType = property.PropertyType; }
+    private SceneMember(FieldInfo field)
+    {
+        _field = field;
+        Name = field.Name;
+        ValueType = field.FieldType;
+        lock (Nullability) Nullable = Nullability.Create(field);
+    }
+
+    private SceneMember(PropertyInfo property)
+    {
+        _property = property;
+        Name = property.Name;
+        ValueType = property.PropertyType;
+        lock (Nullability) Nullable = Nullability.Create(property);
+    }
+
+    private static readonly NullabilityInfoContext Nullability = new();
 
     public string Name { get; }
 
     /// <summary>Declared type of the value.</summary>
     public Type ValueType { get; }
+
+    /// <summary>What the declaration says about null, for the member and its list items.</summary>
+    public NullabilityInfo Nullable { get; }
 
     public object? GetValue(object target) => _field is not null ? _field.GetValue(target) : _property!.GetValue(target);
 

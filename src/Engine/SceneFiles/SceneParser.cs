@@ -343,7 +343,10 @@ internal sealed class SceneParser(SceneReadContext context, Func<string, (string
                     if (context.TryRead(key.Value, typeof(Vector3), out var r)) def.Rotation = (Vector3)r!;
                     break;
                 case "scale":
-                    if (key.Value.ValueKind == JsonValueKind.Number) def.Scale = new Vector3(key.Value.GetSingle());
+                    if (key.Value.ValueKind == JsonValueKind.Number)
+                    {
+                        if (context.TryRead(key.Value, typeof(float), out var uniform)) def.Scale = new Vector3((float)uniform!);
+                    }
                     else if (context.TryRead(key.Value, typeof(Vector3), out var s)) def.Scale = (Vector3)s!;
                     break;
                 default:

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Reflection;
 using System.Text.Json;
 using Showroom.Engine.Rendering;
 
@@ -76,9 +77,17 @@ public sealed class SceneReadContext
     }
 
     /// <summary>Reads a value of the given type; false (with a reported problem) when it cannot.</summary>
-    public bool TryRead(JsonElement value, Type type, out object? result)
+    public bool TryRead(JsonElement value, Type type, out object? result) => TryRead(value, type, null, out result);
+
+    /// <summary>
+    /// Reads a value; with the declaration's nullability, a null where the declaration allows none (a state's name,
+    /// an item of a list of states) is a problem instead of a null that crashes whoever reads it later.
+    /// </summary>
+    internal bool TryRead(JsonElement value, Type type, NullabilityInfo? nullability, out object? result)
     {
         result = null;
+        if (value.ValueKind == JsonValueKind.Null && !type.IsValueType && nullability is { WriteState: NullabilityState.NotNull })
+            return Fail("null is not allowed here (give a value or leave the field out)");
         // Self-reading types see references and assets themselves (an action field may hold {"ref": id}).
         if (value.ValueKind == JsonValueKind.Object && !typeof(ISceneReadable).IsAssignableFrom(Nullable.GetUnderlyingType(type) ?? type))
         {
@@ -94,7 +103,7 @@ public sealed class SceneReadContext
         if (typeof(ISceneReadable).IsAssignableFrom(type)) return TryReadSelfReading(value, type, out result);
         if (ScalarReader.TryRead(value, type, out result, out var error, out bool handled)) return true;
         if (handled) return Fail(error!);
-        if (ElementType(type) is { } elementType) return TryReadList(value, type, elementType, out result);
+        if (ElementType(type) is { } elementType) return TryReadList(value, type, elementType, ItemNullability(type, nullability), out result);
         if (type == typeof(SceneObject) || typeof(Component).IsAssignableFrom(type))
             return Fail($"expected a reference {{\"ref\": <object id>}}, got {ValueText.Of(value)}");
         if (value.ValueKind == JsonValueKind.Object) return TryReadObject(value, type, out result);
@@ -133,7 +142,7 @@ public sealed class SceneReadContext
             Error(near is null ? "unknown field" : $"unknown field (did you mean '{near}'?)");
             return;
         }
-        if (!TryRead(value, member.ValueType, out var result) || target is null) return;
+        if (!TryRead(value, member.ValueType, member.Nullable, out var result) || target is null) return;
         if (IsValidating && result is null && member.ValueType.IsValueType) return;
         try { member.SetValue(target, result); }
         catch (Exception e) when (e is ArgumentException or System.Reflection.TargetInvocationException)
@@ -263,7 +272,7 @@ public sealed class SceneReadContext
         return _problems.Count == before;
     }
 
-    private bool TryReadList(JsonElement value, Type listType, Type elementType, out object? result)
+    private bool TryReadList(JsonElement value, Type listType, Type elementType, NullabilityInfo? itemNullability, out object? result)
     {
         result = null;
         if (value.ValueKind != JsonValueKind.Array) return Fail($"expected an array, got {ValueText.Of(value)}");
@@ -274,7 +283,7 @@ public sealed class SceneReadContext
         {
             using (Field($"[{i++}]"))
             {
-                if (TryRead(element, elementType, out var item)) items.Add(item ?? (elementType.IsValueType ? Activator.CreateInstance(elementType) : null));
+                if (TryRead(element, elementType, itemNullability, out var item)) items.Add(item ?? (elementType.IsValueType ? Activator.CreateInstance(elementType) : null));
                 else ok = false;
             }
         }
@@ -317,6 +326,11 @@ public sealed class SceneReadContext
         catch (Exception e) { return Fail($"{type.Name} could not be created: {(e.InnerException ?? e).Message}"); }
         return true;
     }
+
+    private static NullabilityInfo? ItemNullability(Type listType, NullabilityInfo? nullability) =>
+        nullability is null ? null
+        : listType.IsArray ? nullability.ElementType
+        : nullability.GenericTypeArguments.Length == 1 ? nullability.GenericTypeArguments[0] : null;
 
     private static Type? ElementType(Type type)
     {

@@ -74,7 +74,13 @@ public sealed class LocalizeText : Component
         AfterLocalize = null;
     }
 
-    protected override void OnCreate()
+    // Subscribed when constructed, so that labels in switched-off objects follow a broadcast too.
+    protected override void OnConstruct() => Subscribe();
+
+    // Components added by code are not constructed by the scene loader.
+    protected override void OnCreate() => Subscribe();
+
+    private void Subscribe()
     {
         UText ??= SceneObject.GetComponent<UiTextLabel>();
         WidgetText ??= SceneObject.GetComponent<Label>();
@@ -90,6 +96,12 @@ public sealed class LocalizeText : Component
     /// <summary>Writes this label's text for <paramref name="language"/> from its own table or <paramref name="dataBase"/>.</summary>
     public void OnLocalize(ContentTableComponent? dataBase, string language)
     {
+        // A label destroyed before it was ever switched on got no destroy call to unsubscribe with.
+        if (IsDestroyed)
+        {
+            Localize -= OnLocalize;
+            return;
+        }
         LastLanguage = language;
         var table = OverwriteDatabase ?? dataBase;
         if (table is null)

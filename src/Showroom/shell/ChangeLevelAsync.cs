@@ -24,7 +24,7 @@ public sealed class ChangeLevelAsync : Component
     /// <summary>Receives the load progress (0 to 1) every frame.</summary>
     public CallbackList<float> ProgressChanged = new();
 
-    /// <summary>Invoked once when the new scene has finished loading.</summary>
+    /// <summary>Invoked once when the new scene has finished loading; not when the load failed.</summary>
     public CallbackList LoadingDone = new();
 
     /// <summary>The load under way; none when idle.</summary>
@@ -70,6 +70,14 @@ public sealed class ChangeLevelAsync : Component
         yield return null;
         while (true)
         {
+            if (operation.IsDone && operation.Error.Length > 0)
+            {
+                // The old scene stays; nothing may act as if the new one had come.
+                Log.Error($"Scene '{operation.SceneName}' could not be loaded; '{Scenes.ActiveScene?.Name}' stays active.", SceneObject);
+                loadingOperation = null;
+                ShowHideAnimator?.Hide();
+                yield break;
+            }
             if (operation.IsDone)
             {
                 LoadingDone?.Invoke();

@@ -22,7 +22,15 @@ public sealed class ObjectField : ActionField<object?>
         {
             case JsonValueKind.String: literal = value.GetString(); return true;
             case JsonValueKind.True or JsonValueKind.False: literal = value.GetBoolean(); return true;
-            case JsonValueKind.Number: literal = value.TryGetInt32(out int i) ? i : value.GetSingle(); return true;
+            case JsonValueKind.Number:
+                if (value.TryGetInt32(out int i)) literal = i;
+                else if (float.IsFinite(value.GetSingle())) literal = value.GetSingle();
+                else
+                {
+                    context.Error($"{value.GetRawText()} is out of range for a number");
+                    return false;
+                }
+                return true;
             case JsonValueKind.Null: return true;
         }
         var type = value.ValueKind == JsonValueKind.Object && value.TryGetProperty("component", out _) ? typeof(Component) : typeof(SceneObject);

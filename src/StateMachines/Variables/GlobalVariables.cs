@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Showroom.Engine;
+using Showroom.Engine.SceneFiles;
 
 namespace Showroom.StateMachines.Variables;
 
@@ -69,12 +70,12 @@ public static class GlobalVariables
         List<StateMachineVariable> loaded;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), VariableJson.DocumentOptions);
+            using var doc = JsonDocument.Parse(ContentText.Read(path), VariableJson.DocumentOptions);
             if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("variables", out var list))
                 throw new FormatException("the file has no \"variables\" array");
             loaded = VariableJson.ReadList(list);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException or InvalidDataException)
         {
             error = e.Message;
             return false;

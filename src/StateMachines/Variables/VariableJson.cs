@@ -60,7 +60,7 @@ public static class VariableJson
 
     private static object? ReadValue(VariableKind kind, JsonElement v, JsonElement owner, Func<VariableKind, JsonElement, object?>? readReference) => kind switch
     {
-        VariableKind.Float => v.ValueKind == JsonValueKind.Number ? v.GetSingle() : throw Expected("a number", v),
+        VariableKind.Float => v.ValueKind == JsonValueKind.Number ? Finite(v) : throw Expected("a number", v),
         VariableKind.Int => v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : throw Expected("a whole number", v),
         VariableKind.Bool => v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : throw Expected("true or false", v),
         VariableKind.String => v.ValueKind == JsonValueKind.String ? v.GetString()! : throw Expected("a string", v),
@@ -74,13 +74,20 @@ public static class VariableJson
         _ => readReference is not null ? readReference(kind, v) : throw new FormatException($"a {kind} value can only be set in a scene"),
     };
 
+    /// <summary>A number as float; beyond float's range it would read as infinity, so it is refused.</summary>
+    internal static float Finite(JsonElement number)
+    {
+        float value = number.GetSingle();
+        return float.IsFinite(value) ? value : throw new FormatException($"{number.GetRawText()} is out of range for a number");
+    }
+
     private static FormatException Expected(string what, JsonElement got) => new($"expected {what}, got {got.GetRawText()}");
 
     private static float[] Numbers(JsonElement v, int count)
     {
         if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != count || v.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.Number))
             throw Expected($"an array of {count} numbers", v);
-        return v.EnumerateArray().Select(e => e.GetSingle()).ToArray();
+        return v.EnumerateArray().Select(Finite).ToArray();
     }
 
     private static EngineColor ReadColor(JsonElement v)
@@ -113,7 +120,7 @@ public static class VariableJson
         JsonValueKind.String => e.GetString(),
         JsonValueKind.True => true,
         JsonValueKind.False => false,
-        JsonValueKind.Number => e.TryGetInt32(out int i) ? i : e.GetSingle(),
+        JsonValueKind.Number => e.TryGetInt32(out int i) ? i : Finite(e),
         JsonValueKind.Null => null,
         _ => throw new FormatException("array items must be plain values"),
     };

@@ -3,9 +3,12 @@ namespace Showroom.Widgets.Text;
 /// <summary>Wraps and fits text with a font's metrics; shared by all label kinds so layout is the same everywhere.</summary>
 internal static class TextLayout
 {
+    /// <summary>Largest size laid out; beyond it no screen shows more, and the shrink search stays short.</summary>
+    public const float MaxFontSize = 4096f;
+
     public static TextLayoutResult Fit(string text, float fontSize, float width, float height, TextOverflow overflow, IFontMetrics metrics)
     {
-        fontSize = MathF.Max(1e-3f, fontSize);
+        fontSize = float.IsNaN(fontSize) ? 1e-3f : Math.Clamp(fontSize, 1e-3f, MaxFontSize);
         switch (overflow)
         {
             case TextOverflow.ResizeFreely:
@@ -19,13 +22,32 @@ internal static class TextLayout
                 return Measure(lines.Take(Math.Max(0, fit)).ToList(), fontSize, metrics);
             }
             default:
-                float smallest = MathF.Min(1f, fontSize);
-                for (float size = fontSize; ; size = MathF.Max(smallest, size - 1f))
-                {
-                    var result = Measure(Wrap(text, size, width, metrics), size, metrics);
-                    if (size <= smallest || (result.Height <= height + 1e-3f && result.Width <= width + 1e-3f)) return result;
-                }
+                return Shrink(text, fontSize, width, height, metrics);
         }
+    }
+
+    /// <summary>
+    /// The largest of fontSize, fontSize − 1, … (down to 1) at which the text fits the box; smaller text fits at
+    /// least as well, so a binary search over the steps finds it in a dozen layouts even for huge sizes.
+    /// </summary>
+    private static TextLayoutResult Shrink(string text, float fontSize, float width, float height, IFontMetrics metrics)
+    {
+        float smallest = MathF.Min(1f, fontSize);
+        int steps = (int)MathF.Ceiling(fontSize - smallest);
+        float SizeAt(int step) => step >= steps ? smallest : fontSize - step;
+        TextLayoutResult At(int step) => Measure(Wrap(text, SizeAt(step), width, metrics), SizeAt(step), metrics);
+        bool Fits(TextLayoutResult r) => r.Height <= height + 1e-3f && r.Width <= width + 1e-3f;
+
+        var first = At(0);
+        if (steps == 0 || Fits(first)) return first;
+        int low = 0, high = steps; // the text does not fit at low; at high it fits or it is the smallest size
+        while (high - low > 1)
+        {
+            int mid = low + (high - low) / 2;
+            if (Fits(At(mid))) high = mid;
+            else low = mid;
+        }
+        return At(high);
     }
 
     private static TextLayoutResult Measure(List<string> lines, float fontSize, IFontMetrics metrics)

@@ -8,12 +8,12 @@ public sealed class CommandLineTests
     public void Every_option_is_read()
     {
         var o = CommandLine.Parse(["--scene", "Demo", "--frames", "60", "--screenshot", "out.png", "--width", "800", "--height", "600",
-            "--fullscreen", "--data-dir", "/tmp/d", "--content-dir", "/tmp/c", "--content-host", "127.0.0.1:9000"]);
+            "--fullscreen", "--data-dir", "/tmp/d", "--content-dir", "/tmp/c", "--content-host", "127.0.0.1:9000", "--frame-time", "0.02"]);
 
         Assert.Equal(new DesktopOptions
         {
             Scene = "Demo", Frames = 60, Screenshot = "out.png", Width = 800, Height = 600, FullScreen = true,
-            DataDir = "/tmp/d", ContentDir = "/tmp/c", ContentHost = "127.0.0.1:9000",
+            DataDir = "/tmp/d", ContentDir = "/tmp/c", ContentHost = "127.0.0.1:9000", FrameTime = 0.02f,
         }, o);
     }
 
@@ -40,16 +40,62 @@ public sealed class CommandLineTests
     [InlineData("--content-host", "http://evil/x")]
     [InlineData("--content-host", "host:99999")]
     [InlineData("--content-host", "a b")]
+    [InlineData("--frame-time", "0")]
+    [InlineData("--frame-time", "2")]
     public void Bad_arguments_are_refused_with_a_message(params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => CommandLine.Parse(args));
         Assert.Contains(args[0], e.Message);
     }
 
+    [Theory]
+    [InlineData("--width=800")]
+    [InlineData("--width", "800")]
+    [InlineData("--width:800")]
+    public void Option_values_follow_a_space_or_an_equals_sign(params string[] args) =>
+        Assert.Equal(800, CommandLine.Parse(args).Width);
+
+    [Theory]
+    [InlineData(0, "Usage:", "--help")]
+    [InlineData(0, "Usage:", "-h")]
+    [InlineData(0, ".", "--version")]
+    [InlineData(2, "", "--bogus")]
+    [InlineData(2, "", "--urls")]
+    [InlineData(2, "", "--frames")]
+    [InlineData(2, "", "--version", "--width", "800")]
+    public void Help_and_version_go_to_standard_output_and_bad_arguments_exit_with_two(int code, string output, params string[] args)
+    {
+        var (stdout, stderr) = (new StringWriter(), new StringWriter());
+        bool ran = false;
+
+        Assert.Equal(code, CommandLine.Run(args, _ => { ran = true; return 0; }, stdout, stderr));
+
+        Assert.False(ran);
+        Assert.Contains(output, stdout.ToString());
+        if (code == 2) Assert.Contains("Try --help.", stderr.ToString());
+        else Assert.Empty(stderr.ToString());
+    }
+
+    [Fact]
+    public void The_validate_command_takes_the_content_folder_before_or_after_it()
+    {
+        Assert.Equal((true, "/c"), CommandLine.Parse(["validate-scenes", "--content-dir", "/c"]) is var a ? (a.ValidateScenes, a.ContentDir) : default);
+        Assert.Equal((true, "/c"), CommandLine.Parse(["--content-dir", "/c", "validate-scenes"]) is var b ? (b.ValidateScenes, b.ContentDir) : default);
+    }
+
+    [Fact]
+    public void Help_lists_the_exit_codes_and_the_log_files()
+    {
+        Assert.Contains("Exit codes: 0 fine, 1 scene missing or broken", CommandLine.Help);
+        Assert.Contains("2 bad arguments", CommandLine.Help);
+        Assert.Contains("3 no display or no font", CommandLine.Help);
+        Assert.Contains("logs/showroom-*.log", CommandLine.Help);
+    }
+
     [Fact]
     public void Help_lists_every_option()
     {
-        foreach (var option in new[] { "--scene", "--frames", "--screenshot", "--width", "--height", "--fullscreen", "--data-dir", "--content-dir", "--content-host", "--help", "validate-scenes" })
+        foreach (var option in new[] { "--scene", "--frames", "--screenshot", "--width", "--height", "--fullscreen", "--data-dir", "--content-dir", "--content-host", "--input-script", "--frame-time", "--help", "--version", "validate-scenes" })
             Assert.Contains(option, CommandLine.Help);
     }
 }

@@ -2,12 +2,18 @@ using System.Diagnostics;
 
 namespace Showroom.Desktop.Tests.Window;
 
-/// <summary>Runs the desktop app as a child process (the window library allows one window per process).</summary>
+/// <summary>
+/// Runs the desktop app as a child process (the window library allows one window per process). Its clock advances
+/// by a fixed 1/60 s per frame, so a run of N frames shows the same moment however busy the machine is; the limit
+/// on the whole run is generous for the same reason.
+/// </summary>
 public static class DesktopProcess
 {
     public sealed record Result(int ExitCode, string Output, string Error);
 
-    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
+    public const string FrameTime = "0.0166667";
+
+    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 300)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -18,6 +24,8 @@ public static class DesktopProcess
         };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Showroom.Desktop.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add("--frame-time");
+        psi.ArgumentList.Add(FrameTime);
         foreach (var (k, v) in environment ?? new Dictionary<string, string?>())
             if (v is null) psi.Environment.Remove(k); else psi.Environment[k] = v;
 

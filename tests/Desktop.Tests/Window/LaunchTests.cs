@@ -17,7 +17,8 @@ public sealed class LaunchTests
     {
         var r = DesktopProcess.Run(["--help"]);
         Assert.Equal(0, r.ExitCode);
-        Assert.Contains("--screenshot FILE", r.Output);
+        Assert.Contains("--screenshot <FILE>", r.Output);
+        Assert.Contains("Exit codes:", r.Output);
     }
 
     [WindowFact]
@@ -31,5 +32,13 @@ public sealed class LaunchTests
             Assert.Contains("Scene 'NoSuchScene' does not exist.", r.Error);
         }
         finally { if (Directory.Exists(data)) Directory.Delete(data, true); }
+    }
+
+    [WindowFact]
+    public void A_data_folder_that_cannot_be_made_is_refused_as_a_bad_argument()
+    {
+        var r = DesktopProcess.Run(["--frames", "1", "--data-dir", "/dev/null/data"]);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("--data-dir: the data folder '/dev/null/data' cannot be used", r.Error);
     }
 }

@@ -32,6 +32,13 @@ public sealed class SceneProblemTests : IDisposable
     [InlineData("""{ "id": 1, "name": "A", "components": [ { "type": "ValueHolder", "Other": { "ref": 1, "component": "Receiver" } } ] }""", "S.scene.json: object 'A' (id 1), component ValueHolder, field 'Other': a scene object field takes {\"ref\": <id>} without \"component\"")]
     [InlineData("""{ "id": 1, "name": "A", "components": [ { "type": "ValueHolder", "Receiver": 1 } ] }""", "S.scene.json: object 'A' (id 1), component ValueHolder, field 'Receiver': expected a reference {\"ref\": <object id>}, got 1")]
     [InlineData("""{ "id": 1, "name": "A", "components": [ { "type": "ValueHolder", "Ease": [[0, 0], [1]] } ] }""", "S.scene.json: object 'A' (id 1), component ValueHolder, field 'Ease': curve key 1: expected [time, value] or [time, value, in-tangent, out-tangent], got an array of 1")]
+    [InlineData("""{ "id": 1, "name": "A", "components": [ { "type": "ValueHolder", "Speed": 1e308 } ] }""", "S.scene.json: object 'A' (id 1), component ValueHolder, field 'Speed': 1e308 is out of range for a number")]
+    [InlineData("""{ "id": 1, "name": "A", "components": [ { "type": "ValueHolder", "Precise": -1e999 } ] }""", "S.scene.json: object 'A' (id 1), component ValueHolder, field 'Precise': -1e999 is out of range for a number")]
+    [InlineData("""{ "id": 1, "name": "A", "components": [ { "type": "ValueHolder", "V3": [0, 4e38, 0] } ] }""", "S.scene.json: object 'A' (id 1), component ValueHolder, field 'V3': 4e38 is out of range for a number")]
+    [InlineData("""{ "id": 1, "name": "A", "components": [ { "type": "ValueHolder", "Tint": [1, 1, 1e39] } ] }""", "S.scene.json: object 'A' (id 1), component ValueHolder, field 'Tint': 1e39 is out of range for a number")]
+    [InlineData("""{ "id": 1, "name": "A", "transform": { "scale": 1e300 } }""", "S.scene.json: object 'A' (id 1), field 'transform.scale': 1e300 is out of range for a number")]
+    [InlineData("""{ "id": 1, "name": "A", "components": [ { "type": "ValueHolder", "Title": null } ] }""", "S.scene.json: object 'A' (id 1), component ValueHolder, field 'Title': null is not allowed here (give a value or leave the field out)")]
+    [InlineData("""{ "id": 1, "name": "A", "components": [ { "type": "ValueHolder", "Shapes": [ null ] } ] }""", "S.scene.json: object 'A' (id 1), component ValueHolder, field 'Shapes[0]': null is not allowed here (give a value or leave the field out)")]
     [InlineData("""{ "id": 1, "name": "A", "components": [ { "type": "ValueHolder", "Tint": "#12345" } ] }""", "S.scene.json: object 'A' (id 1), component ValueHolder, field 'Tint': expected a colour \"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a] from 0 to 1, got \"#12345\"")]
     [InlineData("""{ "id": 1, "name": "A", "components": [ { "type": "ValueHolder", "OnClick": [ { "target": 1, "method": "SetActive" } ] } ] }""", "S.scene.json: object 'A' (id 1), component ValueHolder, field 'OnClick[0]': SceneObject.SetActive needs an argument: add \"argument\"")]
     [InlineData("""{ "id": 1, "name": "A", "components": [ { "type": "ValueHolder", "OnClick": [ { "target": 1, "method": "SetActive", "argument": "yes" } ] } ] }""", "S.scene.json: object 'A' (id 1), component ValueHolder, field 'OnClick[0]': SceneObject.SetActive takes no argument like \"yes\"")]
@@ -45,5 +52,14 @@ public sealed class SceneProblemTests : IDisposable
     {
         File.WriteAllText(Path.Combine(_content, "scenes", "S.scene.json"), $$"""{ "objects": [ {{objects}} ] }""");
         Assert.Contains(expected, SceneValidator.Validate(_content));
+    }
+
+    [Fact]
+    public void A_scene_file_that_is_not_utf8_is_refused_with_the_byte_that_is_wrong()
+    {
+        var path = Path.Combine(_content, "scenes", "S.scene.json");
+        File.WriteAllBytes(path, [.. "{ \"objects\": [ { \"name\": \"A"u8, 0xC3, 0x28, .. "\" } ] }"u8]);
+
+        Assert.Contains("S.scene.json: cannot be read: not UTF-8 text (byte 27 is not valid UTF-8)", SceneValidator.Validate(_content));
     }
 }

@@ -50,11 +50,12 @@ public sealed class StartAndLoaderScenesTests : IDisposable
         throw new DirectoryNotFoundException("content/scenes not found above the test folder");
     }
 
-    // Every key the two scenes show, each cell written "language|key" so a test can tell which text it sees.
+    // Every key the two scenes show (switched-off screens included: their labels follow every broadcast), each cell written "language|key" so a test can tell which text it sees.
     private static void WriteExport(string path)
     {
         var keys = new[] { "Startscreen", "Changelog_Title", "Changelog_Content", "Changelog_Button", "Sprache_Titel", "Laender", "Laender_Titel", "zg_Titel",
-            "SprachenDownload", "SD_AuswahlTitel", "zg_ALL", "zg_1", "zg_2", "zg_3", "zg_4" }
+            "SprachenDownload", "SD_AuswahlTitel", "zg_ALL", "zg_1", "zg_2", "zg_3", "zg_4",
+            "SD_Abbrechen", "SD_CheckInternet", "SD_DownloadBTN", "SD_Ja", "SD_Nein", "SD_NoInternet", "SD_ProgressTitel" }
             .Concat(new[] { "de", "en", "fr", "it", "es", "nl", "da", "sv", "no", "fi", "cs", "sk", "hu", "ru", "pl" }.Select(l => "SP_" + l))
             .Concat(new[] { "GL", "ALL", "DE", "AT", "CH", "CH_FR", "CH_IT", "FR", "IT", "ES", "NL", "DK", "SE", "NO", "FI", "CZ", "SK", "HU", "RU", "PL", "GB", "BE", "US", "ME" }.Select(c => "LD_" + c));
         var sheet = new { Name = "Text", ColNames = Languages, Rows = keys.Select(k => new { Id = k, Cols = Languages.Select(l => l + "|" + k) }) };

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
+using Showroom.Engine.Input;
 using Showroom.Engine.SceneFiles;
 using Showroom.Models;
 using Showroom.StateMachines;
@@ -142,6 +143,55 @@ public sealed class WeltSceneTests : IDisposable
         Assert.Equal("leer", GlobalVariables.Get<string>("SegmentName"));
         Assert.NotNull(Rt.Find("Segment Bar"));
         Assert.DoesNotContain(_host.Log.Warnings, w => w.StartsWith("Row '' not found", StringComparison.Ordinal));
+        Assert.Empty(_host.Log.Errors);
+    }
+
+    private void IntoSegment3()
+    {
+        Start();
+        ClickOn("SegmentHotspot_3_Button");
+        Assert.True(_host.RunUntil(() => Settled("SegmentDemo_3", "InSegment"), FlightFrames));
+        Assert.True(_host.RunUntil(() => Find("Hotspot_71_Button").GetComponent<Widget>()!.Alpha == 1f, FlightFrames));
+    }
+
+    [Fact]
+    public void A_quick_second_click_on_a_neighbouring_marker_while_a_demo_starts_opens_only_the_first()
+    {
+        IntoSegment3();
+        var neighbour = Find("Hotspot_71_Button").GetComponent<Widget>()!.ScreenRect.Center;
+
+        ClickOn("Hotspot_63_Button");
+        _host.Click(neighbour);
+        Assert.Equal("Idle", Machine("Demo_71").CurrentStateName);
+        Assert.True(_host.RunUntil(() => Settled("Demo_63", "InDemo"), FlightFrames));
+        _host.Click(neighbour);
+        _host.RunSeconds(3f);
+
+        Assert.Equal("InDemo", Machine("Demo_63").CurrentStateName);
+        Assert.Equal("Idle", Machine("Demo_71").CurrentStateName);
+        Assert.NotNull(Rt.Find("Info_63"));
+        Assert.Null(Rt.Find("Info_71"));
+        Assert.Empty(_host.Log.Errors);
+    }
+
+    [Fact]
+    public void Escape_during_a_flight_is_ignored_and_the_first_escape_after_arrival_goes_back()
+    {
+        IntoSegment3();
+        ClickOn("Hotspot_63_Button");
+        _host.RunSeconds(1f);
+        _host.TapKey(Key.Escape);
+        Assert.True(_host.RunUntil(() => Settled("Demo_63", "InDemo"), FlightFrames));
+        Assert.NotNull(Rt.Find("Info_63"));
+
+        _host.TapKey(Key.Escape);
+
+        Assert.True(_host.RunUntil(() => Settled("Demo_63", "Idle"), FlightFrames));
+        Assert.Null(Rt.Find("Info_63"));
+        Assert.True(_host.RunUntil(() => Settled("SegmentDemo_3", "InSegment"), FlightFrames));
+        // Once back in the segment, the next Escape at once leaves it for the overview.
+        _host.TapKey(Key.Escape);
+        Assert.True(_host.RunUntil(() => Settled("SegmentDemo_3", "Idle"), FlightFrames));
         Assert.Empty(_host.Log.Errors);
     }
 

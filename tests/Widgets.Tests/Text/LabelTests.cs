@@ -53,6 +53,36 @@ public class LabelTests
         Assert.Single(label.PrintedLines);
     }
 
+    [Theory]
+    [InlineData(1e30f)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NaN)]
+    [InlineData(5000f)]
+    public void Shrinking_a_huge_font_size_ends_with_text_that_fits(float size)
+    {
+        using var ui = new UiFixture();
+        var label = ui.Add<Label>("label", Vector2.Zero, new Vector2(100, 30));
+        label.FontSize = size;
+
+        label.Text = "Willkommen im Showroom";
+
+        Assert.InRange(label.PrintedFontSize, 1e-3f, 30f);
+        Assert.True(label.PrintedHeight <= 30f || label.PrintedFontSize <= 1f);
+    }
+
+    [Fact]
+    public void Shrinking_picks_the_largest_whole_step_below_the_font_size_that_fits()
+    {
+        using var ui = new UiFixture();
+        var label = ui.Add<Label>("label", Vector2.Zero, new Vector2(100, 30));
+        label.FontSize = 40.5f;
+
+        label.Text = "Willkommen";
+
+        // Fallback metrics: ten letters of 0.55 em fit 100 wide up to 18.18; 40.5 − 23 = 17.5 is the first step that fits.
+        Assert.Equal(17.5f, label.PrintedFontSize, 3);
+    }
+
     [Fact]
     public void Clamping_drops_the_lines_below_the_height()
     {

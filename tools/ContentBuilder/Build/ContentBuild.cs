@@ -8,7 +8,7 @@ using Showroom.ContentBuilder.Sheets;
 namespace Showroom.ContentBuilder.Build;
 
 /// <summary>The whole content build: sheets, generated classes, media, checksum list, export and mesh archives.</summary>
-public sealed class ContentBuild(ContentBuildOptions options, Action<string> log)
+public sealed class ContentBuild(ContentBuildOptions options, Action<string> log, Action<int, int>? mediaProgress = null)
 {
     /// <summary>Number of files written or removed; 0 when everything was up to date.</summary>
     public int Changes { get; private set; }
@@ -33,7 +33,7 @@ public sealed class ContentBuild(ContentBuildOptions options, Action<string> log
 
         var cache = BuildCache.Load(options.CacheFile);
         var jobs = MediaPlanner.Plan(sheets);
-        var (written, removed) = MediaBuilder.Build(jobs, options.MediaFolder, cache);
+        var (written, removed) = MediaBuilder.Build(jobs, options.MediaFolder, cache, mediaProgress);
         cache.Save();
         Report($"media ({jobs.Count} files)", written + removed);
 

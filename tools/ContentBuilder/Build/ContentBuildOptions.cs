@@ -39,10 +39,14 @@ public sealed record ContentBuildOptions(string RepoRoot, string? Source = null,
     public string CacheFile => Path.Combine(OutputFolder, ".build-cache.json");
 
     /// <summary>The repository root above a folder: the first one holding Showroom.sln.</summary>
-    public static string FindRepoRoot(string start)
+    public static string FindRepoRoot(string start) =>
+        TryFindRepoRoot(start) ?? throw new DirectoryNotFoundException("no Showroom.sln above " + start);
+
+    /// <summary>The repository root above a folder, or none.</summary>
+    public static string? TryFindRepoRoot(string start)
     {
         for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Showroom.sln"))) return dir.FullName;
-        throw new DirectoryNotFoundException("no Showroom.sln above " + start);
+        return null;
     }
 }

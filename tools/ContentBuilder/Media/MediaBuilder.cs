@@ -7,10 +7,14 @@ public static class MediaBuilder
 {
     public const string CachePrefix = "media/";
 
-    /// <summary>Returns how many files were written and removed; the cache then holds every planned file.</summary>
-    public static (int Written, int Removed) Build(IReadOnlyList<MediaJob> jobs, string mediaFolder, BuildCache cache)
+    /// <summary>
+    /// Returns how many files were written and removed; the cache then holds every planned file.
+    /// <paramref name="progress"/> hears (files done, files to make) after each file, from the rendering threads.
+    /// </summary>
+    public static (int Written, int Removed) Build(IReadOnlyList<MediaJob> jobs, string mediaFolder, BuildCache cache, Action<int, int>? progress = null)
     {
         var todo = jobs.Where(j => !cache.IsCurrent(CachePrefix + j.FileName, j.Recipe, MediaPaths.Resolve(mediaFolder, j.FileName))).ToList();
+        int done = 0;
         try
         {
             Parallel.ForEach(todo, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, job =>
@@ -19,6 +23,7 @@ public static class MediaBuilder
                 try { MediaRenderer.Write(job, path); }
                 catch (IOException e) { throw new Sheets.ContentBuildException($"{path}: the media file cannot be written: {e.Message}", e); }
                 cache.Record(CachePrefix + job.FileName, job.Recipe, path);
+                progress?.Invoke(Interlocked.Increment(ref done), todo.Count);
             });
         }
         catch (AggregateException e) when (e.InnerExceptions.OfType<Sheets.ContentBuildException>().FirstOrDefault() is { } first)

@@ -26,6 +26,7 @@ public static class WeltIds
     public const string BackButton = "backButton";
     public const string NoDemo = "noDemo";
     public const string MediaViewer = "mediaViewer";
+    public const string InputBlock = "inputBlock";
 
     /// <summary>The machine object of a navigation widget that the demos switch ("Help", "Grid", ...).</summary>
     public static string NavWidget(string name) => "nav" + name;

@@ -22,7 +22,7 @@ public sealed partial class WeltSceneWriter
     {
         var common = new (string, JsonNode?)[]
         {
-            ("ViewID", viewId), ("ViewChangeID", Var("ViewChangeID")), ("CameraControl", Target(WeltIds.Controller)), ("OnClickEvent", "Fly"),
+            ("Block", Target(WeltIds.InputBlock)), ("ViewID", viewId), ("ViewChangeID", Var("ViewChangeID")), ("CameraControl", Target(WeltIds.Controller)), ("OnClickEvent", "Fly"),
             ("WorldCamGO", Ref(WeltIds.Camera)), ("BrowserCamGO", Ref(WeltIds.Camera)), ("ActiveDemo", Global("ActiveDemo")),
             ("ActivePBGO", Global("ActivePBGO")), ("ProduktePBGO", Target(WeltIds.Browser)), ("RTSModus", "RTSModus"), ("DemoModus", "DemoModus"),
             ("PBCamSpotTotale", Ref(WeltIds.BrowserTotale)), ("PBCamSpotTempGO", Ref(WeltIds.BrowserTemp)),
@@ -65,7 +65,7 @@ public sealed partial class WeltSceneWriter
                 // Markers wait at level 0 while the camera flies, so nothing can be clicked mid-flight.
                 State("Idle", [], ("OnClick", "Enter"), ("ProductLeft", "OverviewReturn")),
                 State("OverviewReturn", [Wait(ArrivalSeconds)], ("FINISHED", "Overview")),
-                State("Overview", [Stufe(1, "Welt")], ("FINISHED", "Idle")),
+                State("Overview", [Stufe(1, "Welt"), Block(false)], ("FINISHED", "Idle")),
                 State("Enter",
                 [
                     DemoOnClick(1, ("WorldCamTempPosGO", Ref(WeltIds.OverviewTemp)), ("WorldTweenTarget", Ref(spot)),
@@ -74,7 +74,7 @@ public sealed partial class WeltSceneWriter
                     DoFilter(), Comp("SendFilterEvent"), Show(WeltIds.BackButton, true), Send(WeltIds.ViewSwitch, "Busy"),
                 ], ("FINISHED", "Arriving")),
                 State("Arriving", [Wait(ArrivalSeconds)], ("FINISHED", "Arrived")),
-                State("Arrived", [Stufe(2, "Welt")], ("FINISHED", "InSegment")),
+                State("Arrived", [Stufe(2, "Welt"), Block(false)], ("FINISHED", "InSegment")),
                 State("InSegment", [], ("Back", "Leave"), ("ProductLeft", "SegmentNav")),
                 // Back from a product inside the segment: the segment bar and filter stay hidden until the segment is left.
                 State("SegmentNav", [Comp("GUIVis", [("Profile", false), ("Settings", false), .. NavFields()]), Wait(ArrivalSeconds)], ("FINISHED", "Arrived")),
@@ -84,7 +84,7 @@ public sealed partial class WeltSceneWriter
                     Stufe(0, "Welt"), Show(WeltIds.BackButton, false), Send(WeltIds.Filter, "Reapply"), SetActiveDemo(WeltIds.NoDemo),
                 ], ("FINISHED", "Leaving")),
                 State("Leaving", [Wait(ArrivalSeconds)], ("FINISHED", "Left")),
-                State("Left", [Stufe(1, "Welt"), Send(WeltIds.ViewSwitch, "Free")], ("FINISHED", "Idle"))),
+                State("Left", [Stufe(1, "Welt"), Send(WeltIds.ViewSwitch, "Free"), Block(false)], ("FINISHED", "Idle"))),
             Comp("SendMachineEvents", ("Targets", Array(Ref(demo, "StateMachine")))),
         ]));
     }
@@ -115,7 +115,7 @@ public sealed partial class WeltSceneWriter
                     Stufe(3, "Welt"),
                 ], ("FINISHED", "Arriving")),
                 State("Arriving", [Wait(ArrivalSeconds)], ("FINISHED", "InDemo")),
-                State("InDemo", [Show(panel, true)], ("Back", "Leave")),
+                State("InDemo", [Show(panel, true), Block(false)], ("Back", "Leave")),
                 State("Leave",
                 [
                     Show(panel, false), DemoOnClick(2, world), Send(WeltIds.SegmentDemo(s.Number), "ProductLeft"),
@@ -127,14 +127,14 @@ public sealed partial class WeltSceneWriter
                     Stufe(3, "PB"), Show(WeltIds.BackButton, true), Send(WeltIds.ViewSwitch, "Busy"),
                 ], ("FINISHED", "ArrivingPB")),
                 State("ArrivingPB", [Wait(ArrivalSeconds)], ("FINISHED", "InPBDemo")),
-                State("InPBDemo", [Show(panel, true)], ("Back", "LeavePB")),
+                State("InPBDemo", [Show(panel, true), Block(false)], ("Back", "LeavePB")),
                 State("LeavePB",
                 [
                     Show(panel, false), Show(WeltIds.BackButton, false), DemoOnClick(4, browser), Send(WeltIds.Filter, "Reapply"),
                     SetActiveDemo(WeltIds.NoDemo),
                 ], ("FINISHED", "ReturningPB")),
                 State("ReturningPB", [Wait(ArrivalSeconds)], ("FINISHED", "ReturnedPB")),
-                State("ReturnedPB", [Stufe(1, "PB"), Send(WeltIds.ViewSwitch, "Free")], ("FINISHED", "Idle"))),
+                State("ReturnedPB", [Stufe(1, "PB"), Send(WeltIds.ViewSwitch, "Free"), Block(false)], ("FINISHED", "Idle"))),
         ]));
     }
 

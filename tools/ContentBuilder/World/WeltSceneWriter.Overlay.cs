@@ -32,9 +32,29 @@ public sealed partial class WeltSceneWriter
         WriteFilterPanel();
         WriteHelpPanel();
         WriteViewSwitch();
+        WriteInputBlock();
         // Builds its full-screen gallery, pager and player itself and waits hidden until a panel opens it.
         Add(Obj(WeltIds.MediaViewer, "Media Viewer", WeltIds.Ui, new Vector3(960, 540, 0), components: [Comp("MediaViewer")]));
     }
+
+    /// <summary>
+    /// While a view change runs, a clear pane over everything (its alpha just above 0, so that it is hit) takes the pointer and the navigation ignores Back, so a
+    /// second click or Escape cannot start another change; the change's last state lifts it.
+    /// </summary>
+    private void WriteInputBlock()
+    {
+        Panel("inputBlockPane", "Input Block Pane", WeltIds.Ui, new Vector3(960, 540, 0), new Vector2(4000, 4000), 200, "#FFFFFF01", 0, false,
+            active: false, blocksPointer: true);
+        Add(Obj(WeltIds.InputBlock, "Input Block", components:
+        [
+            Machine("InputBlock", "Free", [],
+                State("Free", [], ("SetOn", "Blocked")),
+                State("Blocked", [Show("inputBlockPane", true), Send(WeltIds.Navigation, "Busy")], ("SetOff", "Lift")),
+                State("Lift", [Show("inputBlockPane", false), Send(WeltIds.Navigation, "Free")], ("FINISHED", "Free"), ("SetOn", "Blocked"))),
+        ]));
+    }
+
+    private static JsonObject Block(bool on) => Send(WeltIds.InputBlock, on ? "SetOn" : "SetOff");
 
     private void Panel(string id, string name, string parent, Vector3 position, Vector2 size, int depth, string color, float radius, bool shadow,
         bool active = true, bool blocksPointer = false)
@@ -115,13 +135,14 @@ public sealed partial class WeltSceneWriter
                     State("Off", [Show(obj, false), Comp("SetBool", ("Target", Var("IsOn")), ("Value", false))], ("SetOn", "On"))),
             ]));
 
-        // Back goes to the active demo; a pause after each keeps a second press from cutting a flight short.
+        // Back goes to the active demo; while a view change runs (input blocked) it is ignored, and it works again as soon as the change ends.
         Add(Obj(WeltIds.Navigation, "Navigation", components:
         [
             Machine("Navigation", "Ready", [],
-                State("Ready", [], ("Back", "Back")),
-                State("Back", [Comp("SendEventTo", ("Target", new JsonObject { ["Kind"] = "ObjectMachine", ["Object"] = Global("ActiveDemo") }), ("Event", "Back")), Wait(2.4f)],
-                    ("FINISHED", "Ready"))),
+                State("Ready", [], ("Back", "Back"), ("Busy", "Busy")),
+                State("Back", [Comp("SendEventTo", ("Target", new JsonObject { ["Kind"] = "ObjectMachine", ["Object"] = Global("ActiveDemo") }), ("Event", "Back"))],
+                    ("FINISHED", "Ready"), ("Busy", "Busy")),
+                State("Busy", [], ("Free", "Ready"))),
             Comp("SendMachineEvents", ("Targets", Array(Ref(WeltIds.Navigation, "StateMachine")))),
             Comp("EscapeButton", ("OnClick", Array(Call(WeltIds.Navigation, "SendMachineEvents", "Send", "Back")))),
         ]));
@@ -220,18 +241,18 @@ public sealed partial class WeltSceneWriter
                 State("WorldBusy", [], ("Free", "World")),
                 State("GoPB",
                 [
-                    Send(WeltIds.Controller, "ToPB"), Stufe(0, "PB"), Profile(false), Show("switchWeltActive", false), Show("switchPBActive", true),
+                    Block(true), Send(WeltIds.Controller, "ToPB"), Stufe(0, "PB"), Profile(false), Show("switchWeltActive", false), Show("switchPBActive", true),
                     Send(WeltIds.Filter, "Reapply"), Wait(ArrivalSeconds),
                 ], ("FINISHED", "ArrivedPB")),
-                State("ArrivedPB", [Stufe(1, "PB")], ("FINISHED", "PB")),
+                State("ArrivedPB", [Stufe(1, "PB"), Block(false)], ("FINISHED", "PB")),
                 State("PB", [], ("ToWelt", "GoWelt"), ("Busy", "PBBusy")),
                 State("PBBusy", [], ("Free", "PB")),
                 State("GoWelt",
                 [
-                    Send(WeltIds.Controller, "ToWelt"), Stufe(0, "Welt"), Profile(true), Show("switchWeltActive", true), Show("switchPBActive", false),
+                    Block(true), Send(WeltIds.Controller, "ToWelt"), Stufe(0, "Welt"), Profile(true), Show("switchWeltActive", true), Show("switchPBActive", false),
                     Send(WeltIds.Filter, "Reapply"), Wait(ArrivalSeconds),
                 ], ("FINISHED", "ArrivedWelt")),
-                State("ArrivedWelt", [Stufe(1, "Welt")], ("FINISHED", "World"))),
+                State("ArrivedWelt", [Stufe(1, "Welt"), Block(false)], ("FINISHED", "World"))),
             Comp("SendMachineEvents", ("Targets", Array(Ref(WeltIds.ViewSwitch, "StateMachine")))),
         ]));
     }

@@ -25,11 +25,11 @@ public sealed class Tessel2uDatabase : ISceneReadable
     /// <summary>True once <see cref="Tables"/> has been built.</summary>
     public bool Initialized { get; set; }
 
-    /// <summary>Reads and parses <see cref="JSONFile"/>, then builds the tables.</summary>
+    /// <summary>Reads and parses <see cref="JSONFile"/>, then builds the tables; throws when the file is not UTF-8 JSON.</summary>
     public void GenerateDatabase()
     {
-        JSONData = File.ReadAllText(JSONFile);
-        importedDocument = Tessel2uDocument.ParseSheets(JSONData);
+        JSONData = ContentText.Read(JSONFile);
+        importedDocument = Tessel2uDocument.ParseSheets(JSONData, problem => Runtime.Current?.Log.Error($"{SourceName}: {problem}"));
         CreateDatabase();
     }
 
@@ -52,25 +52,37 @@ public sealed class Tessel2uDatabase : ISceneReadable
     {
         var tables = new Dictionary<string, Tessel2uDatabaseTable>(StringComparer.Ordinal);
         Tables = tables;
-        if (!BuildTables(importedDocument, tables)) return;
+        if (!BuildTables(importedDocument, tables, SourceName)) return;
         Runtime.Current?.Log.Info("Database created");
         Initialized = true;
     }
 
-    /// <summary>Adds one table per sheet in order; false (logged) at the first repeated sheet name.</summary>
-    internal static bool BuildTables(IEnumerable<Tessel2uSheet> sheets, Dictionary<string, Tessel2uDatabaseTable> tables)
+    /// <summary>Adds one table per sheet in order; false (logged) at the first repeated sheet name. A sheet without a name is logged and left out.</summary>
+    internal static bool BuildTables(IEnumerable<Tessel2uSheet?>? sheets, Dictionary<string, Tessel2uDatabaseTable> tables, string source = "")
     {
-        foreach (var sheet in sheets)
+        var prefix = source.Length > 0 ? source + ": " : "";
+        int index = 0;
+        foreach (var sheet in sheets ?? [])
         {
+            if (sheet?.Name is not { Length: > 0 })
+            {
+                Runtime.Current?.Log.Error($"{prefix}Sheet {index} has no Name; skipped.");
+                index++;
+                continue;
+            }
             if (tables.ContainsKey(sheet.Name))
             {
-                Runtime.Current?.Log.Error($"Sheet name '{sheet.Name}' appears twice; database not created.");
+                Runtime.Current?.Log.Error($"{prefix}Sheet name '{sheet.Name}' appears twice; database not created.");
                 return false;
             }
-            tables.Add(sheet.Name, new Tessel2uDatabaseTable(sheet));
+            tables.Add(sheet.Name, new Tessel2uDatabaseTable(sheet, source));
+            index++;
         }
         return true;
     }
+
+    // Messages about the export name its file.
+    private string SourceName => Path.GetFileName(JSONFile);
 
     /// <summary>Loads an export file as an asset: parsed and built at once.</summary>
     public static Tessel2uDatabase Load(string path)
@@ -105,7 +117,7 @@ public sealed class Tessel2uDatabase : ISceneReadable
         }
         Tessel2uDatabase shared;
         try { shared = Tessel2uExportFiles.Open(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
         {
             runtime.Log.Error($"Spreadsheet export '{path}' could not be read: {e.Message}");
             return;

@@ -6,13 +6,22 @@ namespace Tessel2u;
 /// <summary>One sheet as a lookup table of entries by row identifier.</summary>
 public sealed class Tessel2uDatabaseTable : IContentTable
 {
-    /// <summary>Builds the table; bad rows are logged as errors and skipped.</summary>
-    public Tessel2uDatabaseTable(Tessel2uSheet sheet)
+    /// <summary>Builds the table; bad rows are logged as errors (prefixed with <paramref name="source"/>, the export file, when given) and skipped.</summary>
+    public Tessel2uDatabaseTable(Tessel2uSheet sheet, string source = "")
     {
         Name = sheet.Name;
-        FieldNames = sheet.ColNames;
-        foreach (var row in sheet.Rows)
+        FieldNames = sheet.ColNames ?? [];
+        var prefix = source.Length > 0 ? source + ": " : "";
+        var rows = sheet.Rows ?? [];
+        for (int i = 0; i < rows.Count; i++)
         {
+            var row = rows[i];
+            // Rows set up by code may lack what the export reader guarantees.
+            if (row?.Id is not { Length: > 0 } || row.Cols is null)
+            {
+                Runtime.Current?.Log.Error($"{prefix}Row {i} has no {(row is null ? "content" : row.Cols is null ? "Cols" : "Id")}. Sheet {Name} row {i} skipped.");
+                continue;
+            }
             try
             {
                 var entry = new Tessel2uEntry(FieldNames, row, Name);
@@ -21,7 +30,7 @@ public sealed class Tessel2uDatabaseTable : IContentTable
             }
             catch (InvalidDataException e)
             {
-                Runtime.Current?.Log.Error(e.Message + "Sheet " + Name + " Row: " + Tessel2uDocument.ToCompactJson(row));
+                Runtime.Current?.Log.Error(prefix + e.Message + "Sheet " + Name + " Row: " + Tessel2uDocument.ToCompactJson(row));
             }
         }
     }

@@ -15,7 +15,7 @@ public sealed class Tessel2uEntry : IContentRow
         {
             if (i >= fieldNames.Count)
                 throw new InvalidDataException($"Row has {row.Cols.Count} cells but the sheet has only {fieldNames.Count} columns. ");
-            if (!Fields.TryAdd(fieldNames[i], row.Cols[i] ?? ""))
+            if (!Fields.TryAdd(fieldNames[i] ?? "", row.Cols[i] ?? ""))
                 throw new InvalidDataException($"Column name '{fieldNames[i]}' appears twice. ");
         }
     }

@@ -1,0 +1,2 @@
+// Every mutant runs on the class-wide runtime: one after another.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
