@@ -5,7 +5,8 @@ namespace Showroom.Desktop.Tests.Window;
 
 /// <summary>
 /// The first product's info panel in the running app over the media the content build made, copied into the data
-/// folder the way the download leaves them (one thumbnail broken on purpose): gallery, fact-sheet pager and video.
+/// folder the way the download leaves them (one thumbnail broken on purpose): gallery (left with Escape, which keeps
+/// the demo), fact-sheet pager and video.
 /// </summary>
 public sealed class MediaPanelWindowTests : IClassFixture<MediaPanelWindowTests.PanelRun>
 {
@@ -37,7 +38,7 @@ public sealed class MediaPanelWindowTests : IClassFixture<MediaPanelWindowTests.
             File.WriteAllLines(script,
             [
                 "100 click SegmentHotspot_1_Button", "300 click Hotspot_01_Button", $"520 screenshot {Shot("panel")}",
-                "540 click Image 2", $"600 screenshot {Shot("gallery")}", "610 click Media Close",
+                "540 click Image 2", $"600 screenshot {Shot("gallery")}", "610 key Escape",
                 "640 click Factsheet", $"700 screenshot {Shot("pager1")}", "710 click Media Next", $"780 screenshot {Shot("pager2")}", "790 click Media Close",
                 "820 click Video", $"860 screenshot {Shot("video1")}", $"900 screenshot {Shot("video2")}", $"940 screenshot {Shot("video3")}",
                 $"980 screenshot {Shot("video4")}", $"1020 screenshot {Shot("video5")}",

@@ -6,6 +6,7 @@ using Showroom.Engine.Media;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.Tests.Rendering;
 using Showroom.ShowroomUi.Media;
+using Showroom.StateMachines;
 using Showroom.Widgets;
 using Tessel2u;
 
@@ -111,6 +112,25 @@ public sealed class MediaViewerTests : IDisposable
 
         Assert.True(first.IsDestroyed);
         Assert.False(_viewer.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void While_open_the_navigation_is_busy_and_escape_closes_only_the_viewer()
+    {
+        var navigation = new SceneObject("Navigation").AddComponent<StateMachine>();
+        navigation.StartState = "Ready";
+        navigation.AddState("Ready").On("Busy", "Busy");
+        navigation.AddState("Busy").On("Free", "Ready");
+        _viewer.Navigation = navigation.SceneObject;
+        _host.Step();
+
+        _viewer.ShowImages(["images/none.png"], 0);
+        _host.Step();
+        Assert.Equal("Busy", navigation.CurrentStateName);
+        _host.TapKey(Engine.Input.Key.Escape);
+
+        Assert.Equal(MediaViewerMode.Closed, _viewer.Mode);
+        Assert.Equal("Ready", navigation.CurrentStateName);
     }
 
     [Fact]

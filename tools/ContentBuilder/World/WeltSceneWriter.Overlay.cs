@@ -33,8 +33,9 @@ public sealed partial class WeltSceneWriter
         WriteHelpPanel();
         WriteViewSwitch();
         WriteInputBlock();
-        // Builds its full-screen gallery, pager and player itself and waits hidden until a panel opens it.
-        Add(Obj(WeltIds.MediaViewer, "Media Viewer", WeltIds.Ui, new Vector3(960, 540, 0), components: [Comp("MediaViewer")]));
+        // Builds its full-screen gallery, pager and player itself and waits hidden until a panel opens it; while open,
+        // Back (Escape) closes it instead of leaving the demo.
+        Add(Obj(WeltIds.MediaViewer, "Media Viewer", WeltIds.Ui, new Vector3(960, 540, 0), components: [Comp("MediaViewer", ("Navigation", Ref(WeltIds.Navigation)))]));
     }
 
     /// <summary>

@@ -27,6 +27,9 @@ public sealed class MediaViewer : Component
     /// <summary>Seconds a zoom must rest before the page is rendered again at its new size.</summary>
     public float RerenderDelay = 0.25f;
 
+    /// <summary>The navigation machine's object: told "Busy" while the viewer is open, so Back (Escape) closes only the viewer.</summary>
+    public SceneObject? Navigation;
+
     private readonly List<string> _images = [];
     private int _index;
     private float _aspect;
@@ -158,6 +161,7 @@ public sealed class MediaViewer : Component
         Picture.DestroyTexture();
         Loader.SendEvent("Close");
         SceneObject.SetActive(false);
+        StateMachine.SendToAll(Navigation, "Free");
     }
 
     protected override void OnUpdate()
@@ -177,6 +181,12 @@ public sealed class MediaViewer : Component
         if (Mode == MediaViewerMode.Pdf && !_broken && !Pdf.IsRendering && size != _renderedSize && Clock.Time - Zoom.ChangedAt >= RerenderDelay) RenderPage();
     }
 
+    // Late, so that the navigation has already ignored this frame's Escape as Back.
+    protected override void OnLateUpdate()
+    {
+        if (Mode != MediaViewerMode.Closed && Input.GetKeyDown(Engine.Input.Key.Escape)) Close();
+    }
+
     protected override void OnDestroy() => Close();
 
     private void Open(MediaViewerMode mode)
@@ -184,6 +194,7 @@ public sealed class MediaViewer : Component
         if (Mode != MediaViewerMode.Closed) Close();
         Mode = mode;
         SceneObject.SetActive(true);
+        StateMachine.SendToAll(Navigation, "Busy");
         Zoom.ResetView();
         ShowBroken(false);
         _aspect = 16f / 9f;
