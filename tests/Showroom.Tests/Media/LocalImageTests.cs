@@ -160,7 +160,8 @@ public sealed class LocalImageTests : IDisposable
         var missing = new ActionRun(_host, new ResourceLoadTextAsset { assetPath = "logos/none.png", successEvent = "ok", failureEvent = "failed" });
 
         Assert.Equal("Ok", found.Outcome);
-        Assert.Equal((3, 2, "logos/maker.png"), (found.Machine.GetVariable<Texture>("tex")!.Width, found.Machine.GetVariable<Texture>("tex")!.Height, found.Machine.GetVariable<Texture>("tex")!.Name));
+        var tex = found.Machine.GetVariable<Texture>("tex")!;
+        Assert.Equal((3, 2, "logos/maker.png", TextureWrapMode.Clamp), (tex.Width, tex.Height, tex.Name, tex.WrapMode));
         Assert.Equal("Failed", missing.Outcome);
     }
 
@@ -176,7 +177,7 @@ public sealed class LocalImageTests : IDisposable
         Assert.Null(action.storeAsset.Value);
         _host.Step();
 
-        Assert.Equal(2, action.storeAsset.Value?.Width);
+        Assert.Equal((2, TextureWrapMode.Repeat), (action.storeAsset.Value?.Width, action.storeAsset.Value?.WrapMode));
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public sealed class ImageLoaderAsync : Component
     private static IEnumerator Load(ResourceLoadTextAsset thing)
     {
         yield return null;
-        bool success = ResourceLoadTextAsset.LoadInto(thing);
+        bool success = ResourceLoadTextAsset.LoadInto(thing, clamped: false);
         yield return null;
         thing.End(success);
     }

@@ -24,10 +24,13 @@ public sealed class ResourceLoadTextAsset : StateAction
         failureEvent = new();
     }
 
-    protected override void OnStateEntered() => End(LoadInto(this));
+    protected override void OnStateEntered() => End(LoadInto(this, clamped: true));
 
-    /// <summary>Loads the action's resource into its output; false when it is missing or no image (logged as a warning).</summary>
-    internal static bool LoadInto(ResourceLoadTextAsset action)
+    /// <summary>
+    /// Loads the action's resource into a new texture in its output (clamped at the edges, or the default repeat);
+    /// false when it is missing or no image (logged as a warning).
+    /// </summary>
+    internal static bool LoadInto(ResourceLoadTextAsset action, bool clamped)
     {
         var path = action.assetPath.Value ?? "";
         RawResource? resource = null;
@@ -35,7 +38,7 @@ public sealed class ResourceLoadTextAsset : StateAction
         {
             resource = BuiltInResources.LoadRaw(path);
             if (resource is null) return false;
-            var texture = LocalMedia.NewImageTexture(path);
+            var texture = clamped ? LocalMedia.NewImageTexture(path) : new Showroom.Engine.Rendering.Texture(1, 1, path);
             texture.LoadImage(resource.Bytes);
             action.storeAsset.Value = texture;
             return true;
