@@ -9,6 +9,7 @@ internal sealed class FfmpegAudioTrack : IDisposable
     private const int SampleRate = 44100, Channels = 2, ChunkFrames = 4096;
 
     private readonly Process _process;
+    private readonly Task _feeding;
     private readonly Stream _pcm;
     private readonly AudioStream _stream;
     private readonly Thread _feeder;
@@ -17,7 +18,7 @@ internal sealed class FfmpegAudioTrack : IDisposable
 
     public FfmpegAudioTrack(string input, MemoryBlock? memory)
     {
-        _process = FfmpegVideoDecoder.Run("ffmpeg", ["-hide_banner", "-loglevel", "error", "-i", input, "-map", "0:a:0", "-vn", "-f", "s16le", "-ac", "2", "-ar", "44100", "pipe:1"], memory);
+        (_process, _feeding) = FfmpegVideoDecoder.Run("ffmpeg", ["-hide_banner", "-loglevel", "error", "-i", input, "-map", "0:a:0", "-vn", "-f", "s16le", "-ac", "2", "-ar", "44100", "pipe:1"], memory);
         _pcm = _process.StandardOutput.BaseStream;
         _ = _process.StandardError.ReadToEndAsync();
         Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
@@ -41,12 +42,10 @@ internal sealed class FfmpegAudioTrack : IDisposable
     {
         if (_stopped) return;
         _stopped = true;
-        try { if (!_process.HasExited) _process.Kill(); }
-        catch (InvalidOperationException) { }
+        FfmpegVideoDecoder.End(_process, _feeding);
         _feeder.Join(TimeSpan.FromSeconds(2));
         Raylib.StopAudioStream(_stream);
         Raylib.UnloadAudioStream(_stream);
-        _process.Dispose();
     }
 
     private unsafe void Feed()

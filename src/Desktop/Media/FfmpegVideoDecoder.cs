@@ -27,27 +27,38 @@ public sealed class FfmpegVideoDecoder(AudioDevice? audio = null) : IVideoDecode
 
     private static VideoProbe Probe(string input, MemoryBlock? memory)
     {
-        using var p = Run("ffprobe", ["-v", "error", "-show_entries", "stream=codec_type,width,height,avg_frame_rate:format=duration", "-of", "default=nw=1", "-i", input], memory);
+        var (p, feeding) = Run("ffprobe", ["-v", "error", "-show_entries", "stream=codec_type,width,height,avg_frame_rate:format=duration", "-of", "default=nw=1", "-i", input], memory);
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(ProbeTimeout))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new InvalidDataException("reading the video took too long");
-        }
-        if (p.ExitCode != 0) throw new InvalidDataException(FirstLine(errors.Result, "ffprobe could not read the video"));
+        bool exited = p.WaitForExit(ProbeTimeout);
+        int exitCode = exited ? p.ExitCode : -1;
+        End(p, feeding);
+        if (!exited) throw new InvalidDataException("reading the video took too long");
+        if (exitCode != 0) throw new InvalidDataException(FirstLine(errors.Result, "ffprobe could not read the video"));
         return VideoProbe.Parse(output.Result);
     }
 
-    /// <summary>Starts a tool with its arguments as a list (never a shell), feeding it the memory block or nothing on its input.</summary>
-    internal static Process Run(string tool, IEnumerable<string> arguments, MemoryBlock? input)
+    /// <summary>
+    /// Starts a tool with its arguments as a list (never a shell), feeding it the memory block or nothing on its
+    /// input; the task ends when the tool no longer reads the block.
+    /// </summary>
+    internal static (Process Process, Task Feeding) Run(string tool, IEnumerable<string> arguments, MemoryBlock? input)
     {
         var psi = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };
         foreach (var a in arguments) psi.ArgumentList.Add(a);
         var process = Start(psi);
-        if (input is { } block) _ = block.CopyToAsync(process.StandardInput.BaseStream);
-        else process.StandardInput.Close();
-        return process;
+        if (input is { } block) return (process, block.CopyToAsync(process.StandardInput.BaseStream));
+        process.StandardInput.Close();
+        return (process, Task.CompletedTask);
+    }
+
+    /// <summary>Ends a tool and waits (briefly) until it no longer reads memory handed to it.</summary>
+    internal static void End(Process process, Task feeding)
+    {
+        try { if (!process.HasExited) process.Kill(entireProcessTree: true); }
+        catch (InvalidOperationException) { }
+        feeding.Wait(TimeSpan.FromSeconds(2));
+        process.Dispose();
     }
 
     private static Process Start(ProcessStartInfo psi)

@@ -8,6 +8,7 @@ namespace Showroom.Desktop.Media;
 internal sealed class FfmpegVideoSource : IVideoSource
 {
     private readonly Process _process;
+    private readonly Task _feeding;
     private readonly Stream _frames;
     private readonly Task<string> _errors;
     private readonly FfmpegAudioTrack? _sound;
@@ -20,7 +21,7 @@ internal sealed class FfmpegVideoSource : IVideoSource
         Height = probe.Height;
         FrameRate = probe.FrameRate;
         Duration = probe.Duration;
-        _process = FfmpegVideoDecoder.Run("ffmpeg", ["-hide_banner", "-loglevel", "error", "-i", input, "-map", "0:v:0", "-an", "-sn",
+        (_process, _feeding) = FfmpegVideoDecoder.Run("ffmpeg", ["-hide_banner", "-loglevel", "error", "-i", input, "-map", "0:v:0", "-an", "-sn",
             "-f", "rawvideo", "-pix_fmt", "rgba", "-s", $"{Width}x{Height}", "-r", FrameRate.ToString(CultureInfo.InvariantCulture), "pipe:1"], memory);
         _frames = _process.StandardOutput.BaseStream;
         _errors = _process.StandardError.ReadToEndAsync();
@@ -56,8 +57,6 @@ internal sealed class FfmpegVideoSource : IVideoSource
     {
         if (Interlocked.Exchange(ref _disposed, 1) != 0) return;
         _sound?.Dispose();
-        try { if (!_process.HasExited) _process.Kill(entireProcessTree: true); }
-        catch (InvalidOperationException) { }
-        _process.Dispose();
+        FfmpegVideoDecoder.End(_process, _feeding);
     }
 }

@@ -22,6 +22,8 @@ public sealed class VideoPlayer : Component
     private volatile bool _decodeEnded;
     private volatile IVideoSource? _opened;
     private int _shownIndex = -1;
+    // Every decode stopped so far, until each has let go of its source.
+    private Task _stopping = Task.CompletedTask;
     private bool _wantPlaying;
 
     /// <summary>Local file to play; used by <see cref="Play"/> when nothing else was loaded.</summary>
@@ -56,7 +58,10 @@ public sealed class VideoPlayer : Component
     /// <summary>Name of what is loaded (the file name, or the name given with a memory block).</summary>
     public string LoadedName { get; private set; } = "";
 
-    /// <summary>Raised when what was loaded is let go (stopped, replaced or destroyed): memory handed in may be freed then.</summary>
+    /// <summary>
+    /// Raised when what was loaded is let go (stopped, replaced or destroyed) and the decoder no longer reads it:
+    /// memory handed in may be freed then. Usually on the main thread; after a slow open, on a worker.
+    /// </summary>
     public event Action<VideoPlayer>? Unloaded;
 
     /// <summary>Raised once when opening or decoding fails.</summary>
@@ -103,15 +108,21 @@ public sealed class VideoPlayer : Component
     public void Stop()
     {
         _wantPlaying = false;
-        StopDecoding();
+        var stopped = StopDecoding();
         bool wasLoaded = _open is not null;
         _open = null;
         Time = 0;
         HasEnded = false;
         Texture?.Destroy();
         Texture = null;
-        if (wasLoaded) Unloaded?.Invoke(this);
+        if (!wasLoaded) return;
+        // Memory handed in may be freed only once the decoder has let go of it: a cancelled decode ends within a frame
+        // of the clip; one still opening is waited for off the main thread.
+        if (stopped.Wait(UnloadWait)) Unloaded?.Invoke(this);
+        else stopped.ContinueWith(_ => Unloaded?.Invoke(this), TaskScheduler.Default);
     }
+
+    private static readonly TimeSpan UnloadWait = TimeSpan.FromSeconds(1);
 
     protected internal override void OnUpdate()
     {
@@ -153,7 +164,7 @@ public sealed class VideoPlayer : Component
 
     private void Restart()
     {
-        StopDecoding();
+        _ = StopDecoding();
         Time = 0;
         HasEnded = false;
         if (Runtime.GetService<IVideoDecoder>() is { } decoder) Decode(decoder);
@@ -232,23 +243,25 @@ public sealed class VideoPlayer : Component
     {
         Error = error;
         _wantPlaying = false;
-        StopDecoding();
+        _ = StopDecoding();
         Log.Warning($"Video '{LoadedName}' cannot be played: {error}", SceneObject);
         ErrorReceived?.Invoke(this, error);
     }
 
-    private void StopDecoding()
+    /// <summary>Cancels decoding; the task returned ends once the source is disposed.</summary>
+    private Task StopDecoding()
     {
         _cancel?.Cancel();
         var source = _source ?? _opened;
+        var decoding = _decoding ?? Task.CompletedTask;
         _source = null;
         _opened = null;
-        // The decoding task disposes what it opened once it sees the cancellation; a source already handed over is ours.
-        if (source is not null && _decoding is { IsCompleted: true }) source.Dispose();
-        else if (source is not null) _decoding?.ContinueWith(_ => source.Dispose(), TaskScheduler.Default);
         _decoding = null;
         _frames = null;
         _free = null;
         _cancel = null;
+        // The decoding task disposes what it opened once it sees the cancellation; a source it handed over is disposed here.
+        var stopped = decoding.ContinueWith(_ => source?.Dispose(), TaskScheduler.Default);
+        return _stopping = Task.WhenAll(_stopping, stopped);
     }
 }

@@ -104,7 +104,11 @@ public sealed class VideoPlaybackTests : IDisposable
         Assert.True(ActionRun.Until(_host, () => _player.IsPlaying && ShownFrame >= 0));
         Assert.Equal(bytes, _decoder.MemoryRead);
 
+        int? openAtRelease = null;
+        _player.Unloaded += _ => openAtRelease = _decoder.OpenSources;
         _player.Stop();
+        // The block is freed only once the decoder has let go of it.
+        Assert.Equal(0, openAtRelease);
         Assert.Null(action.buffer);
         Assert.Equal(IntPtr.Zero, action.address);
     }

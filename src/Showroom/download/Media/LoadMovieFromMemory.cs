@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Showroom.Engine;
 using Showroom.Engine.Media;
 using Showroom.StateMachines;
@@ -32,7 +31,7 @@ public sealed class LoadMovieFromMemory : StateAction
     /// <summary>Length of the pinned bytes.</summary>
     public uint length;
 
-    private GCHandle handle;
+    private PinnedBytes? pinned;
 
     public override void Reset()
     {
@@ -58,19 +57,21 @@ public sealed class LoadMovieFromMemory : StateAction
         }
         Name.Value = path[(path.LastIndexOf('/') + 1)..];
         Unpin();
+        var pin = pinned = new PinnedBytes(bytes);
         buffer = bytes;
-        handle = GCHandle.Alloc(buffer, GCHandleType.Pinned);
-        address = handle.AddrOfPinnedObject();
-        length = (uint)buffer.Length;
+        address = pin.Address;
+        length = (uint)bytes.Length;
         if (Player.IsAlive() && Player!.LoadFromMemory(address, length, Name.Value, autoPlay: true))
         {
-            var pinned = handle;
+            pin.HandedOver = true;
+            // The player says when its decoder has let go of the block (possibly from a worker thread).
             void Release(VideoPlayer player)
             {
                 player.Unloaded -= Release;
-                if (handle == pinned) Unpin();
+                pin.Free();
+                if (pinned == pin) Unpin();
             }
-            Player!.Unloaded += Release;
+            Player.Unloaded += Release;
             Finish();
             return;
         }
@@ -78,10 +79,11 @@ public sealed class LoadMovieFromMemory : StateAction
         SendEvent(Failure);
     }
 
+    /// <summary>Lets go of this action's view of the block; the pin itself is freed by the player's release (or here when it was refused).</summary>
     private void Unpin()
     {
-        if (handle.IsAllocated) handle.Free();
-        handle = default;
+        if (pinned is { } pin && !pin.HandedOver) pin.Free();
+        pinned = null;
         buffer = null;
         address = IntPtr.Zero;
         length = 0;
