@@ -55,6 +55,14 @@ public static class MediaOpenCloseRun
             var rest = settled.TryGetValue(view, out var r) ? r : settled[view] = [];
             for (int i = 0; i < 5; i++) rest.Add(Frame(host));
         }
+        // Closing runs inside a frame in the app (a click), so its time counts like a frame's media work.
+        var closing = new List<double>();
+        void Close(Action close)
+        {
+            var clock = Stopwatch.StartNew();
+            close();
+            closing.Add(clock.Elapsed.TotalMilliseconds);
+        }
         void Cycle()
         {
             panel.SetActive(true);
@@ -62,14 +70,14 @@ public static class MediaOpenCloseRun
             Until("panel", () => media.Thumbnails.All(t => t.Texture is not null) && media.Factsheet?.tex is not null);
             viewer.ShowImages(media.Images, 1);
             Until("gallery", () => viewer.Picture.Texture is not null);
-            viewer.Close();
+            Close(viewer.Close);
             viewer.ShowPdf(media.Factsheet!.FilePath);
             Until("pager", () => viewer.Pdf.tex is not null && !viewer.Pdf.IsRendering);
-            viewer.Close();
+            Close(viewer.Close);
             viewer.ShowVideo(media.Video!.Video);
             Until("video", () => viewer.Player.Texture is not null);
-            viewer.Close();
-            panel.SetActive(false);
+            Close(viewer.Close);
+            Close(() => panel.SetActive(false));
             Until("closed", () => true);
         }
 
@@ -77,6 +85,7 @@ public static class MediaOpenCloseRun
         var (rssStart, texStart) = Memory(host);
         opening.Clear();
         settled.Clear();
+        closing.Clear();
         for (int i = 0; i < cycles; i++) Cycle();
         var (rssEnd, texEnd) = Memory(host);
 
@@ -94,6 +103,9 @@ public static class MediaOpenCloseRun
             Console.WriteLine($"{view,-8} settled median {median,7:F2} ms ({restOver} of {rest.Count} settled frames over +{FrameGoalMs} ms too); "
                 + $"opening: {times.Count,5} frames, p99 {p99,7:F2} ms, max {max,7:F2} ms (+{max - median:F2} ms), {over} frames over +{FrameGoalMs} ms");
         }
+        double worstClose = closing.Max();
+        Console.WriteLine($"closing a view: median {closing.Order().ElementAt(closing.Count / 2):F2} ms, max {worstClose:F2} ms");
+        worstExtra = Math.Max(worstExtra, worstClose);
         double rssGrowth = (rssEnd - rssStart) / (double)rssStart, texGrowth = texStart == 0 ? texEnd : (texEnd - texStart) / (double)texStart;
         Console.WriteLine($"resident memory: {rssStart / 1048576.0:F1} MB -> {rssEnd / 1048576.0:F1} MB ({rssGrowth:+0.0%;-0.0%})");
         Console.WriteLine($"GPU textures: {texStart} -> {texEnd}");

@@ -59,8 +59,8 @@ public sealed class VideoPlayer : Component
     public string LoadedName { get; private set; } = "";
 
     /// <summary>
-    /// Raised when what was loaded is let go (stopped, replaced or destroyed) and the decoder no longer reads it:
-    /// memory handed in may be freed then. Usually on the main thread; after a slow open, on a worker.
+    /// Raised on the main thread when what was loaded is let go (stopped, replaced or destroyed) and the decoder no
+    /// longer reads it: memory handed in may be freed then (at once, or in a later frame).
     /// </summary>
     public event Action<VideoPlayer>? Unloaded;
 
@@ -116,13 +116,11 @@ public sealed class VideoPlayer : Component
         Texture?.Destroy();
         Texture = null;
         if (!wasLoaded) return;
-        // Memory handed in may be freed only once the decoder has let go of it: a cancelled decode ends within a frame
-        // of the clip; one still opening is waited for off the main thread.
-        if (stopped.Wait(UnloadWait)) Unloaded?.Invoke(this);
-        else stopped.ContinueWith(_ => Unloaded?.Invoke(this), TaskScheduler.Default);
+        // Memory handed in may be freed only once the decoder has let go of it; the frame does not wait for that, the
+        // release follows on the main thread in a later frame (also after this player is gone).
+        if (stopped.IsCompleted) Unloaded?.Invoke(this);
+        else new TaskOperation<bool>(stopped.ContinueWith(_ => true, TaskScheduler.Default)).Completed += _ => Unloaded?.Invoke(this);
     }
-
-    private static readonly TimeSpan UnloadWait = TimeSpan.FromSeconds(1);
 
     protected internal override void OnUpdate()
     {

@@ -107,7 +107,8 @@ public sealed class VideoPlaybackTests : IDisposable
         int? openAtRelease = null;
         _player.Unloaded += _ => openAtRelease = _decoder.OpenSources;
         _player.Stop();
-        // The block is freed only once the decoder has let go of it.
+        // The block is freed only once the decoder has let go of it, in this frame or a later one.
+        Assert.True(ActionRun.Until(_host, () => openAtRelease is not null));
         Assert.Equal(0, openAtRelease);
         Assert.Null(action.buffer);
         Assert.Equal(IntPtr.Zero, action.address);

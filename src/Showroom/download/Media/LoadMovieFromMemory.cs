@@ -64,7 +64,7 @@ public sealed class LoadMovieFromMemory : StateAction
         if (Player.IsAlive() && Player!.LoadFromMemory(address, length, Name.Value, autoPlay: true))
         {
             pin.HandedOver = true;
-            // The player says when its decoder has let go of the block (possibly from a worker thread).
+            // The player says when its decoder has let go of the block.
             void Release(VideoPlayer player)
             {
                 player.Unloaded -= Release;
