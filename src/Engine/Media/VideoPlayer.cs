@@ -260,6 +260,7 @@ public sealed class VideoPlayer : Component
         _cancel = null;
         // The decoding task disposes what it opened once it sees the cancellation; a source it handed over is disposed here.
         var stopped = decoding.ContinueWith(_ => source?.Dispose(), TaskScheduler.Default);
-        return _stopping = Task.WhenAll(_stopping, stopped);
+        // A looping clip stops a decode every round: only the ones still running are kept.
+        return _stopping = _stopping.IsCompleted ? stopped : Task.WhenAll(_stopping, stopped);
     }
 }
