@@ -5,6 +5,7 @@ using Lumen.Analytics;
 using Showroom.ContentServer;
 using Showroom.ContentServer.Analytics;
 using Showroom.Desktop.Input;
+using Showroom.Desktop.Media;
 using Showroom.Desktop.Overlay;
 using Showroom.Desktop.Platform;
 using Showroom.Desktop.Rendering;
@@ -12,6 +13,7 @@ using Showroom.Desktop.Text;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
 using Showroom.Engine.Logging;
+using Showroom.Engine.Media;
 using Showroom.Engine.Platform;
 using Showroom.Engine.Scenes;
 using Showroom.Widgets;
@@ -40,6 +42,7 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
     private readonly FileLogSink _logFile;
     private ContentServerHost? _server;
     private readonly List<string> _captures = [];
+    private AudioDevice? _audio;
     private int _framesRun;
     private bool _closed;
 
@@ -111,6 +114,9 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         Runtime.Screen.Resolutions = RaylibDisplay.ResolutionsOfCurrentMonitor();
         Runtime.Screen.Dpi = RaylibDisplay.Dpi();
         Runtime.App.UrlOpener = url => UrlLauncher.Open(url, Runtime.Log);
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) Runtime.SetService<IPdfRenderer>(new PdfiumPdfRenderer());
+        _audio = AudioDevice.TryOpen();
+        Runtime.SetService<IVideoDecoder>(new FfmpegVideoDecoder(_audio));
         ConnectContentServer(dataDir);
         ReportSize();
     }
@@ -119,6 +125,9 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
 
     /// <summary>Draws the frames (draw calls and upload times of the last one).</summary>
     public RaylibRenderer Renderer => _renderer;
+
+    /// <summary>Textures the renderer holds on the GPU now (for memory measurements).</summary>
+    public int GpuTextureCount => _renderer.TextureCount;
 
     /// <summary>The F1/F2 overlay.</summary>
     public DebugOverlay Debug => _debug;
@@ -168,6 +177,7 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         Runtime.Quit();
         _renderer.Dispose();
         _fonts.Dispose();
+        _audio?.Dispose();
         Raylib.CloseWindow();
         _server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         _logFile.Dispose();

@@ -54,6 +54,8 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     /// <summary>Time the last finished frame spent uploading meshes to the GPU.</summary>
     public TimeSpan MeshUploadTime => _meshes.LastFrameUploadTime;
+    /// <summary>Textures held on the GPU now.</summary>
+    public int TextureCount => _textures.Count;
 
     /// <summary>Called after the GUI, before the frame is shown (debug overlay, screenshots).</summary>
     public Action? AfterFrame { get; set; }

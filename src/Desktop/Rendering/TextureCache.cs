@@ -56,7 +56,7 @@ internal sealed class TextureCache : IUnusedAssetCache, IDisposable
             {
                 Raylib.UpdateTexture(e.Gpu, texture.Pixels);
                 var updated = e.Gpu;
-                ApplyFilter(ref updated, Limit(texture.FilterMode));
+                ApplySampling(ref updated, texture, Limit(texture.FilterMode));
                 _textures[texture] = (updated, texture.Version);
                 return updated;
             }
@@ -111,18 +111,22 @@ internal sealed class TextureCache : IUnusedAssetCache, IDisposable
             var image = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             gpu = Raylib.LoadTextureFromImage(image);
         }
-        ApplyFilter(ref gpu, Limit(t.FilterMode));
+        ApplySampling(ref gpu, t, Limit(t.FilterMode));
         return gpu;
     }
 
-    private static void ApplyFilter(ref Texture2D gpu, TextureFilterMode mode)
+    // The quality level may lower a texture's filtering; a lowered one gets no anisotropic filtering either.
+    private static void ApplySampling(ref Texture2D gpu, EngineTexture t, TextureFilterMode mode)
     {
         if (mode == TextureFilterMode.Trilinear) Raylib.GenTextureMipmaps(ref gpu);
-        Raylib.SetTextureFilter(gpu, mode switch
-        {
-            TextureFilterMode.Point => TextureFilter.Point,
-            TextureFilterMode.Trilinear => TextureFilter.Trilinear,
-            _ => TextureFilter.Bilinear,
-        });
+        int aniso = mode == t.FilterMode ? t.AnisoLevel : 0;
+        Raylib.SetTextureFilter(gpu, aniso >= 16 ? TextureFilter.Anisotropic16X : aniso >= 8 ? TextureFilter.Anisotropic8X
+            : aniso >= 4 ? TextureFilter.Anisotropic4X : mode switch
+            {
+                TextureFilterMode.Point => TextureFilter.Point,
+                TextureFilterMode.Trilinear => TextureFilter.Trilinear,
+                _ => TextureFilter.Bilinear,
+            });
+        Raylib.SetTextureWrap(gpu, t.WrapMode == TextureWrapMode.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
     }
 }

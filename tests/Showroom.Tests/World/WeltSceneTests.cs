@@ -49,7 +49,8 @@ public sealed class WeltSceneTests : IDisposable
         throw new DirectoryNotFoundException("content/scenes/Welt.scene.json not found above the test folder");
     }
 
-    // A Text sheet for the keys the assertions read, and a Products sheet in which product 71 is not offered in Germany.
+    // A Text sheet for the keys the assertions read, a Products sheet in which product 71 is not offered in Germany,
+    // and media sheets without media.
     private static void WriteExport(string path)
     {
         string[] languages = ["de", "en"];
@@ -61,7 +62,9 @@ public sealed class WeltSceneTests : IDisposable
             Rows = new[] { new { Id = "Produkt_71", Cols = new[] { "FALSE", "TRUE" } }, new { Id = "Produkt_63", Cols = new[] { "TRUE", "TRUE" } } },
         };
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, JsonSerializer.Serialize(new object[] { text, products }));
+        var media = new[] { "Images", "Factsheets", "VideoClips" }.Select(n => new { Name = n, ColNames = new[] { "Name", "Thumb", "de", "Produkt_63" }, Rows = Array.Empty<object>() });
+        object[] sheets = [text, products, .. media];
+        File.WriteAllText(path, JsonSerializer.Serialize(sheets));
     }
 
     private Runtime Rt => _host.Runtime;

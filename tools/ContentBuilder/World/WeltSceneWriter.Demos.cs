@@ -183,7 +183,7 @@ public sealed partial class WeltSceneWriter
         return (id, $"{id}Button", $"{id}Pill");
     }
 
-    /// <summary>The demo's info panel on the right: localised product name and description, and a back button.</summary>
+    /// <summary>The demo's info panel on the right: localised product name and description, the product's media, and a back button.</summary>
     private void WriteInfoPanel(int n, string key)
     {
         string panel = $"panel{n}";
@@ -206,13 +206,15 @@ public sealed partial class WeltSceneWriter
         ]));
         Add(Obj($"{panel}Rule", "Rule", panel, new Vector3(-270, 200, 0), components:
             [Comp("Sprite", ("Size", Vec(new Vector2(120, 6))), ("Color", WeltStyle.Accent), ("Depth", 22), ("CornerRadius", 3))]));
-        Add(Obj($"{panel}Body", "Body", panel, new Vector3(0, -30, 0), components:
+        Add(Obj($"{panel}Body", "Body", panel, new Vector3(0, 105, 0), components:
         [
-            Comp("Label", ("Size", Vec(new Vector2(660, 420))), ("FontSize", 28), ("Depth", 22), ("Color", WeltStyle.TextMuted), ("Alignment", "Left"),
+            Comp("Label", ("Size", Vec(new Vector2(660, 150))), ("FontSize", 28), ("Depth", 22), ("Color", WeltStyle.TextMuted), ("Alignment", "Left"),
                 ("VerticalAlignment", "Top"), ("Overflow", "Shrink"), ("Text", "")),
             Comp("LocalizeText", ("RowName", key + "_Down")),
         ]));
-        Add(Obj($"{panel}Back", "Back", panel, new Vector3(-190, -320, 0), components:
+        Add(Obj($"{panel}Media", "Media", panel, new Vector3(0, -120, 0), components:
+            [Comp("ProductMedia", ("ProductKey", key), ("Viewer", Ref(WeltIds.MediaViewer)))]));
+        Add(Obj($"{panel}Back", "Back", panel, new Vector3(-190, -350, 0), components:
         [
             Comp("Sprite", ("Size", Vec(new Vector2(280, 84))), ("Color", WeltStyle.Accent), ("Depth", 22), ("CornerRadius", 42)),
             Comp("Button", ("NormalColor", WeltStyle.Accent), ("HoverColor", "#2D78E6"), ("PressedColor", "#084BAA"),

@@ -71,6 +71,11 @@ public sealed partial class WeltSceneWriter
         Add(Obj(WeltIds.Products, "Products", components:
             [Comp("Tessel2uDatabaseComponent", ("database", new JsonObject { ["export"] = "content.json" }), ("tableName", "Products"))]));
         Add(Obj(WeltIds.FilterProducts, "Product Filter", components: [Comp("FilterProducts", ("ProductsDbGo", Ref(WeltIds.Products)))]));
+        // The info panels list each product's media from the same tables the download chose them from.
+        foreach (var (id, table) in new[] { ("imagesDb", "Images"), ("factsheetsDb", "Factsheets"), ("videosDb", "VideoClips") })
+            Add(Obj(id, table, components: [Comp("Tessel2uDatabaseComponent", ("database", new JsonObject { ["export"] = "content.json" }), ("tableName", table))]));
+        Add(Obj("neededFiles", "Media Index", components:
+            [Comp("CalculateNeededFiles", ("ImagesDBGo", Ref("imagesDb")), ("FactsheetGBGo", Ref("factsheetsDb")), ("VideoDBGo", Ref("videosDb")), ("MaxProducts", 999), ("MaxMediaId", 9999))]));
         Add(Obj(WeltIds.NoDemo, "No Demo"));
         Add(Obj("analytics", "Analytics", components: [Comp("AnalyticsInitializer")]));
     }
