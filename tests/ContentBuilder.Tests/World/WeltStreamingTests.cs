@@ -30,7 +30,9 @@ public sealed class WeltStreamingTests : IDisposable
             : archives[name] = AssetArchive.Open(ArchiveLocation.PathOf(_folder, RuntimePlatform.LinuxPlayer, name)).LoadAll<Mesh>().Select(m => m.Name).ToHashSet(StringComparer.OrdinalIgnoreCase);
 
         var groups = Components(scene, "MeshStreamerLODGroup").ToList();
-        Assert.Equal(2 * WeltPlan.AllProducts.Count() + WeltPlan.Segments.Sum(s => s.Furniture.Count), groups.Count);
+        // A sliding door in the world is a frame with moving leaves, not a streamed model; its exhibit is one.
+        int slidingDoors = WeltPlan.AllProducts.Count(n => ProductRange.Of(n).Kind == ProductKind.SlidingDoor);
+        Assert.Equal(2 * WeltPlan.AllProducts.Count() - slidingDoors + WeltPlan.Segments.Sum(s => s.Furniture.Count), groups.Count);
         foreach (var group in groups)
             foreach (var info in group["MeshInfos"]!.AsArray())
                 Assert.Contains((string)info!["MeshAssetName"]!, MeshesOf((string)group["ArchiveName"]!));

@@ -22,8 +22,7 @@ public sealed class QualityLevelTests : IDisposable
         var obj = new SceneObject("group");
         var group = obj.AddComponent<LodGroup>();
         group.Size = 4f;
-        group.SetLevels([new LodLevel(0.3f, [new SceneObject("lod0", obj.Transform).AddComponent<MeshRenderer>()]),
-            new LodLevel(0.05f, [new SceneObject("lod1", obj.Transform).AddComponent<MeshRenderer>()])]);
+        group.SetLevels([new LodLevel(0.3f, [Level("lod0", obj)]), new LodLevel(0.05f, [Level("lod1", obj)])]);
         float farthest = 0;
         for (int d = 1; d <= 30; d++)
         {
@@ -31,6 +30,14 @@ public sealed class QualityLevelTests : IDisposable
             if (group.SelectLevel(camera) == 0) farthest = d;
         }
         return farthest;
+    }
+
+    // A level shows only once it has a mesh.
+    private static MeshRenderer Level(string name, SceneObject group)
+    {
+        var level = new SceneObject(name, group.Transform);
+        level.AddComponent<MeshFilter>().Mesh = new Mesh { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], Indices = [0, 1, 2] };
+        return level.AddComponent<MeshRenderer>();
     }
 
     /// <summary>Shadow size in pixels of a panel as the overlay draws it.</summary>

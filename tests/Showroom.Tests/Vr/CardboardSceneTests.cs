@@ -17,7 +17,7 @@ public sealed class CardboardSceneTests : IDisposable
     // Mouse-look with the scene's sensitivity at 60 frames a second: a pointer step of one pixel (0.1 on the axis)
     // turns by 0.1 × sensitivity × 11 degrees in all, as the speed decays by 1/12 a frame.
     private const float DegreesPerPixel = 0.1f * 1f * 11f;
-    private readonly string _content = Directory.CreateTempSubdirectory("showroom-vr").FullName;
+    private readonly string _content = World.WeltContentFolder.Create("showroom-vr", "CardboardVR", "Welt");
     private readonly HeadlessHost _host;
     // A kiosk that offers VR: the World shows its VR button.
     private readonly VrDeviceSettings _device = new() { IsOffered = true };
@@ -25,19 +25,15 @@ public sealed class CardboardSceneTests : IDisposable
 
     public CardboardSceneTests()
     {
-        var repo = new DirectoryInfo(AppContext.BaseDirectory);
-        while (!File.Exists(Path.Combine(repo.FullName, "content", "scenes", "CardboardVR.scene.json"))) repo = repo.Parent!;
-        Directory.CreateDirectory(Path.Combine(_content, "scenes"));
-        foreach (var scene in new[] { "CardboardVR", "Welt" })
-            File.Copy(Path.Combine(repo.FullName, "content", "scenes", scene + ".scene.json"), Path.Combine(_content, "scenes", scene + ".scene.json"));
-        File.Copy(Path.Combine(repo.FullName, "content", "globals.json"), Path.Combine(_content, "globals.json"));
         string[] keys = ["Segment_1", "Segment_2", "VR_Zurueck", "VR_Uebersicht1", "VR_Uebersicht2", "VR_Uebersicht3", "VRRundgang"];
         var text = new { Name = "Text", ColNames = new[] { "de" }, Rows = keys.Select(k => new { Id = k, Cols = new[] { "de|" + k } }) };
         // The World, reached on the way back, reads its product table.
         var products = new { Name = "Products", ColNames = new[] { "DE" }, Rows = new[] { new { Id = "Produkt_01", Cols = new[] { "TRUE" } } } };
         Directory.CreateDirectory(Path.Combine(_content, "export"));
-        File.WriteAllText(Path.Combine(_content, "export", "content.json"), JsonSerializer.Serialize(new object[] { text, products }));
-        _host = new HeadlessHost(new SceneFileSource(_content), contentFolder: _content);
+        // Its info panels read the media sheets; the tour's test needs no media in them.
+        var media = new[] { "Images", "Factsheets", "VideoClips" }.Select(name => new { Name = name, ColNames = new[] { "Name" }, Rows = Array.Empty<object>() });
+        File.WriteAllText(Path.Combine(_content, "export", "content.json"), JsonSerializer.Serialize(new object[] { text, products }.Concat(media)));
+        _host = new HeadlessHost(World.WeltContentFolder.Scenes(_content), contentFolder: _content);
         _host.Runtime.SetService<IVrDevice>(_device);
         _host.MovePointer(_pointer);
         _host.LoadScene("CardboardVR");

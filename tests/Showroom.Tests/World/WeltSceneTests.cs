@@ -18,35 +18,19 @@ namespace Showroom.Tests.World;
 public sealed class WeltSceneTests : IDisposable
 {
     private const int FlightFrames = 400;
-    private readonly string _content = Directory.CreateTempSubdirectory("showroom-welt").FullName;
+    private readonly string _content = WeltContentFolder.Create("showroom-welt");
     private readonly HeadlessHost _host;
 
     public WeltSceneTests()
     {
-        var repoContent = FindRepoContent();
-        Directory.CreateDirectory(Path.Combine(_content, "scenes"));
-        File.Copy(Path.Combine(repoContent, "scenes", "Welt.scene.json"), Path.Combine(_content, "scenes", "Welt.scene.json"));
-        File.Copy(Path.Combine(repoContent, "globals.json"), Path.Combine(_content, "globals.json"));
-        Directory.CreateDirectory(Path.Combine(_content, "textures"));
-        foreach (var texture in Directory.GetFiles(Path.Combine(repoContent, "textures")))
-            File.Copy(texture, Path.Combine(_content, "textures", Path.GetFileName(texture)));
         WriteExport(Path.Combine(_content, "export", "content.json"));
-        var scenes = new SceneFileSource(_content);
-        scenes.AssetResolvers.Add(new TextureAssetResolver()); // the terminal screens
-        _host = new HeadlessHost(scenes, contentFolder: _content);
+        _host = new HeadlessHost(WeltContentFolder.Scenes(_content), contentFolder: _content);
     }
 
     public void Dispose()
     {
         _host.Dispose();
         Directory.Delete(_content, recursive: true);
-    }
-
-    private static string FindRepoContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "content", "scenes", "Welt.scene.json"))) return Path.Combine(dir.FullName, "content");
-        throw new DirectoryNotFoundException("content/scenes/Welt.scene.json not found above the test folder");
     }
 
     // A Text sheet for the keys the assertions read, a Products sheet in which product 71 is not offered in Germany,
@@ -500,8 +484,9 @@ public sealed class WeltSceneTests : IDisposable
         AssertHeading(Find("Demo_63_Spot").Transform, Camera);
         Assert.Equal("Locked", Machine("Camera Navigation").CurrentStateName);
         Assert.Empty(_host.Log.Errors);
-        // The test's export is small, so content lookups warn; nothing else may.
-        var others = _host.Log.Warnings.Where(w => !w.StartsWith("Row '", StringComparison.Ordinal) && !w.StartsWith("RowName not Found", StringComparison.Ordinal));
+        // The test's export is small, so content lookups warn, and it has no mesh archives, so detail levels do; nothing else may.
+        var others = _host.Log.Warnings.Where(w => !w.StartsWith("Row '", StringComparison.Ordinal) && !w.StartsWith("RowName not Found", StringComparison.Ordinal)
+            && !w.StartsWith("Mesh archive '", StringComparison.Ordinal));
         Assert.Empty(others);
     }
 

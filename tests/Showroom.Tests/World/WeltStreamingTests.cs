@@ -11,16 +11,11 @@ namespace Showroom.Tests.World;
 /// <summary>The generated World scene streams a product's detail at its close-up and gives it back from afar.</summary>
 public sealed class WeltStreamingTests : IDisposable
 {
-    private readonly string _content = Directory.CreateTempSubdirectory("showroom-welt-streaming").FullName;
+    private readonly string _content = WeltContentFolder.Create("showroom-welt-streaming");
     private readonly HeadlessHost _host;
 
     public WeltStreamingTests()
     {
-        var repo = new DirectoryInfo(AppContext.BaseDirectory);
-        while (!File.Exists(Path.Combine(repo.FullName, "content", "scenes", "Welt.scene.json"))) repo = repo.Parent!;
-        Directory.CreateDirectory(Path.Combine(_content, "scenes"));
-        File.Copy(Path.Combine(repo.FullName, "content", "scenes", "Welt.scene.json"), Path.Combine(_content, "scenes", "Welt.scene.json"));
-        File.Copy(Path.Combine(repo.FullName, "content", "globals.json"), Path.Combine(_content, "globals.json"));
         Directory.CreateDirectory(Path.Combine(_content, "export"));
         File.WriteAllText(Path.Combine(_content, "export", "content.json"),
             """[{"Name":"Text","ColNames":["de"],"Rows":[]},{"Name":"Products","ColNames":["DE"],"Rows":[]}]""");
@@ -28,7 +23,7 @@ public sealed class WeltStreamingTests : IDisposable
         // The office segment's archive, as the content build names it, with the first product's detail in it.
         var streaming = Directory.CreateDirectory(Path.Combine(_content, "streaming")).FullName;
         File.WriteAllBytes(Path.Combine(streaming, "segment_1_office"), AssetArchiveWriter.ToBytes([Detail("Produkt_01_Detailed"), Detail("Produkt_13_Detailed")]));
-        _host = new HeadlessHost(new SceneFileSource(_content), contentFolder: _content);
+        _host = new HeadlessHost(WeltContentFolder.Scenes(_content), contentFolder: _content);
     }
 
     public void Dispose()
@@ -54,6 +49,8 @@ public sealed class WeltStreamingTests : IDisposable
     public void The_first_product_sharpens_at_its_close_up_and_gives_its_archive_back_from_the_overview()
     {
         _host.LoadScene("Welt");
+        // The camera is placed by hand here; the visitor's camera input would keep it inside the overview's box.
+        _host.Runtime.Find("Camera Navigation")!.SetActive(false);
         _host.RunFrames(3);
         var handle = Group("Produkt_01_DoorHandle");
         Assert.False(handle.WantsVisible);

@@ -38,10 +38,10 @@ public sealed partial class WeltSceneWriter
     /// The product's components: its streamed model, whose materials have an emission colour for the glow to blend
     /// where it glows; a sliding door is its frame and two leaves instead, with the animation that slides them.
     /// </summary>
-    private JsonObject[] ProductComponents(ProductKind kind, string product, int n, Matrix4x4 world)
+    private JsonObject[] ProductComponents(ProductKind kind, string product, int n, Matrix4x4 world, float detailHeight)
     {
         if (kind == ProductKind.SlidingDoor) return [OpenAnimator(SlidingOpening(ProductRange.Of(n).Variant))];
-        return StreamedModel(product, ProductRange.Key(n), ProductSource(n), world, ProductDetailHeight, glows: Glows(kind));
+        return StreamedModel(product, ProductRange.Key(n), ProductSource(n), world, detailHeight, glows: Glows(kind));
     }
 
     /// <summary>

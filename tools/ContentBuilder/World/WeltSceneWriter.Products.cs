@@ -60,7 +60,7 @@ public sealed partial class WeltSceneWriter
         if (stationKind == "Floor")
             Add(Obj($"{station}Base", "Base", station, new Vector3(0, 0.01f, 0), scale: new Vector3(0.34f, 0.4f, 0.34f), components: [Model("Furniture_Floor", MeshDetail.Simple, "#FFFFFF")]));
         int variant = ProductRange.Of(n).Variant;
-        Add(Obj(product, productName, holder, productLocal, components: ProductComponents(kind, product, n, Place(productLocal) * Place(stationPos, 180f))));
+        Add(Obj(product, productName, holder, productLocal, components: ProductComponents(kind, product, n, Place(productLocal) * Place(stationPos, 180f), stationKind == "Door" ? DoorHardwareDetailHeight : ProductDetailHeight)));
         if (kind == ProductKind.Terminal) WriteScreen(product, variant);
         if (kind == ProductKind.SlidingDoor) WriteSlidingDoor(product, variant);
         if (Walks(kind)) WriteFigure(n, WalkThrough(kind, stationPos));

@@ -12,6 +12,9 @@ public sealed partial class WeltSceneWriter
     /// <summary>Share of the screen height above which a product's detailed level streams in.</summary>
     public const float ProductDetailHeight = 0.15f;
 
+    /// <summary>The same for door hardware, whose demo shows most of its door, so the hardware itself stays small.</summary>
+    public const float DoorHardwareDetailHeight = 0.05f;
+
     /// <summary>The same for furniture, which is seen larger and matters less.</summary>
     public const float FurnitureDetailHeight = 0.2f;
 
