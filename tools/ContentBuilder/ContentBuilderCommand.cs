@@ -6,7 +6,7 @@ using Showroom.ContentServer;
 
 namespace Showroom.ContentBuilder;
 
-/// <summary>Command line: build (everything), sheets (regenerate the sample CSVs), world (the World scene), import (workbook to CSVs), export (sheets to a workbook).</summary>
+/// <summary>Command line: build (everything), sheets (regenerate the sample CSVs), world (the World scene), import (workbook to CSVs), export (sheets to a workbook), sample-models (the sample glTF models).</summary>
 public static class ContentBuilderCommand
 {
     /// <summary>Exit code of a build stopped by bad input, a folder it cannot write, or outside the repository.</summary>
@@ -25,6 +25,7 @@ public static class ContentBuilderCommand
     private static readonly Command WorldCommand = new("world", "write content/scenes/Welt.scene.json from the world description");
     private static readonly Command ImportCommand = new("import", "replace content/sheets by the workbook's five worksheets") { Book };
     private static readonly Command ExportCommand = new("export", "write the current sheets as a workbook to start editing from") { NewBook, Source };
+    private static readonly Command SampleModelsCommand = new("sample-models", "write the sample glTF product models to content/models");
 
     private static readonly RootCommand Root = CreateRoot();
 
@@ -48,6 +49,11 @@ public static class ContentBuilderCommand
                 output.WriteLine("sample sheets written to content/sheets");
             }
             else if (command == WorldCommand) World.WorldCommand.Run(new ContentBuildOptions(root).ScenesFolder, output.WriteLine);
+            else if (command == SampleModelsCommand)
+            {
+                Gltf.SampleModels.Write(options.ModelsFolder);
+                output.WriteLine("sample product models written to content/models");
+            }
             else if (command == ImportCommand)
             {
                 SampleSheetWriter.Import(new XlsxSheetSource(Path.GetFullPath(result.GetValue(Book)!)), Path.Combine(root, "content", "sheets"));
@@ -81,9 +87,9 @@ public static class ContentBuilderCommand
                         {CommandLineReply.BadArguments} bad arguments.
             """)
         {
-            BuildCommand, SheetsCommand, WorldCommand, ImportCommand, ExportCommand,
+            BuildCommand, SheetsCommand, WorldCommand, ImportCommand, ExportCommand, SampleModelsCommand,
         };
-        foreach (var command in new[] { BuildCommand, SheetsCommand, WorldCommand, ImportCommand, ExportCommand }) command.SetAction(_ => { });
+        foreach (var command in new[] { BuildCommand, SheetsCommand, WorldCommand, ImportCommand, ExportCommand, SampleModelsCommand }) command.SetAction(_ => { });
         return root;
     }
 }

@@ -7,16 +7,17 @@ namespace Showroom.Desktop.Input;
 /// <summary>
 /// Scripted input for unattended runs: clicks, key taps and screenshots by frame, one step a line
 /// ("120 click 640 360", "200 click Start Button", "205 wait Question Group", "210 key Escape",
-/// "300 screenshot /tmp/a.png", "320 drag 900 500 700 500 30" (press, move over 30 frames, release; "middle" after
-/// the count drags with the middle button), "340 scroll 3" (wheel notches, positive away from the user),
-/// "350 hold Left 60" (a key held for 60 frames), "360 pinch 640 360 200 400 30" (two fingers around a point, their
-/// distance going from 200 to 400 pixels over 30 frames, then lifted); "#" starts a comment). Steps run in file order, each at the first
-/// frame at or after its number once the step before it has run; a click on an object and a wait hold until that
-/// object is shown. Real input passes through between steps.
+/// "220 move 40 -10" (the pointer moved by window pixels and kept there: mouse-look), "300 screenshot /tmp/a.png",
+/// "320 drag 900 500 700 500 30" (press, move over 30 frames, release; "middle" after the count drags with the middle
+/// button), "340 scroll 3" (wheel notches, positive away from the user), "350 hold Left 60" (a key held for 60
+/// frames), "360 pinch 640 360 200 400 30" (two fingers around a point, their distance going from 200 to 400 pixels
+/// over 30 frames, then lifted); "#" starts a comment). Steps run in file order, each at the first frame at or after
+/// its number once the step before it has run; a click on an object and a wait hold until that object is shown. Real
+/// input passes through between steps.
 /// </summary>
 public sealed class InputScript
 {
-    private enum Kind { ClickAt, ClickOn, Wait, Key, Screenshot, Drag, Scroll, Hold, Pinch }
+    private enum Kind { ClickAt, ClickOn, Wait, Key, Move, Screenshot, Drag, Scroll, Hold, Pinch }
 
     private sealed record Step(int Line, int Frame, Kind Kind, Vector2 Point, string Text, Key Key)
     {
@@ -31,6 +32,8 @@ public sealed class InputScript
     private Vector2? _releaseAt;
     private Step? _gesture;
     private int _gestureFrames;
+    // Sum of the moves so far, in engine pixels; added to the real pointer from then on.
+    private Vector2 _moved;
 
     private InputScript(List<Step> steps) => _steps = steps;
 
@@ -82,6 +85,11 @@ public sealed class InputScript
     public InputFrame Next(InputFrame real, int frame, Func<string, Vector2?> findWidget, Func<string, bool> isShown, int screenHeight, Action<string>? log = null)
     {
         ScreenshotDue = null;
+        return RunDue(real with { Pointer = real.Pointer + _moved }, frame, findWidget, isShown, screenHeight, log);
+    }
+
+    private InputFrame RunDue(InputFrame real, int frame, Func<string, Vector2?> findWidget, Func<string, bool> isShown, int screenHeight, Action<string>? log)
+    {
         if (_releaseAt is { } at)
         {
             // The press frame's partner: same place, button up, so a widget sees a whole click.
@@ -101,7 +109,13 @@ public sealed class InputScript
                 if (!isShown(step.Text)) return real;
                 _next++;
                 log?.Invoke($"Input script line {step.Line}, frame {frame}: '{step.Text}' shown");
-                return Next(real, frame, findWidget, isShown, screenHeight, log);
+                return RunDue(real, frame, findWidget, isShown, screenHeight, log);
+            case Kind.Move:
+                _next++;
+                // Script pixels grow downward, engine pixels upward.
+                _moved += new Vector2(step.Point.X, -step.Point.Y);
+                log?.Invoke($"Input script line {step.Line}, frame {frame}: move {step.Point.X} {step.Point.Y}");
+                return RunDue(real with { Pointer = real.Pointer + new Vector2(step.Point.X, -step.Point.Y) }, frame, findWidget, isShown, screenHeight, log);
             case Kind.Key:
                 _next++;
                 log?.Invoke($"Input script line {step.Line}, frame {frame}: key {step.Key}");
@@ -186,7 +200,7 @@ public sealed class InputScript
     {
         var parts = text.Split((char[]?)null, 3, StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length < 3 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
-            throw new FormatException($"line {line}: expected 'FRAME click X Y', 'FRAME click NAME', 'FRAME wait NAME', 'FRAME key KEY', 'FRAME drag X1 Y1 X2 Y2 [FRAMES] [middle]', 'FRAME scroll NOTCHES', 'FRAME hold KEY FRAMES', 'FRAME pinch X Y FROM TO FRAMES' or 'FRAME screenshot FILE', got '{text}'");
+            throw new FormatException($"line {line}: expected 'FRAME click X Y', 'FRAME click NAME', 'FRAME wait NAME', 'FRAME key KEY', 'FRAME move DX DY', 'FRAME drag X1 Y1 X2 Y2 [FRAMES] [middle]', 'FRAME scroll NOTCHES', 'FRAME hold KEY FRAMES', 'FRAME pinch X Y FROM TO FRAMES' or 'FRAME screenshot FILE', got '{text}'");
         var rest = parts[2].Trim();
         switch (parts[1])
         {
@@ -196,6 +210,12 @@ public sealed class InputScript
                     && float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y))
                     return new Step(line, frame, Kind.ClickAt, new Vector2(x, y), "", Key.None);
                 return new Step(line, frame, Kind.ClickOn, default, rest.Trim('"'), Key.None);
+            case "move":
+                var d = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (d.Length == 2 && float.TryParse(d[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float dx)
+                    && float.TryParse(d[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float dy))
+                    return new Step(line, frame, Kind.Move, new Vector2(dx, dy), "", Key.None);
+                throw new FormatException($"line {line}: expected 'FRAME move DX DY', got '{text}'");
             case "wait":
                 return new Step(line, frame, Kind.Wait, default, rest.Trim('"'), Key.None);
             case "key":
@@ -224,7 +244,7 @@ public sealed class InputScript
                     return new Step(line, frame, Kind.Hold, default, "", holdKey) { Count = frames };
                 throw new FormatException($"line {line}: expected 'hold KEY FRAMES', got 'hold {rest}'");
             default:
-                throw new FormatException($"line {line}: unknown step '{parts[1]}' (click, wait, key, drag, scroll, hold, pinch or screenshot)");
+                throw new FormatException($"line {line}: unknown step '{parts[1]}' (click, wait, key, move, drag, scroll, hold, pinch or screenshot)");
         }
     }
 

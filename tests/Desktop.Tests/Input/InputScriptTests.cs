@@ -85,6 +85,20 @@ public sealed class InputScriptTests
         Assert.False(InputScript.Parse("1 click 5 5").UsesTouch);
     }
 
+    [Fact]
+    public void A_move_shifts_the_pointer_and_keeps_it_shifted_and_moves_add_up()
+    {
+        var script = InputScript.Parse("1 move 30 -10\n3 move -5 0\n4 click 100 20");
+
+        var frames = Run(script, 7, (_, _) => null);
+
+        // Script pixels grow downward, so -10 moves the pointer up (engine y grows upward).
+        Assert.Equal([new(5, 5), new(35, 15), new(35, 15), new(30, 15)], frames.Take(4).Select(f => f.Pointer));
+        Assert.Equal(new Vector2(100, 700), frames[4].Pointer); // a click still goes where it says
+        Assert.Equal(new Vector2(30, 15), frames[6].Pointer);
+        Assert.All(frames.Take(4), f => Assert.Equal(0, f.ButtonsHeld));
+    }
+
     [Theory]
     [InlineData("click 10 10", "line 1")]
     [InlineData("x click 10 10", "line 1")]
@@ -96,6 +110,7 @@ public sealed class InputScriptTests
     [InlineData("5 scroll up", "expected 'scroll NOTCHES'")]
     [InlineData("5 hold Left", "expected 'hold KEY FRAMES'")]
     [InlineData("5 pinch 1 2 3 4", "expected 'pinch X Y FROM TO FRAMES'")]
+    [InlineData("5 move 1", "line 1: expected 'FRAME move DX DY'")]
     public void A_bad_step_names_its_line(string text, string message)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(text));

@@ -134,9 +134,16 @@ public sealed class StartAndLoaderScenesTests : IDisposable
         _host.RunFrames(2);
         Assert.Equal("ru|Sprache_Titel", TextOf("language Title"));
         ClickOn("Language Next Button");
+        _host.RunSeconds(1.5f);
         ClickOn("Country Back");
         Assert.Equal("Sprache", StateMachine.Find(Find("Loader Flow"))!.CurrentStateName);
         Assert.DoesNotContain(_host.Log.Warnings, w => w is "DataBase null" or "Language null" || w.StartsWith("RowName not Found:"));
+        // Each screen left is reported with the time spent on it.
+        var stays = _host.Log.Infos.Where(l => l.StartsWith("{\"duration\"", StringComparison.Ordinal))
+            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement).ToList();
+        Assert.Equal(["Sprache", "Land"], stays.Select(e => e.GetProperty("state").GetString()));
+        Assert.All(stays, e => Assert.Equal("Loader", e.GetProperty("page").GetString()));
+        Assert.InRange(stays[1].GetProperty("duration").GetDouble(), 1.45, 1.7);
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using Showroom.Cutscenes;
+using Showroom.Engine.Rendering;
 using System.Numerics;
 using System.Text.Json;
 using Showroom.Engine;
@@ -25,8 +27,13 @@ public sealed class WeltSceneTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_content, "scenes"));
         File.Copy(Path.Combine(repoContent, "scenes", "Welt.scene.json"), Path.Combine(_content, "scenes", "Welt.scene.json"));
         File.Copy(Path.Combine(repoContent, "globals.json"), Path.Combine(_content, "globals.json"));
+        Directory.CreateDirectory(Path.Combine(_content, "textures"));
+        foreach (var texture in Directory.GetFiles(Path.Combine(repoContent, "textures")))
+            File.Copy(texture, Path.Combine(_content, "textures", Path.GetFileName(texture)));
         WriteExport(Path.Combine(_content, "export", "content.json"));
-        _host = new HeadlessHost(new SceneFileSource(_content), contentFolder: _content);
+        var scenes = new SceneFileSource(_content);
+        scenes.AssetResolvers.Add(new TextureAssetResolver()); // the terminal screens
+        _host = new HeadlessHost(scenes, contentFolder: _content);
     }
 
     public void Dispose()
@@ -42,7 +49,8 @@ public sealed class WeltSceneTests : IDisposable
         throw new DirectoryNotFoundException("content/scenes/Welt.scene.json not found above the test folder");
     }
 
-    // A Text sheet for the keys the assertions read, and a Products sheet in which product 71 is not offered in Germany.
+    // A Text sheet for the keys the assertions read, a Products sheet in which product 71 is not offered in Germany,
+    // and media sheets without media.
     private static void WriteExport(string path)
     {
         string[] languages = ["de", "en"];
@@ -54,7 +62,9 @@ public sealed class WeltSceneTests : IDisposable
             Rows = new[] { new { Id = "Produkt_71", Cols = new[] { "FALSE", "TRUE" } }, new { Id = "Produkt_63", Cols = new[] { "TRUE", "TRUE" } } },
         };
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, JsonSerializer.Serialize(new object[] { text, products }));
+        var media = new[] { "Images", "Factsheets", "VideoClips" }.Select(n => new { Name = n, ColNames = new[] { "Name", "Thumb", "de", "Produkt_63" }, Rows = Array.Empty<object>() });
+        object[] sheets = [text, products, .. media];
+        File.WriteAllText(path, JsonSerializer.Serialize(sheets));
     }
 
     private Runtime Rt => _host.Runtime;
@@ -90,6 +100,83 @@ public sealed class WeltSceneTests : IDisposable
 
     [Fact]
     public void The_scene_file_is_valid() => Assert.Empty(SceneValidator.Validate(_content));
+
+    [Fact]
+    public void A_door_demo_swings_its_door_open_and_leaving_mid_way_turns_everything_back()
+    {
+        Start();
+        ClickOn("SegmentHotspot_1_Button");
+        Assert.True(_host.RunUntil(() => Settled("SegmentDemo_1", "InSegment"), FlightFrames));
+        _host.RunSeconds(0.5f);
+        var hinge = Find("Station_01").Transform.Find("Hinge")!;
+        var handle = hinge.Find("Leaf/Produkt_01_DoorHandle")!;
+        var cutscene = Find("Cutscene_01").GetComponent<Cutscene>()!;
+
+        ClickOn("Hotspot_01_Button");
+        Assert.True(_host.RunUntil(() => Settled("Demo_01", "InDemo"), FlightFrames));
+        Assert.Equal(CutsceneState.Playing, cutscene.State);
+        _host.RunSeconds(1.5f);
+        Assert.True(Quaternion.Dot(hinge.LocalRotation, Quaternion.Identity) < 0.99f, "the door has begun to swing");
+        Assert.NotEqual(Quaternion.Identity, handle.LocalRotation);
+
+        ClickOn(Find("Info_01").Transform.Find("Back")!.SceneObject);
+        Assert.True(cutscene.Backwards);
+        Assert.True(_host.RunUntil(() => cutscene.State == CutsceneState.Stopped, FlightFrames));
+        Assert.Equal(0f, cutscene.Time);
+        Assert.Equal(Quaternion.Identity, hinge.LocalRotation);
+        Assert.Equal(Quaternion.Identity, handle.LocalRotation);
+    }
+
+    [Fact]
+    public void A_gate_demo_walks_its_figure_through_the_gate_and_back()
+    {
+        Start();
+        var figure = Find("Figure_63").Transform;
+        var start = figure.Position;
+        ClickOn("SegmentHotspot_3_Button");
+        Assert.True(_host.RunUntil(() => Settled("SegmentDemo_3", "InSegment"), FlightFrames));
+        _host.RunSeconds(0.5f);
+        ClickOn("Hotspot_63_Button");
+        var cutscene = Find("Cutscene_63").GetComponent<Cutscene>()!;
+        Assert.True(_host.RunUntil(() => Settled("Demo_63", "InDemo") && cutscene.State == CutsceneState.Stopped && cutscene.Time > 0, FlightFrames * 3));
+
+        var gate = Find("Station_63").Transform.Position;
+        Assert.True(figure.Position.Z > gate.Z + 1.5f, $"the figure stands behind the gate at {figure.Position}");
+        Assert.DoesNotContain(_host.Log.Warnings, w => w.Contains("pathfind"));
+
+        ClickOn(Find("Info_63").Transform.Find("Back")!.SceneObject);
+        Assert.True(_host.RunUntil(() => cutscene.State == CutsceneState.Stopped, FlightFrames * 3));
+        AssertNear(start, figure.Position);
+    }
+
+    [Fact]
+    public void A_sliding_door_opens_as_its_figure_comes_and_closes_behind_it()
+    {
+        Start();
+        var door = Find("Produkt_79_SlidingDoor").Transform;
+        var (left, right) = (door.Find("Leaf Left")!, door.Find("Leaf Right")!);
+        var closed = (left.LocalPosition, right.LocalPosition);
+        ClickOn("SegmentHotspot_4_Button");
+        Assert.True(_host.RunUntil(() => Settled("SegmentDemo_4", "InSegment"), FlightFrames));
+        _host.RunSeconds(0.5f);
+        ClickOn("Hotspot_79_Button");
+        var cutscene = Find("Cutscene_79").GetComponent<Cutscene>()!;
+        var figure = Find("Figure_79").Transform;
+        float widest = 0;
+        bool passedOpen = false;
+        Assert.True(_host.RunUntil(() =>
+        {
+            float gap = right.LocalPosition.X - left.LocalPosition.X;
+            widest = MathF.Max(widest, gap);
+            // When the figure crosses the door's line the leaves stand apart.
+            if (MathF.Abs(figure.Position.Z - door.Position.Z) < 0.1f) passedOpen |= gap > 1.8f;
+            return cutscene.Time > 0 && cutscene.State == CutsceneState.Stopped;
+        }, FlightFrames * 3));
+
+        Assert.True(passedOpen, "the door was open when the figure walked through");
+        Assert.True(widest > 2.5f, $"the leaves opened to {widest}");
+        Assert.Equal(closed, (left.LocalPosition, right.LocalPosition));
+    }
 
     [Fact]
     public void Hotspot_clicks_fly_into_a_segment_and_a_demo_and_back_keeps_the_way_out()
@@ -237,6 +324,27 @@ public sealed class WeltSceneTests : IDisposable
         Assert.Empty(_host.Log.Errors);
     }
 
+    [Fact]
+    public void A_demo_opened_in_the_browser_changes_its_exhibits_screen_and_changes_it_back_on_leaving()
+    {
+        Start();
+        ClickOn("switchPB Button");
+        Assert.True(_host.RunUntil(() => Machine("Camera Controller").CurrentStateName == "Idle" && Machine("View Switch").CurrentStateName == "PB", FlightFrames));
+        _host.RunSeconds(0.5f);
+        var screen = Find("Produkt_53_Terminal_PB").Transform.Find("Screen")!.SceneObject.GetComponent<MeshRenderer>()!;
+        var waiting = screen.SharedMaterial!;
+
+        ClickOn("PBHotspot_53_Button");
+        var cutscene = Find("Cutscene_53_PB").GetComponent<Cutscene>()!;
+        Assert.True(_host.RunUntil(() => Settled("Demo_53", "InPBDemo") && cutscene.State == CutsceneState.Stopped && cutscene.Time > 0, FlightFrames));
+        Assert.Equal("terminal-granted", screen.SharedMaterial!.MainTexture!.Name);
+        Assert.Equal("terminal-idle", waiting.MainTexture!.Name);
+
+        ClickOn("backButton Button");
+        Assert.True(_host.RunUntil(() => Settled("Demo_53", "Idle") && cutscene.State == CutsceneState.Stopped, FlightFrames));
+        Assert.Same(waiting, screen.SharedMaterial);
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
@@ -317,6 +425,37 @@ public sealed class WeltSceneTests : IDisposable
         _host.Click(marker);
         _host.RunFrames(3);
         Assert.NotEqual("Idle", Machine("SegmentDemo_3").CurrentStateName);
+    }
+
+    [Fact]
+    public void The_settings_screen_sets_the_quality_and_the_privacy_page_opts_out_for_good()
+    {
+        Start();
+        ClickOn("settings Button");
+        ClickOn("openDisplay Button");
+        var quality = Find("qualityList List").GetComponent<Showroom.Widgets.Controls.DropDownList>()!;
+        Assert.Equal(Rt.App.QualityLevels.Count, quality.Items.Count);
+        ClickOn(quality.SceneObject);
+        ClickOn(quality.Popup!.Transform.Find("Item 0")!.SceneObject);
+        Assert.Equal(0, Rt.App.QualityLevel);
+        Assert.Equal(0, new Showroom.Engine.Platform.PreferencesStore(Path.Combine(_host.DataFolder, "preferences.json"), Rt.Log).GetInt("quality"));
+        _host.RunSeconds(2f);
+        ClickOn("displayClose Button");
+        Assert.Null(Rt.Find("Display Page"));
+        var stay = JsonDocument.Parse(_host.Log.Infos.Single(l => l.Contains("\"state\":\"Display\"", StringComparison.Ordinal))).RootElement;
+        Assert.InRange(stay.GetProperty("duration").GetDouble(), 1.99, 2.5);
+        Assert.Equal("Settings", stay.GetProperty("page").GetString());
+
+        ClickOn("openPrivacy Button");
+        Assert.Null(Rt.Find("privacyOptedOut Text"));
+        ClickOn("privacyOptOut Button");
+        Assert.Null(Rt.Find("privacyOptOut Button"));
+        Assert.NotNull(Rt.Find("privacyOptedOut Text"));
+        Assert.True(Lumen.Analytics.LumenAnalyticsService.Instance.HasOptedOut);
+        _host.Log.Clear();
+        ClickOn("privacyClose Button");
+        Assert.DoesNotContain(_host.Log.Infos, l => l.StartsWith("Send event", StringComparison.Ordinal));
+        Assert.Empty(_host.Log.Errors);
     }
 
     [Fact]

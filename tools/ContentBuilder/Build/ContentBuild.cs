@@ -50,8 +50,8 @@ public sealed class ContentBuild(ContentBuildOptions options, Action<string> log
         var listed = files.Select(f => (f.FileName, f.Entry.Checksum, f.Entry.Size)).Append((ExportWriter.ServedName, Checksums.OfBytes(export), export.LongLength));
         Report("checksum list", FileOutput.WriteIfChanged(Path.Combine(options.MediaFolder, ChecksumList.FileName), ChecksumList.ToJson(listed)) ? 1 : 0);
 
-        Report("mesh archives", ArchiveBuilder.Build(options.StreamingFolder, options.Platform));
-        Report("world scene", World.WorldCommand.Run(options.ScenesFolder, _ => { }));
+        Report("mesh archives", ArchiveBuilder.Build(options.StreamingFolder, options.Platform, Gltf.ImportedModels.Load(options.ModelsFolder)));
+        Report("world scenes", World.WorldCommand.Run(options.ScenesFolder, _ => { }));
         log(Changes == 0 ? "content is up to date" : $"content built: {Changes} files written or removed");
     }
 

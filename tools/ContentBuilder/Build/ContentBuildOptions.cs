@@ -33,6 +33,8 @@ public sealed record ContentBuildOptions(string RepoRoot, string? Source = null,
 
     /// <summary>Folder of the media the content team supplies (photos, PDFs, clips under their sheet names); sample media fill the rest.</summary>
     public string MediaSource => Media ?? Path.Combine(RepoRoot, "content", "media");
+    /// <summary>Folder of the glTF product models the content team supplies.</summary>
+    public string ModelsFolder => Gltf.ImportedModels.FolderOf(RepoRoot);
 
     public string ExportFile => Path.Combine(OutputFolder, "export", "content.json");
 

@@ -25,6 +25,7 @@ public static class WeltIds
     public const string Navigation = "navigation";
     public const string BackButton = "backButton";
     public const string NoDemo = "noDemo";
+    public const string MediaViewer = "mediaViewer";
     public const string InputBlock = "inputBlock";
     public const string CameraNavigation = "cameraNavigation";
     public const string BrowserExhibits = "browserExhibits";
