@@ -23,6 +23,7 @@ public static class MediaBuilder
         string Recipe(MediaJob job) => Supplied(job) is { } file ? $"supplied|{new FileInfo(file).Length}|{File.GetLastWriteTimeUtc(file).Ticks}" : job.Recipe;
         var todo = jobs.Where(j => !cache.IsCurrent(CachePrefix + j.FileName, Recipe(j), MediaPaths.Resolve(mediaFolder, j.FileName))).ToList();
         int done = 0;
+        var counting = new Lock();
         try
         {
             Parallel.ForEach(todo, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, job =>
@@ -36,7 +37,8 @@ public static class MediaBuilder
                 }
                 catch (IOException e) { throw new Sheets.ContentBuildException($"{path}: the media file cannot be written: {e.Message}", e); }
                 cache.Record(CachePrefix + job.FileName, recipe, path);
-                progress?.Invoke(Interlocked.Increment(ref done), todo.Count);
+                // Counted and told in one step, so the counts arrive in order from the rendering threads.
+                lock (counting) progress?.Invoke(++done, todo.Count);
             });
         }
         catch (AggregateException e) when (e.InnerExceptions.OfType<Sheets.ContentBuildException>().FirstOrDefault() is { } first)
