@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using Showroom.ContentServer.Analytics;
 
 namespace Showroom.ContentServer;
 
@@ -12,15 +13,25 @@ public sealed class ContentServerHost : IAsyncDisposable
 {
     private readonly WebApplication _app;
 
-    private ContentServerHost(WebApplication app, ContentServerOptions options, Uri address)
+    private readonly IAnalyticsStore? _store;
+
+    private ContentServerHost(WebApplication app, ContentServerOptions options, Uri address, IAnalyticsStore? store, CollectorTokens? tokens)
     {
         _app = app;
+        _store = store;
+        Tokens = tokens;
         Options = options;
         BaseUrl = address.GetLeftPart(UriPartial.Authority);
         Host = address.Authority;
     }
 
     public ContentServerOptions Options { get; }
+
+    /// <summary>The collector's tokens; none when the server does not collect analytics.</summary>
+    public CollectorTokens? Tokens { get; }
+
+    /// <summary>Address of the analytics collector.</summary>
+    public string AnalyticsUrl => BaseUrl + AnalyticsEndpoint.Path;
 
     /// <summary>"http://127.0.0.1:PORT", without a trailing slash.</summary>
     public string BaseUrl { get; }
@@ -47,12 +58,22 @@ public sealed class ContentServerHost : IAsyncDisposable
         var app = builder.Build();
         var write = log ?? (_ => { });
         app.UseMiddleware<RequestLogMiddleware>(write);
+        IAnalyticsStore? store = null;
+        CollectorTokens? tokens = null;
+        if (options.Collector is { } collector)
+        {
+            tokens = new CollectorTokens(collector);
+            store = SqlAnalyticsStore.For(collector);
+            await store.InitializeAsync(token);
+            var endpoint = new AnalyticsEndpoint(store, tokens, write);
+            app.Use((context, next) => endpoint.HandleAsync(context, () => next(context)));
+        }
         app.Run(new MediaRequestHandler(options).HandleAsync);
         await app.StartAsync(token);
         var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses ?? [];
         var first = addresses.FirstOrDefault() ?? throw new InvalidOperationException("the content server has no address");
         var uri = new Uri(first.Replace("://[::]", "://127.0.0.1").Replace("://0.0.0.0", "://127.0.0.1").Replace("://localhost", "://127.0.0.1"));
-        return new ContentServerHost(app, options, uri);
+        return new ContentServerHost(app, options, uri, store, tokens);
     }
 
     /// <summary>Completes when the server has been stopped (Ctrl-C when run alone).</summary>
@@ -62,5 +83,6 @@ public sealed class ContentServerHost : IAsyncDisposable
     {
         await _app.StopAsync();
         await _app.DisposeAsync();
+        if (_store is not null) await _store.DisposeAsync();
     }
 }

@@ -3,7 +3,10 @@ namespace Showroom.ContentServer;
 /// <summary>What one content server serves: the media root, the server folder it appears under, and where it listens.</summary>
 public sealed record ContentServerOptions(string Root, string Folder, string Urls)
 {
-    /// <summary>Reads "--root DIR --urls URL --folder NAME"; throws <see cref="ArgumentException"/> naming what is wrong.</summary>
+    /// <summary>Analytics collection; none serves media only.</summary>
+    public Analytics.CollectorOptions? Collector { get; init; }
+
+    /// <summary>Reads "--root DIR --urls URL --folder NAME [--analytics-data DIR]"; throws <see cref="ArgumentException"/> naming what is wrong.</summary>
     public static ContentServerOptions Parse(IReadOnlyList<string> args)
     {
         var result = ContentServerCommandLine.Root.Parse(args);

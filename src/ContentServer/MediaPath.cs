@@ -1,3 +1,5 @@
+using Showroom.Engine.Platform;
+
 namespace Showroom.ContentServer;
 
 /// <summary>Maps a request path below the server folder to a file under the media root, refusing anything that could leave it.</summary>
@@ -5,14 +7,11 @@ public static class MediaPath
 {
     /// <summary>
     /// The full path of <paramref name="relative"/> ("images/a.png") under <paramref name="root"/>, or none when the
-    /// name has empty, "." or ".." segments, backslashes, drive colons, percent signs or control characters, or
-    /// resolves (also through a link) outside the root.
+    /// name breaks the media-name rule, has a percent sign, or resolves (also through a link) outside the root.
     /// </summary>
     public static string? Resolve(string root, string relative)
     {
-        if (relative.Length == 0 || relative.Contains('\\') || relative.Contains(':') || relative.Contains('%')) return null;
-        foreach (var segment in relative.Split('/'))
-            if (segment.Length == 0 || segment is "." or ".." || segment.Any(char.IsControl)) return null;
+        if (!MediaName.IsSafe(relative) || relative.Contains('%')) return null;
         var rootFull = Path.GetFullPath(root).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
         var full = Path.GetFullPath(Path.Combine(rootFull, relative.Replace('/', Path.DirectorySeparatorChar)));
         if (!full.StartsWith(rootFull, StringComparison.Ordinal)) return null;

@@ -12,6 +12,8 @@ return await ContentServerCommandLine.RunAsync(args, async options =>
     await using (host)
     {
         Console.WriteLine($"serving {options.Root} at {host.BaseUrl}{host.FolderPath}/");
+        if (options.Collector is { } collector)
+            Console.WriteLine($"collecting analytics at {host.AnalyticsUrl}; tokens in {collector.DataFolder} unless set in the environment");
         await host.WaitForShutdownAsync();
     }
     return 0;

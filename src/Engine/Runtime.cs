@@ -1,3 +1,4 @@
+using Showroom.Engine.Assets;
 using Showroom.Engine.Hosting;
 using Showroom.Engine.Input;
 using Showroom.Engine.Logging;
@@ -25,6 +26,7 @@ public sealed class Runtime
     private readonly List<SceneObject> _destroyObjects = [];
     private readonly List<Component> _destroyComponents = [];
     private readonly Dictionary<Type, object> _services = [];
+    private readonly System.Collections.Concurrent.ConcurrentQueue<Action> _posted = new();
     private List<Component>? _creationBatch;
     private int _batchDepth;
     private long _nextObjectId;
@@ -64,6 +66,8 @@ public sealed class Runtime
     public PhysicsWorld Physics { get; } = new();
     public ImmediateLines Lines { get; } = new();
     public ImmediateGui Gui { get; } = new();
+    /// <summary>Releases assets that nothing uses any more.</summary>
+    public ResourceRelease Resources { get; } = new();
 
     /// <summary>True while a frame runs; blocking scene loads wait for its end.</summary>
     public bool InFrame { get; private set; }
@@ -77,6 +81,9 @@ public sealed class Runtime
 
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>Runs work from another thread on the main thread, in the next frame's operation step.</summary>
+    public void Post(Action work) => _posted.Enqueue(work);
+
     /// <summary>Runs one frame: <paramref name="rawDeltaTime"/> is clamped by the clock.</summary>
     public void Frame(float rawDeltaTime, InputFrame input, IFrameRenderer? renderer = null)
     {
@@ -86,6 +93,12 @@ public sealed class Runtime
         {
             Input.BeginFrame(input);
             Clock.Advance(rawDeltaTime);
+
+            while (_posted.TryDequeue(out var work))
+            {
+                try { work(); }
+                catch (Exception e) { Log.Error($"Posted work failed: {e.GetType().Name}: {e.Message}"); }
+            }
 
             foreach (var op in _operations.ToArray())
             {
@@ -134,12 +147,14 @@ public sealed class Runtime
         renderer?.BeginFrame(this);
         foreach (var camera in EnabledCameras.OrderBy(c => c.Depth).ToArray())
         {
+            Camera.Current = camera;
             renderer?.DrawCamera(camera);
             Lines.Clear();
             foreach (var c in Components())
                 if (c.HasStarted && c.IsActiveAndEnabled) Guard(c, () => c.OnAfterCameraRender(camera));
             renderer?.DrawLines(camera, Lines.Lines);
         }
+        Camera.Current = null;
         Lines.Clear();
         renderer?.DrawOverlay();
         Gui.Clear();

@@ -44,6 +44,9 @@ public abstract class StateAction
     protected EngineLog Log => Owner.Runtime.Log;
     protected Runtime Runtime => Owner.Runtime;
 
+    /// <summary>The chosen object, or the machine's own object when the field is none.</summary>
+    protected SceneObject? OwnerOr(SceneObjectField field) => field.IsNone ? Owner : field.Value;
+
     /// <summary>Sets every field to its default (also run by the constructor).</summary>
     public virtual void Reset() { }
 

@@ -96,9 +96,13 @@ public sealed class WidgetRoot : Component
         LiveRoots.Where(r => r.IsActiveAndEnabled && r.SceneObject.Runtime == runtime)
             .Select((r, i) => (r, i)).OrderBy(x => x.r.SortOrder).ThenBy(x => x.i).Select(x => x.r).ToList();
 
-    /// <summary>The draw lists of every active root, bottom root first: the whole overlay of a frame.</summary>
-    public static IReadOnlyList<DrawItem> CollectOverlay(Runtime runtime) =>
-        ActiveRoots(runtime).SelectMany(r => r.CollectDrawList()).ToList();
+    /// <summary>The draw lists of every active root, bottom root first: the whole overlay of a frame (flat panels at quality levels without shadows).</summary>
+    public static IReadOnlyList<DrawItem> CollectOverlay(Runtime runtime)
+    {
+        bool shadows = runtime.App.Quality.PanelShadows;
+        return ActiveRoots(runtime).SelectMany(r => r.CollectDrawList())
+            .Select(i => shadows || i.ShadowSize <= 0f ? i : i with { ShadowSize = 0f }).ToList();
+    }
 
     /// <summary>A screen pixel (bottom-left) as a world position on this root's plane.</summary>
     public Vector3 ScreenToWorld(Vector2 pixel) => Transform.TransformPoint(new Vector3(ScreenToUi(pixel), 0f));

@@ -33,7 +33,7 @@ public sealed class ContentBuildTests(SmallBuildFixture build) : IClassFixture<S
     {
         var list = ChecksumList();
 
-        Assert.Equal(18, list.Count); // three rows of each media sheet, each with a thumbnail
+        Assert.Equal(19, list.Count); // three rows of each media sheet, each with a thumbnail, and the export
         foreach (var (name, checksum, size) in list)
         {
             var bytes = File.ReadAllBytes(Path.Combine(build.Options.MediaFolder, name));
@@ -48,9 +48,16 @@ public sealed class ContentBuildTests(SmallBuildFixture build) : IClassFixture<S
     {
         var sheets = ContentBuild.ReadSheets(new CsvSheetSource(build.Folder));
         var named = new[] { "Images", "Factsheets", "VideoClips" }
-            .SelectMany(s => sheets[s].Rows.SelectMany(r => new[] { r.Cells[0], r.Cells[sheets[s].ColNames.ToList().IndexOf("Thumb")] }));
+            .SelectMany(s => sheets[s].Rows.SelectMany(r => new[] { r.Cells[0], r.Cells[sheets[s].ColNames.ToList().IndexOf("Thumb")] }))
+            .Append("export/content.json");
 
         Assert.Equal(named.Order(StringComparer.Ordinal), ChecksumList().Select(f => f.Name));
+    }
+
+    [Fact]
+    public void The_server_gets_the_same_export_the_app_ships()
+    {
+        Assert.Equal(File.ReadAllBytes(build.Options.ExportFile), File.ReadAllBytes(Path.Combine(build.Options.MediaFolder, "export", "content.json")));
     }
 
     [Theory]

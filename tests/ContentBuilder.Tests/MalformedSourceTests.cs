@@ -77,6 +77,10 @@ public sealed class MalformedSourceTests : IDisposable
     [InlineData("images/../../x.png")]
     [InlineData("a\\b.png")]
     [InlineData("checksums.json")]
+    [InlineData("export/content.json")]
+    [InlineData("%2e%2e/outside.png")]
+    [InlineData("images/%2E%2E/%2E%2E/x.png")]
+    [InlineData("images/nnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnn.png")]
     public void A_media_name_that_could_leave_the_media_folder_stops_the_build(string name)
     {
         EditLine("Images", 1, l => "ID1," + name + l[l.IndexOf(',', 4)..]);

@@ -102,4 +102,13 @@ public sealed class MeshLibraryTests
     {
         Assert.Null(MeshCatalog.Create(name));
     }
+
+    [Theory]
+    [MemberData(nameof(ProductNumbers))]
+    public void A_detailed_product_carries_close_up_detail_facing_outwards(int number)
+    {
+        var detailed = ProductMeshes.ForProduct(number, MeshDetail.Detailed);
+        Assert.InRange(detailed.Indices.Length / 3, 1500, 20000);
+        Assert.True(MeshFacing.OutwardShare(detailed) > 0.99, detailed.Name);
+    }
 }

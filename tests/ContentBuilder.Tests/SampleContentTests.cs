@@ -78,4 +78,16 @@ public sealed class SampleContentTests
             Assert.All(Sheets[name].Rows, r => Assert.True(long.Parse(r.Cells[size]) > 0, $"{name} {r.Id}"));
         }
     }
+
+    [Fact]
+    public void Every_text_key_a_scene_shows_is_in_the_text_sheet()
+    {
+        var keys = Sheets["Text"].Rows.Select(r => r.Id).ToHashSet();
+        var shown = Directory.GetFiles(Path.Combine(Repo.Root, "content", "scenes"), "*.scene.json")
+            .SelectMany(f => System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(f), "\"RowName\":\\s*\"([^\"]+)\"").Select(m => (File: Path.GetFileName(f), Key: m.Groups[1].Value)))
+            .ToList();
+
+        Assert.Contains(shown, s => s.Key == "Privacy_Text");
+        Assert.DoesNotContain(shown, s => !keys.Contains(s.Key));
+    }
 }

@@ -27,6 +27,17 @@ public sealed class ContentServerOptionsTests
     }
 
     [Fact]
+    public void An_analytics_data_folder_turns_collection_on_without_taking_secrets_from_the_command_line()
+    {
+        Assert.Null(ContentServerOptions.Parse(["--root", Path.GetTempPath()]).Collector);
+        var collector = ContentServerOptions.Parse(["--root", Path.GetTempPath(), "--analytics-data", "collected"]).Collector!;
+
+        Assert.Equal(Path.GetFullPath("collected"), collector.DataFolder);
+        Assert.Equal(Path.Combine(Path.GetFullPath("collected"), "analytics.db"), collector.SqlitePath);
+        Assert.Throws<ArgumentException>(() => ContentServerOptions.Parse(["--root", Path.GetTempPath(), "--kiosk-token", "x"]));
+    }
+
+    [Fact]
     public void Takes_values_after_an_equals_sign()
     {
         var options = ContentServerOptions.Parse(["--root=" + Path.GetTempPath(), "--urls=http://127.0.0.1:9001"]);

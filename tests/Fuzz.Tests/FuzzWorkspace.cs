@@ -17,6 +17,9 @@ public sealed class FuzzWorkspace : IDisposable
         foreach (var scene in Directory.GetFiles(Path.Combine(repo, "content", "scenes"), "*.scene.json"))
             Keep("scenes/" + Path.GetFileName(scene), scene);
         Keep("globals.json", Path.Combine(repo, "content", "globals.json"));
+        // Textures that scenes name as assets (the terminal screens of the World scene).
+        foreach (var texture in Directory.GetFiles(Path.Combine(repo, "content", "textures")))
+            Keep("textures/" + Path.GetFileName(texture), texture);
         var export = Path.Combine(repo, "artifacts", "content", ExportFile);
         if (!File.Exists(export)) throw new FileNotFoundException($"{export} is missing: build the content first (bash scripts/content.sh)");
         Keep(ExportFile, export);

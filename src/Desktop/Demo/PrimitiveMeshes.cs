@@ -58,30 +58,6 @@ public static class PrimitiveMeshes
         return b.Build("Sphere");
     }
 
-    /// <summary>A flat ribbon on the ground along the points, uv.x running from 0 to 1 along it (for path reveals).</summary>
-    public static Mesh Ribbon(IReadOnlyList<Vector3> points, float width)
-    {
-        var b = new Builder();
-        float total = 0;
-        var lengths = new float[points.Count];
-        for (int i = 1; i < points.Count; i++) lengths[i] = total += Vector3.Distance(points[i - 1], points[i]);
-        for (int i = 0; i < points.Count; i++)
-        {
-            var dir = Vector3.Normalize(points[Math.Min(i + 1, points.Count - 1)] - points[Math.Max(i - 1, 0)]);
-            var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir)) * (width / 2f);
-            float u = total > 0 ? lengths[i] / total : 0;
-            b.Vertex(points[i] - side, Vector3.UnitY, new Vector2(u, 0));
-            b.Vertex(points[i] + side, Vector3.UnitY, new Vector2(u, 1));
-        }
-        for (int i = 0; i + 1 < points.Count; i++)
-        {
-            int a = i * 2;
-            b.Triangle(a, a + 1, a + 3);
-            b.Triangle(a, a + 3, a + 2);
-        }
-        return b.Build("Ribbon");
-    }
-
     private sealed class Builder
     {
         private readonly List<Vector3> _v = [];

@@ -24,12 +24,18 @@ public static class CommandLine
     };
     private static readonly Option<string?> ContentDir = new("--content-dir") { Description = "content folder (default: content/ next to or above the executable)", HelpName = "DIR", Recursive = true };
     private static readonly Option<string?> ContentHost = HostOption();
+    private static readonly Option<string?> AnalyticsUrl = CollectorOption();
     private static readonly Option<string?> InputScript = new("--input-script")
     {
         Description = "timed input, one step a line: \"FRAME click X Y\" (window pixels, top-left), \"FRAME click OBJECT NAME\" (waits until shown), "
-            + "\"FRAME wait OBJECT NAME\", \"FRAME key KEY\", \"FRAME screenshot FILE\"; steps run in order, \"#\" starts a comment",
+            + "\"FRAME wait OBJECT NAME\", \"FRAME key KEY\", \"FRAME move DX DY\" (pointer moved by pixels and kept there), "
+            + "\"FRAME drag X1 Y1 X2 Y2 [FRAMES] [middle]\", \"FRAME scroll NOTCHES\", "
+            + "\"FRAME hold KEY FRAMES\", \"FRAME pinch X Y FROM TO FRAMES\" (two fingers; the run then counts as a touch device), "
+            + "\"FRAME screenshot FILE\"; steps run in order, \"#\" starts a comment",
         HelpName = "FILE", Recursive = true,
     };
+
+    private static readonly Option<bool> OfferVr = new("--vr") { Description = "offer the VR tour: the World shows a VR button that opens CardboardVR", Recursive = true };
 
     private static readonly Command Validate = new("validate-scenes", "check every scene file under the content folder and exit (0 = all fine, 1 = problems found)");
 
@@ -55,6 +61,11 @@ public static class CommandLine
             && (parts.Length == 1 || (int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int port) && port is > 0 and < 65536));
         return ok ? text : throw new FormatException($"--content-host needs host or host:port, got '{text}'.");
     }
+
+    /// <summary>An absolute http or https address without user name; anything else is refused.</summary>
+    public static string CollectorUrl(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" && uri.UserInfo.Length == 0
+            ? uri.ToString() : throw new FormatException($"--analytics-url needs an http or https address without user name, got '{text}'.");
 
     /// <summary>Options from arguments; throws <see cref="FormatException"/> with a readable message on a bad one.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -88,7 +99,9 @@ public static class CommandLine
         DataDir = result.GetValue(DataDir),
         ContentDir = result.GetValue(ContentDir),
         ContentHost = result.GetValue(ContentHost),
+        AnalyticsUrl = result.GetValue(AnalyticsUrl),
         InputScript = result.GetValue(InputScript),
+        OfferVr = result.GetValue(OfferVr),
     };
 
     private static RootCommand CreateRoot()
@@ -98,10 +111,10 @@ public static class CommandLine
 
             Exit codes: 0 fine, 1 scene missing or broken (validate-scenes: problems found), {CommandLineReply.BadArguments} bad arguments,
                         3 no display or no font (the message names what to install).
-            Keys: F1 frame time, draw calls and log; F2 state machines; F12 screenshot; Escape is the back key.
+            Keys: F1 frame time, draw calls and log; F2 state machines; F3 streamed meshes; F12 screenshot; Escape is the back key.
             """)
         {
-            Scene, Frames, FrameTime, Screenshot, Width, Height, FullScreen, DataDir, ContentDir, ContentHost, InputScript, Validate,
+            Scene, Frames, FrameTime, Screenshot, Width, Height, FullScreen, DataDir, ContentDir, ContentHost, AnalyticsUrl, InputScript, OfferVr, Validate,
         };
         // Both run through Run's caller; an action of their own only marks them as complete commands.
         root.SetAction(_ => { });
@@ -142,6 +155,22 @@ public static class CommandLine
         {
             if (result.Tokens.Count == 0) return;
             try { Host(result.Tokens[0].Value); }
+            catch (FormatException e) { result.AddError(e.Message); }
+        });
+        return option;
+    }
+
+    private static Option<string?> CollectorOption()
+    {
+        var option = new Option<string?>("--analytics-url")
+        {
+            Description = "analytics collector, http(s)://host[:port]/analytics (default: the embedded server collects); the kiosk token is read from DATA-DIR/analytics-token",
+            HelpName = "URL", Recursive = true,
+        };
+        option.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 0) return;
+            try { CollectorUrl(result.Tokens[0].Value); }
             catch (FormatException e) { result.AddError(e.Message); }
         });
         return option;

@@ -1,8 +1,11 @@
 using System.Numerics;
 using DownloadManager;
 using Raylib_cs;
+using Lumen.Analytics;
 using Showroom.ContentServer;
+using Showroom.ContentServer.Analytics;
 using Showroom.Desktop.Input;
+using Showroom.Desktop.Media;
 using Showroom.Desktop.Overlay;
 using Showroom.Desktop.Platform;
 using Showroom.Desktop.Rendering;
@@ -10,6 +13,7 @@ using Showroom.Desktop.Text;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
 using Showroom.Engine.Logging;
+using Showroom.Engine.Media;
 using Showroom.Engine.Platform;
 using Showroom.Engine.Scenes;
 using Showroom.Widgets;
@@ -21,10 +25,13 @@ namespace Showroom.Desktop.Hosting;
 /// The showroom in a Raylib window: opens it, runs the runtime's frames with input pushed in and the scene drawn,
 /// and closes cleanly (quit reaches every component). One per process: the window library allows one window.
 /// </summary>
-public sealed class DesktopHost : IHost, IDisposable
+public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
 {
     /// <summary>Server folder the media appear under.</summary>
     public const string MediaFolderName = "media";
+
+    /// <summary>File in the data folder holding the fleet's kiosk token for a named collector.</summary>
+    public const string KioskTokenFile = "analytics-token";
 
     private readonly DesktopOptions _options;
     private readonly RaylibRenderer _renderer;
@@ -34,6 +41,8 @@ public sealed class DesktopHost : IHost, IDisposable
     private readonly InputScript? _script;
     private readonly FileLogSink _logFile;
     private ContentServerHost? _server;
+    private readonly List<string> _captures = [];
+    private AudioDevice? _audio;
     private int _framesRun;
     private bool _closed;
 
@@ -58,8 +67,15 @@ public sealed class DesktopHost : IHost, IDisposable
         {
             throw new FormatException($"--data-dir: the data folder '{dataDir}' cannot be used: {e.Message}");
         }
-        Runtime = new Runtime(new RuntimeOptions(dataDir, contentFolder) { Scenes = scenes, LogSinks = [new ConsoleLogSink(), recent, _logFile] });
+        Runtime = new Runtime(new RuntimeOptions(dataDir, contentFolder)
+        {
+            Scenes = scenes,
+            LogSinks = [new ConsoleLogSink(), recent, _logFile],
+            StreamingAssetsPath = MediaLocator.Find(AppContext.BaseDirectory, MediaLocator.ArchivesFolder),
+        });
         Runtime.Log.Info($"{AppInfo.ProductName} {Runtime.App.Version}, log file {_logFile.FilePath}");
+        // A script that touches the screen makes this a touch device, so scenes choose their touch input.
+        if (_script is { UsesTouch: true }) Runtime.Input.TouchSupported = true;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -67,6 +83,9 @@ public sealed class DesktopHost : IHost, IDisposable
         if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException("The window could not be opened (no OpenGL 3.3 driver?). Install libgl1 and libgl1-mesa-dri.");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the app's back key
         Raylib.SetTargetFPS(options.TargetFrameRate);
+        // The pointer reads (0, 0) until the first event poll; poll now so the first frame sees where it really is
+        // and no mouse-look takes a jump across the window for a movement.
+        Raylib.PollInputEvents();
         Runtime.Clock.TargetFrameRate = options.TargetFrameRate > 0 ? options.TargetFrameRate : -1;
 
         try
@@ -83,10 +102,11 @@ public sealed class DesktopHost : IHost, IDisposable
         _debug = new DebugOverlay(_fonts, recent);
         _renderer.AfterFrame = AfterFrame;
 
-        var vr = new VrDeviceSettings();
+        var vr = new VrDeviceSettings { IsOffered = options.OfferVr };
         _renderer.Vr = vr;
         Runtime.SetService<IVrDevice>(vr);
         Runtime.SetService<IMonitorService>(_display);
+        Runtime.SetService<IScreenCapture>(this);
         Runtime.SetService<IFontMetrics>(new FontSetMetrics(_fonts));
         Runtime.SetService(_fonts);
         Runtime.Screen.Backend = _display;
@@ -94,11 +114,20 @@ public sealed class DesktopHost : IHost, IDisposable
         Runtime.Screen.Resolutions = RaylibDisplay.ResolutionsOfCurrentMonitor();
         Runtime.Screen.Dpi = RaylibDisplay.Dpi();
         Runtime.App.UrlOpener = url => UrlLauncher.Open(url, Runtime.Log);
-        ConnectContentServer();
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) Runtime.SetService<IPdfRenderer>(new PdfiumPdfRenderer());
+        _audio = AudioDevice.TryOpen();
+        Runtime.SetService<IVideoDecoder>(new FfmpegVideoDecoder(_audio));
+        ConnectContentServer(dataDir);
         ReportSize();
     }
 
     public Runtime Runtime { get; }
+
+    /// <summary>Draws the frames (draw calls and upload times of the last one).</summary>
+    public RaylibRenderer Renderer => _renderer;
+
+    /// <summary>Textures the renderer holds on the GPU now (for memory measurements).</summary>
+    public int GpuTextureCount => _renderer.TextureCount;
 
     /// <summary>The F1/F2 overlay.</summary>
     public DebugOverlay Debug => _debug;
@@ -148,27 +177,52 @@ public sealed class DesktopHost : IHost, IDisposable
         Runtime.Quit();
         _renderer.Dispose();
         _fonts.Dispose();
+        _audio?.Dispose();
         Raylib.CloseWindow();
         _server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         _logFile.Dispose();
     }
 
-    /// <summary>Downloads go to the named host, else to an embedded server on loopback over the local media folder.</summary>
-    private void ConnectContentServer()
+    /// <summary>
+    /// Downloads go to the named host, else to an embedded server on loopback over the local media folder; that
+    /// server also collects analytics unless a collector is named.
+    /// </summary>
+    private void ConnectContentServer(string dataDir)
     {
-        if (_options.ContentHost is { } host)
-        {
-            Runtime.SetService(new ServerSettings(host, "/" + MediaFolderName));
-            return;
-        }
-        if (MediaLocator.Find(AppContext.BaseDirectory) is not { } media)
-        {
+        if (_options.ContentHost is { } host) Runtime.SetService(new ServerSettings(host, "/" + MediaFolderName));
+        else if (MediaLocator.Find(AppContext.BaseDirectory) is not { } media)
             Runtime.Log.Warning("No media folder found for the embedded content server; downloads use the scene's server settings. Build the sample content or pass --content-host.");
-            return;
+        else
+        {
+            var collector = _options.AnalyticsUrl is null ? new CollectorOptions(Path.Combine(dataDir, "collector")) : null;
+            _server = ContentServerHost.StartAsync(new ContentServerOptions(media, MediaFolderName, "http://127.0.0.1:0") { Collector = collector })
+                .GetAwaiter().GetResult();
+            Runtime.SetService(new ServerSettings(_server.Host, _server.FolderPath));
+            Runtime.Log.Info($"Content server on {_server.BaseUrl}{_server.FolderPath} serving {media}");
         }
-        _server = ContentServerHost.StartAsync(media, MediaFolderName).GetAwaiter().GetResult();
-        Runtime.SetService(new ServerSettings(_server.Host, _server.FolderPath));
-        Runtime.Log.Info($"Content server on {_server.BaseUrl}{_server.FolderPath} serving {media}");
+        ConnectAnalytics(dataDir);
+    }
+
+    private void ConnectAnalytics(string dataDir)
+    {
+        if (_options.AnalyticsUrl is { } url)
+        {
+            var file = Path.Combine(dataDir, KioskTokenFile);
+            var token = Environment.GetEnvironmentVariable("SHOWROOM_KIOSK_TOKEN") is { Length: > 0 } fromEnvironment ? fromEnvironment
+                : System.IO.File.Exists(file) ? System.IO.File.ReadAllText(file).Trim() : "";
+            if (token.Length == 0) Runtime.Log.Error($"No kiosk token for the analytics collector: put the fleet's token into {file}; events wait in the queue until then.");
+            else Runtime.SetService(new AnalyticsSettings(url, token));
+            if (!OperatingSystem.IsWindows() && System.IO.File.Exists(file)
+                && (System.IO.File.GetUnixFileMode(file) & (UnixFileMode.GroupRead | UnixFileMode.OtherRead)) != 0)
+                Runtime.Log.Warning($"{file} can be read by other users; make it owner-only (chmod 600).");
+            Runtime.Log.Info($"Analytics collector {url}");
+        }
+        else if (_server?.Tokens is { } tokens)
+        {
+            Runtime.SetService(new AnalyticsSettings(_server.AnalyticsUrl, tokens.Kiosk));
+            Runtime.Log.Info($"Analytics collected by the embedded server; report at {_server.BaseUrl}{AnalyticsEndpoint.ReportPath} (operator token in {Path.Combine(dataDir, "collector", CollectorTokens.OperatorFile)})");
+        }
+        else Runtime.Log.Warning("No analytics collector (pass --analytics-url); events wait in the queue.");
     }
 
     private void ReportSize() => Runtime.Screen.ReportSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -179,7 +233,12 @@ public sealed class DesktopHost : IHost, IDisposable
         bool lastFrame = _options.Frames > 0 && _framesRun + 1 >= _options.Frames;
         if (_options.Screenshot is { } path && (lastFrame || Raylib.IsKeyPressed(KeyboardKey.F12))) SaveScreenshot(path);
         if (_script?.ScreenshotDue is { } scripted) SaveScreenshot(scripted);
+        foreach (var requested in _captures) SaveScreenshot(requested);
+        _captures.Clear();
     }
+
+    /// <summary>Saved after this frame's GUI.</summary>
+    public void CaptureScreenshot(string path) => _captures.Add(path);
 
     /// <summary>Centre of the widget of a shown object, in engine pixels; none while the object is not shown.</summary>
     private Vector2? WidgetCentre(string name) =>

@@ -30,11 +30,17 @@ public sealed record DesktopOptions
     /// <summary>Content server host ("name:port"); none starts the embedded server.</summary>
     public string? ContentHost { get; init; }
 
+    /// <summary>Analytics collector address; none collects in the embedded server.</summary>
+    public string? AnalyticsUrl { get; init; }
+
     /// <summary>Content folder; found next to or above the executable when not given.</summary>
     public string? ContentDir { get; init; }
 
     /// <summary>File of timed clicks, keys and screenshots (see <see cref="Input.InputScript"/>), or none.</summary>
     public string? InputScript { get; init; }
+
+    /// <summary>Offer VR mode on this kiosk (the World's VR button).</summary>
+    public bool OfferVr { get; init; }
 
     /// <summary>Check every scene file and exit instead of opening a window.</summary>
     public bool ValidateScenes { get; init; }

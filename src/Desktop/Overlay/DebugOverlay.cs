@@ -6,11 +6,14 @@ using Showroom.StateMachines;
 
 namespace Showroom.Desktop.Overlay;
 
-/// <summary>F1: frame time, fps, draw calls and the last log lines; F2: every state machine's current state.</summary>
+/// <summary>F1: the debug keys, frame time, fps, draw calls and the last log lines; F2: every state machine's current state.</summary>
 public sealed class DebugOverlay(FontSet fonts, RecentLog log)
 {
     private const float Size = 18f;
     private float _smoothedFrameTime = 1f / 60f;
+
+    /// <summary>The debug keys, listed at the top of the F1 view.</summary>
+    public const string KeysHelp = "F1 this view  F2 state machines  F3 streamed meshes (bounds, state, archive users)  F12 screenshot";
 
     public bool ShowStats { get; set; }
     public bool ShowStateMachines { get; set; }
@@ -33,6 +36,7 @@ public sealed class DebugOverlay(FontSet fonts, RecentLog log)
         var lines = new List<string>();
         if (ShowStats)
         {
+            lines.Add(KeysHelp);
             lines.Add($"{_smoothedFrameTime * 1000f:0.00} ms  {1f / MathF.Max(_smoothedFrameTime, 1e-4f):0} fps  {drawCalls} draw calls  frame {runtime.Clock.FrameCount}");
             lines.AddRange(log.Lines.Select(l => l.ToString()));
         }

@@ -28,6 +28,6 @@ public sealed class SpriteImages(string? folder)
     private static Texture? TryLoad(string path)
     {
         try { return Texture.Load(path); }
-        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException) { return null; }
+        catch (Exception e) when (e is IOException or InvalidDataException or InvalidOperationException or ArgumentException) { return null; }
     }
 }

@@ -1,12 +1,21 @@
 using System.Numerics;
 using Raylib_cs;
+using Showroom.Engine.Assets;
 using EngineMesh = Showroom.Engine.Rendering.Mesh;
 
 namespace Showroom.Desktop.Rendering;
 
-/// <summary>GPU copies of engine meshes, uploaded on first use and again whenever the mesh's version changes.</summary>
-internal sealed class MeshCache : IDisposable
+/// <summary>
+/// GPU copies of engine meshes, uploaded on first use and again whenever the mesh's version changes. Meshes of detail
+/// levels upload under a per-frame time budget (<see cref="IsReady"/>), so a streamed archive arriving with many
+/// meshes spreads over frames while the coarser level stands in.
+/// </summary>
+internal sealed class MeshCache : IUnusedAssetCache, IDisposable
 {
+    /// <summary>Upload time per frame for detail-level meshes.</summary>
+    public static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(4);
+
+    private readonly System.Diagnostics.Stopwatch _uploadTime = new();
     /// <summary>Frames a mesh may go undrawn before its GPU copy is freed (streamed meshes come and go).</summary>
     public const int IdleFrames = 300;
 
@@ -16,6 +25,9 @@ internal sealed class MeshCache : IDisposable
 
     public int Count => _meshes.Count;
 
+    /// <summary>Time spent uploading meshes in the last finished frame.</summary>
+    public TimeSpan LastFrameUploadTime { get; private set; }
+
     /// <summary>The uploaded mesh, or null for a mesh without triangles.</summary>
     public Mesh? Get(EngineMesh mesh)
     {
@@ -23,21 +35,48 @@ internal sealed class MeshCache : IDisposable
         if (_meshes.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version) return entry.Gpu;
         if (_meshes.Remove(mesh, out var old)) Raylib.UnloadMesh(old.Gpu);
         if (mesh.Vertices.Length == 0) return null;
+        _uploadTime.Start();
         var gpu = Upload(mesh);
+        _uploadTime.Stop();
         if (gpu is { } g) _meshes[mesh] = (g, mesh.Version);
         return gpu;
+    }
+
+    /// <summary>Whether the mesh is on the GPU, uploading it now while this frame's budget lasts.</summary>
+    public bool IsReady(EngineMesh mesh)
+    {
+        if (_meshes.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version) return true;
+        if (_uploadTime.Elapsed >= UploadBudget) return false;
+        return Get(mesh) is not null;
     }
 
     /// <summary>Ends a frame: frees meshes not drawn for <see cref="IdleFrames"/> frames.</summary>
     public void EndFrame()
     {
         _frame++;
+        LastFrameUploadTime = _uploadTime.Elapsed;
+        _uploadTime.Reset();
         foreach (var (mesh, last) in _lastUsed.ToArray())
         {
             if (_frame - last < IdleFrames) continue;
             _lastUsed.Remove(mesh);
             if (_meshes.Remove(mesh, out var e)) Raylib.UnloadMesh(e.Gpu);
         }
+    }
+
+    /// <summary>Frees the GPU copies of meshes not drawn in this frame or the one before.</summary>
+    public int ReleaseUnused()
+    {
+        var unused = _lastUsed.Where(p => _frame - p.Value > 1).Select(p => p.Key).ToArray();
+        foreach (var m in unused) Release(m);
+        return unused.Length;
+    }
+
+    public void Release(object asset)
+    {
+        if (asset is not EngineMesh m) return;
+        _lastUsed.Remove(m);
+        if (_meshes.Remove(m, out var e)) Raylib.UnloadMesh(e.Gpu);
     }
 
     public void Dispose()

@@ -28,6 +28,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly FontSet _fonts;
     private readonly OverlayDrawer _overlay;
     private readonly StereoView _stereo = new();
+    private readonly LensPass _lens = new();
     private readonly WorldTextDrawer _worldText;
     private readonly List<Draw> _opaque = [];
     private readonly List<Draw> _transparent = [];
@@ -51,13 +52,21 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Draw calls of the last finished frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Time the last finished frame spent uploading meshes to the GPU.</summary>
+    public TimeSpan MeshUploadTime => _meshes.LastFrameUploadTime;
+    /// <summary>Textures held on the GPU now.</summary>
+    public int TextureCount => _textures.Count;
+
     /// <summary>Called after the GUI, before the frame is shown (debug overlay, screenshots).</summary>
     public Action? AfterFrame { get; set; }
 
     public void BeginFrame(Runtime runtime)
     {
         _runtime = runtime;
+        runtime.Resources.Register(_textures);
+        runtime.Resources.Register(_meshes);
         _drawCalls = 0;
+        _textures.MaxFilter = runtime.App.MaxTextureFilter;
         _textures.BeginFrame();
         CullingGroup.UpdateAll();
         _lights = runtime.FindComponents<Light>().Where(l => l.IsActiveAndEnabled)
@@ -65,7 +74,10 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Raylib.BeginDrawing();
         Setup2D();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
+        if (IsStereo) _lens.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
+
+    private bool IsStereo => Vr is { Enabled: true, LoadedDeviceName.Length: > 0 };
 
     public void DrawCamera(Camera camera)
     {
@@ -85,16 +97,40 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     public void DrawLines(Camera camera, IReadOnlyList<LineCommand> lines)
     {
-        if (lines.Count == 0) return;
         var (x, y, w, h) = PixelRect(camera);
-        Begin3D(camera, x, y, w, h);
-        foreach (var line in lines) Raylib.DrawLine3D(line.From, line.To, ToRaylib(line.Color));
-        _drawCalls++;
-        End3D();
+        if (lines.Count > 0)
+        {
+            Begin3D(camera, x, y, w, h);
+            foreach (var line in lines) Raylib.DrawLine3D(line.From, line.To, ToRaylib(line.Color));
+            _drawCalls++;
+            End3D();
+        }
+        if (_runtime is not null) DrawScreenQuads(_runtime.Lines.ScreenQuads, x, y, w, h);
+    }
+
+    // Only the alpha-one pass exists: it makes the camera's image opaque without touching its colours.
+    private void DrawScreenQuads(IReadOnlyList<ScreenQuadCommand> quads, int x, int y, int w, int h)
+    {
+        foreach (var quad in quads)
+        {
+            if (quad.Material.ShaderName != ShaderNames.AlphaOne) continue;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ColorMask(false, false, false, true);
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableDepthMask();
+            Raylib.DrawRectangle(x, Raylib.GetRenderHeight() - y - h, w, h, new Raylib_cs.Color(0, 0, 0, 255));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.ColorMask(true, true, true, true);
+            _drawCalls++;
+        }
     }
 
     public void DrawOverlay()
     {
+        // The overlay (fades, hints) covers both eyes undistorted.
+        _lens.Present();
+        Setup2D();
         if (_runtime is not null) _drawCalls += _overlay.Draw(Showroom.Widgets.WidgetRoot.CollectOverlay(_runtime));
     }
 
@@ -118,6 +154,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     public void Dispose()
     {
         _stereo.Dispose();
+        _lens.Dispose();
         _overlay.Dispose();
         _shaders.Dispose();
         _meshes.Dispose();
@@ -159,7 +196,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.SetMatrixModelView(GlMatrices.View(camera));
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(CullCounterClockwise);
-        if (Vr is { Enabled: true, LoadedDeviceName.Length: > 0 }) _stereo.Begin(camera);
+        if (IsStereo) _stereo.Begin(camera);
     }
 
     private void End3D()
@@ -193,7 +230,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         _transparent.Clear();
         var hidden = new HashSet<MeshRenderer>();
         foreach (var group in _runtime!.FindComponents<LodGroup>().Where(g => g.IsActiveAndEnabled))
-            hidden.UnionWith(group.HiddenRenderers(camera));
+            hidden.UnionWith(group.HiddenRenderers(camera, _meshes.IsReady));
         var eye = camera.Transform.Position;
         var frustum = Frustum.Of(camera);
         foreach (var r in _runtime.FindComponents<MeshRenderer>())

@@ -3,7 +3,7 @@ using Showroom.Engine.Rendering;
 
 namespace Showroom.Desktop.Rendering;
 
-/// <summary>Side-by-side stereo through Raylib's VR configuration (a phone-in-cardboard device, no lens distortion pass).</summary>
+/// <summary>Side-by-side stereo through Raylib's VR configuration (a phone-in-cardboard device); <see cref="LensPass"/> adds the lens distortion.</summary>
 internal sealed class StereoView : IDisposable
 {
     private VrStereoConfig _config;

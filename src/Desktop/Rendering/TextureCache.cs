@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Showroom.Engine.Assets;
 using Showroom.Engine.Rendering;
 using EngineTexture = Showroom.Engine.Rendering.Texture;
 
@@ -8,7 +9,7 @@ namespace Showroom.Desktop.Rendering;
 /// GPU copies of engine textures: uploaded when new or changed, freed once destroyed or when not drawn for
 /// <see cref="IdleFrames"/> frames (a texture dropped by its owner without being destroyed is not kept for ever).
 /// </summary>
-internal sealed class TextureCache : IDisposable
+internal sealed class TextureCache : IUnusedAssetCache, IDisposable
 {
     public const int IdleFrames = 600;
 
@@ -28,6 +29,21 @@ internal sealed class TextureCache : IDisposable
 
     public int Count => _textures.Count;
 
+    /// <summary>Best filtering drawn (the quality level's); a change uploads every texture again.</summary>
+    public TextureFilterMode MaxFilter
+    {
+        get => _maxFilter;
+        set
+        {
+            if (_maxFilter == value) return;
+            _maxFilter = value;
+            foreach (var (gpu, _) in _textures.Values) Raylib.UnloadTexture(gpu);
+            _textures.Clear();
+        }
+    }
+
+    private TextureFilterMode _maxFilter = TextureFilterMode.Trilinear;
+
     /// <summary>The uploaded texture (the white one for none or a destroyed texture).</summary>
     public Texture2D Get(EngineTexture? texture)
     {
@@ -40,7 +56,7 @@ internal sealed class TextureCache : IDisposable
             {
                 Raylib.UpdateTexture(e.Gpu, texture.Pixels);
                 var updated = e.Gpu;
-                ApplyFilter(ref updated, texture.FilterMode);
+                ApplySampling(ref updated, texture, Limit(texture.FilterMode));
                 _textures[texture] = (updated, texture.Version);
                 return updated;
             }
@@ -62,6 +78,21 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
+    /// <summary>Frees the GPU copies of textures not drawn in this frame or the one before.</summary>
+    public int ReleaseUnused()
+    {
+        var unused = _textures.Keys.Where(t => t.IsDestroyed || _frame - _lastUsed.GetValueOrDefault(t) > 1).ToArray();
+        foreach (var t in unused) Release(t);
+        return unused.Length;
+    }
+
+    public void Release(object asset)
+    {
+        if (asset is not EngineTexture t) return;
+        if (_textures.Remove(t, out var e)) Raylib.UnloadTexture(e.Gpu);
+        _lastUsed.Remove(t);
+    }
+
     public void Dispose()
     {
         foreach (var (gpu, _) in _textures.Values) Raylib.UnloadTexture(gpu);
@@ -70,7 +101,9 @@ internal sealed class TextureCache : IDisposable
         Raylib.UnloadTexture(White);
     }
 
-    private static unsafe Texture2D Upload(EngineTexture t)
+    private TextureFilterMode Limit(TextureFilterMode wanted) => wanted > _maxFilter ? _maxFilter : wanted;
+
+    private unsafe Texture2D Upload(EngineTexture t)
     {
         Texture2D gpu;
         fixed (byte* p = t.Pixels)
@@ -78,18 +111,22 @@ internal sealed class TextureCache : IDisposable
             var image = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             gpu = Raylib.LoadTextureFromImage(image);
         }
-        ApplyFilter(ref gpu, t.FilterMode);
+        ApplySampling(ref gpu, t, Limit(t.FilterMode));
         return gpu;
     }
 
-    private static void ApplyFilter(ref Texture2D gpu, TextureFilterMode mode)
+    // The quality level may lower a texture's filtering; a lowered one gets no anisotropic filtering either.
+    private static void ApplySampling(ref Texture2D gpu, EngineTexture t, TextureFilterMode mode)
     {
         if (mode == TextureFilterMode.Trilinear) Raylib.GenTextureMipmaps(ref gpu);
-        Raylib.SetTextureFilter(gpu, mode switch
-        {
-            TextureFilterMode.Point => TextureFilter.Point,
-            TextureFilterMode.Trilinear => TextureFilter.Trilinear,
-            _ => TextureFilter.Bilinear,
-        });
+        int aniso = mode == t.FilterMode ? t.AnisoLevel : 0;
+        Raylib.SetTextureFilter(gpu, aniso >= 16 ? TextureFilter.Anisotropic16X : aniso >= 8 ? TextureFilter.Anisotropic8X
+            : aniso >= 4 ? TextureFilter.Anisotropic4X : mode switch
+            {
+                TextureFilterMode.Point => TextureFilter.Point,
+                TextureFilterMode.Trilinear => TextureFilter.Trilinear,
+                _ => TextureFilter.Bilinear,
+            });
+        Raylib.SetTextureWrap(gpu, t.WrapMode == TextureWrapMode.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
     }
 }

@@ -17,13 +17,15 @@ public static class ArchiveLocation
     };
 
     /// <summary>The file of an archive; a name with folder parts is refused so scene data cannot reach outside the folder.</summary>
-    public static string PathOf(string packagedFolder, RuntimePlatform platform, string archiveName)
+    public static string PathOf(string packagedFolder, RuntimePlatform platform, string archiveName) =>
+        Path.Combine(packagedFolder, RelativePath(platform, archiveName));
+
+    /// <summary>The file of an archive inside the packaged data folder: platform folder / name in lower case.</summary>
+    public static string RelativePath(RuntimePlatform platform, string archiveName)
     {
         if (archiveName.Length == 0 || archiveName.IndexOfAny(['/', '\\', ':']) >= 0 || archiveName is "." or "..")
             throw new ArgumentException($"\"{archiveName}\" is not a plain archive name", nameof(archiveName));
         var folder = PlatformFolder(platform);
-        return folder.Length == 0
-            ? Path.Combine(packagedFolder, archiveName.ToLowerInvariant())
-            : Path.Combine(packagedFolder, folder, archiveName.ToLowerInvariant());
+        return folder.Length == 0 ? archiveName.ToLowerInvariant() : Path.Combine(folder, archiveName.ToLowerInvariant());
     }
 }

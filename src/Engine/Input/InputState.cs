@@ -8,6 +8,9 @@ public sealed class InputState
     /// <summary>Axis units per pointer pixel for "Mouse X" and "Mouse Y".</summary>
     public const float PointerAxisScale = 0.1f;
 
+    /// <summary>Axis units per wheel notch for "Mouse ScrollWheel"; a notch reads as 0.1, the scale camera speeds are tuned to.</summary>
+    public const float ScrollAxisScale = 0.1f;
+
     private static readonly Dictionary<string, Key> NamedButtons = new(StringComparer.Ordinal)
     {
         ["ESC"] = Key.Escape, ["Cancel"] = Key.Escape, ["Submit"] = Key.Enter, ["Jump"] = Key.Space,
@@ -50,7 +53,7 @@ public sealed class InputState
     {
         "Mouse X" => MouseDelta.X * PointerAxisScale,
         "Mouse Y" => MouseDelta.Y * PointerAxisScale,
-        "Mouse ScrollWheel" => _current.Scroll,
+        "Mouse ScrollWheel" => _current.Scroll * ScrollAxisScale,
         "Horizontal" => (GetKey(Key.D) || GetKey(Key.Right) ? 1f : 0f) - (GetKey(Key.A) || GetKey(Key.Left) ? 1f : 0f),
         "Vertical" => (GetKey(Key.W) || GetKey(Key.Up) ? 1f : 0f) - (GetKey(Key.S) || GetKey(Key.Down) ? 1f : 0f),
         _ => 0f,

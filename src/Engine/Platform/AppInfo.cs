@@ -1,4 +1,5 @@
 using System.Globalization;
+using Showroom.Engine.Rendering;
 
 namespace Showroom.Engine.Platform;
 
@@ -38,13 +39,33 @@ public sealed class AppInfo
     /// <summary>Device model name ("PC" on desktops).</summary>
     public string DeviceModel { get; set; } = "PC";
 
-    public IReadOnlyList<string> QualityLevels { get; set; } = ["Low", "Medium", "High", "Ultra"];
+    /// <summary>Names of the quality levels, in level order.</summary>
+    public IReadOnlyList<string> QualityLevels => QualityLevelSettings.Defaults.Select(l => l.Name).ToList();
 
     /// <summary>Index into <see cref="QualityLevels"/>.</summary>
-    public int QualityLevel { get; set; } = 2;
+    public int QualityLevel { get; private set; } = 2;
+
+    /// <summary>Settings of the current quality level.</summary>
+    public QualityLevelSettings Quality { get; private set; } = QualityLevelSettings.Defaults[2];
+
+    /// <summary>Best texture filtering drawn now; follows the level only when expensive changes were applied.</summary>
+    public TextureFilterMode MaxTextureFilter { get; private set; } = QualityLevelSettings.Defaults[2].MaxTextureFilter;
 
     /// <summary>Multiplies the screen height at which detail levels switch; above 1 keeps detail longer.</summary>
     public float LodBias { get; set; } = 1f;
+
+    /// <summary>
+    /// Switches to a quality level (clamped to the known ones): its detail bias and panel shadows at once, its texture
+    /// filtering only with <paramref name="applyExpensiveChanges"/>, since that uploads every texture again.
+    /// </summary>
+    public void SetQualityLevel(int index, bool applyExpensiveChanges)
+    {
+        var levels = QualityLevelSettings.Defaults;
+        QualityLevel = Math.Clamp(index, 0, levels.Count - 1);
+        Quality = levels[QualityLevel];
+        LodBias = Quality.LodBias;
+        if (applyExpensiveChanges) MaxTextureFilter = Quality.MaxTextureFilter;
+    }
 
     /// <summary>Set when the app was asked to quit; hosts end their loop.</summary>
     public bool QuitRequested { get; private set; }

@@ -9,6 +9,9 @@ public interface IVrDevice
     /// <summary>Asks for a device by name; the empty name unloads it.</summary>
     void LoadDevice(string name);
 
+    /// <summary>VR mode is offered on this device (on the desktop a kiosk setting, off unless asked for).</summary>
+    bool IsOffered { get; }
+
     /// <summary>Stereo output runs while this is set and a device is loaded.</summary>
     bool Enabled { get; set; }
 }

@@ -79,24 +79,34 @@ public sealed class PreferencesStore
         IsDirty = false;
     }
 
+    // A missing section is empty; a section of another kind is a damaged file.
+    private static JsonObject Section(JsonObject root, string name) => root[name] switch
+    {
+        null => [],
+        JsonObject section => section,
+        _ => throw new JsonException($"\"{name}\" is not an object"),
+    };
+
     private void Load()
     {
         if (!File.Exists(FilePath)) return;
         try
         {
             var root = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject ?? throw new JsonException("not an object");
-            foreach (var (key, value) in root["ints"] as JsonObject ?? [])
+            foreach (var (key, value) in Section(root, "ints"))
                 _ints[key] = value!.GetValue<int>();
-            foreach (var (key, value) in root["strings"] as JsonObject ?? [])
+            foreach (var (key, value) in Section(root, "strings"))
                 _strings[key] = value!.GetValue<string>();
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException)
+        // Whatever the parser throws (a duplicate key throws ArgumentException), an unreadable file must not stop the app.
+        catch (Exception e)
         {
             _ints.Clear();
             _strings.Clear();
             var backup = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}.bak";
-            File.Move(FilePath, backup, overwrite: true);
-            _log.Error($"Preferences file '{FilePath}' is unreadable ({e.Message}); kept as '{backup}', starting empty.");
+            try { File.Move(FilePath, backup, overwrite: true); }
+            catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException) { backup = "(could not be moved: " + moveFailure.Message + ")"; }
+            _log.Error($"Preferences file '{FilePath}' is unreadable ({e.GetType().Name}: {e.Message}); kept as '{backup}', starting empty.");
         }
     }
 }

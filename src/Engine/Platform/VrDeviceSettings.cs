@@ -10,6 +10,8 @@ public sealed class VrDeviceSettings : IVrDevice
 
     public bool Enabled { get; set; }
 
+    public bool IsOffered { get; init; }
+
     /// <summary>True when the picture should be drawn for two eyes.</summary>
     public bool IsStereo => Enabled && LoadedDeviceName.Length > 0;
 

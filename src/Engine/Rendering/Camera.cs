@@ -38,6 +38,11 @@ public sealed class Camera : Component
     /// <summary>Every enabled camera on an active object, in creation order.</summary>
     public static IReadOnlyList<Camera> AllCameras => RuntimeType.Current?.EnabledCameras ?? [];
 
+    static Camera() => RuntimeType.Reset += () => Current = null;
+
+    /// <summary>The camera drawing right now (its render and post-render hooks), or none between cameras.</summary>
+    public static Camera? Current { get; internal set; }
+
     /// <summary>The first enabled camera tagged "MainCamera".</summary>
     public static Camera? Main => AllCameras.FirstOrDefault(c => c.SceneObject.Tag == MainCameraTag);
 

@@ -4,13 +4,19 @@ namespace Showroom.Engine.Rendering;
 
 /// <summary>
 /// Detail levels of one object, most detailed first. The level is chosen per camera by the share of the screen
-/// height the group covers (times the app's LOD bias), unless a level is forced.
+/// height the group covers (times the app's LOD bias), unless a level is forced. A level whose meshes are not there
+/// yet (streamed meshes still loading, or not yet on the GPU) gives way to the next coarser one.
 /// </summary>
 public sealed class LodGroup : Component
 {
     private LodLevel[] _levels = [];
 
-    public IReadOnlyList<LodLevel> Levels => _levels;
+    /// <summary>The levels, most detailed first.</summary>
+    public IReadOnlyList<LodLevel> Levels
+    {
+        get => _levels;
+        set => _levels = [.. value];
+    }
 
     /// <summary>Centre of the group in the object's local space.</summary>
     public Vector3 LocalReferencePoint { get; set; }
@@ -50,20 +56,39 @@ public sealed class LodGroup : Component
         return worldSize / viewHeight * bias;
     }
 
-    /// <summary>The level the camera shows: the forced one, else the first whose threshold is reached; -1 when too small for all.</summary>
-    public int SelectLevel(Camera camera)
+    /// <summary>
+    /// The level the camera shows: the forced one, else the first whose threshold is reached; -1 when too small for
+    /// all. A level without any mesh, or with a mesh that <paramref name="isReady"/> refuses, passes to the next one.
+    /// </summary>
+    public int SelectLevel(Camera camera, Func<Mesh, bool>? isReady = null)
     {
-        if (ForcedLevel >= 0) return ForcedLevel;
-        float height = ScreenRelativeHeight(camera);
-        for (int i = 0; i < _levels.Length; i++)
-            if (height >= _levels[i].ScreenRelativeTransitionHeight) return i;
-        return -1;
+        int chosen = ForcedLevel;
+        if (chosen < 0)
+        {
+            float height = ScreenRelativeHeight(camera);
+            for (int i = 0; i < _levels.Length && chosen < 0; i++)
+                if (height >= _levels[i].ScreenRelativeTransitionHeight) chosen = i;
+        }
+        while (chosen >= 0 && chosen < _levels.Length - 1 && !IsReady(_levels[chosen], isReady)) chosen++;
+        return chosen;
+    }
+
+    private static bool IsReady(LodLevel level, Func<Mesh, bool>? isReady)
+    {
+        bool any = false;
+        foreach (var r in level.Renderers)
+        {
+            if (r?.SceneObject.GetComponent<MeshFilter>()?.Mesh is not { Vertices.Length: > 0 } mesh) continue;
+            if (isReady is not null && !isReady(mesh)) return false;
+            any = true;
+        }
+        return any;
     }
 
     /// <summary>Renderers of the group that the camera must not draw (those of every level but the chosen one).</summary>
-    public IEnumerable<MeshRenderer> HiddenRenderers(Camera camera)
+    public IEnumerable<MeshRenderer> HiddenRenderers(Camera camera, Func<Mesh, bool>? isReady = null)
     {
-        int chosen = SelectLevel(camera);
+        int chosen = SelectLevel(camera, isReady);
         var shown = chosen >= 0 ? _levels[chosen].Renderers : [];
         return _levels.SelectMany(l => l.Renderers).Where(r => r is not null && !shown.Contains(r)).Distinct();
     }

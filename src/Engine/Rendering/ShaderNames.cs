@@ -11,4 +11,7 @@ public static class ShaderNames
 
     /// <summary>Path meshes shown segment by segment by the floats "_steps" and "_stepFade".</summary>
     public const string PathReveal = "path-reveal";
+
+    /// <summary>Writes only the alpha channel, with the constant 1: no depth test, no culling, no depth write.</summary>
+    public const string AlphaOne = "alpha-one";
 }

@@ -1,5 +1,3 @@
-using StbImageSharp;
-
 namespace Showroom.Engine.Rendering;
 
 /// <summary>
@@ -32,6 +30,24 @@ public sealed class Texture
     }
 
     private TextureFilterMode _filter = TextureFilterMode.Bilinear;
+
+    /// <summary>How uvs outside 0..1 sample: repeated, or clamped to the edge texels.</summary>
+    public TextureWrapMode WrapMode
+    {
+        get => _wrap;
+        set { if (_wrap != value) { _wrap = value; Version++; } }
+    }
+
+    private TextureWrapMode _wrap = TextureWrapMode.Repeat;
+
+    /// <summary>Anisotropic filtering level (1 = off) for textures seen at a slant.</summary>
+    public int AnisoLevel
+    {
+        get => _aniso;
+        set { value = Math.Max(1, value); if (_aniso != value) { _aniso = value; Version++; } }
+    }
+
+    private int _aniso = 1;
 
     /// <summary>RGBA bytes, rows top first; call <see cref="MarkChanged"/> after writing into it.</summary>
     public byte[] Pixels => _pixels;
@@ -82,14 +98,33 @@ public sealed class Texture
     /// <summary>Tells renderers that <see cref="Pixels"/> were changed in place.</summary>
     public void MarkChanged() => Version++;
 
-    public void Destroy() => IsDestroyed = true;
+    /// <summary>Marks the texture gone (renderers free the GPU copy) and drops its pixels.</summary>
+    public void Destroy()
+    {
+        IsDestroyed = true;
+        _pixels = [];
+    }
+
+    /// <summary>Takes the size and pixels of an encoded image (PNG, JPEG); throws <see cref="InvalidDataException"/> when it is none.</summary>
+    public void LoadImage(byte[] data) => LoadImage(DecodedImage.Decode(data));
+
+    /// <summary>Takes the size and pixels of an image decoded earlier (off the main thread).</summary>
+    public void LoadImage(DecodedImage image)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(image.Width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(image.Height);
+        Width = image.Width;
+        Height = image.Height;
+        _pixels = [];
+        SetPixels(image.Rgba);
+    }
 
     /// <summary>Decodes a PNG (or JPEG) image.</summary>
     public static Texture FromImageBytes(byte[] data, string name = "")
     {
-        var image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
+        var image = DecodedImage.Decode(data);
         var texture = new Texture(image.Width, image.Height, name);
-        texture.SetPixels(image.Data);
+        texture.SetPixels(image.Rgba);
         return texture;
     }
 

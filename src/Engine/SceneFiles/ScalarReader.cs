@@ -4,7 +4,7 @@ using Showroom.Engine.Rendering;
 
 namespace Showroom.Engine.SceneFiles;
 
-/// <summary>Reads the simple value types of scene files: numbers, text, enums by name, vectors, colours, curves.</summary>
+/// <summary>Reads the simple value types of scene files: numbers, text, enums by name, vectors, rectangles [x, y, width, height], colours, curves.</summary>
 internal static class ScalarReader
 {
     /// <summary>
@@ -32,6 +32,7 @@ internal static class ScalarReader
         if (type == typeof(Vector2)) return TryReadFloats(value, 2, out f, out error) && Set(new Vector2(f[0], f[1]), out result);
         if (type == typeof(Vector3)) return TryReadFloats(value, 3, out f, out error) && Set(new Vector3(f[0], f[1], f[2]), out result);
         if (type == typeof(Vector4)) return TryReadFloats(value, 4, out f, out error) && Set(new Vector4(f[0], f[1], f[2], f[3]), out result);
+        if (type == typeof(System.Drawing.RectangleF)) return TryReadFloats(value, 4, out f, out error) && Set(new System.Drawing.RectangleF(f[0], f[1], f[2], f[3]), out result);
         if (type == typeof(Quaternion))
         {
             if (!TryReadFloats(value, 3, out f, out error)) { error = $"expected Euler angles [x, y, z] in degrees, got {ValueText.Of(value)}"; return false; }

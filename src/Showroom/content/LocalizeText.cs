@@ -125,8 +125,23 @@ public sealed class LocalizeText : Component
         }
         LastText = row.GetStringData(language);
         LocalizedCount++;
-        SetText(LastText);
+        SetText(WithArgument(LastText));
     }
+
+    /// <summary>Put in place of "{0}" in the text, for texts that carry a number ("Files: {0}"); empty leaves the text as it is.</summary>
+    public string Argument
+    {
+        get => argument;
+        set
+        {
+            argument = value;
+            if (LastText.Length > 0) SetText(WithArgument(LastText));
+        }
+    }
+
+    private string argument = "";
+
+    private string WithArgument(string text) => argument.Length == 0 ? text : text.Replace("{0}", argument, StringComparison.Ordinal);
 
     /// <summary>Sets the key; the label shows it at the next broadcast or enable.</summary>
     public void SetRowName(string value) => RowName = value;

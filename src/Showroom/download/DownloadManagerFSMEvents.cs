@@ -21,6 +21,8 @@ public class DownloadManagerFSMEvents : Component
     public string Event_OnHasInternet = "OnHasInternet";
     /// <summary>Sent when the server's checksum list could not be fetched.</summary>
     public string Event_OnServerListError = "OnServerListError";
+    /// <summary>Sent when a batch ended with files the server does not have.</summary>
+    public string Event_OnFilesMissingOnServer = "OnFilesMissingOnServer";
 
     protected override void OnCreate()
     {
@@ -50,6 +52,7 @@ public class DownloadManagerFSMEvents : Component
         Manager.OnNoInternet += NoInternet;
         Manager.OnHasInternet += HasInternet;
         Manager.OnServerListError += ServerListError;
+        Manager.OnFilesMissingOnServer += FilesMissingOnServer;
     }
 
     public void Unsubscribe()
@@ -62,6 +65,7 @@ public class DownloadManagerFSMEvents : Component
         Manager.OnNoInternet -= NoInternet;
         Manager.OnHasInternet -= HasInternet;
         Manager.OnServerListError -= ServerListError;
+        Manager.OnFilesMissingOnServer -= FilesMissingOnServer;
     }
 
     private void Send(string eventName)
@@ -77,4 +81,5 @@ public class DownloadManagerFSMEvents : Component
     private void NoInternet() => Send(Event_OnNoInternet);
     private void HasInternet() => Send(Event_OnHasInternet);
     private void ServerListError() => Send(Event_OnServerListError);
+    private void FilesMissingOnServer() => Send(Event_OnFilesMissingOnServer);
 }

@@ -1,13 +1,17 @@
 using System.Collections.Concurrent;
+using System.Net;
 using System.Security.Cryptography;
 using Showroom.Engine;
 using Showroom.Engine.Logging;
+using Showroom.Engine.Platform;
 
 namespace DownloadManager;
 
 /// <summary>
 /// Fetches one media file over HTTP into the local media folder, reading the body in one frame-time-sized chunk per
-/// frame; retries connection errors and stalls a bounded number of times and never leaves a partial file behind.
+/// frame; retries connection errors and stalls a bounded number of times. The body goes to a temporary file beside
+/// the target that replaces the target in one rename once its length (and checksum) are verified, so a kill at any
+/// moment leaves either the old file or the new one, never a partial one under the real name.
 /// </summary>
 public class FileDownloader
 {
@@ -30,6 +34,9 @@ public class FileDownloader
     public const int MaxSpeed = 16_777_216;
 
     private const int MinChunk = 128;
+
+    /// <summary>Ending of the temporary file a body is written to before it replaces the target.</summary>
+    public const string PartialSuffix = ".part";
 
     /// <summary>Text of the last, final error; empty until then.</summary>
     public string Error = "";
@@ -79,6 +86,15 @@ public class FileDownloader
     /// <summary>When set and the record has a server checksum, a finished body must match it or the attempt fails.</summary>
     public bool VerifyChecksum { get; set; }
 
+    /// <summary>Checks a verified body before it replaces the target: an error text refuses it, none accepts it.</summary>
+    public Func<string, string?>? Validate { get; set; }
+
+    /// <summary>True when the server answered that it does not have the file: the download failed without retries.</summary>
+    public bool MissingOnServer { get; private set; }
+
+    /// <summary>The temporary file the body is written to.</summary>
+    public string PartialPath => LocalPath + PartialSuffix;
+
     /// <summary>Host and path joined.</summary>
     public string ServerFullPath => string.Format("{0}{1}", host, uri);
 
@@ -107,7 +123,8 @@ public class FileDownloader
         if (request is not null) Clean();
         try
         {
-            var address = new Uri(string.Format("http://{0}", ServerFullPath), UriKind.Absolute);
+            // Escaped segments: the address names exactly the server folder and the file, whatever the name holds.
+            var address = new Uri("http://" + host + MediaName.Escape(uri), UriKind.Absolute);
             var message = new HttpRequestMessage(HttpMethod.Get, address);
             request = new CancellationTokenSource();
             timeOutTimer = 0;
@@ -169,11 +186,18 @@ public class FileDownloader
         response = answer;
         try
         {
+            // The server answered that it lacks the file: asking again would get the same answer.
+            if (answer.StatusCode is HttpStatusCode.NotFound or HttpStatusCode.Gone)
+            {
+                MissingOnServer = true;
+                Fail($"Not on the server: {(int)answer.StatusCode} {answer.ReasonPhrase}", log: false);
+                return;
+            }
             answer.EnsureSuccessStatusCode();
             fileSize = answer.Content.Headers.ContentLength ?? -1;
             remoteStream = answer.Content.ReadAsStream();
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(LocalPath))!);
-            localStream = new FileStream(LocalPath, FileMode.Create, FileAccess.Write, FileShare.Read);
+            localStream = new FileStream(PartialPath, FileMode.Create, FileAccess.Write, FileShare.None);
             createdFile = true;
             hash = VerifyChecksum && File!.ServerChecksum.Length > 0 ? IncrementalHash.CreateHash(HashAlgorithmName.MD5) : null;
             bytesProcessed = 0;
@@ -254,8 +278,34 @@ public class FileDownloader
                 return;
             }
         }
+        try
+        {
+            localStream!.Flush(flushToDisk: true);
+            localStream.Dispose();
+            localStream = null;
+            if (Validate?.Invoke(PartialPath) is { } refused)
+            {
+                Fail(refused);
+                return;
+            }
+            System.IO.File.Move(PartialPath, LocalPath, overwrite: true);
+        }
+        catch (Exception e)
+        {
+            GotError(DownloadHttp.Describe(e), ref connectionCount, MaxConnectionTries);
+            return;
+        }
+        createdFile = false;
         Progress = 1f;
         SetState(States.FINISHED);
+    }
+
+    // A file the server lacks is not an error of this download: the queue reports it by name.
+    private void Fail(string error, bool log = true)
+    {
+        if (log) Log?.Error(error);
+        Error = error;
+        SetState(States.ERROR);
     }
 
     /// <summary>Stops a running download and removes its partial file.</summary>
@@ -265,7 +315,7 @@ public class FileDownloader
         Clean();
     }
 
-    /// <summary>Releases the request, response and streams; removes the file unless the download finished.</summary>
+    /// <summary>Releases the request, response and streams; removes the temporary file of an unfinished body (the target stays as it was).</summary>
     public void Clean()
     {
         Guarded(() => request?.Cancel());
@@ -278,7 +328,7 @@ public class FileDownloader
         });
         Guarded(() =>
         {
-            if (State != States.FINISHED && createdFile && System.IO.File.Exists(LocalPath)) System.IO.File.Delete(LocalPath);
+            if (createdFile && System.IO.File.Exists(PartialPath)) System.IO.File.Delete(PartialPath);
         });
         createdFile = false;
         hash?.Dispose();
@@ -318,9 +368,7 @@ public class FileDownloader
         tryCount++;
         if (tryCount > maxTries)
         {
-            Log?.Error(error);
-            Error = error;
-            SetState(States.ERROR);
+            Fail(error);
             return;
         }
         Log?.Warning(string.Format("Download Restart:{0}", error));

@@ -33,7 +33,10 @@ public partial class FileManager
 
     private FileDownloader? currentLoader2 => NeededDownloads.Count > 1 ? NeededDownloads[1] : null;
 
-    /// <summary>Queues a downloader for every needed file that is missing (or, with checksums, outdated); true when one was queued.</summary>
+    /// <summary>
+    /// Queues a downloader for every needed file that is missing or (with checksums) outdated; true when one was
+    /// queued. An outdated file stays usable on disk until its fetched replacement is verified.
+    /// </summary>
     public bool FindNeededDownloads(bool findMissingFiles, bool findOutdatedFiles)
     {
         if (!findMissingFiles && !(UseChecksum && findOutdatedFiles))
@@ -50,22 +53,37 @@ public partial class FileManager
         Clean();
         NeededKiloBytes = 0;
         FinishedKiloBytes = 0;
+        FilesMissingOnServer.Clear();
         bool queued = false;
         foreach (var name in DataBinding.NeededFiles)
         {
             if (!TryGetLocalPath(name, out var local)) continue;
             var record = GetFile(name);
+            bool onDisk = System.IO.File.Exists(local);
+            if (record is not null && !onDisk)
+            {
+                // Registered but gone from the disk: it is missing again.
+                RemoveFile(record);
+                record = null;
+            }
+            if (record is null && onDisk)
+            {
+                // Without checksums nothing tells a file on disk from another version of it: it counts as present.
+                if (!UseChecksum)
+                {
+                    CountPresent(new File(name, "", "", DataBinding.SizeOf(name)));
+                    continue;
+                }
+                record = AdoptUnregisteredFile(name, local);
+            }
+            // Records loaded before the selection was known carry no size; the needed-files list has it now.
+            if (record is not null && DataBinding.FileSizes.TryGetValue(name, out var listed)) record.FileSize = listed;
             if (record is null)
             {
                 if (!findMissingFiles) continue;
                 record = new File(name, "", "", DataBinding.SizeOf(name));
             }
-            else if (!(findOutdatedFiles && UseChecksum) || record.UpToDate)
-            {
-                CountPresent(record);
-                continue;
-            }
-            if (System.IO.File.Exists(local))
+            else if (!(findOutdatedFiles && UseChecksum && IsOutdated(record)))
             {
                 CountPresent(record);
                 continue;
@@ -76,6 +94,19 @@ public partial class FileManager
             queued = true;
         }
         return queued;
+    }
+
+    /// <summary>Bytes of the queued files (the listed sizes).</summary>
+    public int QueuedBytes => NeededDownloads.Sum(d => d.FileSize);
+
+    /// <summary>Names of the files the server answered it does not have, in the running or last batch.</summary>
+    public List<string> FilesMissingOnServer { get; } = [];
+
+    // The server lists another checksum than the copy on the device has; a file the server no longer lists has nothing newer to fetch.
+    private bool IsOutdated(File record)
+    {
+        var server = DataBinding.ChecksumForFile(record.FileName);
+        return server.Length > 0 && !string.Equals(server, record.LocalChecksum, StringComparison.Ordinal);
     }
 
     private void CountPresent(File record)
@@ -148,10 +179,19 @@ public partial class FileManager
         FinishDownload();
     }
 
-    /// <summary>Registers a finished file, or stops the whole batch on a failed one; then removes the downloader.</summary>
+    /// <summary>
+    /// Registers (and saves) a finished file, notes a file the server lacks, or stops the whole batch on another
+    /// failure; then removes the downloader.
+    /// </summary>
     public void FileDownloadFinished(FileDownloader loader)
     {
-        if (loader.State == FileDownloader.States.ERROR)
+        if (loader.State == FileDownloader.States.ERROR && loader.MissingOnServer && loader.File is { } lacking)
+        {
+            // The server answered; the rest of the batch can still arrive. The end of the batch reports the gaps.
+            Log?.Warning($"Not on the content server: {lacking.FileName}");
+            FilesMissingOnServer.Add(lacking.FileName);
+        }
+        else if (loader.State == FileDownloader.States.ERROR)
         {
             Log?.Error(string.Format("Download Error:{0} File:{1}", loader.Error, loader.LocalPath));
             Manager.RaiseDownloadError();
@@ -159,9 +199,16 @@ public partial class FileManager
         }
         else if (loader.File is { } record)
         {
-            if (UseChecksum) record.LocalChecksum = record.ServerChecksum;
+            if (UseChecksum && record.LocalChecksum != record.ServerChecksum)
+            {
+                record.LocalChecksum = record.ServerChecksum;
+                PreferencesSaved = false;
+            }
             AddFile(record);
             FinishedKiloBytes += record.FileSize;
+            // Saved per file, so a kill loses at most the files in flight; a store that cannot be written now is tried again at the next file.
+            try { SaveToPreferences(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log?.Error($"Registry not saved: {e.Message}"); }
         }
         DeleteLoader(loader);
     }
@@ -179,7 +226,8 @@ public partial class FileManager
     {
         DownloadRunning = false;
         Clean();
-        Owner?.FinishedDownloading();
+        if (FilesMissingOnServer.Count > 0) Owner?.FinishedWithFilesMissingOnServer(FilesMissingOnServer.Count);
+        else Owner?.FinishedDownloading();
     }
 
     /// <summary>Stops the batch and deletes the partial files; always true.</summary>

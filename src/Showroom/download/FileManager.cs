@@ -103,14 +103,29 @@ public partial class FileManager
         {
             if (record is null && createIfMissing)
             {
+                if (UseChecksum) return AdoptUnregisteredFile(fileName, local);
                 record = new File(fileName, "", "", DataBinding.SizeOf(fileName));
-                if (UseChecksum) record.ServerChecksum = DataBinding.ChecksumForFile(fileName);
                 AddFile(record);
             }
             return record;
         }
         if (record is not null) RemoveFile(record);
         return null;
+    }
+
+    /// <summary>
+    /// Registers a file found on disk that the registry does not know, only when its content matches the server's
+    /// checksum; anything else (a copy left by a crash, an old version) answers none and is fetched again.
+    /// </summary>
+    private File? AdoptUnregisteredFile(string fileName, string local)
+    {
+        var server = DataBinding.ChecksumForFile(fileName);
+        if (server.Length == 0) return null;
+        var checksum = ComputeFileHash(new FileInfo(local));
+        if (!string.Equals(checksum, server, StringComparison.Ordinal)) return null;
+        var record = new File(fileName, checksum, server, DataBinding.SizeOf(fileName));
+        AddFile(record);
+        return record;
     }
 
     /// <summary>True when every needed file is on the device; stops at the first one that is not.</summary>
@@ -157,6 +172,12 @@ public partial class FileManager
         int count = prefs.GetInt(PPK_LocalFileCount, 0);
         for (int i = 0; i < count; i++)
         {
+            // A count beyond the stored entries (a damaged store) would spin for ages on keys that are not there.
+            if (!prefs.HasKey(GetFilePathKey(i)))
+            {
+                Log?.Warning($"Registry count {count} but no entry {i}: the rest is ignored");
+                break;
+            }
             var name = LoadAndDeleteString(GetFilePathKey(i), "");
             var checksum = LoadAndDeleteString(GetFileChecksumKey(i), "");
             if (name.Length == 0 || !TryGetLocalPath(name, out var local)) continue;
@@ -176,6 +197,23 @@ public partial class FileManager
             AddFile(new File(name, checksum, serverChecksum, DataBinding.SizeOf(name)));
         }
         return count != 0;
+    }
+
+    /// <summary>Deletes every temporary download file in the local media folder: what a killed download left behind.</summary>
+    public void DeletePartialFiles()
+    {
+        var folder = LocalFilePath;
+        if (!Directory.Exists(folder)) return;
+        var everywhere = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, MatchCasing = MatchCasing.CaseInsensitive };
+        foreach (var partial in Directory.EnumerateFiles(folder, "*" + FileDownloader.PartialSuffix, everywhere))
+        {
+            try
+            {
+                System.IO.File.Delete(partial);
+                Log?.Info($"Deleted unfinished download: {Path.GetRelativePath(folder, partial)}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log?.Warning($"Could not delete unfinished download {partial}: {e.Message}"); }
+        }
     }
 
     /// <summary>Base64 text of the MD5 digest of the whole file (24 characters).</summary>

@@ -60,6 +60,9 @@ public class Manager : Component
     /// <summary>Seconds of frame time before fetching the checksum list gives up.</summary>
     public float ServerListTimeout = 10f;
 
+    /// <summary>File name of the content export that is fetched from the server (beside the media, in "export/") when it changed; empty fetches none.</summary>
+    public string ContentExportFile = "content.json";
+
     private static DownloadEvents? onDownloadCanceled;
     private ReachabilityTest? pingTester;
     private ReachabilityTest? reachabilityTester;
@@ -67,6 +70,7 @@ public class Manager : Component
     private CancellationTokenSource? serverListCancel;
     private float serverListTimer;
     private bool creationPending;
+    private ContentExportUpdate? contentExportUpdate;
 
     static Manager() => Runtime.Reset += ResetClassState;
 
@@ -86,6 +90,8 @@ public class Manager : Component
     public static event DownloadEvents? OnHasInternet;
     /// <summary>The server's checksum list could not be fetched; local media stay as they are.</summary>
     public static event DownloadEvents? OnServerListError;
+    /// <summary>A batch ended, but the server answered that it lacks some of its files (see <see cref="DownloadManager.FileManager.FilesMissingOnServer"/>).</summary>
+    public static event DownloadEvents? OnFilesMissingOnServer;
 
     /// <summary>The stored instance, else the first active manager in the loaded scenes.</summary>
     public static Manager? Instance
@@ -136,14 +142,23 @@ public class Manager : Component
         CheckServerList();
         CheckPingTest();
         FileManager.Update();
+        contentExportUpdate?.Update();
     }
 
-    protected override void OnApplicationQuit() => FileManager.CancelDownload();
+    /// <summary>The fetch of a changed content export, while one runs or ran in this scene.</summary>
+    public ContentExportUpdate? ContentExportUpdate => contentExportUpdate;
+
+    protected override void OnApplicationQuit()
+    {
+        FileManager.CancelDownload();
+        contentExportUpdate?.Cancel();
+    }
 
     protected override void OnDestroy()
     {
         // Nothing steps the downloads once the manager is gone: stop them and remove their partial files.
         if (FileManager.DownloadRunning) FileManager.CancelDownload();
+        contentExportUpdate?.Cancel();
         serverListCancel?.Cancel();
         pingTester?.Dispose();
         reachabilityTester?.Dispose();
@@ -192,11 +207,13 @@ public class Manager : Component
     private void RunCreationSteps()
     {
         creationPending = false;
+        FileManager.DeletePartialFiles();
         if (LoadPreferencesOnCreate)
         {
             FileManager.LoadFromPreferences();
             FileManager.SaveToPreferences();
         }
+        if (ContentExportFile.Length > 0 && ServerListLoaded) contentExportUpdate = ContentExportUpdate.Start(FileManager, ContentExportFile);
         if (UpdateNeededFilesOnCreate) DownloadMissingFiles(true, true);
     }
 
@@ -276,6 +293,14 @@ public class Manager : Component
         OnDownloadFinished?.Invoke();
     }
 
+    /// <summary>A batch ended with every file the server has, but the server lacked <paramref name="count"/> of them.</summary>
+    public void FinishedWithFilesMissingOnServer(int count)
+    {
+        Log.Warning($"Finished: {count} files are not on the content server", SceneObject);
+        FileManager.SaveToPreferences();
+        OnFilesMissingOnServer?.Invoke();
+    }
+
     internal static void RaiseDownloadError() => OnDownloadError?.Invoke();
 
     private static void ResetClassState()
@@ -289,5 +314,6 @@ public class Manager : Component
         OnNoInternet = null;
         OnHasInternet = null;
         OnServerListError = null;
+        OnFilesMissingOnServer = null;
     }
 }

@@ -1,4 +1,5 @@
 using Showroom.Engine;
+using Showroom.Engine.Platform;
 
 namespace DownloadManager;
 
@@ -11,23 +12,12 @@ public static class MediaPath
     /// <summary>File written into the data folder when starting a download fails.</summary>
     public const string ErrorLogName = "Error.log";
 
-    /// <summary>
-    /// True for a relative name made of "/"-separated segments that are not empty, "." or "..", with no drive
-    /// letter, backslash, colon or control character.
-    /// </summary>
-    public static bool IsSafeName(string? name)
-    {
-        if (string.IsNullOrEmpty(name) || name[0] == '/' || Path.IsPathRooted(name)) return false;
-        foreach (char c in name)
-            if (c == '\\' || c == ':' || char.IsControl(c)) return false;
-        foreach (var segment in name.Split('/'))
-            if (segment.Length == 0 || segment == "." || segment == ".." || segment.Trim().Length == 0) return false;
-        return true;
-    }
+    /// <summary>True for a name that stays inside the media folder, also once decoded (see <see cref="MediaName.IsSafe"/>).</summary>
+    public static bool IsSafeName(string? name) => MediaName.IsSafe(name);
 
     /// <summary>
     /// True when <paramref name="name"/> names one of the app's own files in the data folder (the preferences file
-    /// and its temporary copy, the error log), in any letter case: the media share that folder.
+    /// and its temporary copy, the error log) or a download's temporary file, in any letter case: the media share that folder.
     /// </summary>
     public static bool IsReservedName(string? name)
     {
@@ -35,7 +25,8 @@ public static class MediaPath
         var prefs = Runtime.Current is { } runtime ? Path.GetFileName(runtime.Prefs.FilePath) : "preferences.json";
         return name.Equals(prefs, StringComparison.OrdinalIgnoreCase)
             || name.Equals(prefs + ".tmp", StringComparison.OrdinalIgnoreCase)
-            || name.Equals(ErrorLogName, StringComparison.OrdinalIgnoreCase);
+            || name.Equals(ErrorLogName, StringComparison.OrdinalIgnoreCase)
+            || name.EndsWith(FileDownloader.PartialSuffix, StringComparison.OrdinalIgnoreCase);
     }
 
     /// <summary>The path of <paramref name="name"/> inside <paramref name="folder"/>, or false when the name is refused.</summary>

@@ -16,4 +16,10 @@ public enum FurnitureKind
     CheckInDesk,
     Bed,
     LabBench,
+    DoorFrame,
+    DoorLeaf,
+    Figure,
+    Screen,
+    SlidingFrame,
+    SlidingLeaf,
 }

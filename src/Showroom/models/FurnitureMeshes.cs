@@ -11,8 +11,8 @@ public static class FurnitureMeshes
 
     public static Mesh Create(FurnitureKind kind, MeshDetail detail)
     {
-        var b = new MeshBuilder();
         bool d = detail == MeshDetail.Detailed;
+        var b = new MeshBuilder { Bevel = d ? 0.18f : 0f };
         int seg = d ? 24 : 8;
         switch (kind)
         {
@@ -30,15 +30,12 @@ public static class FurnitureMeshes
                 if (d) b.Box(new Vector3(0, 0.05f, 0.105f), new Vector3(4, 0.1f, 0.01f), Palette.DarkSteel); // skirting
                 break;
             case FurnitureKind.Door:
-                b.Box(new Vector3(-0.5f, 1.05f, 0), new Vector3(0.06f, 2.1f, 0.12f), Palette.Steel);
-                b.Box(new Vector3(0.5f, 1.05f, 0), new Vector3(0.06f, 2.1f, 0.12f), Palette.Steel);
-                b.Box(new Vector3(0, 2.13f, 0), new Vector3(1.06f, 0.06f, 0.12f), Palette.Steel);
-                b.Box(new Vector3(0, 1.05f, 0), new Vector3(0.94f, 2.08f, 0.045f), Palette.Wood);
+                DoorFrame(b);
+                DoorLeaf(b, d);
                 if (d)
                 {
                     b.Box(new Vector3(0.35f, 1.05f, 0.06f), new Vector3(0.12f, 0.018f, 0.02f), Palette.Steel);
                     b.Box(new Vector3(0.35f, 1.05f, -0.06f), new Vector3(0.12f, 0.018f, 0.02f), Palette.Steel);
-                    b.Box(new Vector3(0, 1.6f, 0.024f), new Vector3(0.3f, 0.5f, 0.004f), Palette.Glass);
                 }
                 break;
             case FurnitureKind.Counter:
@@ -130,7 +127,59 @@ public static class FurnitureMeshes
                     b.Box(new Vector3(0.6f, 1.2f, 0.226f), new Vector3(0.3f, 0.15f, 0.002f), Palette.Screen);
                 }
                 break;
+            case FurnitureKind.DoorFrame:
+                DoorFrame(b);
+                break;
+            case FurnitureKind.DoorLeaf:
+                // The door's leaf alone, its left edge at x = -0.47, so a hinge there swings it.
+                DoorLeaf(b, d);
+                break;
+            case FurnitureKind.Figure:
+                // A visitor 1.75 m tall, facing +z.
+                foreach (var x in new[] { -0.1f, 0.1f }) b.Box(new Vector3(x, 0.43f, 0), new Vector3(0.13f, 0.86f, 0.16f), Palette.DarkSteel);
+                b.Box(new Vector3(0, 1.16f, 0), new Vector3(0.4f, 0.62f, 0.22f), Palette.Accent);
+                foreach (var x in new[] { -0.25f, 0.25f }) b.Box(new Vector3(x, 1.12f, 0), new Vector3(0.09f, 0.6f, 0.11f), Palette.Accent);
+                b.Cylinder(new Vector3(0, 1.55f, 0), 0.05f, 0.08f, seg, new Color(0.87f, 0.72f, 0.6f));
+                b.Box(new Vector3(0, 1.66f, 0), new Vector3(0.19f, 0.22f, 0.21f), new Color(0.87f, 0.72f, 0.6f));
+                if (d) b.Box(new Vector3(0, 1.76f, -0.01f), new Vector3(0.2f, 0.05f, 0.22f), Palette.Black);
+                break;
+            case FurnitureKind.Screen:
+                // A 1 x 1 panel facing +z that shows its material's texture; scaled to the display it covers.
+                b.Box(Vector3.Zero, new Vector3(1, 1, 0.002f), Palette.White);
+                break;
+            case FurnitureKind.SlidingFrame:
+                // The drive header and posts of a 2 m sliding door without its leaves; scaled along x to other widths.
+                b.Box(new Vector3(0, 2.3f, 0), new Vector3(2.2f, 0.2f, 0.2f), Palette.DarkSteel);
+                b.Box(new Vector3(-1.05f, 1.1f, 0), new Vector3(0.1f, 2.2f, 0.12f), Palette.Steel);
+                b.Box(new Vector3(1.05f, 1.1f, 0), new Vector3(0.1f, 2.2f, 0.12f), Palette.Steel);
+                if (d)
+                {
+                    b.Box(new Vector3(0, 2.23f, 0.11f), new Vector3(0.18f, 0.06f, 0.03f), Palette.Black); // radar
+                    b.Box(new Vector3(0, 2.33f, 0.101f), new Vector3(0.6f, 0.05f, 0.002f), Palette.Accent);
+                }
+                break;
+            case FurnitureKind.SlidingLeaf:
+                // One glass leaf 1 m wide with its rails, centred on x = 0.
+                b.Box(new Vector3(0, 1.1f, 0.03f), new Vector3(1, 2.2f, 0.02f), Palette.Glass);
+                b.Box(new Vector3(0, 2.18f, 0.03f), new Vector3(1, 0.04f, 0.04f), Palette.Steel);
+                b.Box(new Vector3(0, 0.02f, 0.03f), new Vector3(1, 0.04f, 0.04f), Palette.Steel);
+                if (d)
+                    foreach (var x in new[] { -0.48f, 0.48f }) b.Box(new Vector3(x, 1.1f, 0.03f), new Vector3(0.04f, 2.2f, 0.04f), Palette.Steel);
+                break;
         }
         return b.Build(MeshName(kind, detail));
+    }
+
+    private static void DoorFrame(MeshBuilder b)
+    {
+        b.Box(new Vector3(-0.5f, 1.05f, 0), new Vector3(0.06f, 2.1f, 0.12f), Palette.Steel);
+        b.Box(new Vector3(0.5f, 1.05f, 0), new Vector3(0.06f, 2.1f, 0.12f), Palette.Steel);
+        b.Box(new Vector3(0, 2.13f, 0), new Vector3(1.06f, 0.06f, 0.12f), Palette.Steel);
+    }
+
+    private static void DoorLeaf(MeshBuilder b, bool detailed)
+    {
+        b.Box(new Vector3(0, 1.05f, 0), new Vector3(0.94f, 2.08f, 0.045f), Palette.Wood);
+        if (detailed) b.Box(new Vector3(0, 1.6f, 0.024f), new Vector3(0.3f, 0.5f, 0.004f), Palette.Glass);
     }
 }

@@ -16,8 +16,8 @@ public static class ProductMeshes
     /// <summary>The mesh of a kind and variant.</summary>
     public static Mesh Create(ProductKind kind, int variant, MeshDetail detail, string? name = null)
     {
-        var b = new MeshBuilder();
         bool d = detail == MeshDetail.Detailed;
+        var b = new MeshBuilder { Bevel = d ? 0.18f : 0f };
         int seg = d ? 32 : 8;
         var finish = Palette.Finish(variant);
         switch (kind)
@@ -35,7 +35,77 @@ public static class ProductMeshes
             case ProductKind.Locker: Locker(b, d, variant); break;
             case ProductKind.KeyCabinet: KeyCabinet(b, d, seg, variant); break;
         }
+        if (d) Fixings(b, kind, variant);
         return b.Build(name ?? $"{kind}_{variant}_{detail}");
+    }
+
+    private static readonly Vector3 Front = Vector3.UnitZ, Up = Vector3.UnitY;
+
+    /// <summary>What a close look shows on every product: the screws that hold it and its type label.</summary>
+    private static void Fixings(MeshBuilder b, ProductKind kind, int variant)
+    {
+        void Screws(float z, float radius, params (float X, float Y)[] at)
+        {
+            for (int i = 0; i < at.Length; i++) b.Screw(new Vector3(at[i].X, at[i].Y, z), Front, radius, Palette.Steel, 0.7f * i + variant);
+        }
+        switch (kind)
+        {
+            case ProductKind.DoorHandle:
+                Screws(0.01f, 0.0025f, (0, 0.017f), (0, -0.017f));
+                b.Label(new Vector3(0, -0.045f, 0.0005f), Front, new Vector2(0.03f, 0.012f), 2, variant, Palette.White);
+                break;
+            case ProductKind.Cylinder:
+                b.Label(new Vector3(0, -0.016f, 0.001f), Vector3.UnitX, new Vector2(0.004f, 0.04f), 2, variant, Palette.White);
+                break;
+            case ProductKind.PanicBar:
+                foreach (var x in new[] { -1f, 1f })
+                    foreach (var y in new[] { -0.03f, 0.03f })
+                        b.Screw(new Vector3(x * 0.5f * (0.8f + 0.1f * (variant % 3)) + x * 0.05f, y, 0.07f), Front, 0.004f, Palette.Steel, y * 40);
+                b.Label(new Vector3(0, -0.026f, 0.06f), -Up, new Vector2(0.2f, 0.02f), 2, variant, Palette.White);
+                break;
+            case ProductKind.ElectronicLock:
+                Screws(0.016f, 0.003f, (0, 0.125f), (0, -0.125f), (0, 0.105f), (0, -0.115f));
+                b.Label(new Vector3(0, 0.03f, 0.0165f), Front, new Vector2(0.04f, 0.03f), 3, variant, Palette.White);
+                break;
+            case ProductKind.WallReader:
+                b.Label(new Vector3(0, -0.045f, 0.0205f), Front, new Vector2(0.05f, 0.014f), 2, variant, Palette.White);
+                Screws(0.0205f, 0.0025f, (-0.035f, -0.055f), (0.035f, -0.055f));
+                break;
+            case ProductKind.Terminal:
+                Screws(0.0505f, 0.003f, (-0.09f, 0.07f), (0.09f, 0.07f), (-0.09f, -0.07f), (0.09f, -0.07f));
+                b.Label(new Vector3(0, 0.02f, 0.0528f), Front, new Vector2(0.12f, 0.06f), 5, variant, Palette.Screen);
+                break;
+            case ProductKind.Turnstile:
+                Screws(0.35f, 0.006f, (-0.1f, 0.1f), (0.1f, 0.1f), (-0.1f, 0.9f), (0.1f, 0.9f));
+                b.Label(new Vector3(0, 0.7f, 0.351f), Front, new Vector2(0.16f, 0.1f), 4, variant, Palette.White);
+                break;
+            case ProductKind.Barrier:
+                foreach (var x in new[] { -0.55f, 0.55f })
+                {
+                    for (int i = 0; i < 4; i++) b.Screw(new Vector3(x - 0.07f + i * 0.045f, 0.9f, 0.7f), Front, 0.006f, Palette.DarkSteel, i);
+                    b.Label(new Vector3(x, 0.75f, 0.701f), Front, new Vector2(0.14f, 0.09f), 4, variant, Palette.White);
+                }
+                break;
+            case ProductKind.SlidingDoor:
+                for (int i = 0; i < 8; i++) b.Screw(new Vector3(-0.9f + i * 0.257f, 2.36f, 0.1f), Front, 0.008f, Palette.Steel, i);
+                b.Label(new Vector3(0.6f, 2.3f, 0.101f), Front, new Vector2(0.2f, 0.06f), 3, variant, Palette.White);
+                break;
+            case ProductKind.RevolvingDoor:
+                for (int i = 0; i < 12; i++)
+                {
+                    float a = MathF.Tau * i / 12f;
+                    var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+                    b.Screw(new Vector3(0, 2.4f, 0) + dir * (1.25f + 0.15f * (variant % 3)) + Up * 0.1f, dir, 0.012f, Palette.Steel, a);
+                }
+                break;
+            case ProductKind.Locker:
+                b.Label(new Vector3(0, 0.06f, 0.251f), Front, new Vector2(0.3f, 0.06f), 3, variant, Palette.White);
+                break;
+            case ProductKind.KeyCabinet:
+                Screws(0.2f, 0.006f, (-0.2f, 0.96f), (0.2f, 0.96f), (-0.2f, 0.04f), (0.2f, 0.04f));
+                b.Label(new Vector3(0, 0.93f, 0.206f), Front, new Vector2(0.2f, 0.04f), 2, variant, Palette.White);
+                break;
+        }
     }
 
     private static Matrix4x4 AlongZ(Vector3 at) => Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(at);

@@ -12,7 +12,7 @@ public static class WorldLayout
         [FurnitureKind.Floor, FurnitureKind.Wall, FurnitureKind.Door, FurnitureKind.Machine, FurnitureKind.Conveyor, FurnitureKind.Shelf],
         [FurnitureKind.Floor, FurnitureKind.Wall, FurnitureKind.Gate, FurnitureKind.CheckInDesk, FurnitureKind.Conveyor, FurnitureKind.Chair],
         [FurnitureKind.Floor, FurnitureKind.Wall, FurnitureKind.Door, FurnitureKind.Counter, FurnitureKind.Bed, FurnitureKind.Chair],
-        [FurnitureKind.Floor, FurnitureKind.Wall, FurnitureKind.Door, FurnitureKind.LabBench, FurnitureKind.Desk, FurnitureKind.Shelf],
+        [FurnitureKind.Floor, FurnitureKind.Wall, FurnitureKind.Door, FurnitureKind.LabBench, FurnitureKind.Desk, FurnitureKind.Shelf, FurnitureKind.Chair],
     ];
 
     /// <summary>The segment (0 … 4) in which a product stands.</summary>

@@ -1,4 +1,5 @@
 using Showroom.Engine;
+using Showroom.Vr;
 
 namespace Showroom.Shell;
 
@@ -19,8 +20,7 @@ public sealed class DeactivateOnPlatform : Component
     protected override void OnCreate()
     {
         if (!EnableScript) return;
-        // Desktop kiosks and tablets here never start in VR; only the editor answers with its setting.
-        bool vr = (App.IsEditor && ShowVRInEditor) && ShowOnAndroid;
+        bool vr = ShouldBeVR.GetShouldBeVRActive(ShowVRInEditor) && ShowOnAndroid;
         foreach (var obj in VR)
             if (obj.IsAlive()) obj!.SetActive(vr);
         foreach (var obj in NotVR)

@@ -51,6 +51,12 @@ public abstract class ActionField<T> : ActionField, ISceneReadable
         }
     }
 
+    /// <summary>Writes like <see cref="Value"/>, but only when the value differs: per-frame outputs then box nothing while they stay put.</summary>
+    public void Store(T value)
+    {
+        if (!TryGet(out var current) || !EqualityComparer<T>.Default.Equals(current, value)) Value = value;
+    }
+
     /// <summary>The value, when the field is set and its binding resolves.</summary>
     public bool TryGet(out T value)
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Showroom.Engine.Rendering;
 
 namespace Showroom.Widgets.Text;
@@ -47,6 +48,41 @@ public abstract class TextWidget : Widget
 
     /// <summary>The lines as printed, after wrapping and clamping.</summary>
     public IReadOnlyList<string> PrintedLines => Layout().Lines;
+
+    /// <summary>
+    /// Index into the printed lines joined by "\n" of the character under a screen pixel (origin bottom-left), or
+    /// −1 when the pixel is on no printed character.
+    /// </summary>
+    public int CharacterIndexAt(Vector2 screenPixel)
+    {
+        var layout = Layout();
+        if (layout.Lines.Count == 0) return -1;
+        float ppu = DrawContext.PixelsPerUnit(this), lineHeight = layout.LineHeight * ppu, fontSize = layout.FontSize * ppu;
+        var rect = ScreenRect;
+        float total = layout.Lines.Count * lineHeight;
+        float top = VerticalAlignment switch
+        {
+            VerticalAlignment.Middle => rect.YMax - (rect.Height - total) / 2f,
+            VerticalAlignment.Bottom => rect.YMin + total,
+            _ => rect.YMax,
+        };
+        int line = (int)MathF.Floor((top - screenPixel.Y) / lineHeight);
+        if (line < 0 || line >= layout.Lines.Count) return -1;
+        var metrics = FontMetrics.Current;
+        string text = layout.Lines[line];
+        float width = metrics.MeasureWidth(text, fontSize);
+        float left = Alignment switch
+        {
+            TextAlignment.Center => rect.XMin + (rect.Width - width) / 2f,
+            TextAlignment.Right => rect.XMax - width,
+            _ => rect.XMin,
+        };
+        if (screenPixel.X < left || screenPixel.X >= left + width) return -1;
+        int start = layout.Lines.Take(line).Sum(l => l.Length + 1);
+        for (int i = 1; i <= text.Length; i++)
+            if (left + metrics.MeasureWidth(text[..i], fontSize) > screenPixel.X) return start + i - 1;
+        return start + text.Length - 1;
+    }
 
     /// <summary>How text that does not fit is handled.</summary>
     protected abstract TextOverflow EffectiveOverflow { get; }

@@ -40,6 +40,9 @@ public sealed class CommandLineTests
     [InlineData("--content-host", "http://evil/x")]
     [InlineData("--content-host", "host:99999")]
     [InlineData("--content-host", "a b")]
+    [InlineData("--analytics-url", "collector:9000/analytics")]
+    [InlineData("--analytics-url", "ftp://collector/analytics")]
+    [InlineData("--analytics-url", "http://user:secret@collector/analytics")]
     [InlineData("--frame-time", "0")]
     [InlineData("--frame-time", "2")]
     public void Bad_arguments_are_refused_with_a_message(params string[] args)
@@ -93,9 +96,24 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void A_collector_address_is_read_as_given()
+    {
+        Assert.Equal("https://collector.example:8443/analytics", CommandLine.Parse(["--analytics-url", "https://collector.example:8443/analytics"]).AnalyticsUrl);
+        Assert.Null(CommandLine.Parse([]).AnalyticsUrl);
+    }
+
+    [Fact]
     public void Help_lists_every_option()
     {
-        foreach (var option in new[] { "--scene", "--frames", "--screenshot", "--width", "--height", "--fullscreen", "--data-dir", "--content-dir", "--content-host", "--input-script", "--frame-time", "--help", "--version", "validate-scenes" })
+        foreach (var option in new[] { "--scene", "--frames", "--screenshot", "--width", "--height", "--fullscreen", "--data-dir", "--content-dir", "--content-host", "--analytics-url", "--input-script", "--frame-time", "--help", "--version", "validate-scenes" })
             Assert.Contains(option, CommandLine.Help);
+    }
+
+    [Fact]
+    public void The_vr_option_offers_the_tour_and_is_documented()
+    {
+        Assert.True(CommandLine.Parse(["--vr"]).OfferVr);
+        Assert.False(CommandLine.Parse([]).OfferVr);
+        Assert.Contains("--vr", CommandLine.Help);
     }
 }

@@ -92,3 +92,30 @@ public sealed class ScreenServicesProbe : Component
         Log.Info($"window at {x},{y} size {w}x{h}; screen {Screen.Width}x{Screen.Height}");
     }
 }
+
+/// <summary>Gives the renderer a 2 × 2 black and white checker that asks for the best filtering.</summary>
+public sealed class TwoByTwoChecker : Component
+{
+    protected override void OnStart()
+    {
+        var t = new Texture(2, 2) { FilterMode = TextureFilterMode.Trilinear };
+        t.SetPixels([0, 0, 0, 255, 255, 255, 255, 255, 255, 255, 255, 255, 0, 0, 0, 255]);
+        SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture = t;
+    }
+}
+
+/// <summary>Shows its quad with a texture for three frames, hides it, then releases unused assets and logs what was freed.</summary>
+public sealed class ReleaseProbe : Component
+{
+    private int _frames;
+
+    protected override void OnStart() => SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture = TextureSwap.Solid(255, 128, 0);
+
+    protected override void OnUpdate()
+    {
+        _frames++;
+        if (_frames == 3) SceneObject.GetComponent<MeshRenderer>()!.Enabled = false;
+        if (_frames == 6)
+            Runtime.Resources.UnloadUnusedAssets().Completed += _ => Log.Info($"Released {Runtime.Resources.LastFreed} unused renderer copies");
+    }
+}

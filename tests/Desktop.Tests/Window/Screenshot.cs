@@ -35,6 +35,16 @@ public sealed class Screenshot(Texture image)
         return hits / (float)(w * h);
     }
 
+    /// <summary>Share of the pixels in a rectangle that differ from <paramref name="other"/> by more than the tolerance.</summary>
+    public float ChangedFrom(Screenshot other, int x, int y, int w, int h, float tolerance = 0.05f)
+    {
+        int changed = 0;
+        for (int j = y; j < y + h; j++)
+            for (int i = x; i < x + w; i++)
+                if (!Near(At(i, j), other.At(i, j), tolerance)) changed++;
+        return changed / (float)(w * h);
+    }
+
     /// <summary>Number of different colours (8-bit) in the whole picture.</summary>
     public int DistinctColors()
     {

@@ -96,6 +96,13 @@ public sealed class PreferencesStoreTests : IDisposable
     [InlineData("{ this is not json")]
     [InlineData("{\"ints\": {\"quality\": \"high\"}}")]
     [InlineData("[1, 2, 3]")]
+    [InlineData("{\"ints\": {\"quality\": 1, \"quality\": 2}}")]
+    [InlineData("{\"strings\": {\"Sprache\": \"de\", \"Sprache\": \"en\"}}")]
+    [InlineData("{\"ints\": {\"quality\": 99999999999}}")]
+    [InlineData("{\"strings\": {\"Sprache\": 5}}")]
+    [InlineData("{\"ints\": [1]}")]
+    [InlineData("{\"ints\": {\"DM_LocalFileCount\": 2147483647,")]
+    [InlineData("\u0000\u0001garbage")]
     public void A_corrupt_file_is_logged_once_kept_as_backup_and_the_store_starts_empty(string content)
     {
         File.WriteAllText(FilePath, content);

@@ -18,14 +18,20 @@ public sealed class LodGroupTests : IDisposable
         _camera.FieldOfView = 90f; // view height at distance d is 2d
         var obj = new SceneObject("group");
         obj.Transform.Position = new Vector3(0, 0, 10);
-        _detailed = new SceneObject("lod0", obj.Transform).AddComponent<MeshRenderer>();
-        _coarse = new SceneObject("lod1", obj.Transform).AddComponent<MeshRenderer>();
+        _detailed = WithMesh(new SceneObject("lod0", obj.Transform));
+        _coarse = WithMesh(new SceneObject("lod1", obj.Transform));
         _group = obj.AddComponent<LodGroup>();
         _group.Size = 4f; // covers 4 / 20 = 0.2 of the view height
         _group.SetLevels([new LodLevel(0.3f, [_detailed]), new LodLevel(0.1f, [_coarse])]);
     }
 
     public void Dispose() => _host.Dispose();
+
+    private static MeshRenderer WithMesh(SceneObject obj)
+    {
+        obj.AddComponent<MeshFilter>().Mesh = new Mesh { Name = obj.Name, Vertices = [Vector3.Zero, Vector3.UnitY, Vector3.UnitX], Indices = [0, 1, 2] };
+        return obj.AddComponent<MeshRenderer>();
+    }
 
     [Theory]
     [InlineData(1f, 1)]
@@ -54,5 +60,21 @@ public sealed class LodGroupTests : IDisposable
     {
         _camera.Transform.Position = new Vector3(0, 0, 5); // distance 5: 4 / 10 = 0.4
         Assert.Equal(0, _group.SelectLevel(_camera));
+    }
+
+    [Fact]
+    public void A_level_whose_mesh_is_not_there_gives_way_to_the_next()
+    {
+        _group.ForceLevel(0);
+        var filter = _detailed.SceneObject.GetComponent<MeshFilter>()!;
+        var detailedMesh = filter.Mesh!;
+
+        filter.Mesh = null;
+        Assert.Equal(1, _group.SelectLevel(_camera));
+
+        filter.Mesh = detailedMesh;
+        Assert.Equal(1, _group.SelectLevel(_camera, m => m != detailedMesh)); // not yet uploaded
+        Assert.Equal(0, _group.SelectLevel(_camera, _ => true));
+        Assert.Equal([_coarse], _group.HiddenRenderers(_camera, _ => true));
     }
 }

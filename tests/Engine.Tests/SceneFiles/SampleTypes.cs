@@ -38,6 +38,7 @@ public sealed class ValueHolder : Component
     public Vector2 V2;
     public Vector3 V3;
     public Vector4 V4;
+    public System.Drawing.RectangleF Box;
     public Quaternion Turn = Quaternion.Identity;
     public Color Tint;
     public Curve? Ease;

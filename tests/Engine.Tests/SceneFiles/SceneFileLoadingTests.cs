@@ -31,6 +31,7 @@ public class SceneFileLoadingTests
         Assert.True(v.Flag);
         Assert.Equal((7, 2.5f, 0.125, "hello", SampleMode.Fast), (v.Count, v.Speed, v.Precise, v.Title, v.Mode));
         Assert.Equal((new Vector2(1, 2), new Vector3(1, 2, 3), new Vector4(1, 2, 3, 4)), (v.V2, v.V3, v.V4));
+        Assert.Equal(new System.Drawing.RectangleF(1, 2, 30, 40), v.Box);
         Assert.Equal(0f, Vector3.Distance(Vector3.Transform(Vector3.UnitZ, v.Turn), Vector3.UnitX), 4);
         Assert.Equal(new Color(1, 0, 0, 128 / 255f), v.Tint);
         Assert.Equal(0.5f, v.Ease!.Evaluate(0.5f), 5);

@@ -61,8 +61,8 @@ public sealed class DownloadActionTests : IDisposable
     [Fact]
     public void StartingWithEverythingPresentSendsErrorWithoutAFailureLog()
     {
-        _rig.Serve(("a.png", 10));
-        System.IO.File.WriteAllBytes(_rig.LocalPath("a.png"), new byte[10]);
+        var contents = _rig.Serve(("a.png", 10));
+        System.IO.File.WriteAllBytes(_rig.LocalPath("a.png"), contents["a.png"]);
         var m = NewMachine("Start");
         m.AddState("Start", new StartDownload { Success = "Started", Error = "Failed" }).On("Failed", "Error").On("Started", "Progress");
         m.AddState("Error");
@@ -199,4 +199,32 @@ public sealed class DownloadActionTests : IDisposable
     [InlineData(20_228_937, "19.3 MB")]
     public void SizesShowAsMegabytesWithOneDecimalAndNeverAsNothingWhenThereIsSomething(int bytes, string text) =>
         Assert.Equal(text, FormatFileSize.Format(bytes));
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_world_waits_for_a_changed_content_export_but_not_longer_than_the_limit(bool serverGoesOn)
+    {
+        using var rig = new DownloadRig(r =>
+        {
+            r.Server.AddFile("export/content.json", "[{\"Name\": \"Text\", \"ColNames\": [\"de\"], \"Rows\": [{\"Id\": \"a\", \"Cols\": [\"neu\"]}]}]"u8.ToArray());
+            // Held mid-body until released; a restart after a stall would never get an answer either.
+            r.Server.SetFaults("export/content.json", Fault.HoldMidBody, Fault.Stall, Fault.Stall, Fault.Stall, Fault.Stall);
+            r.Manager.FetchServerList = true;
+        });
+        Assert.True(rig.Pump(() => rig.Manager.ContentExportUpdate is { Running: true } && rig.Server.RequestCount("export/content.json") == 1));
+        var obj = new SceneObject("Screens");
+        var m = obj.AddComponent<StateMachine>();
+        m.StartState = "Wait";
+        m.AddState("Wait", new WaitForContentExport { Timeout = 10 }).On(StateMachine.FinishedEvent, "World");
+        m.AddState("World");
+
+        rig.Host.RunFrames(30, 0.25f);
+        Assert.Equal("Wait", m.CurrentStateName);
+        if (serverGoesOn) rig.Server.Release();
+        Assert.True(rig.Pump(() => m.CurrentStateName == "World", frameTime: serverGoesOn ? DownloadRig.IoFrameTime : 0.25f));
+
+        var fetched = Path.Combine(rig.Host.DataFolder, "export", "content.json");
+        Assert.Equal(serverGoesOn, System.IO.File.Exists(fetched));
+        if (serverGoesOn) Assert.Contains("neu", System.IO.File.ReadAllText(fetched));
+    }
 }

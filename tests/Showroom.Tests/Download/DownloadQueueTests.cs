@@ -42,7 +42,7 @@ public sealed class DownloadQueueTests : IDisposable
     public void FailedFileStopsTheBatchAfterOneLastFileAnnouncement()
     {
         _rig.Serve(("bad.bin", 1000), ("held.bin", 80_000), ("never.bin", 1000));
-        _rig.Server.SetFaults("bad.bin", Enumerable.Repeat(Fault.NotFound, 10).ToArray());
+        _rig.Server.SetFaults("bad.bin", Enumerable.Repeat(Fault.ServerError, 10).ToArray());
         _rig.Server.SetFaults("held.bin", Fault.HoldMidBody);
 
         Assert.True(_rig.Manager.DownloadMissingFiles(true, false));
@@ -63,7 +63,7 @@ public sealed class DownloadQueueTests : IDisposable
         foreach (var n in new[] { "a.bin", "b.bin" }) _rig.Server.SetFaults(n, Fault.HoldMidBody);
         Assert.True(_rig.Manager.DownloadMissingFiles(true, false));
         Assert.True(_rig.Pump(() => _rig.Files.NeededDownloads.Take(2).All(d => d.Progress >= 0.5f)));
-        Assert.True(System.IO.File.Exists(_rig.LocalPath("a.bin")));
+        Assert.True(System.IO.File.Exists(_rig.LocalPath("a.bin") + FileDownloader.PartialSuffix));
 
         Assert.True(_rig.Manager.CancelDownload());
         _rig.Host.RunFrames(10, DownloadRig.IoFrameTime);
@@ -73,6 +73,7 @@ public sealed class DownloadQueueTests : IDisposable
         Assert.Empty(_rig.Files.NeededDownloads);
         Assert.Equal(0, _rig.Files.FinishedKiloBytes);
         Assert.All(new[] { "a.bin", "b.bin", "c.bin" }, n => Assert.False(System.IO.File.Exists(_rig.LocalPath(n))));
+        Assert.All(new[] { "a.bin", "b.bin" }, n => Assert.False(System.IO.File.Exists(_rig.LocalPath(n) + FileDownloader.PartialSuffix)));
         Assert.True(_rig.Manager.CancelDownload());
         Assert.Equal("Download Already stopped", _rig.Host.Log.Warnings.Last());
     }
@@ -102,13 +103,13 @@ public sealed class DownloadQueueTests : IDisposable
     }
 
     [Fact]
-    public void FilesOnDiskAreNotFetchedAgainAndNothingToFetchIsReported()
+    public void RegisteredFilesOnDiskAreNotFetchedWhenOnlyMissingOnesAreAskedFor()
     {
         _rig.Serve(("a.bin", 100));
         System.IO.File.WriteAllBytes(_rig.LocalPath("a.bin"), new byte[5]);
         _rig.Files.AddFile(new DownloadManager.File("a.bin", "", "other", 100));
 
-        Assert.False(_rig.Manager.DownloadMissingFiles(true, true));
+        Assert.False(_rig.Manager.DownloadMissingFiles(true, false));
 
         Assert.Equal("No Downloads found", _rig.Host.Log.Warnings.Last());
         Assert.Empty(_rig.Events);
@@ -167,5 +168,75 @@ public sealed class DownloadQueueTests : IDisposable
         Assert.False(_rig.Files.DownloadRunning);
         Assert.False(System.IO.File.Exists(_rig.LocalPath("a.bin")));
         Assert.False(System.IO.File.Exists(_rig.LocalPath("b.bin")));
+    }
+
+    [Fact]
+    public void AnOutdatedFileIsFetchedAgainAndReplacesTheOldOneOnlyWhenVerified()
+    {
+        var contents = _rig.Serve(("sheet.pdf", 120_000));
+        var path = _rig.LocalPath("sheet.pdf");
+        System.IO.File.WriteAllText(path, "last year's fact sheet");
+        _rig.Files.AddFile(new DownloadManager.File("sheet.pdf", "old checksum", "old checksum", 120_000));
+        _rig.Server.SetFaults("sheet.pdf", Fault.HoldMidBody);
+
+        Assert.True(_rig.Manager.DownloadMissingFiles(true, true));
+        Assert.True(_rig.Pump(() => _rig.Files.NeededDownloads[0].Progress >= 0.5f));
+        Assert.Equal("last year's fact sheet", System.IO.File.ReadAllText(path));
+
+        _rig.Server.Release();
+        Assert.True(_rig.Pump(() => _rig.BatchOver));
+
+        Assert.Equal(contents["sheet.pdf"], System.IO.File.ReadAllBytes(path));
+        Assert.Equal(_rig.Server.Checksum("sheet.pdf"), _rig.Files.GetFile("sheet.pdf")!.LocalChecksum);
+        Assert.Equal(_rig.Server.Checksum("sheet.pdf"), _rig.Host.Runtime.Prefs.GetString("FileChecksum_00000"));
+        Assert.False(_rig.Manager.DownloadMissingFiles(true, true));
+    }
+
+    [Fact]
+    public void FilesTheServerLacksAreSkippedTheRestArrivesAndTheEndSaysHowMany()
+    {
+        var contents = _rig.Serve(("a.bin", 1000), ("gone1.bin", 1000), ("b.bin", 1000), ("gone2.bin", 1000));
+        foreach (var n in new[] { "gone1.bin", "gone2.bin" }) _rig.Server.SetFaults(n, Fault.NotFound);
+
+        Assert.True(_rig.Manager.DownloadMissingFiles(true, false));
+        Assert.True(_rig.Pump(() => _rig.BatchOver));
+
+        Assert.Equal(["gone1.bin", "gone2.bin"], _rig.Files.FilesMissingOnServer);
+        Assert.Equal(["Started", "FinishedFile", "FinishedFile", "FinishedFile", "FinishedFile"], _rig.Events.Take(5));
+        Assert.DoesNotContain("Finished", _rig.Events);
+        Assert.DoesNotContain("Error", _rig.Events);
+        Assert.Equal(["Not on the content server: gone1.bin", "Not on the content server: gone2.bin", "No Downloader", "Finished: 2 files are not on the content server"],
+            _rig.Host.Log.Warnings);
+        Assert.Empty(_rig.Host.Log.Errors);
+        Assert.Equal(contents["b.bin"], System.IO.File.ReadAllBytes(_rig.LocalPath("b.bin")));
+        Assert.Equal(2, _rig.Host.Runtime.Prefs.GetInt("DM_LocalFileCount"));
+    }
+
+    [Fact]
+    public void TheRegistryIsSavedAfterEveryFinishedFileNotOnlyAtTheEnd()
+    {
+        _rig.Serve(("first.bin", 1000), ("held.bin", 80_000));
+        _rig.Server.SetFaults("held.bin", Fault.HoldMidBody);
+
+        Assert.True(_rig.Manager.DownloadMissingFiles(true, false));
+        Assert.True(_rig.Pump(() => _rig.Files.GetFile("first.bin") is not null));
+
+        var stored = new Showroom.Engine.Platform.PreferencesStore(_rig.Host.Runtime.Prefs.FilePath, _rig.Host.Runtime.Log);
+        Assert.Equal(1, stored.GetInt("DM_LocalFileCount"));
+        Assert.Equal("first.bin", stored.GetString("FilePath_00000"));
+        Assert.True(_rig.Files.DownloadRunning);
+    }
+
+    [Fact]
+    public void WithoutChecksumsAFileOnDiskCountsAsPresentAndOnlyMissingOnesAreFetched()
+    {
+        _rig.Files.UseChecksum = false;
+        _rig.Serve(("here.bin", 100), ("missing.bin", 200));
+        System.IO.File.WriteAllBytes(_rig.LocalPath("here.bin"), new byte[7]);
+
+        Assert.True(_rig.Files.FindNeededDownloads(true, true));
+
+        Assert.Equal(["missing.bin"], _rig.Files.NeededDownloads.Select(d => d.File!.FileName));
+        Assert.Equal((300, 100), (_rig.Files.NeededKiloBytes, _rig.Files.FinishedKiloBytes));
     }
 }

@@ -10,9 +10,9 @@ public sealed class DownloadRig : IDisposable
     /// <summary>Frame time while real network I/O completes: small, so the 10 s stall limit is far away in frames.</summary>
     public const float IoFrameTime = 1e-5f;
 
-    public DownloadRig(Action<DownloadRig>? configure = null)
+    public DownloadRig(Action<DownloadRig>? configure = null, string? dataFolder = null)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(dataFolder: dataFolder);
         Server = new TestContentServer();
         var obj = new SceneObject("Download");
         obj.SetActive(false);

@@ -78,7 +78,6 @@ public sealed class FileDownloaderTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Fault.NotFound, "404")]
     [InlineData(Fault.ServerError, "500")]
     public void ErrorStatusFailsAfterFiveRestartsWithoutAFile(Fault fault, string status)
     {
@@ -122,7 +121,8 @@ public sealed class FileDownloaderTests : IDisposable
     {
         var loader = Start("held.bin", 400_000, [Fault.HoldMidBody]);
         Assert.True(StepUntil(loader, () => loader.Progress >= 0.5f));
-        Assert.True(System.IO.File.Exists(loader.LocalPath));
+        Assert.True(System.IO.File.Exists(loader.PartialPath));
+        Assert.False(System.IO.File.Exists(loader.LocalPath));
 
         loader.Cancel();
         _rig.Server.Release();
@@ -130,6 +130,36 @@ public sealed class FileDownloaderTests : IDisposable
 
         Assert.Equal(FileDownloader.States.CANCELED, loader.State);
         Assert.False(System.IO.File.Exists(loader.LocalPath));
+        Assert.False(System.IO.File.Exists(loader.PartialPath));
+    }
+
+    [Fact]
+    public void FileTheServerLacksFailsAtOnceWithoutRestartsAndIsMarked()
+    {
+        var loader = Start("missing.bin", 1000, Enumerable.Repeat(Fault.NotFound, 10).ToArray());
+
+        Assert.True(StepUntil(loader, () => loader.HasError));
+
+        Assert.True(loader.MissingOnServer);
+        Assert.StartsWith("Not on the server: 404", loader.Error);
+        Assert.Empty(_rig.Host.Log.Warnings);
+        Assert.Empty(_rig.Host.Log.Errors);
+        Assert.Equal(1, _rig.Server.RequestCount("missing.bin"));
+        Assert.False(System.IO.File.Exists(loader.LocalPath));
+    }
+
+    [Fact]
+    public void AFailedReplacementLeavesTheOldFileAsItWas()
+    {
+        byte[] old = [1, 2, 3];
+        System.IO.File.WriteAllBytes(_rig.LocalPath("kept.bin"), old);
+        var loader = Start("kept.bin", 50_000, Enumerable.Repeat(Fault.Corrupt, 10).ToArray(), verify: true);
+
+        Assert.True(StepUntil(loader, () => loader.HasError));
+
+        Assert.StartsWith("Checksum mismatch", loader.Error);
+        Assert.Equal(old, System.IO.File.ReadAllBytes(loader.LocalPath));
+        Assert.False(System.IO.File.Exists(loader.PartialPath));
     }
 
     [Fact]

@@ -153,16 +153,17 @@ public sealed class FileRegistryTests : IDisposable
     public void CheckingNeededFilesStopsAtTheFirstMissingOneAndRegistersThoseBefore()
     {
         Assert.True(_files.CheckIfNeededFilesExist());
-        Write("a.png", "a");
+        var a = Write("a.png", "a");
         Write("c.png", "c");
-        _files.DataBinding.SetServerList([new("a.png", "sa")]);
+        var sa = FileManager.ComputeFileHash(new FileInfo(a));
+        _files.DataBinding.SetServerList([new("a.png", sa), new("c.png", "sc")]);
         foreach (var n in new[] { "a.png", "b.png", "c.png" }) _files.DataBinding.AddNeededFile(n, 5);
 
         Assert.False(_files.CheckIfNeededFilesExist());
 
         Assert.Equal(["a.png"], _files.LocalFiles.Keys);
         var record = _files.GetFile("a.png")!;
-        Assert.Equal(("", "sa", 5), (record.LocalChecksum, record.ServerChecksum, record.FileSize));
+        Assert.Equal((sa, sa, 5), (record.LocalChecksum, record.ServerChecksum, record.FileSize));
     }
 
     [Fact]
@@ -224,5 +225,54 @@ public sealed class FileRegistryTests : IDisposable
         Assert.Equal("earlier failure", System.IO.File.ReadAllText(errorLog));
         Assert.True(FileManager.TryGetLocalPath("images/" + name, out var nested));
         Assert.Equal(_host.DataFolder + "/images/" + name, nested);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(1_000_000)]
+    public void AHugeStoredCountStopsAtTheFirstMissingEntryWithAWarning(int count)
+    {
+        Write("a.png", "a");
+        var prefs = _host.Runtime.Prefs;
+        prefs.SetInt("DM_LocalFileCount", count);
+        prefs.SetString("FilePath_00000", "a.png");
+        prefs.SetString("FileChecksum_00000", "ca");
+
+        Assert.True(_files.LoadFromPreferences());
+
+        Assert.Equal(["a.png"], _files.LocalFiles.Keys);
+        Assert.Equal([$"Registry count {count} but no entry 1: the rest is ignored"], _host.Log.Warnings);
+    }
+
+    [Theory]
+    [InlineData("the content the server lists", true)]
+    [InlineData("a copy cut short by a crash", false)]
+    public void AnUnregisteredFileOnDiskIsRegisteredOnlyWhenItMatchesTheServerChecksum(string onDisk, bool matches)
+    {
+        var path = Write("a.png", onDisk);
+        var server = matches ? FileManager.ComputeFileHash(new FileInfo(path)) : EmptyMd5;
+        _files.DataBinding.SetServerList([new("a.png", server)]);
+        _files.DataBinding.AddNeededFile("a.png", 5);
+
+        Assert.Equal(matches, _files.CheckIfNeededFilesExist());
+
+        Assert.Equal(matches, _files.GetFile("a.png") is { UpToDate: true });
+        Assert.Equal(matches, !_files.FindNeededDownloads(true, true));
+        Assert.True(System.IO.File.Exists(path), "the old copy stays until a verified one replaces it");
+    }
+
+    [Fact]
+    public void LeftoverTemporaryDownloadsAreDeletedAndNothingElse()
+    {
+        var partial = Write("images/a.png" + FileDownloader.PartialSuffix, "half");
+        var media = Write("images/a.png", "whole");
+        var own = Write("notes.txt", "kept");
+
+        _files.DeletePartialFiles();
+
+        Assert.False(System.IO.File.Exists(partial));
+        Assert.True(System.IO.File.Exists(media));
+        Assert.True(System.IO.File.Exists(own));
+        Assert.False(FileManager.TryGetLocalPath("images/b.png" + FileDownloader.PartialSuffix, out _));
     }
 }

@@ -68,6 +68,9 @@ public sealed class TestContentServer : IDisposable
         return content;
     }
 
+    /// <summary>Adds a file with this content.</summary>
+    public void AddFile(string name, byte[] content) => _files[Folder + "/" + name] = content;
+
     /// <summary>The next requests of a file get these answers, in order; later ones are normal.</summary>
     public void SetFaults(string name, params Fault[] faults) => _faults[Folder + "/" + name] = new ConcurrentQueue<Fault>(faults);
 
@@ -75,6 +78,9 @@ public sealed class TestContentServer : IDisposable
     public void Release() => _release.TrySetResult();
 
     public int RequestCount(string name) => _requests.GetValueOrDefault(Folder + "/" + name);
+
+    /// <summary>Every request target as it came over the wire, undecoded.</summary>
+    public ConcurrentQueue<string> RawTargets { get; } = new();
 
     /// <summary>Base64 MD5 of a served file.</summary>
     public string Checksum(string name) => Convert.ToBase64String(MD5.HashData(_files[Folder + "/" + name]));
@@ -167,7 +173,7 @@ public sealed class TestContentServer : IDisposable
         return JsonSerializer.SerializeToUtf8Bytes(new { Files = files });
     }
 
-    private static async Task<string?> ReadRequestPath(NetworkStream stream)
+    private async Task<string?> ReadRequestPath(NetworkStream stream)
     {
         var head = new StringBuilder();
         var one = new byte[1];
@@ -177,7 +183,9 @@ public sealed class TestContentServer : IDisposable
             head.Append((char)one[0]);
         }
         var parts = head.ToString().Split(' ', 3);
-        return parts.Length >= 2 ? Uri.UnescapeDataString(parts[1]) : null;
+        if (parts.Length < 2) return null;
+        RawTargets.Enqueue(parts[1]);
+        return Uri.UnescapeDataString(parts[1]);
     }
 
     private async Task WriteHead(NetworkStream stream, int status, string reason, long length)

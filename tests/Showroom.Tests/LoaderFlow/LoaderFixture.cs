@@ -28,7 +28,7 @@ public sealed partial class LoaderFixture : IDisposable
     /// <summary>Every request the server answered ("GET /media/… 200 …").</summary>
     public ConcurrentQueue<string> Requests { get; } = new();
 
-    public LoaderFixture(int clipSize = 30_000, bool withChecksumList = true)
+    public LoaderFixture(int clipSize = 30_000, bool withChecksumList = true, bool embeddedServer = true)
     {
         Content = Path.Combine(_root, "content");
         Media = Path.Combine(_root, "media");
@@ -41,14 +41,44 @@ public sealed partial class LoaderFixture : IDisposable
         // The loader only needs its target to exist; the world itself is tested with its own scene.
         System.IO.File.WriteAllText(Path.Combine(Content, "scenes", "Welt.scene.json"), """{"objects": [{"id": "w", "name": "Welt Marker"}]}""");
         WriteMediaAndExport(clipSize);
+        PublishExport();
         if (withChecksumList) WriteChecksumList();
+        if (!embeddedServer) return;
         Server = ContentServerHost.StartAsync(Media, "media", Requests.Enqueue).GetAwaiter().GetResult();
+        ServerHost = Server.Host;
     }
 
     public string Content { get; }
     public string Media { get; }
     public string Data { get; }
-    public ContentServerHost Server { get; }
+    /// <summary>The embedded content server, unless the test serves the folder with another server.</summary>
+    public ContentServerHost? Server { get; }
+
+    /// <summary>Host and port the runs download from; set it when another server serves the folder above <see cref="Media"/>.</summary>
+    public string ServerHost { get; set; } = "";
+
+    /// <summary>The export as the app ships it.</summary>
+    public string ShippedExport => Path.Combine(Content, "export", "content.json");
+
+    /// <summary>The export as the server offers it, beside the media.</summary>
+    public string ServedExport => Path.Combine(Media, "export", "content.json");
+
+    /// <summary>Puts the shipped export on the server, as the content build does.</summary>
+    public void PublishExport()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(ServedExport)!);
+        System.IO.File.Copy(ShippedExport, ServedExport, overwrite: true);
+    }
+
+    /// <summary>Changes one text of the served export in every language (the shipped one stays).</summary>
+    public void ChangeServedText(string key, string text)
+    {
+        var sheets = System.Text.Json.Nodes.JsonNode.Parse(System.IO.File.ReadAllText(ServedExport))!.AsArray();
+        var row = sheets.First(s => (string?)s!["Name"] == "Text")!["Rows"]!.AsArray().First(r => (string?)r!["Id"] == key)!;
+        var cols = row["Cols"]!.AsArray();
+        for (int i = 0; i < cols.Count; i++) cols[i] = text;
+        System.IO.File.WriteAllText(ServedExport, sheets.ToJsonString());
+    }
 
     /// <summary>The files German, country DE and target group zg_1 need: products 1 and 3 in German, thumbnails included.</summary>
     public static readonly string[] NeededForDeZg1 =
@@ -72,15 +102,33 @@ public sealed partial class LoaderFixture : IDisposable
 
     public void WriteChecksumList()
     {
-        var list = new { Files = _media.Select(m => new { Name = m.Key, Checksum = Checksum(m.Key), Size = m.Value.Length }) };
+        var export = System.IO.File.ReadAllBytes(ServedExport);
+        var list = new
+        {
+            Files = _media.Select(m => new { Name = m.Key, Checksum = Checksum(m.Key), Size = m.Value.Length })
+                .Append(new { Name = "export/content.json", Checksum = Convert.ToBase64String(MD5.HashData(export)), Size = export.Length }),
+        };
         System.IO.File.WriteAllText(Path.Combine(Media, ServerFileList.FileName), JsonSerializer.Serialize(list));
     }
+
+    /// <summary>Gives a served file new content of the same kind (the checksum list is not rewritten) and returns it.</summary>
+    public byte[] ChangeFile(string name)
+    {
+        var bytes = new byte[_media[name].Length + 777];
+        new Random(name.Length).NextBytes(bytes);
+        _media[name] = bytes;
+        System.IO.File.WriteAllBytes(Path.Combine(Media, name), bytes);
+        return bytes;
+    }
+
+    /// <summary>Removes a file from the server (it stays in the checksum list).</summary>
+    public void LoseFile(string name) => System.IO.File.Delete(Path.Combine(Media, name));
 
     /// <summary>A new run of the app on the shared data folder, pointed at the server.</summary>
     public HeadlessHost NewRun()
     {
         var host = new HeadlessHost(new SceneFileSource(Content), dataFolder: Data, contentFolder: Content);
-        host.Runtime.SetService(new ServerSettings(Server.Host, Server.FolderPath));
+        host.Runtime.SetService(new ServerSettings(ServerHost, "/media"));
         host.Runtime.Prefs.SetString("changelogversion", host.Runtime.App.Version);
         return host;
     }
@@ -107,7 +155,7 @@ public sealed partial class LoaderFixture : IDisposable
 
     public void Dispose()
     {
-        Server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        Server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         try { Directory.Delete(_root, recursive: true); }
         catch (IOException) { }
     }
@@ -195,7 +243,9 @@ public sealed partial class LoaderFixture : IDisposable
         var keys = new[] { "Start", "Loader" }
             .SelectMany(s => RowName().Matches(System.IO.File.ReadAllText(Path.Combine(Content, "scenes", s + ".scene.json"))).Select(m => m.Groups[1].Value))
             .Distinct().ToArray();
-        return new { Name = "Text", ColNames = Languages, Rows = keys.Select(k => new { Id = k, Cols = Languages.Select(l => l + "|" + k) }) };
+        // Texts that carry a number get its place, as the real sheet has it.
+        string Cell(string language, string key) => language + "|" + key + (key is "SD_ServerFehlt" or "SD_DateiAnzahl" ? " {0}" : "");
+        return new { Name = "Text", ColNames = Languages, Rows = keys.Select(k => new { Id = k, Cols = Languages.Select(l => Cell(l, k)) }) };
     }
 
     [GeneratedRegex("\"RowName\": \"([^\"]+)\"")]

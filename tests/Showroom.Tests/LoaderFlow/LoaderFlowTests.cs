@@ -88,7 +88,7 @@ public sealed class LoaderFlowTests
     }
 
     [Fact]
-    public void A_file_the_server_lacks_fails_the_batch_to_the_error_screen_and_retry_finishes_once_it_is_back()
+    public void A_file_the_server_lacks_is_named_with_the_count_the_rest_arrives_and_continue_goes_to_the_world()
     {
         using var fixture = new LoaderFixture();
         var missing = Path.Combine(fixture.Media, "factsheets/p1_de.pdf");
@@ -98,18 +98,62 @@ public sealed class LoaderFlowTests
         Assert.True(Pump(host, () => host.Runtime.Find("Question Group") is not null));
         ClickOn(host, "Download Yes");
 
-        Assert.True(Pump(host, () => DownloadState(host) == "DownloadError"), "the failed file never reached the error screen");
-        Assert.Equal("de|SD_NoInternet", TextOf(host, "Error Message"));
+        Assert.True(Pump(host, () => DownloadState(host) == "MissingOnServer"), "the lacking file never reached its screen");
+        Assert.Equal("de|SD_ServerFehlt 1", TextOf(host, "Missing Message"));
+        Assert.Null(host.Runtime.Find("Error Group"));
         Assert.False(Manager.Instance!.FileManager.DownloadRunning);
         Assert.False(System.IO.File.Exists(Path.Combine(fixture.Data, "factsheets/p1_de.pdf")));
+        foreach (var name in NeededForDeZg1.Where(n => n != "factsheets/p1_de.pdf"))
+            Assert.Equal(fixture.Checksum(name), FileManager.ComputeFileHash(new FileInfo(Path.Combine(fixture.Data, name))));
 
         System.IO.File.Move(missing + ".away", missing);
-        ClickOn(host, "Download Retry");
+        ClickOn(host, "Missing Retry");
+        Assert.True(Pump(host, () => host.Runtime.Find("Question Group") is not null));
+        Assert.Equal("de|SD_DateiAnzahl 1", TextOf(host, "Size Count"));
+        Assert.Equal(FormatFileSize.Format(fixture.MediaFiles["factsheets/p1_de.pdf"].Length), TextOf(host, "Size Value"));
+        ClickOn(host, "Download No");
+
+        fixture.LoseFile("factsheets/p1_de.pdf");
+        ClickOn(host, "Target group zg_1");
         Assert.True(Pump(host, () => host.Runtime.Find("Question Group") is not null));
         ClickOn(host, "Download Yes");
-        Assert.True(Pump(host, () => InWorld(host)), "the retried download never reached the world");
-        foreach (var name in NeededForDeZg1)
-            Assert.Equal(fixture.Checksum(name), FileManager.ComputeFileHash(new FileInfo(Path.Combine(fixture.Data, name))));
+        Assert.True(Pump(host, () => DownloadState(host) == "MissingOnServer"));
+        ClickOn(host, "Missing Continue");
+        Assert.True(Pump(host, () => InWorld(host)), "continue never reached the world");
+    }
+
+    [Fact]
+    public void The_question_shows_only_what_will_be_fetched_and_an_outdated_file_is_fetched_again()
+    {
+        using var fixture = new LoaderFixture();
+        using (var host = fixture.NewRun())
+        {
+            ChooseGermanyAndPlanners(host);
+            Assert.True(Pump(host, () => host.Runtime.Find("Question Group") is not null));
+            ClickOn(host, "Download Yes");
+            Assert.True(Pump(host, () => InWorld(host)));
+        }
+        var changed = fixture.ChangeFile("factsheets/p1_de.pdf");
+        fixture.WriteChecksumList();
+        System.IO.File.Delete(Path.Combine(fixture.Data, "images/thumbs/shared.png"));
+        int before = fixture.MediaRequests.Count();
+
+        using (var host = fixture.NewRun())
+        {
+            ChooseGermanyAndPlanners(host);
+            Assert.True(Pump(host, () => host.Runtime.Find("Question Group") is not null));
+            // The sizes the tables list: the old fact sheet's, since the tables did not change.
+            int bytes = DataBinding.GetFileSize("factsheets/p1_de.pdf") + DataBinding.GetFileSize("images/thumbs/shared.png");
+            Assert.Equal(changed.Length - 777 + fixture.MediaFiles["images/thumbs/shared.png"].Length, bytes);
+            Assert.Equal(bytes, StateMachine.Find(Find(host, "Download Flow"))!.GetVariable<int>("Bytes"));
+            Assert.Equal(FormatFileSize.Format(bytes), TextOf(host, "Size Value"));
+            Assert.Equal("de|SD_DateiAnzahl 2", TextOf(host, "Size Count"));
+            ClickOn(host, "Download Yes");
+            Assert.True(Pump(host, () => InWorld(host)));
+            Assert.Empty(host.Log.Errors);
+        }
+        Assert.Equal(["factsheets/p1_de.pdf", "images/thumbs/shared.png"], fixture.MediaRequests.Skip(before).Select(r => r.Split(' ')[1]["/media/".Length..]).Order());
+        Assert.Equal(changed, System.IO.File.ReadAllBytes(Path.Combine(fixture.Data, "factsheets/p1_de.pdf")));
     }
 
     [Fact]

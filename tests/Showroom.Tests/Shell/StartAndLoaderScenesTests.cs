@@ -55,7 +55,8 @@ public sealed class StartAndLoaderScenesTests : IDisposable
     {
         var keys = new[] { "Startscreen", "Changelog_Title", "Changelog_Content", "Changelog_Button", "Sprache_Titel", "Laender", "Laender_Titel", "zg_Titel",
             "SprachenDownload", "SD_AuswahlTitel", "zg_ALL", "zg_1", "zg_2", "zg_3", "zg_4",
-            "SD_Abbrechen", "SD_CheckInternet", "SD_DownloadBTN", "SD_Ja", "SD_Nein", "SD_NoInternet", "SD_ProgressTitel" }
+            "SD_Abbrechen", "SD_CheckInternet", "SD_DownloadBTN", "SD_Ja", "SD_Nein", "SD_NoInternet", "SD_ProgressTitel",
+            "SD_DateiAnzahl", "SD_ServerFehlt", "SD_Weiter" }
             .Concat(new[] { "de", "en", "fr", "it", "es", "nl", "da", "sv", "no", "fi", "cs", "sk", "hu", "ru", "pl" }.Select(l => "SP_" + l))
             .Concat(new[] { "GL", "ALL", "DE", "AT", "CH", "CH_FR", "CH_IT", "FR", "IT", "ES", "NL", "DK", "SE", "NO", "FI", "CZ", "SK", "HU", "RU", "PL", "GB", "BE", "US", "ME" }.Select(c => "LD_" + c));
         var sheet = new { Name = "Text", ColNames = Languages, Rows = keys.Select(k => new { Id = k, Cols = Languages.Select(l => l + "|" + k) }) };
@@ -133,9 +134,16 @@ public sealed class StartAndLoaderScenesTests : IDisposable
         _host.RunFrames(2);
         Assert.Equal("ru|Sprache_Titel", TextOf("language Title"));
         ClickOn("Language Next Button");
+        _host.RunSeconds(1.5f);
         ClickOn("Country Back");
         Assert.Equal("Sprache", StateMachine.Find(Find("Loader Flow"))!.CurrentStateName);
         Assert.DoesNotContain(_host.Log.Warnings, w => w is "DataBase null" or "Language null" || w.StartsWith("RowName not Found:"));
+        // Each screen left is reported with the time spent on it.
+        var stays = _host.Log.Infos.Where(l => l.StartsWith("{\"duration\"", StringComparison.Ordinal))
+            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement).ToList();
+        Assert.Equal(["Sprache", "Land"], stays.Select(e => e.GetProperty("state").GetString()));
+        Assert.All(stays, e => Assert.Equal("Loader", e.GetProperty("page").GetString()));
+        Assert.InRange(stays[1].GetProperty("duration").GetDouble(), 1.45, 1.7);
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using Showroom.Cutscenes;
+using Showroom.Engine.Rendering;
 using System.Numerics;
 using System.Text.Json;
 using Showroom.Engine;
@@ -16,17 +18,13 @@ namespace Showroom.Tests.World;
 public sealed class WeltSceneTests : IDisposable
 {
     private const int FlightFrames = 400;
-    private readonly string _content = Directory.CreateTempSubdirectory("showroom-welt").FullName;
+    private readonly string _content = WeltContentFolder.Create("showroom-welt");
     private readonly HeadlessHost _host;
 
     public WeltSceneTests()
     {
-        var repoContent = FindRepoContent();
-        Directory.CreateDirectory(Path.Combine(_content, "scenes"));
-        File.Copy(Path.Combine(repoContent, "scenes", "Welt.scene.json"), Path.Combine(_content, "scenes", "Welt.scene.json"));
-        File.Copy(Path.Combine(repoContent, "globals.json"), Path.Combine(_content, "globals.json"));
         WriteExport(Path.Combine(_content, "export", "content.json"));
-        _host = new HeadlessHost(new SceneFileSource(_content), contentFolder: _content);
+        _host = new HeadlessHost(WeltContentFolder.Scenes(_content), contentFolder: _content);
     }
 
     public void Dispose()
@@ -35,14 +33,8 @@ public sealed class WeltSceneTests : IDisposable
         Directory.Delete(_content, recursive: true);
     }
 
-    private static string FindRepoContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "content", "scenes", "Welt.scene.json"))) return Path.Combine(dir.FullName, "content");
-        throw new DirectoryNotFoundException("content/scenes/Welt.scene.json not found above the test folder");
-    }
-
-    // A Text sheet for the keys the assertions read, and a Products sheet in which product 71 is not offered in Germany.
+    // A Text sheet for the keys the assertions read, a Products sheet in which product 71 is not offered in Germany,
+    // and media sheets without media.
     private static void WriteExport(string path)
     {
         string[] languages = ["de", "en"];
@@ -54,7 +46,9 @@ public sealed class WeltSceneTests : IDisposable
             Rows = new[] { new { Id = "Produkt_71", Cols = new[] { "FALSE", "TRUE" } }, new { Id = "Produkt_63", Cols = new[] { "TRUE", "TRUE" } } },
         };
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, JsonSerializer.Serialize(new object[] { text, products }));
+        var media = new[] { "Images", "Factsheets", "VideoClips" }.Select(n => new { Name = n, ColNames = new[] { "Name", "Thumb", "de", "Produkt_63" }, Rows = Array.Empty<object>() });
+        object[] sheets = [text, products, .. media];
+        File.WriteAllText(path, JsonSerializer.Serialize(sheets));
     }
 
     private Runtime Rt => _host.Runtime;
@@ -90,6 +84,83 @@ public sealed class WeltSceneTests : IDisposable
 
     [Fact]
     public void The_scene_file_is_valid() => Assert.Empty(SceneValidator.Validate(_content));
+
+    [Fact]
+    public void A_door_demo_swings_its_door_open_and_leaving_mid_way_turns_everything_back()
+    {
+        Start();
+        ClickOn("SegmentHotspot_1_Button");
+        Assert.True(_host.RunUntil(() => Settled("SegmentDemo_1", "InSegment"), FlightFrames));
+        _host.RunSeconds(0.5f);
+        var hinge = Find("Station_01").Transform.Find("Hinge")!;
+        var handle = hinge.Find("Leaf/Produkt_01_DoorHandle")!;
+        var cutscene = Find("Cutscene_01").GetComponent<Cutscene>()!;
+
+        ClickOn("Hotspot_01_Button");
+        Assert.True(_host.RunUntil(() => Settled("Demo_01", "InDemo"), FlightFrames));
+        Assert.Equal(CutsceneState.Playing, cutscene.State);
+        _host.RunSeconds(1.5f);
+        Assert.True(Quaternion.Dot(hinge.LocalRotation, Quaternion.Identity) < 0.99f, "the door has begun to swing");
+        Assert.NotEqual(Quaternion.Identity, handle.LocalRotation);
+
+        ClickOn(Find("Info_01").Transform.Find("Back")!.SceneObject);
+        Assert.True(cutscene.Backwards);
+        Assert.True(_host.RunUntil(() => cutscene.State == CutsceneState.Stopped, FlightFrames));
+        Assert.Equal(0f, cutscene.Time);
+        Assert.Equal(Quaternion.Identity, hinge.LocalRotation);
+        Assert.Equal(Quaternion.Identity, handle.LocalRotation);
+    }
+
+    [Fact]
+    public void A_gate_demo_walks_its_figure_through_the_gate_and_back()
+    {
+        Start();
+        var figure = Find("Figure_63").Transform;
+        var start = figure.Position;
+        ClickOn("SegmentHotspot_3_Button");
+        Assert.True(_host.RunUntil(() => Settled("SegmentDemo_3", "InSegment"), FlightFrames));
+        _host.RunSeconds(0.5f);
+        ClickOn("Hotspot_63_Button");
+        var cutscene = Find("Cutscene_63").GetComponent<Cutscene>()!;
+        Assert.True(_host.RunUntil(() => Settled("Demo_63", "InDemo") && cutscene.State == CutsceneState.Stopped && cutscene.Time > 0, FlightFrames * 3));
+
+        var gate = Find("Station_63").Transform.Position;
+        Assert.True(figure.Position.Z > gate.Z + 1.5f, $"the figure stands behind the gate at {figure.Position}");
+        Assert.DoesNotContain(_host.Log.Warnings, w => w.Contains("pathfind"));
+
+        ClickOn(Find("Info_63").Transform.Find("Back")!.SceneObject);
+        Assert.True(_host.RunUntil(() => cutscene.State == CutsceneState.Stopped, FlightFrames * 3));
+        AssertNear(start, figure.Position);
+    }
+
+    [Fact]
+    public void A_sliding_door_opens_as_its_figure_comes_and_closes_behind_it()
+    {
+        Start();
+        var door = Find("Produkt_79_SlidingDoor").Transform;
+        var (left, right) = (door.Find("Leaf Left")!, door.Find("Leaf Right")!);
+        var closed = (left.LocalPosition, right.LocalPosition);
+        ClickOn("SegmentHotspot_4_Button");
+        Assert.True(_host.RunUntil(() => Settled("SegmentDemo_4", "InSegment"), FlightFrames));
+        _host.RunSeconds(0.5f);
+        ClickOn("Hotspot_79_Button");
+        var cutscene = Find("Cutscene_79").GetComponent<Cutscene>()!;
+        var figure = Find("Figure_79").Transform;
+        float widest = 0;
+        bool passedOpen = false;
+        Assert.True(_host.RunUntil(() =>
+        {
+            float gap = right.LocalPosition.X - left.LocalPosition.X;
+            widest = MathF.Max(widest, gap);
+            // When the figure crosses the door's line the leaves stand apart.
+            if (MathF.Abs(figure.Position.Z - door.Position.Z) < 0.1f) passedOpen |= gap > 1.8f;
+            return cutscene.Time > 0 && cutscene.State == CutsceneState.Stopped;
+        }, FlightFrames * 3));
+
+        Assert.True(passedOpen, "the door was open when the figure walked through");
+        Assert.True(widest > 2.5f, $"the leaves opened to {widest}");
+        Assert.Equal(closed, (left.LocalPosition, right.LocalPosition));
+    }
 
     [Fact]
     public void Hotspot_clicks_fly_into_a_segment_and_a_demo_and_back_keeps_the_way_out()
@@ -237,6 +308,27 @@ public sealed class WeltSceneTests : IDisposable
         Assert.Empty(_host.Log.Errors);
     }
 
+    [Fact]
+    public void A_demo_opened_in_the_browser_changes_its_exhibits_screen_and_changes_it_back_on_leaving()
+    {
+        Start();
+        ClickOn("switchPB Button");
+        Assert.True(_host.RunUntil(() => Machine("Camera Controller").CurrentStateName == "Idle" && Machine("View Switch").CurrentStateName == "PB", FlightFrames));
+        _host.RunSeconds(0.5f);
+        var screen = Find("Produkt_53_Terminal_PB").Transform.Find("Screen")!.SceneObject.GetComponent<MeshRenderer>()!;
+        var waiting = screen.SharedMaterial!;
+
+        ClickOn("PBHotspot_53_Button");
+        var cutscene = Find("Cutscene_53_PB").GetComponent<Cutscene>()!;
+        Assert.True(_host.RunUntil(() => Settled("Demo_53", "InPBDemo") && cutscene.State == CutsceneState.Stopped && cutscene.Time > 0, FlightFrames));
+        Assert.Equal("terminal-granted", screen.SharedMaterial!.MainTexture!.Name);
+        Assert.Equal("terminal-idle", waiting.MainTexture!.Name);
+
+        ClickOn("backButton Button");
+        Assert.True(_host.RunUntil(() => Settled("Demo_53", "Idle") && cutscene.State == CutsceneState.Stopped, FlightFrames));
+        Assert.Same(waiting, screen.SharedMaterial);
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
@@ -317,5 +409,151 @@ public sealed class WeltSceneTests : IDisposable
         _host.Click(marker);
         _host.RunFrames(3);
         Assert.NotEqual("Idle", Machine("SegmentDemo_3").CurrentStateName);
+    }
+
+    [Fact]
+    public void The_settings_screen_sets_the_quality_and_the_privacy_page_opts_out_for_good()
+    {
+        Start();
+        ClickOn("settings Button");
+        ClickOn("openDisplay Button");
+        var quality = Find("qualityList List").GetComponent<Showroom.Widgets.Controls.DropDownList>()!;
+        Assert.Equal(Rt.App.QualityLevels.Count, quality.Items.Count);
+        ClickOn(quality.SceneObject);
+        ClickOn(quality.Popup!.Transform.Find("Item 0")!.SceneObject);
+        Assert.Equal(0, Rt.App.QualityLevel);
+        Assert.Equal(0, new Showroom.Engine.Platform.PreferencesStore(Path.Combine(_host.DataFolder, "preferences.json"), Rt.Log).GetInt("quality"));
+        _host.RunSeconds(2f);
+        ClickOn("displayClose Button");
+        Assert.Null(Rt.Find("Display Page"));
+        var stay = JsonDocument.Parse(_host.Log.Infos.Single(l => l.Contains("\"state\":\"Display\"", StringComparison.Ordinal))).RootElement;
+        Assert.InRange(stay.GetProperty("duration").GetDouble(), 1.99, 2.5);
+        Assert.Equal("Settings", stay.GetProperty("page").GetString());
+
+        ClickOn("openPrivacy Button");
+        Assert.Null(Rt.Find("privacyOptedOut Text"));
+        ClickOn("privacyOptOut Button");
+        Assert.Null(Rt.Find("privacyOptOut Button"));
+        Assert.NotNull(Rt.Find("privacyOptedOut Text"));
+        Assert.True(Lumen.Analytics.LumenAnalyticsService.Instance.HasOptedOut);
+        _host.Log.Clear();
+        ClickOn("privacyClose Button");
+        Assert.DoesNotContain(_host.Log.Infos, l => l.StartsWith("Send event", StringComparison.Ordinal));
+        Assert.Empty(_host.Log.Errors);
+    }
+
+    [Fact]
+    public void Between_flights_the_visitor_drags_and_zooms_inside_the_segment_and_a_hotspot_still_flies_to_its_spot()
+    {
+        Start();
+        ClickOn("SegmentHotspot_3_Button");
+        Assert.True(_host.RunUntil(() => Settled("SegmentDemo_3", "InSegment"), FlightFrames));
+        Assert.True(_host.RunUntil(() => Machine("Camera Navigation").CurrentStateName == "Free Mouse", 10));
+        var start = Camera.Position;
+
+        // Drag the floor near the bottom of the screen, clear of the markers, 200 pixels to the left.
+        var from = new Vector2(1100, 150);
+        _host.MovePointer(from);
+        _host.PressButton();
+        _host.Step();
+        for (int i = 1; i <= 20; i++)
+        {
+            _host.MovePointer(from - new Vector2(10 * i, 0));
+            _host.Step();
+        }
+        _host.ReleaseButton();
+        _host.RunFrames(120);
+        var dragged = Camera.Position;
+        Assert.True(dragged.X > start.X + 0.5f, $"drag moved the camera from {start} to {dragged}");
+        Assert.InRange(dragged.X, -6f, 6f);
+        Assert.Equal(start.Y, dragged.Y, 3);
+
+        _host.MovePointer(new Vector2(960, 540));
+        for (int i = 0; i < 5; i++)
+        {
+            _host.Scroll(1);
+            _host.Step();
+        }
+        _host.RunFrames(120);
+        Assert.True(Camera.Position.Y < dragged.Y - 0.5f, $"zoom moved the camera from {dragged} to {Camera.Position}");
+        Assert.InRange(Camera.Position.Y, 4f, 16f);
+
+        ClickOn("Hotspot_63_Button");
+        Assert.True(_host.RunUntil(() => Settled("Demo_63", "InDemo"), FlightFrames));
+        AssertNear(Find("Demo_63_Spot").Transform.Position, Camera.Position);
+        AssertHeading(Find("Demo_63_Spot").Transform, Camera);
+        Assert.Equal("Locked", Machine("Camera Navigation").CurrentStateName);
+        Assert.Empty(_host.Log.Errors);
+        // The test's export is small, so content lookups warn, and it has no mesh archives, so detail levels do; nothing else may.
+        var others = _host.Log.Warnings.Where(w => !w.StartsWith("Row '", StringComparison.Ordinal) && !w.StartsWith("RowName not Found", StringComparison.Ordinal)
+            && !w.StartsWith("Mesh archive '", StringComparison.Ordinal));
+        Assert.Empty(others);
+    }
+
+    [Fact]
+    public void Tab_rings_the_visible_markers_left_to_right_shift_tab_goes_back_and_enter_clicks_the_ringed_one()
+    {
+        Start();
+        var ring = Find("Camera Navigation").GetComponent<Showroom.ShowroomUi.HotspotFocus>()!;
+        _host.TapKey(Showroom.Engine.Input.Key.Tab);
+        Assert.Equal("SegmentHotspot_1_Button", ring.Focused?.SceneObject.Name);
+        Assert.True(Find("Focus Ring").ActiveSelf);
+        _host.TapKey(Showroom.Engine.Input.Key.Tab);
+        _host.TapKey(Showroom.Engine.Input.Key.Tab);
+        Assert.Equal("SegmentHotspot_3_Button", ring.Focused?.SceneObject.Name);
+        _host.PressKey(Showroom.Engine.Input.Key.LeftShift);
+        _host.TapKey(Showroom.Engine.Input.Key.Tab);
+        _host.ReleaseKey(Showroom.Engine.Input.Key.LeftShift);
+        Assert.Equal("SegmentHotspot_2_Button", ring.Focused?.SceneObject.Name);
+
+        _host.TapKey(Showroom.Engine.Input.Key.Enter);
+        Assert.True(_host.RunUntil(() => Settled("SegmentDemo_2", "InSegment"), FlightFrames));
+        Assert.Null(Rt.Find("Focus Ring"));
+        AssertNear(Find("Segment_2_Spot").Transform.Position, Camera.Position);
+    }
+
+    [Fact]
+    public void The_arrow_keys_pan_and_the_plus_key_zooms_toward_the_screen_centre()
+    {
+        Start();
+        var start = Camera.Position;
+        _host.PressKey(Showroom.Engine.Input.Key.Right);
+        _host.RunSeconds(0.5f);
+        _host.ReleaseKey(Showroom.Engine.Input.Key.Right);
+        _host.RunSeconds(1f);
+        Assert.True(Camera.Position.X > start.X + 3f, $"panned to {Camera.Position}");
+
+        var panned = Camera.Position;
+        _host.PressKey(Showroom.Engine.Input.Key.Plus);
+        _host.RunSeconds(0.5f);
+        _host.ReleaseKey(Showroom.Engine.Input.Key.Plus);
+        _host.RunSeconds(1f);
+        Assert.True(Camera.Position.Y < panned.Y - 1f, $"zoomed to {Camera.Position}");
+        Assert.Equal(panned.X, Camera.Position.X, 1);
+    }
+
+    [Fact]
+    public void A_press_on_a_marker_that_drags_neither_clicks_it_nor_drags_the_ground_and_the_wheel_over_a_panel_stays_there()
+    {
+        Start();
+        var marker = Find("SegmentHotspot_2_Button").GetComponent<Widget>()!.ScreenRect.Center;
+        var start = Camera.Position;
+        _host.MovePointer(marker);
+        _host.PressButton();
+        _host.Step();
+        for (int i = 1; i <= 10; i++)
+        {
+            _host.MovePointer(marker + new Vector2(15 * i, 0));
+            _host.Step();
+        }
+        _host.ReleaseButton();
+        _host.RunFrames(60);
+        Assert.Equal("Idle", Machine("SegmentDemo_2").CurrentStateName);
+        Assert.Equal(start, Camera.Position);
+
+        _host.MovePointer(Find("Segment Bar").GetComponent<Widget>()!.ScreenRect.Center);
+        _host.Scroll(3);
+        _host.RunFrames(60);
+        Assert.Equal(start, Camera.Position);
     }
 }

@@ -33,20 +33,25 @@ public sealed class ContentBuild(ContentBuildOptions options, Action<string> log
 
         var cache = BuildCache.Load(options.CacheFile);
         var jobs = MediaPlanner.Plan(sheets);
-        var (written, removed) = MediaBuilder.Build(jobs, options.MediaFolder, cache, mediaProgress);
+        if (Path.GetFullPath(options.MediaSource) == Path.GetFullPath(options.MediaFolder))
+            throw new ContentBuildException($"{options.MediaSource}: the supplied media folder must not be the output media folder");
+        var (written, removed) = MediaBuilder.Build(jobs, options.MediaFolder, cache, mediaProgress, Directory.Exists(options.MediaSource) ? options.MediaSource : null);
         cache.Save();
         Report($"media ({jobs.Count} files)", written + removed);
 
         var files = jobs.Select(j => (j.FileName, Entry: cache.Get(MediaBuilder.CachePrefix + j.FileName)!)).ToList();
-        var list = ChecksumList.ToJson(files.Select(f => (f.FileName, f.Entry.Checksum, f.Entry.Size)));
-        Report("checksum list", FileOutput.WriteIfChanged(Path.Combine(options.MediaFolder, ChecksumList.FileName), list) ? 1 : 0);
-
         var sizes = files.ToDictionary(f => f.FileName, f => f.Entry.Size, StringComparer.Ordinal);
-        var export = SheetSchema.All.Select(s => WithRealSizes(sheets[s.Name], sizes));
-        Report("export", FileOutput.WriteIfChanged(options.ExportFile, ExportWriter.ToJson(export)) ? 1 : 0);
+        var export = ExportWriter.ToJson(SheetSchema.All.Select(s => WithRealSizes(sheets[s.Name], sizes)));
+        // The app ships the export and fetches a changed one from the server, where it lies beside the media.
+        int exportChanges = (FileOutput.WriteIfChanged(options.ExportFile, export) ? 1 : 0)
+            + (FileOutput.WriteIfChanged(MediaPaths.Resolve(options.MediaFolder, ExportWriter.ServedName), export) ? 1 : 0);
+        Report("export", exportChanges);
 
-        Report("mesh archives", ArchiveBuilder.Build(options.StreamingFolder, options.Platform));
-        Report("world scene", World.WorldCommand.Run(options.ScenesFolder, _ => { }));
+        var listed = files.Select(f => (f.FileName, f.Entry.Checksum, f.Entry.Size)).Append((ExportWriter.ServedName, Checksums.OfBytes(export), export.LongLength));
+        Report("checksum list", FileOutput.WriteIfChanged(Path.Combine(options.MediaFolder, ChecksumList.FileName), ChecksumList.ToJson(listed)) ? 1 : 0);
+
+        Report("mesh archives", ArchiveBuilder.Build(options.StreamingFolder, options.Platform, Gltf.ImportedModels.Load(options.ModelsFolder)));
+        Report("world scenes", World.WorldCommand.Run(options.ScenesFolder, _ => { }));
         log(Changes == 0 ? "content is up to date" : $"content built: {Changes} files written or removed");
     }
 

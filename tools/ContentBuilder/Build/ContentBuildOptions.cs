@@ -4,7 +4,7 @@ using Showroom.Engine.Platform;
 namespace Showroom.ContentBuilder.Build;
 
 /// <summary>Where the build reads from and writes to.</summary>
-public sealed record ContentBuildOptions(string RepoRoot, string? Source = null, string? Output = null, string? Generated = null, string? Scenes = null)
+public sealed record ContentBuildOptions(string RepoRoot, string? Source = null, string? Output = null, string? Generated = null, string? Scenes = null, string? Media = null)
 {
     /// <summary>Platform whose folder the archives go into (none on Linux).</summary>
     public RuntimePlatform Platform { get; init; } = OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
@@ -30,6 +30,11 @@ public sealed record ContentBuildOptions(string RepoRoot, string? Source = null,
     public string ScenesFolder => Scenes ?? Path.Combine(RepoRoot, "content", "scenes");
 
     public string MediaFolder => Path.Combine(OutputFolder, "media");
+
+    /// <summary>Folder of the media the content team supplies (photos, PDFs, clips under their sheet names); sample media fill the rest.</summary>
+    public string MediaSource => Media ?? Path.Combine(RepoRoot, "content", "media");
+    /// <summary>Folder of the glTF product models the content team supplies.</summary>
+    public string ModelsFolder => Gltf.ImportedModels.FolderOf(RepoRoot);
 
     public string ExportFile => Path.Combine(OutputFolder, "export", "content.json");
 

@@ -7,6 +7,9 @@ namespace Showroom.ContentBuilder.Export;
 /// <summary>Writes the spreadsheet export: an array of sheets with "Name", "ColNames" and "Rows" of "Id" and "Cols".</summary>
 public static class ExportWriter
 {
+    /// <summary>Name of the export in the media folder the content server serves (the app keeps it under the same name).</summary>
+    public const string ServedName = "export/content.json";
+
     public static byte[] ToJson(IEnumerable<Sheet> sheets)
     {
         using var buffer = new MemoryStream();

@@ -1,3 +1,5 @@
+using Showroom.Engine.Platform;
+
 namespace Showroom.ContentBuilder.Media;
 
 /// <summary>Keeps media file names from the sheets inside the media folder.</summary>
@@ -9,9 +11,8 @@ public static class MediaPaths
         if (!IsSafe(name)) throw new Sheets.ContentBuildException($"the media file name \"{name}\" must be a relative path of plain folder and file names");
     }
 
-    public static bool IsSafe(string name) =>
-        name.Length > 0 && !name.StartsWith('/') && !name.Contains('\\') && !name.Contains(':') && !name.Contains(';')
-        && name.Split('/').All(s => s.Length > 0 && s != "." && s != ".." && !s.Any(char.IsControl));
+    /// <summary>The app's media-name rule; ";" is refused as well, since it separates a thumbnail from its file in the lists.</summary>
+    public static bool IsSafe(string name) => MediaName.IsSafe(name) && !name.Contains(';');
 
     /// <summary>Full path of a checked name under a folder.</summary>
     public static string Resolve(string folder, string name)

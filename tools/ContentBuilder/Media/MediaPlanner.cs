@@ -62,7 +62,7 @@ public static class MediaPlanner
     private static void CheckName(Sheet sheet, SheetRow row, int col)
     {
         var name = row.Cells[col];
-        if (!MediaPaths.IsSafe(name) || name == ChecksumList.FileName)
+        if (!MediaPaths.IsSafe(name) || name == ChecksumList.FileName || name == Export.ExportWriter.ServedName)
             throw ContentBuildException.AtCell(sheet.SourceFile, sheet.Name, row.RowNumber, row.Id, col + 2, sheet.ColNames[col],
                 $"the media file name \"{name}\" must be a relative path of plain folder and file names");
     }

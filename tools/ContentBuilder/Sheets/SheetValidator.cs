@@ -41,6 +41,7 @@ public static class SheetValidator
             {
                 cells[c] = c < row.Cells.Count ? row.Cells[c] : "";
                 var col = schema.Columns[c];
+                if (col.Kind == ColumnKind.Boolean) cells[c] = Flag(cells[c]);
                 if (!IsValid(cells[c], col.Kind))
                     throw ContentBuildException.AtCell(file, name, row.RowNumber, row.Id, c + 2, col.Name,
                         $"\"{cells[c]}\" is not {(col.Kind == ColumnKind.Boolean ? "TRUE or FALSE" : "a whole number")}");
@@ -49,6 +50,15 @@ public static class SheetValidator
         }
         return sheet with { ColNames = schema.Columns.Select(c => c.Name).ToList(), Rows = rows };
     }
+
+    // Spreadsheet apps write a flag as a boolean cell, as 1 or 0 (LibreOffice keeps TRUE as 1 with a boolean format), or as text in any case.
+    private static string Flag(string cell) => cell.Trim() switch
+    {
+        "1" => "TRUE",
+        "0" => "FALSE",
+        var t when bool.TryParse(t, out var b) => b ? "TRUE" : "FALSE",
+        _ => cell,
+    };
 
     private static bool IsValid(string cell, ColumnKind kind) => kind switch
     {

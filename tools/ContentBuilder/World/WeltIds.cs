@@ -25,7 +25,11 @@ public static class WeltIds
     public const string Navigation = "navigation";
     public const string BackButton = "backButton";
     public const string NoDemo = "noDemo";
+    public const string MediaViewer = "mediaViewer";
     public const string InputBlock = "inputBlock";
+    public const string CameraNavigation = "cameraNavigation";
+    public const string BrowserExhibits = "browserExhibits";
+    public const string FocusRing = "focusRing";
 
     /// <summary>The machine object of a navigation widget that the demos switch ("Help", "Grid", ...).</summary>
     public static string NavWidget(string name) => "nav" + name;

@@ -39,6 +39,10 @@ public sealed partial class WeltSceneWriter
 
     private static JsonObject SetActiveDemo(string id) => Comp("SetSceneObject", ("Target", Global("ActiveDemo")), ("Value", Ref(id)));
 
+    /// <summary>Plays the product's cutscene forwards, or backwards from wherever it stands.</summary>
+    private static JsonObject PlayCutscene(int product, bool backwards, bool browser = false) =>
+        Comp("PlayCutscene", ("Cutscene", Ref(browser ? $"pbCutscene{product}" : $"cutscene{product}")), ("Backwards", backwards));
+
     private static JsonObject Wait(float seconds) => Comp("WaitSeconds", ("Seconds", seconds));
 
     private static JsonObject DoFilter() =>
@@ -61,6 +65,7 @@ public sealed partial class WeltSceneWriter
             [
                 Variable("ViewChangeID", "Int"), Variable("SegmentNameString", "String", "leer"),
                 Variable("HotspotGO", "SceneObject", Ref($"segHotspot{s.Number}")), Variable("ProduktGO", "SceneObject"), Variable("ProduktePBGO", "SceneObject"),
+                .. StayVariables(),
             ],
                 // Markers wait at level 0 while the camera flies, so nothing can be clicked mid-flight.
                 State("Idle", [], ("OnClick", "Enter"), ("ProductLeft", "OverviewReturn")),
@@ -71,7 +76,7 @@ public sealed partial class WeltSceneWriter
                     DemoOnClick(1, ("WorldCamTempPosGO", Ref(WeltIds.OverviewTemp)), ("WorldTweenTarget", Ref(spot)),
                         ("WorldRotkugel", Ref(WeltIds.WorldRotKugel)), ("WorldNeigung", Ref(WeltIds.WorldNeigung)), ("WorldSource", Ref(demo))),
                     Stufe(0, "Welt"), Comp("SetString", ("Target", Global("SegmentName")), ("Value", s.Key)),
-                    DoFilter(), Comp("SendFilterEvent"), Show(WeltIds.BackButton, true), Send(WeltIds.ViewSwitch, "Busy"),
+                    DoFilter(), Comp("SendFilterEvent"), Show(WeltIds.BackButton, true), Send(WeltIds.ViewSwitch, "Busy"), StartStay(),
                 ], ("FINISHED", "Arriving")),
                 State("Arriving", [Wait(ArrivalSeconds)], ("FINISHED", "Arrived")),
                 State("Arrived", [Stufe(2, "Welt"), Block(false)], ("FINISHED", "InSegment")),
@@ -80,6 +85,7 @@ public sealed partial class WeltSceneWriter
                 State("SegmentNav", [Comp("GUIVis", [("Profile", false), ("Settings", false), .. NavFields()]), Wait(ArrivalSeconds)], ("FINISHED", "Arrived")),
                 State("Leave",
                 [
+                    .. SendStay("Segment", "", "Welt", s.Key),
                     DemoOnClick(2, ("WorldCamTempPosGO", Ref(WeltIds.OverviewTemp)), ("WorldRotkugel", Ref(WeltIds.WorldRotKugel)), ("WorldNeigung", Ref(WeltIds.WorldNeigung))),
                     Stufe(0, "Welt"), Show(WeltIds.BackButton, false), Send(WeltIds.Filter, "Reapply"), SetActiveDemo(WeltIds.NoDemo),
                 ], ("FINISHED", "Leaving")),
@@ -104,7 +110,7 @@ public sealed partial class WeltSceneWriter
             [
                 Variable("ViewChangeID", "Int"), Variable("SegmentNameString", "String", s.Key), Variable("ProduktID", "String", key),
                 Variable("HotspotGO", "SceneObject", Ref($"hotspot{n}")), Variable("ProduktGO", "SceneObject", Ref($"product{n}")),
-                Variable("ProduktePBGO", "SceneObject", Ref($"exhibit{n}")),
+                Variable("ProduktePBGO", "SceneObject", Ref($"exhibit{n}")), .. StayVariables(),
             ],
                 State("Idle", [], ("OnClick", "Enter"), ("OnClickPB", "EnterPB")),
                 State("Enter",
@@ -115,10 +121,10 @@ public sealed partial class WeltSceneWriter
                     Stufe(3, "Welt"),
                 ], ("FINISHED", "Arriving")),
                 State("Arriving", [Wait(ArrivalSeconds)], ("FINISHED", "InDemo")),
-                State("InDemo", [Show(panel, true), Block(false)], ("Back", "Leave")),
+                State("InDemo", [Show(panel, true), .. ShowRoute(n, true), Block(false), PlayCutscene(n, backwards: false), StartStay()], ("Back", "Leave")),
                 State("Leave",
                 [
-                    Show(panel, false), DemoOnClick(2, world), Send(WeltIds.SegmentDemo(s.Number), "ProductLeft"),
+                    .. SendStay("Demo", key, "Welt", s.Key), Show(panel, false), .. ShowRoute(n, false), PlayCutscene(n, backwards: true), DemoOnClick(2, world), Send(WeltIds.SegmentDemo(s.Number), "ProductLeft"),
                     SetActiveDemo(WeltIds.SegmentDemo(s.Number)),
                 ], ("FINISHED", "Idle")),
                 State("EnterPB",
@@ -127,10 +133,10 @@ public sealed partial class WeltSceneWriter
                     Stufe(3, "PB"), Show(WeltIds.BackButton, true), Send(WeltIds.ViewSwitch, "Busy"),
                 ], ("FINISHED", "ArrivingPB")),
                 State("ArrivingPB", [Wait(ArrivalSeconds)], ("FINISHED", "InPBDemo")),
-                State("InPBDemo", [Show(panel, true), Block(false)], ("Back", "LeavePB")),
+                State("InPBDemo", [Show(panel, true), Block(false), PlayCutscene(n, backwards: false, browser: true), StartStay()], ("Back", "LeavePB")),
                 State("LeavePB",
                 [
-                    Show(panel, false), Show(WeltIds.BackButton, false), DemoOnClick(4, browser), Send(WeltIds.Filter, "Reapply"),
+                    .. SendStay("Demo", key, "PB", s.Key), Show(panel, false), PlayCutscene(n, backwards: true, browser: true), Show(WeltIds.BackButton, false), DemoOnClick(4, browser), Send(WeltIds.Filter, "Reapply"),
                     SetActiveDemo(WeltIds.NoDemo),
                 ], ("FINISHED", "ReturningPB")),
                 State("ReturningPB", [Wait(ArrivalSeconds)], ("FINISHED", "ReturnedPB")),
@@ -177,7 +183,7 @@ public sealed partial class WeltSceneWriter
         return (id, $"{id}Button", $"{id}Pill");
     }
 
-    /// <summary>The demo's info panel on the right: localised product name and description, and a back button.</summary>
+    /// <summary>The demo's info panel on the right: localised product name and description, the product's media, and a back button.</summary>
     private void WriteInfoPanel(int n, string key)
     {
         string panel = $"panel{n}";
@@ -200,13 +206,15 @@ public sealed partial class WeltSceneWriter
         ]));
         Add(Obj($"{panel}Rule", "Rule", panel, new Vector3(-270, 200, 0), components:
             [Comp("Sprite", ("Size", Vec(new Vector2(120, 6))), ("Color", WeltStyle.Accent), ("Depth", 22), ("CornerRadius", 3))]));
-        Add(Obj($"{panel}Body", "Body", panel, new Vector3(0, -30, 0), components:
+        Add(Obj($"{panel}Body", "Body", panel, new Vector3(0, 105, 0), components:
         [
-            Comp("Label", ("Size", Vec(new Vector2(660, 420))), ("FontSize", 28), ("Depth", 22), ("Color", WeltStyle.TextMuted), ("Alignment", "Left"),
+            Comp("Label", ("Size", Vec(new Vector2(660, 150))), ("FontSize", 28), ("Depth", 22), ("Color", WeltStyle.TextMuted), ("Alignment", "Left"),
                 ("VerticalAlignment", "Top"), ("Overflow", "Shrink"), ("Text", "")),
             Comp("LocalizeText", ("RowName", key + "_Down")),
         ]));
-        Add(Obj($"{panel}Back", "Back", panel, new Vector3(-190, -320, 0), components:
+        Add(Obj($"{panel}Media", "Media", panel, new Vector3(0, -120, 0), components:
+            [Comp("ProductMedia", ("ProductKey", key), ("Viewer", Ref(WeltIds.MediaViewer)))]));
+        Add(Obj($"{panel}Back", "Back", panel, new Vector3(-190, -350, 0), components:
         [
             Comp("Sprite", ("Size", Vec(new Vector2(280, 84))), ("Color", WeltStyle.Accent), ("Depth", 22), ("CornerRadius", 42)),
             Comp("Button", ("NormalColor", WeltStyle.Accent), ("HoverColor", "#2D78E6"), ("PressedColor", "#084BAA"),

@@ -33,6 +33,10 @@ public sealed partial class WeltSceneWriter
         WriteHelpPanel();
         WriteViewSwitch();
         WriteInputBlock();
+        WriteSettingsPages();
+        // Builds its full-screen gallery, pager and player itself and waits hidden until a panel opens it; while open,
+        // Back (Escape) closes it instead of leaving the demo.
+        Add(Obj(WeltIds.MediaViewer, "Media Viewer", WeltIds.Ui, new Vector3(960, 540, 0), components: [Comp("MediaViewer", ("Navigation", Ref(WeltIds.Navigation)))]));
     }
 
     /// <summary>
@@ -183,11 +187,15 @@ public sealed partial class WeltSceneWriter
         Row("filterGroups", "Zielgruppe_Neu", "Zielgruppe_Neu", -110, [.. Groups.Select(g => (g, g))], 480, 3);
         ChipButton("filterClose", "filterPanel", new Vector3(0, -330, 0), new Vector2(300, 84), "VR_Zurueck",
             Array(Call(WeltIds.Filter, "SendMachineEvents", "Send", "Close")), accent: true, depth: 43);
+        ChipButton("openDisplay", "filterPanel", new Vector3(-420, -330, 0), new Vector2(380, 84), "Settings_Display",
+            Array(Call(DisplayPage + "Machine", "SendMachineEvents", "Send", "Open")), depth: 43);
+        ChipButton("openPrivacy", "filterPanel", new Vector3(420, -330, 0), new Vector2(380, 84), "Privacy_Title",
+            Array(Call(PrivacyPage + "Machine", "SendMachineEvents", "Send", "Open")), depth: 43);
 
         Add(Obj(WeltIds.Filter, "Filter", components:
         [
             Machine("Filter", "Start",
-            [Variable("Segment", "String", "leer"), Variable("Land", "String"), Variable("Zielgruppe_Neu", "String")],
+            [Variable("Segment", "String", "leer"), Variable("Land", "String"), Variable("Zielgruppe_Neu", "String"), .. StayVariables()],
                 // One frame's wait lets the product filter build its registry first.
                 State("Start",
                 [
@@ -204,8 +212,8 @@ public sealed partial class WeltSceneWriter
                     Comp("SetString", ("Target", Global("Zielgruppe_Neu")), ("Value", Var("Zielgruppe_Neu"))),
                     DoFilter(), Comp("SendFilterEvent"),
                 ], ("FINISHED", "Idle")),
-                State("Open", [Show("filterPanel", true)], ("FINISHED", "Idle")),
-                State("Close", [Show("filterPanel", false)], ("FINISHED", "Idle"))),
+                State("Open", [Show("filterPanel", true), StartStay()], ("FINISHED", "Idle")),
+                State("Close", [.. SendStay("Settings", "", "Filter", Global("SegmentName")), Show("filterPanel", false)], ("FINISHED", "Idle"))),
             Comp("SendMachineEvents", ("Targets", Array(Ref(WeltIds.Filter, "StateMachine")))),
         ]));
     }
@@ -221,9 +229,10 @@ public sealed partial class WeltSceneWriter
             Array(Call("helpPanel", "SendMachineEvents", "Send", "Toggle")), accent: true, depth: 47);
         Add(Obj("helpPanel", "Help", components:
         [
-            Machine("Help", "Closed", [],
+            Machine("Help", "Closed", StayVariables(),
                 State("Closed", [Show("helpBox", false)], ("Toggle", "Open")),
-                State("Open", [Show("helpBox", true)], ("Toggle", "Closed"))),
+                State("Open", [Show("helpBox", true), StartStay()], ("Toggle", "Leave")),
+                State("Leave", SendStay("Help", "", "Help", Global("SegmentName")), ("FINISHED", "Closed"))),
             Comp("SendMachineEvents", ("Targets", Array(Ref("helpPanel", "StateMachine")))),
         ]));
     }
@@ -234,7 +243,7 @@ public sealed partial class WeltSceneWriter
         JsonObject Profile(bool on) => Comp("GUIVis", [("Profile", on), .. NavFields()]);
         Add(Obj(WeltIds.ViewSwitch, "View Switch", components:
         [
-            Machine("ViewSwitch", "World", [],
+            Machine("ViewSwitch", "World", StayVariables(),
                 State("World", [], ("ToPB", "GoPB"), ("Busy", "WorldBusy")),
                 State("WorldBusy", [], ("Free", "World")),
                 State("GoPB",
@@ -242,11 +251,12 @@ public sealed partial class WeltSceneWriter
                     Block(true), Send(WeltIds.Controller, "ToPB"), Stufe(0, "PB"), Profile(false), Show("switchWeltActive", false), Show("switchPBActive", true),
                     Send(WeltIds.Filter, "Reapply"), Wait(ArrivalSeconds),
                 ], ("FINISHED", "ArrivedPB")),
-                State("ArrivedPB", [Stufe(1, "PB"), Block(false)], ("FINISHED", "PB")),
+                State("ArrivedPB", [Stufe(1, "PB"), Block(false), StartStay()], ("FINISHED", "PB")),
                 State("PB", [], ("ToWelt", "GoWelt"), ("Busy", "PBBusy")),
                 State("PBBusy", [], ("Free", "PB")),
                 State("GoWelt",
                 [
+                    .. SendStay("Browser", "", "PB", ""),
                     Block(true), Send(WeltIds.Controller, "ToWelt"), Stufe(0, "Welt"), Profile(true), Show("switchWeltActive", true), Show("switchPBActive", false),
                     Send(WeltIds.Filter, "Reapply"), Wait(ArrivalSeconds),
                 ], ("FINISHED", "ArrivedWelt")),

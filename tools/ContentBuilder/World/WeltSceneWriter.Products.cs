@@ -45,28 +45,38 @@ public sealed partial class WeltSceneWriter
         int n = SpotOrder(s)[index];
         var (kind, _) = ProductRange.Of(n);
         string key = ProductRange.Key(n);
-        var bounds = ProductMeshes.ForProduct(n, MeshDetail.Simple).Bounds;
+        var bounds = ProductBounds(n);
         var (stationKind, offset) = Mounting(kind);
         var stationPos = s.Center + Spots[index];
         var yaw180 = Matrix4x4.CreateRotationY(MathF.PI);
 
-        string station = $"station{n}", product = $"product{n}", anchor = $"anchor{n}";
-        Add(Obj(station, $"Station_{n:00}", position: stationPos, rotation: new Vector3(0, 180, 0)));
-        if (stationKind == "Door") Add(Obj($"{station}Door", "Door", station, components: [Model("Furniture_Door")]));
+        string station = $"station{n}", product = $"product{n}", anchor = $"anchor{n}", productName = $"{key}_{kind}";
+        var productLocal = offset + (stationKind == "Floor" ? new Vector3(0, 0.02f, 0) : Vector3.Zero);
+        var opening = DoorOpening(kind, productName, productLocal);
+        Add(Obj(station, $"Station_{n:00}", position: stationPos, rotation: new Vector3(0, 180, 0),
+            components: opening is { } o ? [OpenAnimator(o.Channels)] : []));
+        string holder = stationKind == "Door" ? WriteDoor(station) : station;
         if (stationKind == "Wall") Add(Obj($"{station}Wall", "Wall", station, scale: new Vector3(0.4f, 0.8f, 1), components: [Model("Furniture_Wall")]));
         if (stationKind == "Floor")
             Add(Obj($"{station}Base", "Base", station, new Vector3(0, 0.01f, 0), scale: new Vector3(0.34f, 0.4f, 0.34f), components: [Model("Furniture_Floor", MeshDetail.Simple, "#FFFFFF")]));
-        var productLocal = offset + (stationKind == "Floor" ? new Vector3(0, 0.02f, 0) : Vector3.Zero);
-        Add(Obj(product, $"{key}_{kind}", station, productLocal, components: [Model(key)]));
+        int variant = ProductRange.Of(n).Variant;
+        Add(Obj(product, productName, holder, productLocal, components: ProductComponents(kind, product, n, Place(productLocal) * Place(stationPos, 180f), stationKind == "Door" ? DoorHardwareDetailHeight : ProductDetailHeight)));
+        if (kind == ProductKind.Terminal) WriteScreen(product, variant);
+        if (kind == ProductKind.SlidingDoor) WriteSlidingDoor(product, variant);
+        if (Walks(kind)) WriteFigure(n, WalkThrough(kind, stationPos));
+        WriteCutscene(n, kind, station, product, productName, productLocal, stationPos);
         // Markers of tall products stay at eye height, so markers of neighbouring spots keep their order on screen.
         Add(Obj(anchor, "Anchor", product, new Vector3(bounds.Center.X, MathF.Min(bounds.Max.Y, 1.3f) + 0.12f, bounds.Center.Z)));
 
         var center = stationPos + Vector3.Transform(productLocal + bounds.Center, yaw180);
         float size = MathF.Max(bounds.Size.X, MathF.Max(bounds.Size.Y, bounds.Size.Z));
-        var (spotPos, spotRot) = CloseUp(center, Math.Clamp(size * 2.6f, 0.5f, 10f), IsLarge(kind) ? 16f : 10f, -15f);
+        // Door hardware is seen with most of its door, so the door's opening in the demo stays in view.
+        float distance = stationKind == "Door" ? 1.9f : Math.Clamp(size * 2.6f, 0.5f, 10f);
+        var (spotPos, spotRot) = CloseUp(center, distance, IsLarge(kind) ? 16f : 10f, -15f);
         Add(Obj($"spot{n}", $"Demo_{n:00}_Spot", position: spotPos, rotation: spotRot));
 
         WriteExhibit(s, index, n, kind, bounds);
+        WriteRoute(n, kind, stationPos);
         WriteProductHotspot(n, key, LabelSides[index]);
         WriteInfoPanel(n, key);
         WriteProductDemo(s, n, key);
@@ -93,7 +103,7 @@ public sealed partial class WeltSceneWriter
         var pos = ExhibitPosition(s, index);
         float size = MathF.Max(bounds.Size.X, MathF.Max(bounds.Size.Y, bounds.Size.Z));
         float k = Math.Clamp(ExhibitSize / size, 0.25f, 6f);
-        Add(Obj(exhibit, $"Exhibit_{n:00}", position: pos, rotation: new Vector3(0, ExhibitYaw, 0), components:
+        Add(Obj(exhibit, $"Exhibit_{n:00}", WeltIds.BrowserExhibits, position: pos, rotation: new Vector3(0, ExhibitYaw, 0), components:
         [
             Machine("Exhibit", "Shown",
             [
@@ -102,9 +112,10 @@ public sealed partial class WeltSceneWriter
             ], State("Shown", [])),
         ]));
         Add(Obj($"{exhibit}Plinth", "Plinth", exhibit, scale: new Vector3(0.42f, 0.82f, 1.1f), components: [Model("Furniture_Counter")]));
-        Add(Obj($"{exhibit}Model", $"{ProductRange.Key(n)}_{kind}_PB", exhibit,
-            new Vector3(0, PlinthTop, 0) - new Vector3(bounds.Center.X, bounds.Min.Y, bounds.Center.Z) * k, scale: new Vector3(k),
-            components: [Model(ProductRange.Key(n))]));
+        var modelLocal = new Vector3(0, PlinthTop, 0) - new Vector3(bounds.Center.X, bounds.Min.Y, bounds.Center.Z) * k;
+        Add(Obj($"{exhibit}Model", $"{ProductRange.Key(n)}_{kind}_PB", exhibit, modelLocal, scale: new Vector3(k),
+            components: ExhibitComponents(kind, n, $"{exhibit}Model", modelLocal, k, Place(modelLocal, 0f, new Vector3(k)) * Place(pos, ExhibitYaw))));
+        WriteExhibitCutscene(n, kind, $"{exhibit}Model", ProductRange.Of(n).Variant);
         // Straight towards the camera from the plinth (undoing the exhibit's turn), so the chip stays centred under it.
         var ahead = Vector3.Transform(new Vector3(0, 0.05f, -ExhibitMarkerAhead), Matrix4x4.CreateRotationY(-ExhibitYaw * MathF.PI / 180f));
         Add(Obj($"pbAnchor{n}", "Anchor", exhibit, ahead));

@@ -2,17 +2,22 @@ using Showroom.ContentBuilder.Build;
 
 namespace Showroom.ContentBuilder.World;
 
-/// <summary>The "world" step: writes content/scenes/Welt.scene.json from the world description.</summary>
+/// <summary>The "world" step: writes content/scenes/Welt.scene.json and the VR tour CardboardVR.scene.json from the world description.</summary>
 public static class WorldCommand
 {
     /// <summary>Path of the generated scene in a scenes folder.</summary>
     public static string ScenePath(string scenesFolder) => Path.Combine(scenesFolder, "Welt.scene.json");
 
-    /// <summary>Writes the scene when it changed; 1 when written, 0 when up to date.</summary>
+    /// <summary>Path of the generated VR tour in a scenes folder.</summary>
+    public static string CardboardPath(string scenesFolder) => Path.Combine(scenesFolder, "CardboardVR.scene.json");
+
+    /// <summary>Writes the scenes that changed; how many were written.</summary>
     public static int Run(string scenesFolder, Action<string> log)
     {
         bool changed = FileOutput.WriteIfChanged(ScenePath(scenesFolder), WeltSceneWriter.ToText());
         log(changed ? "world scene: Welt.scene.json written" : "world scene: up to date");
-        return changed ? 1 : 0;
+        bool vr = FileOutput.WriteIfChanged(CardboardPath(scenesFolder), CardboardSceneWriter.ToText());
+        log(vr ? "VR scene: CardboardVR.scene.json written" : "VR scene: up to date");
+        return (changed ? 1 : 0) + (vr ? 1 : 0);
     }
 }

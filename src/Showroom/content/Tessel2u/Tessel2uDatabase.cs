@@ -109,10 +109,10 @@ public sealed class Tessel2uDatabase : ISceneReadable
         JSONFile = fileName;
         // The export is built content: validation only checks the name, so a fresh checkout validates before a build.
         if (context.IsValidating || Runtime.Current is not { } runtime) return;
-        var path = Tessel2uExportFiles.Locate(runtime.App.DataPath, fileName);
+        var path = Tessel2uExportFiles.Locate(runtime.App.DataPath, fileName, runtime.App.PersistentDataPath);
         if (path is null)
         {
-            runtime.Log.Error($"Spreadsheet export '{fileName}' not found in {string.Join(" or ", Tessel2uExportFiles.SearchFolders(runtime.App.DataPath))}; build the content first (scripts/content.sh)");
+            runtime.Log.Error($"Spreadsheet export '{fileName}' not found in {string.Join(" or ", Tessel2uExportFiles.SearchFolders(runtime.App.DataPath, runtime.App.PersistentDataPath))}; build the content first (scripts/content.sh)");
             return;
         }
         Tessel2uDatabase shared;

@@ -18,18 +18,43 @@ public static class Tessel2uExportFiles
         fileName.Length > 0 && fileName == Path.GetFileName(fileName) && fileName is not "." and not ".." && !fileName.Contains('\\');
 
     /// <summary>
-    /// The folders searched in order: the content folder's export folder (a packaged app), then the content build's
-    /// output next to the content folder (a development checkout, where the build writes to artifacts/content).
+    /// The folders searched in order: the export folder in the data folder (an export fetched from the content
+    /// server, when given), the content folder's export folder (a packaged app), then the content build's output next
+    /// to the content folder (a development checkout, where the build writes to artifacts/content).
     /// </summary>
-    public static IReadOnlyList<string> SearchFolders(string contentFolder) =>
+    public static IReadOnlyList<string> SearchFolders(string contentFolder, string? dataFolder = null) =>
     [
+        .. dataFolder is null ? Array.Empty<string>() : [Path.Combine(dataFolder, ContentSubfolder)],
         Path.Combine(contentFolder, ContentSubfolder),
         Path.GetFullPath(Path.Combine(contentFolder, "..", "artifacts", "content", ContentSubfolder)),
     ];
 
     /// <summary>The full path of the export, or none when no search folder has it.</summary>
-    public static string? Locate(string contentFolder, string fileName) =>
-        IsPlainFileName(fileName) ? SearchFolders(contentFolder).Select(f => Path.Combine(f, fileName)).FirstOrDefault(File.Exists) : null;
+    public static string? Locate(string contentFolder, string fileName, string? dataFolder = null) =>
+        IsPlainFileName(fileName) ? SearchFolders(contentFolder, dataFolder).Select(f => Path.Combine(f, fileName)).FirstOrDefault(File.Exists) : null;
+
+    /// <summary>The export's name on the content server and in the data folder: "export/" + file name, beside the media.</summary>
+    public static string ServerName(string fileName) => ContentSubfolder + "/" + fileName;
+
+    /// <summary>Why an export file cannot serve as the database (unreadable, no sheets, a sheet twice), or none when it can.</summary>
+    public static string? Problem(string path)
+    {
+        try
+        {
+            var sheets = Tessel2uDocument.ParseSheets(File.ReadAllText(path));
+            if (sheets.Count == 0) return "the export has no sheets";
+            var names = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var sheet in sheets)
+                if (string.IsNullOrEmpty(sheet?.Name) || !names.Add(sheet.Name)) return $"the export has a sheet without a name or twice: '{sheet?.Name}'";
+            Tessel2uDatabase.BuildTables(sheets, new Dictionary<string, Tessel2uDatabaseTable>(StringComparer.Ordinal));
+            return null;
+        }
+        // Whatever a damaged download makes the reader throw, it only means the file is refused.
+        catch (Exception e)
+        {
+            return "the export cannot be read: " + e.Message;
+        }
+    }
 
     /// <summary>The database of an export file, parsed and built once per file version.</summary>
     public static Tessel2uDatabase Open(string path)

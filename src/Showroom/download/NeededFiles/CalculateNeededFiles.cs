@@ -190,25 +190,30 @@ public class CalculateNeededFiles : Component
     public static void FillArrayListProxyWith(ValueList proxy, Func<FileInfos, List<string>> kind, string productKey, string languageKey, bool clear)
     {
         if (clear) proxy.Clear();
+        foreach (var entry in FilesFor(kind, productKey, languageKey)) proxy.Add(entry);
+    }
+
+    /// <summary>The product's entries of a kind ("thumb;name" or "name") offered in the language, in the product's order.</summary>
+    public static List<string> FilesFor(Func<FileInfos, List<string>> kind, string productKey, string languageKey)
+    {
         var calc = Instance?.Ready();
-        if (calc is null) return;
+        if (calc is null) return [];
         if (!calc.ProductFileInfos.TryGetValue(productKey, out var product))
         {
             calc.Log.Info("Product:" + productKey + " not found");
-            return;
+            return [];
         }
         var productFiles = kind(product);
-        if (productFiles.Count == 0) return;
+        if (productFiles.Count == 0) return [];
         if (!calc.LanguageFileInfos.TryGetValue(languageKey, out var language))
         {
             calc.Log.Info("Language:" + languageKey + " not found");
-            return;
+            return [];
         }
         var languageFiles = kind(language);
-        if (languageFiles.Count == 0) return;
+        if (languageFiles.Count == 0) return [];
         var offered = new HashSet<string>(languageFiles);
-        foreach (var entry in productFiles.Distinct())
-            if (offered.Contains(entry)) proxy.Add(entry);
+        return [.. productFiles.Distinct().Where(offered.Contains)];
     }
 
     /// <summary>True when the product (and, when known, the language) has a file of the kind.</summary>

@@ -1,0 +1,8 @@
+namespace Showroom.Cutscenes;
+
+public enum CutsceneState
+{
+    Stopped,
+    Playing,
+    Paused,
+}

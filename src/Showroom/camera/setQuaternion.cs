@@ -1,0 +1,23 @@
+using Showroom.StateMachines;
+using Showroom.StateMachines.Fields;
+
+namespace Showroom.Cameras;
+
+/// <summary>Copies a rotation value into a rotation variable when entered, then finishes.</summary>
+public sealed class setQuaternion : StateAction
+{
+    public RotationField QuaternionVariable = new();
+    public RotationField QuaternionValue = new();
+
+    public override void Reset()
+    {
+        QuaternionVariable = new();
+        QuaternionValue = new();
+    }
+
+    protected override void OnStateEntered()
+    {
+        if (QuaternionValue.TryGet(out var q)) QuaternionVariable.Value = q;
+        Finish();
+    }
+}

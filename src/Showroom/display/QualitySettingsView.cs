@@ -1,0 +1,56 @@
+using Showroom.Content;
+using Showroom.Engine;
+using Showroom.Widgets.Controls;
+
+namespace Quillon.Settings;
+
+/// <summary>
+/// The quality level choice, applied at once and kept under "quality"; the stored level is applied on creation.
+/// The level names show in the current language (text rows "Quality_" + name) where the text table has them.
+/// </summary>
+public sealed class QualitySettingsView : Component
+{
+    public const string PrefsKey = "quality";
+
+    public DropDownList? dropDown;
+
+    protected override void OnCreate()
+    {
+        ShowLevels(LocalizeText.StaticOverwriteDatabase, LocalizeText.StaticLanguage);
+        if (Prefs.HasKey(PrefsKey)) App.SetQualityLevel(Prefs.GetInt(PrefsKey), applyExpensiveChanges: true);
+        dropDown?.SetSelectedWithoutNotify(App.QualityLevel);
+        dropDown?.Changed.AddListener(OnChanged);
+        LocalizeText.Localize -= ShowLevels;
+        LocalizeText.Localize += ShowLevels;
+    }
+
+    protected override void OnDestroy()
+    {
+        dropDown?.Changed.RemoveListener(OnChanged);
+        LocalizeText.Localize -= ShowLevels;
+    }
+
+    private void OnChanged(int index)
+    {
+        if (index < 0) return;
+        App.SetQualityLevel(index, applyExpensiveChanges: true);
+        Prefs.SetInt(PrefsKey, index);
+        Prefs.Save();
+    }
+
+    private void ShowLevels(ContentTableComponent? texts, string language)
+    {
+        if (!dropDown.IsAlive()) return;
+        int selected = dropDown!.SelectedIndex;
+        dropDown.ClearItems();
+        dropDown.AddItems(App.QualityLevels.Select(name => Localized(texts, language, "Quality_" + name) ?? name));
+        dropDown.SetSelectedWithoutNotify(selected);
+    }
+
+    private static string? Localized(ContentTableComponent? texts, string language, string key)
+    {
+        if (texts is not IContentTable table || language.Length == 0) return null;
+        try { return table.GetGenRow(key)?.GetStringData(language) is { Length: > 0 } text ? text : null; }
+        catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or ArgumentException) { return null; }
+    }
+}

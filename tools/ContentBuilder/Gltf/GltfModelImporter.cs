@@ -1,0 +1,87 @@
+using System.Numerics;
+using SharpGLTF.Schema2;
+using SkiaSharp;
+using Showroom.ContentBuilder.Sheets;
+using EngineColor = Showroom.Engine.Rendering.Color;
+using EngineMesh = Showroom.Engine.Rendering.Mesh;
+
+namespace Showroom.ContentBuilder.Gltf;
+
+/// <summary>
+/// Reads a glTF or GLB model into one engine mesh: every triangle primitive of every node of the default scene, placed
+/// by the node hierarchy. Materials become vertex colours (base colour times vertex colour times the base-colour
+/// texture at each vertex), since the app's archives hold meshes with vertex colours.
+/// </summary>
+public static class GltfModelImporter
+{
+    public static EngineMesh Import(string path, string meshName)
+    {
+        ModelRoot model;
+        try { model = ModelRoot.Load(path); }
+        catch (Exception e) when (e is not ContentBuildException)
+        {
+            throw new ContentBuildException($"{path}: not a readable glTF model: {e.Message}");
+        }
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var colors = new List<EngineColor>();
+        var indices = new List<int>();
+        var textures = new Dictionary<Texture, SKBitmap?>();
+        var scene = model.DefaultScene ?? model.LogicalScenes.FirstOrDefault();
+        var nodes = scene is null ? [] : scene.VisualChildren.SelectMany(Descendants);
+        foreach (var node in nodes)
+        {
+            if (node.Mesh is null) continue;
+            var world = node.WorldMatrix;
+            Matrix4x4.Invert(world, out var inverse);
+            var normalMatrix = Matrix4x4.Transpose(inverse);
+            foreach (var primitive in node.Mesh.Primitives)
+            {
+                if (primitive.DrawPrimitiveType != PrimitiveType.TRIANGLES || primitive.GetVertexAccessor("POSITION") is not { } position) continue;
+                var p = position.AsVector3Array();
+                var n = primitive.GetVertexAccessor("NORMAL")?.AsVector3Array();
+                var uv = primitive.GetVertexAccessor("TEXCOORD_0")?.AsVector2Array();
+                var vc = primitive.GetVertexAccessor("COLOR_0")?.AsColorArray(1f);
+                var channel = primitive.Material?.FindChannel("BaseColor");
+                var baseColor = channel?.Color ?? Vector4.One;
+                var image = channel?.Texture is { } texture ? Decoded(textures, texture) : null;
+                int start = positions.Count;
+                for (int i = 0; i < p.Count; i++)
+                {
+                    positions.Add(GltfAxes.Convert(Vector3.Transform(p[i], world)));
+                    var normal = n is not null && i < n.Count ? Vector3.TransformNormal(n[i], normalMatrix) : Vector3.UnitY;
+                    normals.Add(GltfAxes.Convert(normal == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(normal)));
+                    var t = uv is not null && i < uv.Count ? uv[i] : Vector2.Zero;
+                    uvs.Add(new Vector2(t.X, 1f - t.Y)); // glTF uvs start top-left, the engine's bottom-left
+                    var c = baseColor * (vc is not null && i < vc.Count ? vc[i] : Vector4.One) * (image is null ? Vector4.One : Sample(image, t));
+                    colors.Add(new EngineColor(c.X, c.Y, c.Z, c.W));
+                }
+                foreach (var (a, b, c) in primitive.GetTriangleIndices()) indices.AddRange([start + a, start + c, start + b]);
+            }
+        }
+        foreach (var bitmap in textures.Values) bitmap?.Dispose();
+        if (indices.Count == 0) throw new ContentBuildException($"{path}: the model has no triangles");
+        return new EngineMesh { Name = meshName, Vertices = [.. positions], Normals = [.. normals], Uvs = [.. uvs], Colors = [.. colors], Indices = [.. indices] };
+    }
+
+    private static IEnumerable<Node> Descendants(Node node) => node.VisualChildren.SelectMany(Descendants).Prepend(node);
+
+    private static SKBitmap? Decoded(Dictionary<Texture, SKBitmap?> cache, Texture texture)
+    {
+        if (cache.TryGetValue(texture, out var bitmap)) return bitmap;
+        var content = texture.PrimaryImage?.Content;
+        bitmap = content is { IsEmpty: false } image ? SKBitmap.Decode(image.Content.ToArray()) : null;
+        cache[texture] = bitmap;
+        return bitmap;
+    }
+
+    // Nearest texel with repeat wrapping, as linear colour.
+    private static Vector4 Sample(SKBitmap image, Vector2 uv)
+    {
+        int x = (int)(((uv.X % 1f + 1f) % 1f) * image.Width) % image.Width;
+        int y = (int)(((uv.Y % 1f + 1f) % 1f) * image.Height) % image.Height;
+        var c = image.GetPixel(x, y);
+        return new Vector4(c.Red, c.Green, c.Blue, c.Alpha) / 255f;
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Showroom.Engine.Rendering;
+
+namespace Showroom.ContentBuilder.Gltf;
+
+/// <summary>
+/// Makes a simple level from a detailed mesh by vertex clustering: vertices in one cell of a grid over the mesh's
+/// bounds merge into their average, and triangles that collapse disappear. Robust on any input, with no topology needed.
+/// </summary>
+public static class MeshDecimator
+{
+    /// <summary>Cells along the mesh's longest side.</summary>
+    public const int DefaultCells = 14;
+
+    public static Mesh Decimate(Mesh source, string name, int cells = DefaultCells)
+    {
+        var bounds = source.Bounds;
+        float longest = MathF.Max(bounds.Size.X, MathF.Max(bounds.Size.Y, bounds.Size.Z));
+        float cell = longest > 0 ? longest / cells : 1f;
+        var clusterOf = new int[source.Vertices.Length];
+        var keys = new Dictionary<(int, int, int), int>();
+        var sums = new List<(Vector3 Position, Vector3 Normal, Vector4 Color, int Count)>();
+        for (int i = 0; i < source.Vertices.Length; i++)
+        {
+            var p = source.Vertices[i];
+            var key = ((int)MathF.Floor((p.X - bounds.Min.X) / cell), (int)MathF.Floor((p.Y - bounds.Min.Y) / cell), (int)MathF.Floor((p.Z - bounds.Min.Z) / cell));
+            if (!keys.TryGetValue(key, out var c))
+            {
+                keys[key] = c = sums.Count;
+                sums.Add((Vector3.Zero, Vector3.Zero, Vector4.Zero, 0));
+            }
+            var n = i < source.Normals.Length ? source.Normals[i] : Vector3.Zero;
+            var col = i < source.Colors.Length ? source.Colors[i] : Color.White;
+            var s = sums[c];
+            sums[c] = (s.Position + p, s.Normal + n, s.Color + new Vector4(col.R, col.G, col.B, col.A), s.Count + 1);
+            clusterOf[i] = c;
+        }
+        var indices = new List<int>();
+        var seen = new HashSet<(int, int, int)>();
+        for (int t = 0; t + 2 < source.Indices.Length; t += 3)
+        {
+            int a = clusterOf[source.Indices[t]], b = clusterOf[source.Indices[t + 1]], c = clusterOf[source.Indices[t + 2]];
+            if (a == b || b == c || a == c) continue;
+            // One triangle per cluster triple, whatever vertex of it comes first.
+            var key = a < b && a < c ? (a, b, c) : b < c ? (b, c, a) : (c, a, b);
+            if (seen.Add(key)) indices.AddRange([a, b, c]);
+        }
+        return new Mesh
+        {
+            Name = name,
+            Vertices = [.. sums.Select(s => s.Position / s.Count)],
+            Normals = [.. sums.Select(s => s.Normal == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(s.Normal))],
+            Colors = [.. sums.Select(s => { var c = s.Color / s.Count; return new Color(c.X, c.Y, c.Z, c.W); })],
+            Indices = [.. indices],
+        };
+    }
+}
