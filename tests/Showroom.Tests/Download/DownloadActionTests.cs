@@ -46,7 +46,7 @@ public sealed class DownloadActionTests : IDisposable
         m.AddState("World");
         m.AddState("Error");
 
-        Assert.True(_rig.Pump(() => m.CurrentStateName is "World" or "Error"));
+        _rig.Pump(() => m.CurrentStateName is "World" or "Error");
 
         Assert.Equal("World", m.CurrentStateName);
         Assert.Equal(70, m.GetVariable<int>("size"));
@@ -125,7 +125,7 @@ public sealed class DownloadActionTests : IDisposable
         m.AddState("Online");
         m.AddState("Offline");
 
-        Assert.True(_rig.Pump(() => m.CurrentStateName is "Online" or "Offline"));
+        _rig.Pump(() => m.CurrentStateName is "Online" or "Offline");
 
         Assert.Equal("Online", m.CurrentStateName);
         Assert.Equal("Internet", _rig.Host.Log.Infos.Last());
@@ -171,11 +171,11 @@ public sealed class DownloadActionTests : IDisposable
         m.AddState("Retry").On("Again", "Load");
         m.AddState("Ready");
 
-        Assert.True(_rig.Pump(() => m.CurrentStateName is "Retry" or "Ready"));
+        _rig.Pump(() => m.CurrentStateName is "Retry" or "Ready");
         Assert.Equal("Retry", m.CurrentStateName);
         _rig.Server.ChecksumListStatus = null;
         m.SendEvent("Again");
-        Assert.True(_rig.Pump(() => m.CurrentStateName is "Retry" or "Ready"));
+        _rig.Pump(() => m.CurrentStateName is "Retry" or "Ready");
 
         Assert.Equal("Ready", m.CurrentStateName);
         Assert.Equal(["a.png"], _rig.Binding.FilesOnServer);
@@ -211,7 +211,7 @@ public sealed class DownloadActionTests : IDisposable
             r.Server.SetFaults("export/content.json", Fault.HoldMidBody, Fault.Stall, Fault.Stall, Fault.Stall, Fault.Stall);
             r.Manager.FetchServerList = true;
         });
-        Assert.True(rig.Pump(() => rig.Manager.ContentExportUpdate is { Running: true } && rig.Server.RequestCount("export/content.json") == 1));
+        rig.Pump(() => rig.Manager.ContentExportUpdate is { Running: true } && rig.Server.RequestCount("export/content.json") == 1);
         var obj = new SceneObject("Screens");
         var m = obj.AddComponent<StateMachine>();
         m.StartState = "Wait";
@@ -221,7 +221,7 @@ public sealed class DownloadActionTests : IDisposable
         rig.Host.RunFrames(30, 0.25f);
         Assert.Equal("Wait", m.CurrentStateName);
         if (serverGoesOn) rig.Server.Release();
-        Assert.True(rig.Pump(() => m.CurrentStateName == "World", frameTime: serverGoesOn ? DownloadRig.IoFrameTime : 0.25f));
+        rig.Pump(() => m.CurrentStateName == "World", frameTime: serverGoesOn ? DownloadRig.IoFrameTime : 0.25f);
 
         var fetched = Path.Combine(rig.Host.DataFolder, "export", "content.json");
         Assert.Equal(serverGoesOn, System.IO.File.Exists(fetched));

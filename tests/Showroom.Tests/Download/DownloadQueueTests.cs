@@ -17,13 +17,13 @@ public sealed class DownloadQueueTests : IDisposable
 
         Assert.True(_rig.Manager.DownloadMissingFiles(true, false));
         Assert.Equal(["Started"], _rig.Events);
-        Assert.True(_rig.Pump(() => _rig.Files.NeededDownloads.Take(2).All(d => d.Progress >= 0.5f)));
+        _rig.Pump(() => _rig.Files.NeededDownloads.Take(2).All(d => d.Progress >= 0.5f));
 
         Assert.Equal([1, 1, 0, 0, 0], names.Select(_rig.Server.RequestCount));
         Assert.All(_rig.Files.NeededDownloads.Skip(2), d => Assert.Equal(FileDownloader.States.NONE, d.State));
 
         _rig.Server.Release();
-        Assert.True(_rig.Pump(() => _rig.BatchOver));
+        _rig.Pump(() => _rig.BatchOver);
 
         Assert.Equal(["Started", "FinishedFile", "FinishedFile", "FinishedFile", "FinishedFile", "FinishedFile", "Finished"], _rig.Events);
         Assert.Equal("No Downloader", _rig.Host.Log.Warnings.Last());
@@ -46,7 +46,7 @@ public sealed class DownloadQueueTests : IDisposable
         _rig.Server.SetFaults("held.bin", Fault.HoldMidBody);
 
         Assert.True(_rig.Manager.DownloadMissingFiles(true, false));
-        Assert.True(_rig.Pump(() => _rig.BatchOver));
+        _rig.Pump(() => _rig.BatchOver);
 
         Assert.Equal(["Started", "Error", "FinishedFile"], _rig.Events);
         Assert.StartsWith("Download Error:System.Net.Http.HttpRequestException", _rig.Host.Log.Errors.Last());
@@ -62,7 +62,7 @@ public sealed class DownloadQueueTests : IDisposable
         _rig.Serve(("a.bin", 200_000), ("b.bin", 200_000), ("c.bin", 200_000));
         foreach (var n in new[] { "a.bin", "b.bin" }) _rig.Server.SetFaults(n, Fault.HoldMidBody);
         Assert.True(_rig.Manager.DownloadMissingFiles(true, false));
-        Assert.True(_rig.Pump(() => _rig.Files.NeededDownloads.Take(2).All(d => d.Progress >= 0.5f)));
+        _rig.Pump(() => _rig.Files.NeededDownloads.Take(2).All(d => d.Progress >= 0.5f));
         Assert.True(System.IO.File.Exists(_rig.LocalPath("a.bin") + FileDownloader.PartialSuffix));
 
         Assert.True(_rig.Manager.CancelDownload());
@@ -93,11 +93,11 @@ public sealed class DownloadQueueTests : IDisposable
         Assert.Equal(100, _rig.Files.NeededKiloBytes);
         Assert.Equal(30, _rig.Files.FinishedKiloBytes);
         Assert.Equal(0.3f, _rig.Manager.DownloadProgress, 4);
-        Assert.True(_rig.Pump(() => _rig.Files.NeededDownloads[0].Progress >= 0.5f));
+        _rig.Pump(() => _rig.Files.NeededDownloads[0].Progress >= 0.5f);
         Assert.Equal(0.3f + 0.7f * 0.5f, _rig.Manager.DownloadProgress, 2);
 
         _rig.Server.Release();
-        Assert.True(_rig.Pump(() => _rig.BatchOver));
+        _rig.Pump(() => _rig.BatchOver);
         Assert.Equal(1f, _rig.Manager.DownloadProgress);
         Assert.Equal("No Files Downloading", _rig.Host.Log.Infos.Last());
     }
@@ -147,7 +147,7 @@ public sealed class DownloadQueueTests : IDisposable
         _rig.Binding.AddNeededFile("../outside.bin", 10);
 
         Assert.True(_rig.Manager.DownloadMissingFiles(true, false));
-        Assert.True(_rig.Pump(() => _rig.BatchOver));
+        _rig.Pump(() => _rig.BatchOver);
 
         Assert.Contains("Refused media file name: ../outside.bin", _rig.Host.Log.Errors);
         Assert.Equal(["Started", "FinishedFile", "Finished"], _rig.Events);
@@ -161,7 +161,7 @@ public sealed class DownloadQueueTests : IDisposable
         _rig.Serve(("a.bin", 200_000), ("b.bin", 200_000));
         foreach (var n in new[] { "a.bin", "b.bin" }) _rig.Server.SetFaults(n, Fault.HoldMidBody);
         Assert.True(_rig.Manager.DownloadMissingFiles(true, false));
-        Assert.True(_rig.Pump(() => _rig.Files.NeededDownloads.All(d => d.Progress >= 0.5f)));
+        _rig.Pump(() => _rig.Files.NeededDownloads.All(d => d.Progress >= 0.5f));
 
         _rig.Host.Runtime.Quit();
 
@@ -180,11 +180,11 @@ public sealed class DownloadQueueTests : IDisposable
         _rig.Server.SetFaults("sheet.pdf", Fault.HoldMidBody);
 
         Assert.True(_rig.Manager.DownloadMissingFiles(true, true));
-        Assert.True(_rig.Pump(() => _rig.Files.NeededDownloads[0].Progress >= 0.5f));
+        _rig.Pump(() => _rig.Files.NeededDownloads[0].Progress >= 0.5f);
         Assert.Equal("last year's fact sheet", System.IO.File.ReadAllText(path));
 
         _rig.Server.Release();
-        Assert.True(_rig.Pump(() => _rig.BatchOver));
+        _rig.Pump(() => _rig.BatchOver);
 
         Assert.Equal(contents["sheet.pdf"], System.IO.File.ReadAllBytes(path));
         Assert.Equal(_rig.Server.Checksum("sheet.pdf"), _rig.Files.GetFile("sheet.pdf")!.LocalChecksum);
@@ -199,7 +199,7 @@ public sealed class DownloadQueueTests : IDisposable
         foreach (var n in new[] { "gone1.bin", "gone2.bin" }) _rig.Server.SetFaults(n, Fault.NotFound);
 
         Assert.True(_rig.Manager.DownloadMissingFiles(true, false));
-        Assert.True(_rig.Pump(() => _rig.BatchOver));
+        _rig.Pump(() => _rig.BatchOver);
 
         Assert.Equal(["gone1.bin", "gone2.bin"], _rig.Files.FilesMissingOnServer);
         Assert.Equal(["Started", "FinishedFile", "FinishedFile", "FinishedFile", "FinishedFile"], _rig.Events.Take(5));
@@ -219,7 +219,7 @@ public sealed class DownloadQueueTests : IDisposable
         _rig.Server.SetFaults("held.bin", Fault.HoldMidBody);
 
         Assert.True(_rig.Manager.DownloadMissingFiles(true, false));
-        Assert.True(_rig.Pump(() => _rig.Files.GetFile("first.bin") is not null));
+        _rig.Pump(() => _rig.Files.GetFile("first.bin") is not null);
 
         var stored = new Showroom.Engine.Platform.PreferencesStore(_rig.Host.Runtime.Prefs.FilePath, _rig.Host.Runtime.Log);
         Assert.Equal(1, stored.GetInt("DM_LocalFileCount"));

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using DownloadManager;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
@@ -59,9 +60,19 @@ public sealed class DownloadRig : IDisposable
         return contents;
     }
 
-    /// <summary>Steps frames until the condition holds, with a frame limit.</summary>
-    public bool Pump(Func<bool> condition, int maxFrames = 2_000_000, float frameTime = IoFrameTime) =>
-        Host.RunUntil(condition, maxFrames, frameTime);
+    /// <summary>Frames a wait may take: 5 s of frame time, half the downloader's stall limit, so a failure that must be
+    /// noticed at once cannot pass by way of the stall timer.</summary>
+    public const int MaxIoFrames = 500_000;
+
+    /// <summary>
+    /// Steps frames until the condition holds; otherwise fails naming the condition, the announcements so far and the
+    /// logged errors.
+    /// </summary>
+    public void Pump(Func<bool> condition, int maxFrames = MaxIoFrames, float frameTime = IoFrameTime, [CallerArgumentExpression(nameof(condition))] string awaited = "")
+    {
+        if (Host.RunUntil(condition, maxFrames, frameTime)) return;
+        Assert.Fail($"Not reached in {maxFrames} frames: {awaited}; announcements [{string.Join(", ", Events)}]; errors [{string.Join(" | ", Host.Log.Errors)}]");
+    }
 
     public bool BatchOver => !Files.DownloadRunning;
 

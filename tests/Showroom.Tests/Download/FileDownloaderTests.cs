@@ -18,7 +18,7 @@ public sealed class FileDownloaderTests : IDisposable
         return loader;
     }
 
-    private bool StepUntil(FileDownloader loader, Func<bool> condition, float frameTime = DownloadRig.IoFrameTime, int maxFrames = 2_000_000)
+    private bool StepUntil(FileDownloader loader, Func<bool> condition, float frameTime = DownloadRig.IoFrameTime, int maxFrames = DownloadRig.MaxIoFrames)
     {
         for (int i = 0; i < maxFrames; i++)
         {
@@ -61,17 +61,18 @@ public sealed class FileDownloaderTests : IDisposable
         Assert.Equal((0, 1, 0), loader.ErrorCounts);
     }
 
+    // The read loop notices a broken body at once: a restart for a timeout instead would mean it waited for the stall timer.
     [Theory]
-    [InlineData(Fault.DropMidBody)]
-    [InlineData(Fault.ShortBody)]
-    public void BrokenBodyIsRetriedAndTheRestartRewritesTheFileFromTheFirstByte(Fault fault)
+    [InlineData(Fault.DropMidBody, "Download Restart:System.IO.IOException: Unable to read data from the transport connection: Connection reset by peer. ---> System.Net.Sockets.SocketException: Connection reset by peer")]
+    [InlineData(Fault.ShortBody, "Download Restart:System.Net.Http.HttpIOException: The response ended prematurely, with at least 1000 additional bytes expected. (ResponseEnded)")]
+    public void BrokenBodyIsRetriedAtOnceAndTheRestartRewritesTheFileFromTheFirstByte(Fault fault, string restart)
     {
         var loader = Start("broken.bin", 300_000, [fault]);
 
-        Assert.True(StepUntil(loader, () => loader.IsFinished || loader.HasError));
+        Assert.True(StepUntil(loader, () => loader.IsFinished || loader.HasError), "the download neither finished nor failed");
 
         Assert.True(loader.IsFinished, loader.Error);
-        Assert.Single(_rig.Host.Log.Warnings, w => w.StartsWith("Download Restart:", StringComparison.Ordinal));
+        Assert.Equal([restart], _rig.Host.Log.Warnings);
         Assert.Equal(2, _rig.Server.RequestCount("broken.bin"));
         Assert.Equal(300_000, loader.BytesProcessed);
         Assert.Equal(_rig.Server.Checksum("broken.bin"), FileManager.ComputeFileHash(new FileInfo(loader.LocalPath)));

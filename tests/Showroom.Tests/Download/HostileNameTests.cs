@@ -64,7 +64,7 @@ public sealed class HostileNameTests : IDisposable
         _rig.Files.LoadFromPreferences();
         _rig.Files.CheckIfNeededFilesExist();
         Assert.True(_rig.Manager.DownloadMissingFiles(true, true));
-        Assert.True(_rig.Pump(() => _rig.BatchOver));
+        _rig.Pump(() => _rig.BatchOver);
         Assert.Equal(contents["good.bin"], System.IO.File.ReadAllBytes(_rig.LocalPath("good.bin")));
         _rig.Binding.ClearNeededFiles();
         _rig.Files.DeleteUnusedFiles();
@@ -85,7 +85,7 @@ public sealed class HostileNameTests : IDisposable
         _rig.Binding.AddNeededFile(name, 500);
 
         Assert.True(_rig.Manager.DownloadMissingFiles(true, false));
-        Assert.True(_rig.Pump(() => _rig.BatchOver));
+        _rig.Pump(() => _rig.BatchOver);
 
         Assert.Equal([target], _rig.Server.RawTargets);
         Assert.True(System.IO.File.Exists(_rig.LocalPath(name)));

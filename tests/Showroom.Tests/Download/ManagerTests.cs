@@ -27,7 +27,7 @@ public sealed class ManagerTests
             r.Manager.FetchServerList = true;
         });
 
-        Assert.True(rig.Pump(() => rig.Manager.ServerListLoaded));
+        rig.Pump(() => rig.Manager.ServerListLoaded);
 
         Assert.Equal(["kept.png"], rig.Binding.FilesOnServer);
         Assert.Equal([rig.Server.Checksum("kept.png")], rig.Binding.Checksums);
@@ -46,7 +46,7 @@ public sealed class ManagerTests
             r.Manager.FetchServerList = true;
         });
 
-        Assert.True(rig.Pump(() => !rig.Manager.ServerListLoading));
+        rig.Pump(() => !rig.Manager.ServerListLoading);
 
         Assert.Equal(["ServerListError"], rig.Events);
         Assert.False(rig.Manager.ServerListLoaded);
@@ -88,7 +88,7 @@ public sealed class ManagerTests
 
         Assert.False(rig.Manager.DownloadMissingFiles(true, false));
         Assert.Equal("Download not started: the server file list is still loading", rig.Host.Log.Warnings.Last());
-        Assert.True(rig.Pump(() => rig.Manager.ServerListLoaded));
+        rig.Pump(() => rig.Manager.ServerListLoaded);
         Assert.True(rig.Manager.DownloadMissingFiles(true, false));
     }
 
@@ -102,7 +102,7 @@ public sealed class ManagerTests
         });
 
         Assert.Equal(["Started"], rig.Events);
-        Assert.True(rig.Pump(() => rig.BatchOver));
+        rig.Pump(() => rig.BatchOver);
         Assert.Equal(["Started", "FinishedFile", "FinishedFile", "Finished"], rig.Events);
     }
 
@@ -129,7 +129,7 @@ public sealed class ManagerTests
         });
 
         Assert.True(rig.Manager.TestingInternet);
-        Assert.True(rig.Pump(() => !rig.Manager.TestingInternet), "the reachability test never ended");
+        rig.Pump(() => !rig.Manager.TestingInternet);
 
         Assert.Equal(reachable, rig.Manager.HasInternet);
         Assert.Equal(events, rig.Events);
@@ -156,7 +156,7 @@ public sealed class ManagerTests
 
         Assert.Same(rig.Binding, rig.Files.DataBinding);
         Assert.True(rig.Manager.DownloadMissingFiles(true, false));
-        Assert.True(rig.Pump(() => rig.BatchOver));
+        rig.Pump(() => rig.BatchOver);
         Assert.Equal(["Started", "FinishedFile", "Finished"], rig.Events);
     }
 
