@@ -116,6 +116,25 @@ public sealed class DownloadQueueTests : IDisposable
         Assert.Equal(0, _rig.Server.RequestCount("a.bin"));
     }
 
+    // A record alone does not make a file present: one gone from the disk is missing again, not outdated.
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, true)]
+    [InlineData(false, true, false)]
+    public void ARegisteredFileGoneFromTheDiskIsFetchedAgainAsAMissingOne(bool missing, bool outdated, bool fetched)
+    {
+        var contents = _rig.Serve(("a.bin", 100));
+        _rig.Files.AddFile(new DownloadManager.File("a.bin", _rig.Server.Checksum("a.bin"), _rig.Server.Checksum("a.bin"), 100));
+
+        Assert.Equal(fetched, _rig.Manager.DownloadMissingFiles(missing, outdated));
+        if (!fetched) return;
+        _rig.Pump(() => _rig.BatchOver);
+
+        Assert.Equal(1, _rig.Server.RequestCount("a.bin"));
+        Assert.Equal(contents["a.bin"], System.IO.File.ReadAllBytes(_rig.LocalPath("a.bin")));
+        Assert.Equal(["Started", "FinishedFile", "Finished"], _rig.Events);
+    }
+
     [Fact]
     public void NeitherMissingNorOutdatedFilesAskedForStartsNothing()
     {
