@@ -162,6 +162,40 @@ public sealed class DownloadActionTests : IDisposable
     }
 
     [Fact]
+    public void TheFileCountRisesFromNoneDoneToAllDoneAsTheBatchRunsAndACancelledBatchCountsAsEnded()
+    {
+        _rig.Serve(("a.bin", 60_000), ("b.bin", 60_000), ("c.bin", 60_000));
+        var m = NewMachine("Count", forwardEvents: false);
+        m.AddVariable("text", VariableKind.String, "");
+        m.AddState("Count", new GetDownloadFileCount { Text = new StringField { Variable = "text" }, EveryFrame = true });
+        Assert.True(_rig.Manager.DownloadMissingFiles(true, false));
+        var shown = new List<string>();
+        void Watch() { if (m.GetVariable<string>("text") is { Length: > 0 } t && shown.LastOrDefault() != t) shown.Add(t); }
+
+        _rig.Pump(() => { Watch(); return _rig.BatchOver; });
+        _rig.Host.Step();
+        Watch();
+
+        Assert.Equal("0 / 3", shown[0]);
+        Assert.Equal("3 / 3", shown[^1]);
+        Assert.Equal(shown.Order(StringComparer.Ordinal), shown);
+
+        // A batch cut short has ended: every file of it counts, however many were still queued.
+        _rig.Files.Clean();
+        System.IO.File.Delete(_rig.LocalPath("c.bin"));
+        _rig.Files.RemoveFile(_rig.Files.GetFile("c.bin")!);
+        _rig.Server.SetFaults("c.bin", Fault.HoldMidBody);
+        Assert.True(_rig.Manager.DownloadMissingFiles(true, false));
+        _rig.Pump(() => _rig.Files.NeededDownloads.Count == 1 && _rig.Files.NeededDownloads[0].Progress > 0);
+        _rig.Host.Step();
+        Assert.Equal("0 / 1", m.GetVariable<string>("text"));
+        _rig.Manager.CancelDownload();
+        _rig.Host.Step();
+
+        Assert.Equal("1 / 1", m.GetVariable<string>("text"));
+    }
+
+    [Fact]
     public void ServerListActionRetriesAfterAFailure()
     {
         _rig.Server.ChecksumListStatus = HttpStatusCode.ServiceUnavailable;
