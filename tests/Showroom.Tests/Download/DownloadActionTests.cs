@@ -195,6 +195,41 @@ public sealed class DownloadActionTests : IDisposable
         Assert.Equal("1 / 1", m.GetVariable<string>("text"));
     }
 
+    [Theory]
+    [InlineData("OnDownloadStarted", "OnDownloadStarted")]
+    [InlineData("OnDownloadFinished", "OnDownloadFinished")]
+    [InlineData("onDownloadCanceled", "OnDownloadCanceled")]
+    [InlineData("OnDownloadError", "OnDownloadError")]
+    [InlineData("OnFinishedFile", "OnFinishedFile")]
+    [InlineData("OnNoInternet", "OnNoInternet")]
+    [InlineData("OnHasInternet", "OnHasInternet")]
+    [InlineData("OnServerListError", "OnServerListError")]
+    [InlineData("OnFilesMissingOnServer", "OnFilesMissingOnServer")]
+    public void EachAnnouncementReachesTheMachineUnderItsNameAndNoneWhileTheForwarderIsDisabled(string announcement, string eventName)
+    {
+        var m = NewMachine("Idle");
+        m.AddState("Idle").On(eventName, "Got");
+        m.AddState("Got").On(eventName, "Again");
+        m.AddState("Again");
+        var forwarder = m.SceneObject.GetComponent<DownloadManagerFSMEvents>()!;
+        forwarder.DisableEventsWhenDisabled = true;
+        _rig.Host.Step();
+
+        Announce(announcement);
+        Assert.Equal("Got", m.CurrentStateName);
+        forwarder.Enabled = false;
+        Announce(announcement);
+
+        Assert.Equal("Got", m.CurrentStateName);
+    }
+
+    // Most announcements come only from deep inside a download or a network test, so the test raises each one itself.
+    private static void Announce(string name)
+    {
+        var field = typeof(Manager).GetField(name, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!;
+        ((DownloadEvents?)field.GetValue(null))?.Invoke();
+    }
+
     [Fact]
     public void ServerListActionRetriesAfterAFailure()
     {
