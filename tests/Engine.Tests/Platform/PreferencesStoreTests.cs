@@ -30,6 +30,8 @@ public sealed class PreferencesStoreTests : IDisposable
         store.SetString("FilePath_00001", "a \"quoted\" ü name");
         store.SetInt("quality", 1);
         store.SetString("quality", "High");
+        store.SetString("level", "Medium");
+        store.SetInt("level", 3);
         store.SetInt("gone", 1);
         store.DeleteKey("gone");
         store.Save();
@@ -40,6 +42,8 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Equal("a \"quoted\" ü name", again.GetString("FilePath_00001"));
         Assert.Equal("High", again.GetString("quality"));
         Assert.Equal(7, again.GetInt("quality", 7));
+        Assert.Equal(3, again.GetInt("level"));
+        Assert.Equal("none", again.GetString("level", "none"));
         Assert.False(again.HasKey("gone"));
         Assert.Equal("", again.GetString("missing"));
         Assert.Empty(_log.Entries);
@@ -103,6 +107,8 @@ public sealed class PreferencesStoreTests : IDisposable
     [InlineData("{\"ints\": [1]}")]
     [InlineData("{\"ints\": {\"DM_LocalFileCount\": 2147483647,")]
     [InlineData("\u0000\u0001garbage")]
+    [InlineData("{\"ints\": {\"quality\": 1, \"broken\": \"x\"}}")]
+    [InlineData("{\"strings\": {\"quality\": \"High\", \"broken\": 5}}")]
     public void A_corrupt_file_is_logged_once_kept_as_backup_and_the_store_starts_empty(string content)
     {
         File.WriteAllText(FilePath, content);
@@ -118,5 +124,30 @@ public sealed class PreferencesStoreTests : IDisposable
         store.Save();
         Assert.Equal(2, Open().GetInt("quality"));
         Assert.Single(_log.Errors);
+    }
+
+    [Fact]
+    public void A_file_with_only_one_of_its_sections_loads_that_one()
+    {
+        File.WriteAllText(FilePath, "{\"strings\": {\"Sprache\": \"en\"}}");
+        Assert.Equal("en", Open().GetString("Sprache"));
+        File.WriteAllText(FilePath, "{\"ints\": {\"quality\": 2}}");
+        Assert.Equal(2, Open().GetInt("quality"));
+
+        Assert.Empty(_log.Entries);
+    }
+
+    [Fact]
+    public void Deleting_a_key_marks_the_store_for_saving_and_deleting_a_missing_one_does_not()
+    {
+        var store = Open();
+        store.SetInt("quality", 2);
+        store.Save();
+
+        store.DeleteKey("missing");
+        Assert.False(store.IsDirty);
+        store.DeleteKey("quality");
+
+        Assert.True(store.IsDirty);
     }
 }
