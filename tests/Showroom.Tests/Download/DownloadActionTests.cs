@@ -58,11 +58,15 @@ public sealed class DownloadActionTests : IDisposable
         foreach (var (name, bytes) in contents) Assert.Equal(bytes, System.IO.File.ReadAllBytes(_rig.LocalPath(name)));
     }
 
-    [Fact]
-    public void StartingWithEverythingPresentSendsErrorWithoutAFailureLog()
+    // Nothing to fetch and a failure while starting both answer with the error event; only a failure writes Error.log.
+    [Theory]
+    [InlineData(false, "")]
+    [InlineData(true, "System.InvalidOperationException: listener broke")]
+    public void StartDownloadAnswersWithItsErrorEventAndLogsOnlyAFailure(bool failWhileStarting, string errorLog)
     {
         var contents = _rig.Serve(("a.png", 10));
-        System.IO.File.WriteAllBytes(_rig.LocalPath("a.png"), contents["a.png"]);
+        if (failWhileStarting) Manager.OnDownloadStarted += () => throw new InvalidOperationException("listener broke");
+        else System.IO.File.WriteAllBytes(_rig.LocalPath("a.png"), contents["a.png"]);
         var m = NewMachine("Start");
         m.AddState("Start", new StartDownload { Success = "Started", Error = "Failed" }).On("Failed", "Error").On("Started", "Progress");
         m.AddState("Error");
@@ -71,25 +75,13 @@ public sealed class DownloadActionTests : IDisposable
         _rig.Host.Step();
 
         Assert.Equal("Error", m.CurrentStateName);
-        Assert.Equal("No Downloads found", _rig.Host.Log.Warnings.Last());
-        Assert.False(System.IO.File.Exists(Path.Combine(_rig.Host.DataFolder, "Error.log")));
-    }
-
-    [Fact]
-    public void FailureWhileStartingIsWrittenToTheErrorLog()
-    {
-        _rig.Serve(("a.png", 10));
-        Manager.OnDownloadStarted += () => throw new InvalidOperationException("listener broke");
-        var m = NewMachine("Start");
-        m.AddState("Start", new StartDownload { Success = "Started", Error = "Failed" }).On("Failed", "Error").On("Started", "Progress");
-        m.AddState("Error");
-        m.AddState("Progress");
-
-        _rig.Host.Step();
-
-        Assert.Equal("Error", m.CurrentStateName);
-        var log = System.IO.File.ReadAllText(Path.Combine(_rig.Host.DataFolder, "Error.log"));
-        Assert.StartsWith("System.InvalidOperationException: listener broke", log);
+        var logPath = Path.Combine(_rig.Host.DataFolder, "Error.log");
+        if (errorLog.Length == 0)
+        {
+            Assert.Equal("No Downloads found", _rig.Host.Log.Warnings.Last());
+            Assert.False(System.IO.File.Exists(logPath));
+        }
+        else Assert.StartsWith(errorLog, System.IO.File.ReadAllText(logPath));
     }
 
     [Fact]
