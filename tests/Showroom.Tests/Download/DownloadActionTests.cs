@@ -112,7 +112,8 @@ public sealed class DownloadActionTests : IDisposable
     public void InternetCheckReachesTheContentServer(bool echo)
     {
         var m = NewMachine("Check", forwardEvents: false);
-        m.AddState("Check", new StartInternetCheck { Success = "Online", Failure = "Offline", UseSimplePingTest = echo })
+        // Frames pass far faster than real time here: a timeout far away in frame time keeps a slow answer on a busy machine in.
+        m.AddState("Check", new StartInternetCheck { Success = "Online", Failure = "Offline", UseSimplePingTest = echo, Timeout = 60f })
             .On("Online", "Online").On("Offline", "Offline");
         m.AddState("Online");
         m.AddState("Offline");

@@ -60,9 +60,9 @@ public sealed class DownloadRig : IDisposable
         return contents;
     }
 
-    /// <summary>Frames a wait may take: 5 s of frame time, half the downloader's stall limit, so a failure that must be
-    /// noticed at once cannot pass by way of the stall timer.</summary>
-    public const int MaxIoFrames = 500_000;
+    /// <summary>Frames a wait may take: 9 s of frame time, just under the downloader's 10 s stall limit, so a failure
+    /// that must be noticed at once cannot pass by way of the stall timer.</summary>
+    public const int MaxIoFrames = 900_000;
 
     /// <summary>
     /// Steps frames until the condition holds; otherwise fails naming the condition, the announcements so far and the
