@@ -100,7 +100,7 @@ public sealed class MediaFetch : Component
         if (manager.FileManager.DownloadRunning) return;
         manager.DataBinding.ClearNeededFiles();
         foreach (var name in Files) manager.DataBinding.AddNeededFile(name, manager.DataBinding.ServerFileSizes.GetValueOrDefault(name));
-        if (!manager.DownloadMissingFiles(true, true)) Failed();
+        if (!manager.DownloadMissingFiles(true, true)) ShowFailed();
     }
 
     private void ShowFetching()
@@ -114,7 +114,7 @@ public sealed class MediaFetch : Component
         _subscribed = true;
         Manager.OnDownloadFinished += Done;
         Manager.OnFilesMissingOnServer += Done;
-        Manager.OnDownloadError += Failed;
+        Manager.OnDownloadError += ShowFailed;
     }
 
     private void Done()
@@ -123,7 +123,8 @@ public sealed class MediaFetch : Component
         Fetched?.Invoke();
     }
 
-    private void Failed()
+    /// <summary>"File not available" with the button again, after a fetch that brought nothing.</summary>
+    public void ShowFailed()
     {
         Unsubscribe();
         _message.SetRowName(FailedKey);
@@ -138,6 +139,6 @@ public sealed class MediaFetch : Component
         _subscribed = false;
         Manager.OnDownloadFinished -= Done;
         Manager.OnFilesMissingOnServer -= Done;
-        Manager.OnDownloadError -= Failed;
+        Manager.OnDownloadError -= ShowFailed;
     }
 }

@@ -47,6 +47,7 @@ public sealed class ProductMedia : Component
     {
         Viewer?.Close();
         Clear();
+        _fetched = false;
     }
 
     private void Build()
@@ -139,9 +140,17 @@ public sealed class ProductMedia : Component
         Fetch = obj.AddComponent<MediaFetch>();
         Fetch.Depth = Depth;
         Fetch.Files.AddRange(files);
-        Fetch.Fetched = () => { if (IsActiveAndEnabled) Build(); };
+        Fetch.Fetched = () =>
+        {
+            _fetched = true;
+            if (IsActiveAndEnabled) Build();
+        };
         obj.SetActive(true);
+        if (_fetched) Fetch.ShowFailed();
     }
+
+    // A fetch ended while the panel was open; when it is still offered, the server did not have the files.
+    private bool _fetched;
 
     private static bool IsLocal(string name) => FileManager.TryGetLocalPath(name, out var path) && System.IO.File.Exists(path);
 
