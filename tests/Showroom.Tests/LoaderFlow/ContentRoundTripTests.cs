@@ -1,5 +1,6 @@
 using DownloadManager;
 using Showroom.Engine.Hosting;
+using Showroom.Tests.Download;
 using Showroom.Tests.Shared;
 using Showroom.Widgets.Text;
 using static Showroom.Tests.LoaderFlow.LoaderFixture;
@@ -56,7 +57,7 @@ public sealed class ContentRoundTripTests
             host.RunFrames(3);
             Assert.Equal("Bitte wählen Sie Ihre Sprache", Find(host, "language Title").GetComponent<Label>()!.Text);
             Assert.True(Pump(host, () => Manager.Instance is { ServerListLoading: false }));
-            host.RunFrames(3, IoFrameTime);
+            host.RunFrames(3, DownloadRig.IoFrameTime);
         }
         Assert.All(nginx.Fetched().Skip(before), t => Assert.EndsWith("/checksums.json", t));
     }

@@ -1,6 +1,7 @@
 using DownloadManager;
 using DownloadManager.Actions;
 using Showroom.Engine.Hosting;
+using Showroom.Tests.Download;
 using Showroom.StateMachines;
 using Showroom.StateMachines.Variables;
 using Showroom.Widgets.Images;
@@ -172,7 +173,7 @@ public sealed class LoaderFlowTests
         Assert.Equal("Question", DownloadState(host));
         Assert.False(manager.FileManager.DownloadRunning);
         Assert.False(System.IO.File.Exists(Path.Combine(fixture.Data, "videos/p3-clip.mp4")));
-        host.RunFrames(5, IoFrameTime);
+        host.RunFrames(5, DownloadRig.IoFrameTime);
         Assert.False(System.IO.File.Exists(Path.Combine(fixture.Data, "videos/p3-clip.mp4")));
     }
 
