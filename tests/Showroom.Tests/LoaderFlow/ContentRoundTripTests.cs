@@ -10,15 +10,6 @@ namespace Showroom.Tests.LoaderFlow;
 /// <summary>The content team's round trip against a plain static server: change, rebuild, copy, and kiosks update.</summary>
 public sealed class ContentRoundTripTests
 {
-    private static bool InWorld(HeadlessHost host) => host.Runtime.Scenes.ActiveScene?.Name == "Welt";
-
-    private static void DownloadToTheWorld(HeadlessHost host)
-    {
-        Assert.True(Pump(host, () => InWorld(host) || host.Runtime.Find("Question Group") is not null), "neither the question nor the world came");
-        if (!InWorld(host)) ClickOn(host, "Download Yes");
-        Assert.True(Pump(host, () => InWorld(host)), "the world never loaded");
-    }
-
     [ProgramFact("nginx", "nginx")]
     public void A_changed_text_and_fact_sheet_reach_the_kiosk_and_nothing_else_is_fetched()
     {

@@ -149,6 +149,16 @@ public sealed partial class LoaderFixture : IDisposable
         ClickOn(host, "Target group zg_1");
     }
 
+    public static bool InWorld(HeadlessHost host) => host.Runtime.Scenes.ActiveScene?.Name == "Welt";
+
+    /// <summary>After a choice: answers the download question, when it comes, with yes and waits for the world.</summary>
+    public static void DownloadToTheWorld(HeadlessHost host)
+    {
+        Assert.True(Pump(host, () => InWorld(host) || host.Runtime.Find("Question Group") is not null), "neither the question nor the world came");
+        if (!InWorld(host)) ClickOn(host, "Download Yes");
+        Assert.True(Pump(host, () => InWorld(host)), "the world never loaded");
+    }
+
     /// <summary>Steps frames of the download rigs' frame time until the condition holds, within their frame limit.</summary>
     public static bool Pump(HeadlessHost host, Func<bool> condition) => host.RunUntil(condition, DownloadRig.MaxIoFrames, DownloadRig.IoFrameTime);
 
