@@ -57,11 +57,7 @@ public sealed class ContentRoundTripTests
     public void A_changed_text_alone_is_in_place_before_the_world_loads()
     {
         using var fixture = new LoaderFixture();
-        using (var host = fixture.NewRun())
-        {
-            ChooseGermanyAndPlanners(host);
-            DownloadToTheWorld(host);
-        }
+        fixture.RunToTheWorld();
         fixture.ChangeServedText("Sprache_Titel", "Neuer Titel");
         fixture.WriteChecksumList();
 

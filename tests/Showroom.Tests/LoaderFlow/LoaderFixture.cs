@@ -159,6 +159,14 @@ public sealed partial class LoaderFixture : IDisposable
         Assert.True(Pump(host, () => InWorld(host)), "the world never loaded");
     }
 
+    /// <summary>A whole run on the shared data folder: the choice, yes to the download, the world.</summary>
+    public void RunToTheWorld()
+    {
+        using var host = NewRun();
+        ChooseGermanyAndPlanners(host);
+        DownloadToTheWorld(host);
+    }
+
     /// <summary>Steps frames of the download rigs' frame time until the condition holds, within their frame limit.</summary>
     public static bool Pump(HeadlessHost host, Func<bool> condition) => host.RunUntil(condition, DownloadRig.MaxIoFrames, DownloadRig.IoFrameTime);
 

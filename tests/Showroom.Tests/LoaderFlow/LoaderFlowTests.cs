@@ -58,11 +58,7 @@ public sealed class LoaderFlowTests
     public void A_second_run_with_the_same_choice_goes_straight_to_the_world()
     {
         using var fixture = new LoaderFixture();
-        using (var host = fixture.NewRun())
-        {
-            ChooseGermanyAndPlanners(host);
-            DownloadToTheWorld(host);
-        }
+        fixture.RunToTheWorld();
 
         using (var host = fixture.NewRun())
         {
