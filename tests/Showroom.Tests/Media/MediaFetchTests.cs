@@ -67,7 +67,7 @@ public sealed class MediaFetchTests : IDisposable
         var managerObject = new SceneObject("Download Manager");
         managerObject.SetActive(false);
         var manager = managerObject.AddComponent<Manager>();
-        (manager.UpdateNeededFilesOnCreate, manager.ReachabilityTestOnStart, manager.ContentExportFile) = (false, false, "");
+        (manager.FetchServerList, manager.UpdateNeededFilesOnCreate, manager.ReachabilityTestOnStart, manager.ContentExportFile) = (false, false, false, "");
         managerObject.SetActive(true);
 
         var root = new SceneObject("UI").AddComponent<WidgetRoot>();
@@ -97,6 +97,7 @@ public sealed class MediaFetchTests : IDisposable
 
         _host.Click(fetch.Button.GetComponent<Widget>()!.ScreenRect.Center);
         Assert.True(fetch.Fetching);
+        Assert.True(Manager.Instance!.ServerListLoading);
         Assert.True(ActionRun.Until(_host, () => _productMedia.Thumbnails.Count == 1 && _productMedia.Thumbnails[0].Texture is not null),
             "the fetched thumbnail never showed");
 

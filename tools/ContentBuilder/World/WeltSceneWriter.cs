@@ -78,7 +78,7 @@ public sealed partial class WeltSceneWriter
             [Comp("CalculateNeededFiles", ("ImagesDBGo", Ref("imagesDb")), ("FactsheetGBGo", Ref("factsheetsDb")), ("VideoDBGo", Ref("videosDb")), ("MaxProducts", 999), ("MaxMediaId", 9999))]));
         // Fetches the media of a product whose panel offers them (the visitor went on without the download).
         Add(Obj("downloadManager", "Download Manager", components:
-            [Comp("Manager", ("UpdateNeededFilesOnCreate", false), ("ReachabilityTestOnStart", false), ("UseSimplePingTest", false), ("ContentExportFile", ""))]));
+            [Comp("Manager", ("FetchServerList", false), ("UpdateNeededFilesOnCreate", false), ("ReachabilityTestOnStart", false), ("UseSimplePingTest", false), ("ContentExportFile", ""))]));
         Add(Obj(WeltIds.NoDemo, "No Demo"));
         Add(Obj("analytics", "Analytics", components: [Comp("AnalyticsInitializer")]));
     }

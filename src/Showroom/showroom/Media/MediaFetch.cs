@@ -76,12 +76,13 @@ public sealed class MediaFetch : Component
         if (_waitingForList && manager is { ServerListLoading: false })
         {
             _waitingForList = false;
-            Start(manager);
+            if (manager.ServerListLoaded) Start(manager);
+            else ShowFailed();
         }
         if (_subscribed && manager is not null) _fill.FillAmount = manager.DownloadProgress;
     }
 
-    /// <summary>Queues the files and starts fetching them (once the server's list is in).</summary>
+    /// <summary>Queues the files and starts fetching them (after fetching the server's checksum list when it is not in yet).</summary>
     public void Fetch()
     {
         var manager = Manager.Instance;
@@ -91,8 +92,13 @@ public sealed class MediaFetch : Component
             return;
         }
         ShowFetching();
-        if (manager.ServerListLoading) _waitingForList = true;
-        else Start(manager);
+        // The checksum list is fetched on the first request only: a World entered without media needs no network.
+        if (manager.ServerListLoaded) Start(manager);
+        else
+        {
+            manager.LoadServerList();
+            _waitingForList = true;
+        }
     }
 
     private void Start(Manager manager)
