@@ -49,8 +49,9 @@ public sealed class LoaderFlowTests
             // Done of the total, as the bar fills.
             var total = " / " + FormatFileSize.Format(fixture.SizeForDeZg1);
             Assert.All(sizes, t => Assert.EndsWith(total, t));
-            Assert.Equal("0.0 MB" + total, sizes[0]);
-            Assert.Contains(sizes, t => t != sizes[0]);
+            var done = sizes.Select(t => double.Parse(t[..t.IndexOf(' ')], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+            Assert.Equal(done.Order(), done);
+            Assert.True(done.Distinct().Count() > 1, "the done size never moved");
             Assert.Equal(seen.Order(), seen);
             Assert.Empty(host.Log.Errors);
         }

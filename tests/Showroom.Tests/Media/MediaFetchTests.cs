@@ -4,13 +4,11 @@ using System.Text.Json;
 using DownloadManager;
 using File = System.IO.File;
 using Showroom.Content;
-using Showroom.Download.NeededFiles;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
 using Showroom.Engine.Tests.Rendering;
 using Showroom.ShowroomUi.Media;
 using Showroom.Widgets;
-using Tessel2u;
 
 namespace Showroom.Tests.Media;
 
@@ -50,19 +48,7 @@ public sealed class MediaFetchTests : IDisposable
         _host.Runtime.SetService(new ServerSettings(_server.Host, _server.FolderPath));
         _host.Runtime.Screen.ReportSize(1920, 1080);
 
-        var database = new Tessel2uDatabase { importedDocument = Tessel2uDocument.ParseSheets(Sheets) };
-        database.CreateDatabase();
-        SceneObject Table(string name)
-        {
-            var obj = new SceneObject(name);
-            obj.AddComponent(new Tessel2uDatabaseComponent { database = database, tableName = name });
-            return obj;
-        }
-        var index = new SceneObject("Media Index");
-        index.SetActive(false);
-        var calc = index.AddComponent<CalculateNeededFiles>();
-        (calc.ImagesDBGo, calc.FactsheetGBGo, calc.VideoDBGo) = (Table("Images"), Table("Factsheets"), Table("VideoClips"));
-        index.SetActive(true);
+        MediaIndexFixture.Create(Sheets);
 
         var managerObject = new SceneObject("Download Manager");
         managerObject.SetActive(false);
