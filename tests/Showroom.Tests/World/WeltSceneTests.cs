@@ -103,7 +103,7 @@ public sealed class WeltSceneTests : IDisposable
         Assert.True(Quaternion.Dot(hinge.LocalRotation, Quaternion.Identity) < 0.99f, "the door has begun to swing");
         Assert.NotEqual(Quaternion.Identity, handle.LocalRotation);
 
-        ClickOn(Find("Info_01").Transform.Find("Back")!.SceneObject);
+        ClickOn("backButton Button");
         Assert.True(cutscene.Backwards);
         Assert.True(_host.RunUntil(() => cutscene.State == CutsceneState.Stopped, FlightFrames));
         Assert.Equal(0f, cutscene.Time);
@@ -128,7 +128,7 @@ public sealed class WeltSceneTests : IDisposable
         Assert.True(figure.Position.Z > gate.Z + 1.5f, $"the figure stands behind the gate at {figure.Position}");
         Assert.DoesNotContain(_host.Log.Warnings, w => w.Contains("pathfind"));
 
-        ClickOn(Find("Info_63").Transform.Find("Back")!.SceneObject);
+        ClickOn("backButton Button");
         Assert.True(_host.RunUntil(() => cutscene.State == CutsceneState.Stopped, FlightFrames * 3));
         AssertNear(start, figure.Position);
     }
@@ -193,7 +193,7 @@ public sealed class WeltSceneTests : IDisposable
         Assert.Equal("de|Produkt_63_Down", panel.Transform.Find("Body")!.SceneObject.GetComponent<Label>()!.Text);
         Assert.Equal(0f, Find("Hotspot_63_Button").GetComponent<Widget>()!.Alpha);
 
-        ClickOn(panel.Transform.Find("Back")!.SceneObject);
+        ClickOn("backButton Button");
         Assert.True(_host.RunUntil(() => Settled("Demo_63", "Idle"), FlightFrames));
         Assert.Null(Rt.Find("Info_63"));
         AssertNear(Find("Segment_3_Spot").Transform.Position, Camera.Position);
@@ -273,7 +273,7 @@ public sealed class WeltSceneTests : IDisposable
         Assert.NotNull(Rt.Find("Produkt_63_Turnstile"));
         Assert.NotNull(Rt.Find("Exhibit_63"));
 
-        ClickOn("settings Button");
+        ClickOn("openFilter Button");
         ClickOn("filterCountries0 Button");
         Assert.Equal("", GlobalVariables.Get<string>("Land"));
         Assert.NotNull(Rt.Find("Produkt_71_Barrier"));
@@ -375,7 +375,7 @@ public sealed class WeltSceneTests : IDisposable
     {
         Start();
         var overview = Find("World Totale").Transform;
-        ClickOn("settings Button");
+        ClickOn("openFilter Button");
         ClickOn("filterSegments3 Button");
         ClickOn("filterClose Button");
         _host.RunSeconds(0.5f);
@@ -383,12 +383,30 @@ public sealed class WeltSceneTests : IDisposable
         Assert.True(_host.RunUntil(() => Settled("Demo_64", "InDemo"), FlightFrames));
         AssertHeading(Find("Demo_64_Spot").Transform, Camera);
 
-        ClickOn(Find("Info_64").Transform.Find("Back")!.SceneObject);
+        ClickOn("backButton Button");
         Assert.True(_host.RunUntil(() => Settled("Demo_64", "Idle"), FlightFrames));
         AssertNear(overview.Position, Camera.Position);
         AssertHeading(overview, Camera);
         Assert.NotNull(Rt.Find("Segment Bar"));
         Assert.NotNull(Rt.Find("settings Button"));
+    }
+
+    [Fact]
+    public void Zz_debug()
+    {
+        Rt.Screen.Width = 1280;
+        Rt.Screen.Height = 720;
+        Start();
+        ClickOn("switchPB Button");
+        Assert.True(_host.RunUntil(() => Machine("Camera Controller").CurrentStateName == "Idle" && Machine("View Switch").CurrentStateName == "PB", FlightFrames));
+        ClickOn("openFilter Button");
+        ClickOn("filterSegments2 Button");
+        ClickOn("filterClose Button");
+        for (int i = 0; i < 5; i++)
+        {
+            _host.RunSeconds(0.2f);
+            Console.WriteLine($"cam {Camera.Position} {Camera.EulerAngles} totale {Find("PB Totale").Transform.Position} {Find("PB Totale").Transform.EulerAngles}");
+        }
     }
 
     [Fact]
@@ -469,6 +487,9 @@ public sealed class WeltSceneTests : IDisposable
         Assert.Equal(start.Y, dragged.Y, 3);
 
         _host.MovePointer(new Vector2(960, 540));
+        ClickOn("openFilter Button");
+        ClickOn("filterSegments2 Button");
+        ClickOn("filterClose Button");
         for (int i = 0; i < 5; i++)
         {
             _host.Scroll(1);

@@ -12,9 +12,10 @@ public sealed partial class WeltSceneWriter
     {
         var c = WeltPlan.BrowserCenter;
         Add(Obj("pbArea", "Product Browser Area", position: c));
-        Add(Obj("pbFloor", "PB Floor", "pbArea", new Vector3(0, 0, 1), scale: new Vector3(4.2f, 1, 2.4f), components: [Model("Furniture_Floor")]));
+        // Wide enough for every column of exhibits to the right of the first.
+        Add(Obj("pbFloor", "PB Floor", "pbArea", new Vector3(12, 0, 0), scale: new Vector3(8.4f, 1, 3f), components: [Model("Furniture_Floor")]));
         for (int i = -3; i <= 3; i++)
-            Add(Obj($"pbWall{i + 3}", "PB Wall", "pbArea", new Vector3(i * 4, 0, 10), scale: new Vector3(1, 1.3f, 1), components: [Model("Furniture_Wall")]));
+            Add(Obj($"pbWall{i + 3}", "PB Wall", "pbArea", new Vector3(16 + i * 8.8f, 0, 10), scale: new Vector3(2.2f, 1.3f, 1), components: [Model("Furniture_Wall")]));
         Add(Obj(WeltIds.Browser, "Product Browser", components:
         [
             Machine("ProductBrowser", "Map", [Variable("targetWorldDemo", "SceneObject")],
@@ -128,7 +129,7 @@ public sealed partial class WeltSceneWriter
             Comp("Label", ("Size", Vec(new Vector2(40, 44))), ("FontSize", 30), ("Depth", 29), ("Color", "#FFFFFF"), ("Alignment", "Center"),
                 ("VerticalAlignment", "Middle"), ("Text", "\u00D7")),
         ]));
-        ChipButton("settings", "topBar", new Vector3(600, 0, 0), new Vector2(380, 80), "Settings_Menue", Array(Call(WeltIds.Filter, "SendMachineEvents", "Send", "Open")));
+        ChipButton("settings", "topBar", new Vector3(600, 0, 0), new Vector2(380, 80), "Settings_Menue", Array(Call(SettingsMenu, "SendMachineEvents", "Send", "Open")));
         Panel("gridChip", "Browser Chip", WeltIds.Ui, new Vector3(560, 920, 0), new Vector2(360, 64), 27, WeltStyle.AccentSoft, 32, false, active: false);
         Text("gridChipLabel", "gridChip", Vector3.Zero, new Vector2(320, 52), 28, WeltStyle.Accent, "PB", 28);
 

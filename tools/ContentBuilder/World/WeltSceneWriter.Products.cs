@@ -18,8 +18,8 @@ public sealed partial class WeltSceneWriter
     private const float ExhibitSize = 1.5f;
     private const float ExhibitYaw = 160f;
 
-    /// <summary>Spacing of the browser grid: a column per display spot, a row per segment.</summary>
-    public static readonly Vector2 BrowserSpacing = new(7f, 4f);
+    /// <summary>Spacing of the browser grid's columns (x) and rows (z).</summary>
+    public static readonly Vector2 BrowserSpacing = new(6.5f, 7.5f);
 
     // Ahead of the plinth towards the camera, far enough that the marker chip sits below the exhibit on screen.
     private const float ExhibitMarkerAhead = 1.4f;
@@ -75,7 +75,8 @@ public sealed partial class WeltSceneWriter
         var (spotPos, spotRot) = CloseUp(center, distance, IsLarge(kind) ? 16f : 10f, -15f);
         Add(Obj($"spot{n}", $"Demo_{n:00}_Spot", position: spotPos, rotation: spotRot));
 
-        WriteExhibit(s, index, n, kind, bounds);
+        // The detailed level reaches further (a door handle's key rose hangs below its rose): the exhibit stands on both.
+        WriteExhibit(s, index, n, kind, bounds.Encapsulate(_models.ForProduct(n, MeshDetail.Detailed).Bounds));
         WriteRoute(n, kind, stationPos);
         WriteProductHotspot(n, key, LabelSides[index]);
         WriteInfoPanel(n, key);
@@ -91,11 +92,15 @@ public sealed partial class WeltSceneWriter
         return (look - Forward(pitch, yaw) * distance, new Vector3(pitch, yaw, 0));
     }
 
-    // Rows further from the camera spread wider, so their chips get the same room on screen as the near ones.
-    private const float BrowserRowFan = 0.3f;
+    /// <summary>Exhibits in one column of the browser.</summary>
+    public const int BrowserRows = 3;
 
+    /// <summary>The middle of the browser's first column: the first four columns stand centred in front of the camera.</summary>
+    public static Vector3 BrowserOrigin => WeltPlan.BrowserCenter - new Vector3(1.5f * BrowserSpacing.X, 0, 0);
+
+    /// <summary>Where the exhibit stands with every exhibit shown; <c>ExhibitGrid</c> lays the shown ones out again after each filter.</summary>
     private static Vector3 ExhibitPosition(WeltSegment s, int index) =>
-        WeltPlan.BrowserCenter + new Vector3((index - 2) * (BrowserSpacing.X + (s.Number - 3) * BrowserRowFan), 0, (s.Number - 3) * BrowserSpacing.Y);
+        BrowserOrigin + GridSlots.Slot((s.Number - 1) * WeltPlan.ProductsPerSegment + index, BrowserRows, BrowserSpacing);
 
     private void WriteExhibit(WeltSegment s, int index, int n, ProductKind kind, Bounds bounds)
     {
