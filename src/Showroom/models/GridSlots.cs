@@ -14,12 +14,14 @@ public static class GridSlots
 
     /// <summary>
     /// Offset of the <paramref name="index"/>th exhibit from the middle of the first column: <paramref name="rows"/>
-    /// to a column, the far one (+z) first.
+    /// to a column, the far one (+z) first; each row further away spreads <paramref name="fan"/> wider, so that seen
+    /// in perspective every row keeps the same room across.
     /// </summary>
-    public static Vector3 Slot(int index, int rows, Vector2 spacing)
+    public static Vector3 Slot(int index, int rows, Vector2 spacing, float fan = 0)
     {
         rows = Math.Max(1, rows);
         int column = index / rows, row = index % rows;
-        return new Vector3(column * spacing.X, 0, ((rows - 1) / 2f - row) * spacing.Y);
+        float depth = (rows - 1) / 2f - row;
+        return new Vector3(column * spacing.X * (1 + fan * depth), 0, depth * spacing.Y);
     }
 }

@@ -19,6 +19,9 @@ public sealed class ExhibitGrid : Component
     /// <summary>Exhibits in one column.</summary>
     public int Rows { get; set; } = 3;
 
+    /// <summary>How much wider each row further from the camera spreads.</summary>
+    public float Fan { get; set; }
+
     private bool[] _shown = [];
 
     protected override void OnUpdate()
@@ -35,6 +38,6 @@ public sealed class ExhibitGrid : Component
         if (!changed) return;
         int index = 0;
         for (int i = 0; i < children; i++)
-            if (_shown[i]) Transform.GetChild(i).LocalPosition = Origin + GridSlots.Slot(index++, Rows, Spacing);
+            if (_shown[i]) Transform.GetChild(i).LocalPosition = Origin + GridSlots.Slot(index++, Rows, Spacing, Fan);
     }
 }

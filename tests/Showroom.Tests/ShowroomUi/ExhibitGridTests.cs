@@ -13,15 +13,18 @@ public sealed class ExhibitGridTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Theory]
-    [InlineData(0, 3, 0, 5)]
-    [InlineData(1, 3, 0, 0)]
-    [InlineData(2, 3, 0, -5)]
-    [InlineData(3, 3, 6, 5)]
-    [InlineData(7, 3, 12, 0)]
-    [InlineData(4, 1, 24, 0)]
-    [InlineData(3, 2, 6, -2.5f)]
-    public void Slots_fill_each_column_from_the_far_row_and_grow_to_the_right(int index, int rows, float x, float z) =>
-        Assert.Equal(new Vector3(x, 0, z), GridSlots.Slot(index, rows, new Vector2(6, 5)));
+    [InlineData(0, 3, 0f, 0, 5)]
+    [InlineData(1, 3, 0f, 0, 0)]
+    [InlineData(2, 3, 0f, 0, -5)]
+    [InlineData(3, 3, 0f, 6, 5)]
+    [InlineData(7, 3, 0f, 12, 0)]
+    [InlineData(4, 1, 0f, 24, 0)]
+    [InlineData(3, 2, 0f, 6, -2.5f)]
+    [InlineData(3, 3, 0.25f, 7.5f, 5)]
+    [InlineData(7, 3, 0.25f, 12, 0)]
+    [InlineData(5, 3, 0.25f, 4.5f, -5)]
+    public void Slots_fill_each_column_from_the_far_row_and_grow_to_the_right_far_rows_wider(int index, int rows, float fan, float x, float z) =>
+        Assert.Equal(new Vector3(x, 0, z), GridSlots.Slot(index, rows, new Vector2(6, 5), fan));
 
     [Theory]
     [InlineData(1280, 720, 400, 4)]

@@ -18,7 +18,7 @@ public sealed partial class WeltSceneWriter
     private void WriteCameraInput()
     {
         Add(Obj(WeltIds.BrowserExhibits, "Browser Exhibits", components:
-            [Comp("ExhibitGrid", ("Origin", Vec(BrowserOrigin)), ("Spacing", Vec(BrowserSpacing)), ("Rows", BrowserRows))]));
+            [Comp("ExhibitGrid", ("Origin", Vec(BrowserOrigin)), ("Spacing", Vec(BrowserSpacing)), ("Rows", BrowserRows), ("Fan", BrowserRowFan))]));
         Add(Obj(WeltIds.FocusRing, "Focus Ring", WeltIds.Ui, active: false, components:
             [Comp("Sprite", ("Size", Vec(new Vector2(88, 88))), ("Color", WeltStyle.Text), ("Depth", 5), ("CornerRadius", 44))]));
 

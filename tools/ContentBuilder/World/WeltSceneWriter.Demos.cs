@@ -69,7 +69,7 @@ public sealed partial class WeltSceneWriter
             ],
                 // Markers wait at level 0 while the camera flies, so nothing can be clicked mid-flight.
                 State("Idle", [], ("OnClick", "Enter"), ("ProductLeft", "OverviewReturn")),
-                State("OverviewReturn", [Wait(ArrivalSeconds)], ("FINISHED", "Overview")),
+                State("OverviewReturn", [Show(WeltIds.BackButton, false), Wait(ArrivalSeconds)], ("FINISHED", "Overview")),
                 State("Overview", [Stufe(1, "Welt"), Block(false)], ("FINISHED", "Idle")),
                 State("Enter",
                 [
@@ -121,7 +121,7 @@ public sealed partial class WeltSceneWriter
                     Stufe(3, "Welt"),
                 ], ("FINISHED", "Arriving")),
                 State("Arriving", [Wait(ArrivalSeconds)], ("FINISHED", "InDemo")),
-                State("InDemo", [Show(panel, true), .. ShowRoute(n, true), Block(false), PlayCutscene(n, backwards: false), StartStay()], ("Back", "Leave")),
+                State("InDemo", [Show(panel, true), Show(WeltIds.BackButton, true), .. ShowRoute(n, true), Block(false), PlayCutscene(n, backwards: false), StartStay()], ("Back", "Leave")),
                 State("Leave",
                 [
                     .. SendStay("Demo", key, "Welt", s.Key), Show(panel, false), .. ShowRoute(n, false), PlayCutscene(n, backwards: true), DemoOnClick(2, world), Send(WeltIds.SegmentDemo(s.Number), "ProductLeft"),

@@ -13,9 +13,9 @@ public sealed partial class WeltSceneWriter
         var c = WeltPlan.BrowserCenter;
         Add(Obj("pbArea", "Product Browser Area", position: c));
         // Wide enough for every column of exhibits to the right of the first.
-        Add(Obj("pbFloor", "PB Floor", "pbArea", new Vector3(12, 0, 0), scale: new Vector3(8.4f, 1, 3f), components: [Model("Furniture_Floor")]));
-        for (int i = -3; i <= 3; i++)
-            Add(Obj($"pbWall{i + 3}", "PB Wall", "pbArea", new Vector3(16 + i * 8.8f, 0, 10), scale: new Vector3(2.2f, 1.3f, 1), components: [Model("Furniture_Wall")]));
+        Add(Obj("pbFloor", "PB Floor", "pbArea", new Vector3(18, 0, 0), scale: new Vector3(9.6f, 1, 3f), components: [Model("Furniture_Floor")]));
+        for (int i = -4; i <= 4; i++)
+            Add(Obj($"pbWall{i + 4}", "PB Wall", "pbArea", new Vector3(18 + i * 9.6f, 0, 10), scale: new Vector3(2.4f, 1.3f, 1), components: [Model("Furniture_Wall")]));
         Add(Obj(WeltIds.Browser, "Product Browser", components:
         [
             Machine("ProductBrowser", "Map", [Variable("targetWorldDemo", "SceneObject")],

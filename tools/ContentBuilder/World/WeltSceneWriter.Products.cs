@@ -19,7 +19,7 @@ public sealed partial class WeltSceneWriter
     private const float ExhibitYaw = 160f;
 
     /// <summary>Spacing of the browser grid's columns (x) and rows (z).</summary>
-    public static readonly Vector2 BrowserSpacing = new(6.5f, 7.5f);
+    public static readonly Vector2 BrowserSpacing = new(8f, 7.5f);
 
     // Ahead of the plinth towards the camera, far enough that the marker chip sits below the exhibit on screen.
     private const float ExhibitMarkerAhead = 1.4f;
@@ -70,9 +70,12 @@ public sealed partial class WeltSceneWriter
 
         var center = stationPos + Vector3.Transform(productLocal + bounds.Center, yaw180);
         float size = MathF.Max(bounds.Size.X, MathF.Max(bounds.Size.Y, bounds.Size.Z));
-        // Door hardware is seen with most of its door, so the door's opening in the demo stays in view.
-        float distance = stationKind == "Door" ? 1.9f : Math.Clamp(size * 2.6f, 0.5f, 10f);
-        var (spotPos, spotRot) = CloseUp(center, distance, IsLarge(kind) ? 16f : 10f, -15f);
+        var (spotPos, spotRot) = stationKind == "Door"
+            // Door hardware is seen from the side the leaf turns its face to as it swings away, so the hardware stays
+            // in view closed and open and the frame's hinge post never stands in front of it.
+            ? CloseUp(center + new Vector3(0.3f, 0, 0.35f), 2.3f, 12f, 40f)
+            // Turned inwards, so the segment's side wall stays out of the picture.
+            : CloseUp(center, Math.Clamp(size * 2.6f, 0.5f, 10f), IsLarge(kind) ? 16f : 10f, Spots[index].X < 0 ? 25f : -15f);
         Add(Obj($"spot{n}", $"Demo_{n:00}_Spot", position: spotPos, rotation: spotRot));
 
         // The detailed level reaches further (a door handle's key rose hangs below its rose): the exhibit stands on both.
@@ -95,12 +98,15 @@ public sealed partial class WeltSceneWriter
     /// <summary>Exhibits in one column of the browser.</summary>
     public const int BrowserRows = 3;
 
+    /// <summary>How much wider each row further from the camera spreads, so that the far chips keep their room on screen.</summary>
+    public const float BrowserRowFan = 0.25f;
+
     /// <summary>The middle of the browser's first column: the first four columns stand centred in front of the camera.</summary>
     public static Vector3 BrowserOrigin => WeltPlan.BrowserCenter - new Vector3(1.5f * BrowserSpacing.X, 0, 0);
 
     /// <summary>Where the exhibit stands with every exhibit shown; <c>ExhibitGrid</c> lays the shown ones out again after each filter.</summary>
     private static Vector3 ExhibitPosition(WeltSegment s, int index) =>
-        BrowserOrigin + GridSlots.Slot((s.Number - 1) * WeltPlan.ProductsPerSegment + index, BrowserRows, BrowserSpacing);
+        BrowserOrigin + GridSlots.Slot((s.Number - 1) * WeltPlan.ProductsPerSegment + index, BrowserRows, BrowserSpacing, BrowserRowFan);
 
     private void WriteExhibit(WeltSegment s, int index, int n, ProductKind kind, Bounds bounds)
     {

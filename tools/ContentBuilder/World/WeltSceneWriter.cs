@@ -138,7 +138,7 @@ public sealed partial class WeltSceneWriter
         // Each exhibit's box holds its plinth, its model and the chip ahead of it.
         Add(Obj(WeltIds.BrowserTotale, "PB Totale", position: bp, rotation: br, components:
             [Framing(("Group", Ref(WeltIds.BrowserExhibits, "Transform")), ("Extent", Vec(new Vector3(1.6f, 1.2f, 1.2f))),
-                ("Offset", Vec(new Vector3(0, 1.2f, -0.4f))), ("Bottom", 0.08f), ("Top", 0.88f), ("Rows", BrowserRows), ("ColumnWidth", 400))]));
+                ("Offset", Vec(new Vector3(0, 1.2f, -0.4f))), ("Bottom", 0.08f), ("Top", 0.88f), ("Rows", BrowserRows), ("ColumnWidth", 500))]));
         Add(Obj(WeltIds.BrowserTemp, "PB Cam Temp", position: bp, rotation: br));
         WriteController();
     }
