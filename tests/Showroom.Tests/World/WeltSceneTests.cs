@@ -405,6 +405,14 @@ public sealed class WeltSceneTests : IDisposable
         Assert.Equal(slots, shown.Select(e => e.Transform.Position));
         AssertNear(Find("PB Totale").Transform.Position, Camera.Position);
         AssertBrowserChips(shown, 1280, 720);
+
+        // The demo's camera went along with its moved exhibit.
+        int n = int.Parse(shown[4].Name["Exhibit_".Length..]);
+        ClickOn($"PBHotspot_{n:00}_Button");
+        Assert.True(_host.RunUntil(() => Settled($"Demo_{n:00}", "InPBDemo"), FlightFrames));
+        var toExhibit = Vector3.Normalize(shown[4].Transform.Position + new Vector3(0, 1.2f, 0) - Camera.Position);
+        Assert.True(Vector3.Dot(Camera.Forward, toExhibit) > 0.9f, $"the demo camera looks {Camera.Forward}, the exhibit lies {toExhibit}");
+        Assert.InRange(Vector3.Distance(Camera.Position, shown[4].Transform.Position), 1f, 5f);
     }
 
     [Theory]
@@ -460,6 +468,60 @@ public sealed class WeltSceneTests : IDisposable
         Assert.Equal("leer", GlobalVariables.Get<string>("SegmentName"));
         Assert.Null(Rt.Find("filterActive Button"));
         Assert.Empty(_host.Log.Errors);
+    }
+
+    [Fact]
+    public void Nothing_stands_between_a_demo_camera_and_its_product()
+    {
+        Start();
+        var solids = Rt.FindComponents<MeshFilter>().Where(f => f.Mesh is { } m && m.Vertices.Length > 0)
+            .Where(f => !f.SceneObject.Name.Contains("Floor", StringComparison.Ordinal) && !f.SceneObject.Name.StartsWith("Ground", StringComparison.Ordinal))
+            .Select(f => (Filter: f, Box: f.Mesh!.Bounds.Transformed(f.Transform.LocalToWorld))).ToList();
+        var demos = Rt.FindComponents<StateMachine>().Where(m => m.MachineName == "Demo" && m.SceneObject.Name.StartsWith("Demo_", StringComparison.Ordinal)).ToList();
+        Assert.Equal(25, demos.Count);
+        var blocked = new List<string>();
+        foreach (var demo in demos)
+        {
+            var product = demo.GetVariable<SceneObject>("ProduktGO")!.Transform;
+            var station = product;
+            while (station.Parent is { } up) station = up;
+            var spot = Find(demo.SceneObject.Name + "_Spot").Transform.Position;
+            int n = int.Parse(demo.SceneObject.Name["Demo_".Length..]);
+            var target = product.TransformPoint(ProductMeshes.ForProduct(n, MeshDetail.Simple).Bounds.Center);
+            foreach (var (filter, box) in solids)
+            {
+                if (Under(filter.Transform, station)) continue;
+                if (SegmentHits(spot, target, box)) blocked.Add($"{filter.SceneObject.Name} before {demo.SceneObject.Name}");
+            }
+        }
+        Assert.Empty(blocked);
+    }
+
+    private static bool Under(Transform t, Transform root)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+            if (p == root) return true;
+        return false;
+    }
+
+    // Slab test of the segment from a to b against an axis-aligned box.
+    private static bool SegmentHits(Vector3 a, Vector3 b, Bounds box)
+    {
+        float enter = 0, leave = 1;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float origin = a[axis], delta = b[axis] - a[axis], min = box.Min[axis], max = box.Max[axis];
+            if (MathF.Abs(delta) < 1e-6f)
+            {
+                if (origin < min || origin > max) return false;
+                continue;
+            }
+            float t1 = (min - origin) / delta, t2 = (max - origin) / delta;
+            enter = MathF.Max(enter, MathF.Min(t1, t2));
+            leave = MathF.Min(leave, MathF.Max(t1, t2));
+            if (enter > leave) return false;
+        }
+        return true;
     }
 
     private static string RepoSheets()

@@ -74,8 +74,8 @@ public sealed partial class WeltSceneWriter
             // Door hardware is seen from the side the leaf turns its face to as it swings away, so the hardware stays
             // in view closed and open and the frame's hinge post never stands in front of it.
             ? CloseUp(center + new Vector3(0.3f, 0, 0.35f), 2.3f, 12f, 40f)
-            // Turned inwards, so the segment's side wall stays out of the picture.
-            : CloseUp(center, Math.Clamp(size * 2.6f, 0.5f, 10f), IsLarge(kind) ? 16f : 10f, Spots[index].X < 0 ? 25f : -15f);
+            // Turned inwards, so the segment's side wall stays out of the picture, and past the other display spots.
+            : ClearCloseUp(s, index, center, Math.Clamp(size * 2.6f, 0.5f, 10f), IsLarge(kind) ? 16f : 10f, Spots[index].X < 0 ? 25f : -15f);
         Add(Obj($"spot{n}", $"Demo_{n:00}_Spot", position: spotPos, rotation: spotRot));
 
         // The detailed level reaches further (a door handle's key rose hangs below its rose): the exhibit stands on both.
@@ -84,6 +84,29 @@ public sealed partial class WeltSceneWriter
         WriteProductHotspot(n, key, LabelSides[index]);
         WriteInfoPanel(n, key);
         WriteProductDemo(s, n, key);
+    }
+
+    /// <summary>
+    /// The close-up from the first heading, starting with <paramref name="yaw"/>, whose line of sight passes no other
+    /// display spot of the segment (seen from above, a spot takes a metre around its centre).
+    /// </summary>
+    private static (Vector3 Position, Vector3 Rotation) ClearCloseUp(WeltSegment s, int index, Vector3 subject, float distance, float pitch, float yaw)
+    {
+        static float Distance(Vector2 p, Vector2 a, Vector2 b)
+        {
+            var ab = b - a;
+            float t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0, 1);
+            return Vector2.Distance(p, a + ab * t);
+        }
+        foreach (float heading in new[] { yaw, -yaw, 35f, -35f, 0f, 50f, -50f })
+        {
+            var pose = CloseUp(subject, distance, pitch, heading);
+            var (from, to) = (new Vector2(pose.Position.X, pose.Position.Z), new Vector2(subject.X, subject.Z));
+            bool clear = Enumerable.Range(0, Spots.Length).Where(j => j != index)
+                .All(j => Distance(new Vector2(s.Center.X + Spots[j].X, s.Center.Z + Spots[j].Z), from, to) > 1f);
+            if (clear) return pose;
+        }
+        return CloseUp(subject, distance, pitch, yaw);
     }
 
     /// <summary>A close-up camera pose: the subject left of centre, leaving the right third to the info panel.</summary>
@@ -131,7 +154,9 @@ public sealed partial class WeltSceneWriter
         var ahead = Vector3.Transform(new Vector3(0, 0.05f, -ExhibitMarkerAhead), Matrix4x4.CreateRotationY(-ExhibitYaw * MathF.PI / 180f));
         Add(Obj($"pbAnchor{n}", "Anchor", exhibit, ahead));
         var (spotPos, spotRot) = CloseUp(pos + new Vector3(0, PlinthTop + bounds.Size.Y * k / 2, 0), 1.8f * ExhibitSize, 14f, -12f);
-        Add(Obj($"pbSpot{n}", $"PB_{n:00}_Spot", position: spotPos, rotation: spotRot));
+        // On the exhibit, so that the demo's camera goes where the grid has moved it.
+        var spotLocal = Vector3.Transform(spotPos - pos, Matrix4x4.CreateRotationY(-ExhibitYaw * MathF.PI / 180f));
+        Add(Obj($"pbSpot{n}", $"PB_{n:00}_Spot", exhibit, spotLocal, spotRot - new Vector3(0, ExhibitYaw, 0)));
 
         var (root, button, pill) = Marker($"pbMarker{n}", $"PBHotspot_{n:00}", $"pbHotspot{n}", "OnProduktBrowserClicked", $"{ProductRange.Key(n)}_Top", MarkerStyle.Exhibit, LabelSide.Inline);
         Add(Obj($"pbHotspot{n}", $"PBHotspot_{n:00}", components:
