@@ -12,8 +12,11 @@ public sealed partial class WeltSceneWriter
     {
         var c = WeltPlan.BrowserCenter;
         Add(Obj("pbArea", "Product Browser Area", position: c));
-        // Wide enough for every column of exhibits to the right of the first.
-        Add(Obj("pbFloor", "PB Floor", "pbArea", new Vector3(18, 0, 0), scale: new Vector3(9.6f, 1, 3f), components: [Model("Furniture_Floor")]));
+        // Wide enough for every column of exhibits to the right of the first; laid in unscaled tiles, so that its
+        // joints are as fine as the segments' ones.
+        for (int x = 0; x < 10; x++)
+            for (int z = 0; z < 3; z++)
+                Add(Obj($"pbFloor{x}_{z}", "PB Floor", "pbArea", new Vector3(-27 + x * 10, 0, -10 + z * 10), components: [Model("Furniture_Floor")]));
         for (int i = -4; i <= 4; i++)
             Add(Obj($"pbWall{i + 4}", "PB Wall", "pbArea", new Vector3(18 + i * 9.6f, 0, 10), scale: new Vector3(2.4f, 1.3f, 1), components: [Model("Furniture_Wall")]));
         Add(Obj(WeltIds.Browser, "Product Browser", components:
