@@ -105,7 +105,7 @@ public sealed class ExportTests
 
         Assert.DoesNotContain(-1, positions);
         Assert.Equal(positions.Order(), positions);
-        Assert.Equal(757, ids.IndexOf("Startscreen"));
+        Assert.Equal(770, ids.IndexOf("Startscreen"));
         Assert.Equal(98, ids.Count(k => k.EndsWith("_Bullets")));
         Assert.InRange(ids.Count(k => k.StartsWith("TG_")), 55, 65);
         Assert.InRange(ids.Count(k => k.StartsWith("FP_")), 120, 160);
