@@ -441,7 +441,7 @@ public sealed class WeltSceneTests : IDisposable
     private static readonly string[] WorldSegments = ["Segment_1", "Segment_2", "Segment_3", "Segment_4", "Segment_5"];
 
     [Fact]
-    public void The_filter_offers_every_country_of_the_products_and_marks_each_choice_and_the_chip_resets_them()
+    public void The_filter_offers_every_country_of_the_products_marks_each_choice_closes_on_escape_and_the_chip_resets_them()
     {
         var header = File.ReadLines(Path.Combine(RepoSheets(), "Products.csv")).First().Split(',');
         Start();
@@ -460,6 +460,10 @@ public sealed class WeltSceneTests : IDisposable
         Assert.Equal(header[16], GlobalVariables.Get<string>("Land"));
         ClickOn("filterClose Button");
         Assert.Null(Rt.Find("Filter Backdrop"));
+        ClickOn("openFilter Button");
+        _host.TapKey(Key.Escape);
+        _host.RunFrames(2);
+        Assert.Null(Rt.Find("Filter Panel"));
 
         ClickOn("filterActive Button");
         _host.RunFrames(2);

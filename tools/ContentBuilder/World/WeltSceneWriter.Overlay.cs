@@ -159,7 +159,10 @@ public sealed partial class WeltSceneWriter
         Add(Obj(WeltIds.Navigation, "Navigation", components:
         [
             Machine("Navigation", "Ready", [],
-                State("Ready", [], ("Back", "Back"), ("Busy", "Busy")),
+                State("Ready", [], ("Back", "Back"), ("Busy", "Busy"), ("FilterShown", "Filter")),
+                // While the filter screen is open, Back (Escape) closes it and leaves the view as it is.
+                State("Filter", [], ("Back", "CloseFilter"), ("FilterHidden", "Ready")),
+                State("CloseFilter", [Send(WeltIds.Filter, "Close")], ("FINISHED", "Ready"), ("FilterHidden", "Ready")),
                 State("Back", [Comp("SendEventTo", ("Target", new JsonObject { ["Kind"] = "ObjectMachine", ["Object"] = Global("ActiveDemo") }), ("Event", "Back"))],
                     ("FINISHED", "Ready"), ("Busy", "Busy")),
                 State("Busy", [], ("Free", "Ready"))),
@@ -248,8 +251,8 @@ public sealed partial class WeltSceneWriter
                     Comp("SetString", ("Target", Global("Zielgruppe_Neu")), ("Value", Var("Zielgruppe_Neu"))),
                     DoFilter(), Comp("SendFilterEvent"),
                 ], ("FINISHED", "Idle")),
-                State("Open", [Show("filterBackdrop", true), Show("filterPanel", true), StartStay()], ("FINISHED", "Idle")),
-                State("Close", [.. SendStay("Settings", "", "Filter", Global("SegmentName")), Show("filterPanel", false), Show("filterBackdrop", false)], ("FINISHED", "Idle"))),
+                State("Open", [Show("filterBackdrop", true), Show("filterPanel", true), Send(WeltIds.Navigation, "FilterShown"), StartStay()], ("FINISHED", "Idle")),
+                State("Close", [.. SendStay("Settings", "", "Filter", Global("SegmentName")), Show("filterPanel", false), Show("filterBackdrop", false), Send(WeltIds.Navigation, "FilterHidden")], ("FINISHED", "Idle"))),
             Comp("SendMachineEvents", ("Targets", Array(Ref(WeltIds.Filter, "StateMachine")))),
             Comp("ActiveFilterMark", ("Filter", Ref(WeltIds.Filter, "StateMachine")), ("Mark", Ref("filterActive"))),
         ]));
