@@ -93,6 +93,7 @@ public sealed class SampleContentTests
     private static readonly Dictionary<string, string[]> SameAsEnglish = new()
     {
         ["Help"] = ["nl"],
+        ["Filter"] = ["de"],
         ["Privacy"] = ["it", "nl"],
         ["No"] = ["it", "es"],
         ["Hospital"] = ["es", "da", "pt"],
