@@ -119,7 +119,8 @@ public sealed partial class WeltSceneWriter
         Panel("switchWeltActive", "Switch Welt Active", "switcher", new Vector3(-152, 0, 0), new Vector2(300, 68), 31, WeltStyle.AccentSoft, 34, false);
         Panel("switchPBActive", "Switch PB Active", "switcher", new Vector3(152, 0, 0), new Vector2(300, 68), 31, WeltStyle.AccentSoft, 34, false, active: false);
 
-        ChipButton("help", "topBar", new Vector3(880, 0, 0), new Vector2(80, 80), "TG_Hilfe", Array(Call("helpPanel", "SendMachineEvents", "Send", "Toggle")));
+        // Wide enough for "Справка" and "Nápověda" on one line.
+        ChipButton("help", "topBar", new Vector3(870, 0, 0), new Vector2(136, 80), "TG_Hilfe", Array(Call("helpPanel", "SendMachineEvents", "Send", "Toggle")));
         ChipButton("openFilter", "topBar", new Vector3(-450, 0, 0), new Vector2(220, 80), "Filter_Button", Array(Call(WeltIds.Filter, "SendMachineEvents", "Send", "Open")));
         // Says that products are hidden; one tap shows them all again.
         ChipButton("filterActive", "openFilter", new Vector3(0, -92, 0), new Vector2(260, 56), "Filter_Active",
