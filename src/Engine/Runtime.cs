@@ -192,13 +192,8 @@ public sealed class Runtime
     {
         foreach (var c in Components())
             if (c.IsCreated && !c.IsDestroyed) Guard(c, c.OnApplicationQuit);
-        if (!Prefs.IsDirty) return;
-        // Quitting must finish even when the disk refuses; the old file stays intact (atomic save).
-        try { Prefs.Save(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Preferences could not be saved: {e.Message}");
-        }
+        // A refused save is logged by the store; quitting goes on and the old file stays intact (atomic save).
+        if (Prefs.IsDirty) Prefs.Save();
     }
 
     /// <summary>Objects of every loaded scene, parents first.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using DownloadManager;
 using Raylib_cs;
 using Lumen.Analytics;
@@ -16,6 +17,7 @@ using Showroom.Engine.Logging;
 using Showroom.Engine.Media;
 using Showroom.Engine.Platform;
 using Showroom.Engine.Scenes;
+using Showroom.Shell;
 using Showroom.Widgets;
 using Showroom.Widgets.Text;
 
@@ -40,6 +42,8 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
     private readonly RaylibDisplay _display = new();
     private readonly InputScript? _script;
     private readonly FileLogSink _logFile;
+    private readonly PosixSignalRegistration[] _stopSignals;
+    private volatile string? _stopSignal;
     private ContentServerHost? _server;
     private readonly List<string> _captures = [];
     private AudioDevice? _audio;
@@ -58,22 +62,32 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
 
         var recent = new RecentLog();
         var dataDir = options.DataDir ?? AppInfo.DefaultPersistentDataPath();
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-            _logFile = RunLog.Open(dataDir, DateTime.Now);
-        }
+        try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new FormatException($"--data-dir: the data folder '{dataDir}' cannot be used: {e.Message}");
         }
+        // A read-only folder still holds the kiosk's settings and media: the app runs on them and logs elsewhere.
+        string? readOnly = null;
+        try { _logFile = RunLog.Open(dataDir, DateTime.Now); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            readOnly = e.Message;
+            _logFile = RunLog.Open(RunLog.FallbackFolder, DateTime.Now);
+        }
         Runtime = new Runtime(new RuntimeOptions(dataDir, contentFolder)
         {
             Scenes = scenes,
-            LogSinks = [new ConsoleLogSink(), recent, _logFile],
+            LogSinks = [new ConsoleLogSink(options.Verbose ? LogLevel.Info : LogLevel.Warning), recent, _logFile],
             StreamingAssetsPath = MediaLocator.Find(AppContext.BaseDirectory, MediaLocator.ArchivesFolder),
         });
         Runtime.Log.Info($"{AppInfo.ProductName} {Runtime.App.Version}, log file {_logFile.FilePath}");
+        if (readOnly is not null)
+        {
+            Runtime.Log.Warning($"The data folder '{dataDir}' cannot be written ({readOnly}): settings, media and analytics are not saved; this run logs to {_logFile.FilePath}");
+            Runtime.Prefs.Save(); // marks the store as refused, so the start screen says so
+        }
+        _stopSignals = [PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop), PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop)];
         // A script that touches the screen makes this a touch device, so scenes choose their touch input.
         if (_script is { UsesTouch: true }) Runtime.Input.TouchSupported = true;
 
@@ -114,10 +128,11 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         Runtime.Screen.Resolutions = RaylibDisplay.ResolutionsOfCurrentMonitor();
         Runtime.Screen.Dpi = RaylibDisplay.Dpi();
         Runtime.App.UrlOpener = url => UrlLauncher.Open(url, Runtime.Log);
+        if (options.IdleResetSeconds is { } idle) Runtime.SetService(new IdleResetSettings(idle));
         if (OperatingSystem.IsLinux() || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) Runtime.SetService<IPdfRenderer>(new PdfiumPdfRenderer());
         _audio = AudioDevice.TryOpen();
         Runtime.SetService<IVideoDecoder>(new FfmpegVideoDecoder(_audio));
-        ConnectContentServer(dataDir);
+        ConnectContentServer(dataDir, collect: readOnly is null);
         ReportSize();
     }
 
@@ -136,9 +151,19 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
     public int Run()
     {
         if (!LoadStartScene()) return 1;
-        while (!Raylib.WindowShouldClose() && RunFrame())
+        while (_stopSignal is null && !Raylib.WindowShouldClose() && RunFrame())
             if (_options.Frames > 0 && _framesRun >= _options.Frames) break;
+        if (_stopSignal is { } signal) Runtime.Log.Info($"Stopping on {signal}");
         return 0;
+    }
+
+    // Ctrl+C and SIGTERM end the frame loop, so quitting saves and cancels as a closed window does; a second one
+    // while that runs ends the process at once.
+    private void Stop(PosixSignalContext context)
+    {
+        if (_stopSignal is not null) return;
+        context.Cancel = true;
+        _stopSignal = context.Signal.ToString();
     }
 
     /// <summary>Loads the scene the options name; false (with the reason logged) when it is missing or broken.</summary>
@@ -175,6 +200,7 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         if (_closed) return;
         _closed = true;
         Runtime.Quit();
+        foreach (var registration in _stopSignals) registration.Dispose();
         _renderer.Dispose();
         _fonts.Dispose();
         _audio?.Dispose();
@@ -187,23 +213,23 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
     /// Downloads go to the named host, else to an embedded server on loopback over the local media folder; that
     /// server also collects analytics unless a collector is named.
     /// </summary>
-    private void ConnectContentServer(string dataDir)
+    private void ConnectContentServer(string dataDir, bool collect)
     {
         if (_options.ContentHost is { } host) Runtime.SetService(new ServerSettings(host, "/" + MediaFolderName));
         else if (MediaLocator.Find(AppContext.BaseDirectory) is not { } media)
             Runtime.Log.Warning("No media folder found for the embedded content server; downloads use the scene's server settings. Build the sample content or pass --content-host.");
         else
         {
-            var collector = _options.AnalyticsUrl is null ? new CollectorOptions(Path.Combine(dataDir, "collector")) : null;
+            var collector = _options.AnalyticsUrl is null && collect ? new CollectorOptions(Path.Combine(dataDir, "collector")) : null;
             _server = ContentServerHost.StartAsync(new ContentServerOptions(media, MediaFolderName, "http://127.0.0.1:0") { Collector = collector })
                 .GetAwaiter().GetResult();
             Runtime.SetService(new ServerSettings(_server.Host, _server.FolderPath));
             Runtime.Log.Info($"Content server on {_server.BaseUrl}{_server.FolderPath} serving {media}");
         }
-        ConnectAnalytics(dataDir);
+        ConnectAnalytics(dataDir, collect);
     }
 
-    private void ConnectAnalytics(string dataDir)
+    private void ConnectAnalytics(string dataDir, bool collect)
     {
         if (_options.AnalyticsUrl is { } url)
         {
@@ -222,7 +248,7 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
             Runtime.SetService(new AnalyticsSettings(_server.AnalyticsUrl, tokens.Kiosk));
             Runtime.Log.Info($"Analytics collected by the embedded server; report at {_server.BaseUrl}{AnalyticsEndpoint.ReportPath} (operator token in {Path.Combine(dataDir, "collector", CollectorTokens.OperatorFile)})");
         }
-        else Runtime.Log.Warning("No analytics collector (pass --analytics-url); events wait in the queue.");
+        else if (collect) Runtime.Log.Warning("No analytics collector (pass --analytics-url); events wait in the queue.");
     }
 
     private void ReportSize() => Runtime.Screen.ReportSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

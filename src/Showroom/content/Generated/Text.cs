@@ -774,6 +774,9 @@ public partial class Text : ContentTableComponent, IContentTable
         Changelog_Title = 758,
         Changelog_Content = 759,
         Changelog_Button = 760,
+        Notice_SettingsNotSaved = 761,
+        IdleReset_Title = 762,
+        IdleReset_Countdown = 763,
     }
 
     private static readonly string[] RowNameList =
@@ -1539,6 +1542,9 @@ public partial class Text : ContentTableComponent, IContentTable
         "Changelog_Title",
         "Changelog_Content",
         "Changelog_Button",
+        "Notice_SettingsNotSaved",
+        "IdleReset_Title",
+        "IdleReset_Countdown",
     ];
 
     private static readonly FrozenDictionary<string, int> RowPositions = ContentRowIndex.Build(RowNameList);
