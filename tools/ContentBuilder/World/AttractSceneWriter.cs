@@ -15,13 +15,7 @@ public static class AttractSceneWriter
 
     public static JsonObject Build()
     {
-        var objects = new JsonArray();
-        foreach (var node in WeltSceneWriter.Build(WeltSceneWriter.RepositoryModels())["objects"]!.AsArray())
-        {
-            var id = (string)node!["id"]!;
-            if (id is "sun" or "fill" or "ground" || (id.StartsWith("segment", StringComparison.Ordinal) && id.Length > 7 && char.IsAsciiDigit(id[7])))
-                objects.Add(node.DeepClone());
-        }
+        var objects = new JsonArray([.. WeltSceneWriter.WorldGeometry()]);
         var centre = WeltPlan.Segments.Aggregate(Vector3.Zero, (sum, s) => sum + s.Center) / WeltPlan.Segments.Count;
         var camera = new Vector3(0, Height, -Radius);
         float tilt = MathF.Atan2(Height, Radius) * 180f / MathF.PI;
