@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Screenshot tour: walks a first-time visitor's path (start, language, country, target group, download, World,
-# segment, demo, product browser, settings, idle reset) once per language and window size, each run with a fresh
+# segment, demo, product browser, filter, settings, idle reset) once per language and window size, each run with a fresh
 # data folder, and saves every screen as a PNG.
 #
 #   bash scripts/screenshot-tour.sh [--langs de,ru,ja,hu] [--sizes 1280x720,1920x1080] [--jobs N] [--out DIR]
@@ -42,7 +42,8 @@ country() {
 
 # Screens in order; the last one ends the run.
 shots="01-release-notes 02-start 03-language 04-language-chosen 05-country 06-target-group 07-download-question
-08-download-progress 09-world 10-segment 11-demo 12-back-in-segment 13-product-browser 14-settings 15-idle-countdown 16-start-again"
+08-download-progress 09-world 10-segment 11-demo 12-back-in-segment 13-product-browser 14-filter 15-settings 16-idle-countdown
+17-start-again"
 
 script() { # LANG DIR
   local d="$2"
@@ -75,13 +76,16 @@ script() { # LANG DIR
 +200 click switchPB Button
 +220 screenshot $d/13-product-browser.png
 +0  click switchWelt Button
-+220 click settings Button
-+60 screenshot $d/14-settings.png
++220 click openFilter Button
++60 screenshot $d/14-filter.png
 +0  click filterClose Button
++60 click settings Button
++60 screenshot $d/15-settings.png
++0  click settingsClose Button
 +0  wait Idle Countdown
-+90 screenshot $d/15-idle-countdown.png
++90 screenshot $d/16-idle-countdown.png
 +0  wait Start Button
-+60 screenshot $d/16-start-again.png
++60 screenshot $d/17-start-again.png
 STEPS
 }
 
@@ -98,7 +102,7 @@ run() { # LANG SIZE
   "${cmd[@]}" > "$dir/console.txt" 2>&1 &
   local runner=$! waited=0
   # The app runs until told to stop: SIGTERM once the last screen is saved, or after six minutes.
-  while kill -0 "$runner" 2>/dev/null && [ ! -f "$dir/16-start-again.png" ] && [ "$waited" -lt 3600 ]; do
+  while kill -0 "$runner" 2>/dev/null && [ ! -f "$dir/17-start-again.png" ] && [ "$waited" -lt 3600 ]; do
     sleep 0.1; waited=$((waited + 1))
   done
   [ -f "$data/app.pid" ] && kill -TERM "$(cat "$data/app.pid")" 2>/dev/null || true
