@@ -80,4 +80,7 @@ public sealed class MeshRenderer : Component
         if (owned) _ownCopies.Add(value);
         _ownCopies.IntersectWith(_materials);
     }
+
+    protected internal override void OnEnable() => Runtime.Registry<MeshRenderer>().Join(this);
+    protected internal override void OnDisable() => Runtime.Registry<MeshRenderer>().Leave(this);
 }
