@@ -21,7 +21,8 @@ public sealed class Runtime
     private readonly List<Component> _components = [];
     // Iterated several times a frame; rebuilt only when a component comes or goes.
     private Component[]? _componentSnapshot;
-    private readonly List<Component> _pendingStart = [];
+    private List<Component> _pendingStart = [];
+    private List<Component> _startBatch = [];
     private readonly List<AsyncOperation> _operations = [];
     private readonly List<SceneObject> _destroyObjects = [];
     private readonly List<Component> _destroyComponents = [];
@@ -129,9 +130,10 @@ public sealed class Runtime
     private void RunStarts()
     {
         if (_pendingStart.Count == 0) return;
-        var batch = _pendingStart.ToArray();
+        // Components on inactive objects wait here for many frames: swap lists rather than copy them every frame.
+        (_startBatch, _pendingStart) = (_pendingStart, _startBatch);
         _pendingStart.Clear();
-        foreach (var c in batch)
+        foreach (var c in _startBatch)
         {
             if (c.IsDestroyed || c.HasStarted) continue;
             if (!c.IsActiveAndEnabled)
@@ -142,6 +144,7 @@ public sealed class Runtime
             c.HasStarted = true;
             Guard(c, c.OnStart);
         }
+        _startBatch.Clear();
     }
 
     private void Render(IFrameRenderer? renderer)

@@ -39,7 +39,6 @@ public static class FrameAllocationRun
             for (int i = 0; i < Frames; i++) host.Runtime.Frame(HeadlessHost.DefaultFrameTime, input, overlay);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             var after = Enumerable.Range(0, 3).Select(GC.CollectionCount).ToArray();
-
             Console.WriteLine($"{scene}, headless, {Frames} frames after {Warmup} warm-up frames, {overlay.Items} overlay items a frame:");
             Console.WriteLine($"allocated {bytes / (double)Frames:F0} bytes per frame ({bytes / 1024.0 / Frames:F2} KiB), collections gen0 {after[0] - collections[0]} gen1 {after[1] - collections[1]} gen2 {after[2] - collections[2]}");
         }
@@ -50,6 +49,7 @@ public static class FrameAllocationRun
     /// <summary>Does the overlay work of the desktop renderer (layout and draw list) without drawing.</summary>
     private sealed class OverlayCollector : IFrameRenderer
     {
+        private readonly List<DrawItem> _items = [];
         private Runtime? _runtime;
 
         public int Items { get; private set; }
@@ -57,7 +57,11 @@ public static class FrameAllocationRun
         public void BeginFrame(Runtime runtime) => _runtime = runtime;
         public void DrawCamera(Camera camera) { }
         public void DrawLines(Camera camera, IReadOnlyList<LineCommand> lines) { }
-        public void DrawOverlay() => Items = WidgetRoot.CollectOverlay(_runtime!).Count;
+        public void DrawOverlay()
+        {
+            WidgetRoot.CollectOverlay(_runtime!, _items);
+            Items = _items.Count;
+        }
         public void DrawGui(IReadOnlyList<GuiLabel> labels) { }
         public void EndFrame() { }
     }

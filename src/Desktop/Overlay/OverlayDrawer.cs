@@ -22,7 +22,7 @@ internal sealed class OverlayDrawer(FontSet fonts, TextureCache textures, string
     }
 
     /// <summary>Draws the items; returns the number of draw calls.</summary>
-    public int Draw(IReadOnlyList<DrawItem> items)
+    public int Draw(List<DrawItem> items)
     {
         int calls = 0;
         DrawRect? scissor = null;

@@ -35,6 +35,10 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly Func<EngineMesh, bool> _isReady;
     private Runtime? _runtime;
     private readonly HashSet<MeshRenderer> _hidden = [];
+    private readonly List<Showroom.Widgets.DrawItem> _overlayItems = [];
+    // The material maps every mesh draw hands over (only the albedo map is used); made once rather than per draw.
+    private unsafe MaterialMap* _maps = (MaterialMap*)System.Runtime.InteropServices.NativeMemory.AllocZeroed(MapCount, (nuint)sizeof(MaterialMap));
+    private const int MapCount = 12;
     // The two strongest lights, worked out once a frame and set once a frame on each program that uses them.
     private readonly Vector3[] _lightDirections = new Vector3[2];
     private readonly Vector3[] _lightColors = new Vector3[2];
@@ -153,7 +157,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         // The overlay (fades, hints) covers both eyes undistorted.
         _lens.Present();
         Setup2D();
-        if (_runtime is not null) _drawCalls += _overlay.Draw(Showroom.Widgets.WidgetRoot.CollectOverlay(_runtime));
+        if (_runtime is null) return;
+        Showroom.Widgets.WidgetRoot.CollectOverlay(_runtime, _overlayItems);
+        _drawCalls += _overlay.Draw(_overlayItems);
     }
 
     public void DrawGui(IReadOnlyList<GuiLabel> labels)
@@ -183,6 +189,11 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         _shaders.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
+        unsafe
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(_maps);
+            _maps = null;
+        }
     }
 
     /// <summary>Colour in 8-bit channels, clamped.</summary>
@@ -281,11 +292,11 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         {
             if (!r.IsVisibleTo(camera) || _hidden.Contains(r)) continue;
             if (r.SceneObject.GetComponent<MeshFilter>()?.Mesh is not { } mesh) continue;
-            var bounds = r.Bounds;
-            if (!frustum.Intersects(bounds)) continue;
             var world = r.Transform.LocalToWorld;
+            var bounds = mesh.Bounds.Transformed(world); // as r.Bounds, without working out the world matrix twice
+            if (!frustum.Intersects(bounds)) continue;
             float distance = Vector3.DistanceSquared(eye, bounds.Center);
-            foreach (var m in r.SharedMaterials)
+            foreach (var m in r.SharedMaterialsView)
                 (m.IsTransparent ? _transparent : _opaque).Add(new Draw(mesh, m, world, distance));
         }
         _opaque.Sort(OpaqueOrder);
@@ -305,10 +316,8 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         if (_meshes.Get(d.Mesh) is not { } gpu) return;
         var program = _shaders.For(d.Material.ShaderName);
         SetUniforms(program, d.Material);
-        var material = new Raylib_cs.Material { Shader = program.Shader };
-        var maps = stackalloc MaterialMap[12];
-        maps[(int)MaterialMapIndex.Albedo] = new MaterialMap { Texture = _textures.Get(d.Material.MainTexture), Color = ToRaylib(d.Material.Color) };
-        material.Maps = maps;
+        var material = new Raylib_cs.Material { Shader = program.Shader, Maps = _maps };
+        _maps[(int)MaterialMapIndex.Albedo] = new MaterialMap { Texture = _textures.Get(d.Material.MainTexture), Color = ToRaylib(d.Material.Color) };
         Raylib.DrawMesh(gpu, material, GlMatrices.Model(d.World));
         _drawCalls++;
         _meshDraws++;
