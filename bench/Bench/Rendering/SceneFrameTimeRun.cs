@@ -38,7 +38,8 @@ public static class SceneFrameTimeRun
         var bare = new List<double>();
         var ratios = new List<double>();
         double hostDrawUs = 0, bareDrawUs = 0;
-        int hostDraws = 0, bareDraws;
+        int hostDraws = 0, bareDraws, hostCollections = 0;
+        long hostBytes = 0;
         using (var host = new DesktopHost(options, DesktopScenes.Create(content), content))
         {
             if (!host.LoadStartScene()) throw new InvalidOperationException($"The {sceneName} scene did not load.");
@@ -52,6 +53,8 @@ public static class SceneFrameTimeRun
             for (int round = 0; round < rounds; round++)
             {
                 double hostBlock = 0, bareBlock = 0;
+                int collections = GC.CollectionCount(0);
+                long bytes = GC.GetAllocatedBytesForCurrentThread();
                 for (int i = 0; i < Block; i++)
                 {
                     clock.Restart();
@@ -62,6 +65,8 @@ public static class SceneFrameTimeRun
                     hostDrawUs += host.Renderer.MeshDrawTime.TotalMicroseconds;
                     hostDraws += host.Renderer.MeshDraws;
                 }
+                hostBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+                hostCollections += GC.CollectionCount(0) - collections;
                 for (int i = 0; i < Block; i++)
                 {
                     clock.Restart();
@@ -78,6 +83,7 @@ public static class SceneFrameTimeRun
         double hostPerDraw = hostDrawUs / Math.Max(1, hostDraws), barePerDraw = bareDrawUs / Math.Max(1, bareDraws * rounds * Block);
         Console.WriteLine(new FrameTimes($"{sceneName} scene, desktop host", hosted));
         Console.WriteLine(new FrameTimes("bare Raylib, same window", bare));
+        Console.WriteLine($"desktop host: {hostBytes / (double)(rounds * Block):F0} bytes allocated per frame, {hostCollections} collections in {rounds * Block} frames");
         Console.WriteLine($"CPU per mesh draw: host {hostPerDraw:F2} us ({hostDraws / (rounds * Block)} draws a frame), bare {barePerDraw:F2} us, ratio {hostPerDraw / barePerDraw:F2}");
         var sorted = ratios.Order().ToArray();
         Console.WriteLine($"ratio min {sorted[0]:F3} median {sorted[sorted.Length / 2]:F3} max {sorted[^1]:F3}");

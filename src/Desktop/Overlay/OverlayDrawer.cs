@@ -73,7 +73,7 @@ internal sealed class OverlayDrawer(FontSet fonts, TextureCache textures, string
         {
             // The shadow has its own shader, which takes over the soft clip's fade while it draws.
             _soft.End();
-            _shadow.Draw(item);
+            _shadow.Draw(item, covered: item.Color.A >= 1f && item.ClipSoftness <= 0f);
             if (item.Clip is { } clip && item.ClipSoftness > 0f) _soft.Apply(clip, item.ClipSoftness);
             calls++;
         }
