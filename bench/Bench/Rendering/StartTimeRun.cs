@@ -78,11 +78,8 @@ public static class StartTimeRun
         var options = new DesktopOptions { Scene = "Start", Width = 1280, Height = 720, DataDir = data };
         using (var host = new DesktopHost(options, DesktopScenes.Create(content), content))
         {
-            Console.Error.WriteLine($"T {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} load");
             if (!host.LoadStartScene()) return 1;
-            Console.Error.WriteLine($"T {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} frame");
             host.RunFrame();
-            Console.Error.WriteLine($"T {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} presented");
             Console.WriteLine(Presented);
             Console.Out.Flush();
         }
