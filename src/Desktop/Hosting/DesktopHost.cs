@@ -91,28 +91,30 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         // A script that touches the screen makes this a touch device, so scenes choose their touch input.
         if (_script is { UsesTouch: true }) Runtime.Input.TouchSupported = true;
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Width, options.Height, AppInfo.ProductName);
-        if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException("The window could not be opened (no OpenGL 3.3 driver?). Install libgl1 and libgl1-mesa-dri.");
-        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the app's back key
-        Raylib.SetTargetFPS(options.TargetFrameRate);
-        // The pointer reads (0, 0) until the first event poll; poll now so the first frame sees where it really is
-        // and no mouse-look takes a jump across the window for a movement.
-        Raylib.PollInputEvents();
-        Runtime.Clock.TargetFrameRate = options.TargetFrameRate > 0 ? options.TargetFrameRate : -1;
-
+        // Finding and rasterizing the fonts and starting the content server need no window: all run while it opens.
+        var fonts = Task.Run(FontSet.Prepare);
+        var server = StartContentServer(dataDir, collect: readOnly is null);
+        try { OpenWindow(options); }
+        catch
+        {
+            StopStartedServer(server);
+            fonts.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+            throw;
+        }
         try
         {
-            _fonts = FontSet.LoadSystemFonts(Runtime.Log);
+            _fonts = fonts.GetAwaiter().GetResult();
+            _fonts.Upload(Runtime.Log);
             _renderer = new RaylibRenderer(_fonts, Path.Combine(contentFolder, "sprites"));
         }
         catch
         {
             Raylib.CloseWindow();
+            StopStartedServer(server);
             throw;
         }
         Runtime.Log.Info("Fonts: " + string.Join(", ", _fonts.Files.Select(f => $"{f.Family} ({f.Path})")));
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         _debug = new DebugOverlay(_fonts, recent);
         _renderer.AfterFrame = AfterFrame;
 
@@ -132,8 +134,22 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         if (OperatingSystem.IsLinux() || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) Runtime.SetService<IPdfRenderer>(new PdfiumPdfRenderer());
         _audio = AudioDevice.TryOpen();
         Runtime.SetService<IVideoDecoder>(new FfmpegVideoDecoder(_audio));
-        ConnectContentServer(dataDir, collect: readOnly is null);
+        ConnectContentServer(dataDir, server, collect: readOnly is null);
         ReportSize();
+    }
+
+    private void OpenWindow(DesktopOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, AppInfo.ProductName);
+        if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException("The window could not be opened (no OpenGL 3.3 driver?). Install libgl1 and libgl1-mesa-dri.");
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the app's back key
+        Raylib.SetTargetFPS(options.TargetFrameRate);
+        // The pointer reads (0, 0) until the first event poll; poll now so the first frame sees where it really is
+        // and no mouse-look takes a jump across the window for a movement.
+        Raylib.PollInputEvents();
+        Runtime.Clock.TargetFrameRate = options.TargetFrameRate > 0 ? options.TargetFrameRate : -1;
     }
 
     public Runtime Runtime { get; }
@@ -213,20 +229,34 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
     /// Downloads go to the named host, else to an embedded server on loopback over the local media folder; that
     /// server also collects analytics unless a collector is named.
     /// </summary>
-    private void ConnectContentServer(string dataDir, bool collect)
+    private void ConnectContentServer(string dataDir, Task<(ContentServerHost Server, string Media)>? started, bool collect)
     {
         if (_options.ContentHost is { } host) Runtime.SetService(new ServerSettings(host, "/" + MediaFolderName));
-        else if (MediaLocator.Find(AppContext.BaseDirectory) is not { } media)
+        else if (started is null)
             Runtime.Log.Warning("No media folder found for the embedded content server; downloads use the scene's server settings. Build the sample content or pass --content-host.");
         else
         {
-            var collector = _options.AnalyticsUrl is null && collect ? new CollectorOptions(Path.Combine(dataDir, "collector")) : null;
-            _server = ContentServerHost.StartAsync(new ContentServerOptions(media, MediaFolderName, "http://127.0.0.1:0") { Collector = collector })
-                .GetAwaiter().GetResult();
+            (_server, var media) = started.GetAwaiter().GetResult();
             Runtime.SetService(new ServerSettings(_server.Host, _server.FolderPath));
             Runtime.Log.Info($"Content server on {_server.BaseUrl}{_server.FolderPath} serving {media}");
         }
         ConnectAnalytics(dataDir, collect);
+    }
+
+    /// <summary>Starts the embedded server on a worker thread, unless a content host is named or no media folder exists.</summary>
+    private Task<(ContentServerHost Server, string Media)>? StartContentServer(string dataDir, bool collect)
+    {
+        if (_options.ContentHost is not null || MediaLocator.Find(AppContext.BaseDirectory) is not { } media) return null;
+        var collector = _options.AnalyticsUrl is null && collect ? new CollectorOptions(Path.Combine(dataDir, "collector")) : null;
+        return Task.Run(async () => (await ContentServerHost.StartAsync(new ContentServerOptions(media, MediaFolderName, "http://127.0.0.1:0") { Collector = collector }), media));
+    }
+
+    /// <summary>Stops a server started for a window that then failed to open.</summary>
+    private static void StopStartedServer(Task<(ContentServerHost Server, string Media)>? started)
+    {
+        if (started is null) return;
+        try { started.GetAwaiter().GetResult().Server.DisposeAsync().AsTask().GetAwaiter().GetResult(); }
+        catch (Exception) { } // the window's failure is the one to report; this server never served anything
     }
 
     private void ConnectAnalytics(string dataDir, bool collect)
