@@ -796,6 +796,9 @@ public partial class Text : ContentTableComponent, IContentTable
         Changelog_Title = 780,
         Changelog_Content = 781,
         Changelog_Button = 782,
+        Notice_SettingsNotSaved = 783,
+        IdleReset_Title = 784,
+        IdleReset_Countdown = 785,
     }
 
     private static readonly string[] RowNameList =
@@ -1583,6 +1586,9 @@ public partial class Text : ContentTableComponent, IContentTable
         "Changelog_Title",
         "Changelog_Content",
         "Changelog_Button",
+        "Notice_SettingsNotSaved",
+        "IdleReset_Title",
+        "IdleReset_Countdown",
     ];
 
     private static readonly FrozenDictionary<string, int> RowPositions = ContentRowIndex.Build(RowNameList);
