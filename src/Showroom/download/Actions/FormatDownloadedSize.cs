@@ -4,7 +4,7 @@ using Showroom.StateMachines.Fields;
 namespace DownloadManager.Actions;
 
 /// <summary>Writes how much of a download is done as "done / total" in megabytes ("12.5 MB / 40.0 MB"), once or every frame.</summary>
-public class FormatDownloadedSize : StateAction
+public class FormatDownloadedSize : RepeatableAction
 {
     /// <summary>Size of the whole download in bytes.</summary>
     public IntField Bytes = new();
@@ -15,25 +15,15 @@ public class FormatDownloadedSize : StateAction
     /// <summary>Output: the sizes as text.</summary>
     public StringField Text = new();
 
-    public bool EveryFrame;
-
     public override void Reset()
     {
+        base.Reset();
         Bytes = new();
         Progress = new();
         Text = new();
-        EveryFrame = false;
     }
 
-    protected override void OnStateEntered()
-    {
-        Write();
-        if (!EveryFrame) Finish();
-    }
-
-    protected override void OnFrame() => Write();
-
-    private void Write()
+    protected override void Act()
     {
         long total = Bytes.Value;
         long done = (long)(Math.Clamp(Progress.Value, 0f, 1f) * total);
