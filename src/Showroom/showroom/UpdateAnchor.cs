@@ -78,14 +78,13 @@ public sealed class UpdateAnchor : StateAction
     private void Apply()
     {
         if (OwnerOr(target)?.GetComponent<Widget>() is not { } rect) return;
-        if (overrideAllTargets.Value is { } all) rect.AnchorTo(all.Transform);
-        else
-        {
-            rect.LeftAnchor.Target = leftTarget.Value?.Transform;
-            rect.RightAnchor.Target = rightTarget.Value?.Transform;
-            rect.TopAnchor.Target = topTarget.Value?.Transform;
-            rect.BottomAnchor.Target = bottomTarget.Value?.Transform;
-        }
+        // One object for all four sides takes only the targets: the factors and offsets come from the variables
+        // below, and a side that changes type converts from where it stands, not from a reset anchor.
+        var all = overrideAllTargets.Value?.Transform;
+        rect.LeftAnchor.Target = all ?? leftTarget.Value?.Transform;
+        rect.RightAnchor.Target = all ?? rightTarget.Value?.Transform;
+        rect.TopAnchor.Target = all ?? topTarget.Value?.Transform;
+        rect.BottomAnchor.Target = all ?? bottomTarget.Value?.Transform;
         if (leftType != lastLeft) Convert(rect, rect.LeftAnchor, Factor(leftType), true, leftRel, leftAbs, () => lastLeft = leftType);
         if (rightType != lastRight) Convert(rect, rect.RightAnchor, Factor(rightType), true, rightRel, rightAbs, () => lastRight = rightType);
         if (topType != lastTop) Convert(rect, rect.TopAnchor, Factor(topType), false, topRel, topAbs, () => lastTop = topType);
