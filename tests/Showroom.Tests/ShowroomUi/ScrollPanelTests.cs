@@ -114,6 +114,21 @@ public sealed class ScrollPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_wheel_scrolls_the_list_and_stops_at_its_end()
+    {
+        var last = _content.GetChild(9).SceneObject.GetComponent<Widget>()!;
+        _host.MovePointer(new Vector2(500, 500));
+        _host.Scroll(-1);
+        _host.Step();
+        Assert.Equal(-80f, _panel.ClipOffset.Y, 3);
+
+        _host.Scroll(-20);
+        _host.Step();
+        // The last entry rests on the window's bottom edge.
+        Assert.Equal(350f, last.ScreenRect.YMin, 2);
+    }
+
+    [Fact]
     public void A_target_at_the_current_place_arrives_in_the_first_frame()
     {
         int finished = 0;

@@ -153,7 +153,7 @@ public sealed partial class WeltSceneWriter
         const float gap = 10;
         // Inline: the button's left edge and the pill's right edge sit equally far from the anchor.
         float shift = side == LabelSide.Inline ? -(pillWidth + gap) / 2 : 0;
-        Add(Obj(id, $"{name}_Marker", WeltIds.Ui, active: false, components: [Comp("Widget", ("Width", 1), ("Height", 1))]));
+        Add(Obj(id, $"{name}_Marker", WeltIds.MarkerLayer, active: false, components: [Comp("Widget", ("Width", 1), ("Height", 1))]));
         var click = Array(Call(hotspot, "Hotspot", method));
         Add(Obj($"{id}Button", $"{name}_Button", id, new Vector3(shift, 0, 0), components:
         [
@@ -187,10 +187,11 @@ public sealed partial class WeltSceneWriter
     private void WriteInfoPanel(int n, string key)
     {
         string panel = $"panel{n}";
-        Add(Obj(panel, $"Info_{n:00}", WeltIds.Ui, new Vector3(1480, 520, 0), active: false, components:
+        Add(Obj(panel, $"Info_{n:00}", WeltIds.DesignArea, new Vector3(1480, 520, 0), active: false, components:
         [
             Comp("Sprite", ("Size", Vec(new Vector2(760, 820))), ("Color", WeltStyle.Panel), ("Depth", 20), ("CornerRadius", 32), ("ReceivesPointer", true),
                 ("ShadowSize", 24), ("ShadowColor", WeltStyle.Shadow), ("ShadowOffset", Vec(new Vector2(0, -6)))),
+            Comp("PopUp", ("Delay", 0.05f)),
         ]));
         Add(Obj($"{panel}Kicker", "Kicker", panel, new Vector3(0, 350, 0), components:
         [
@@ -206,12 +207,7 @@ public sealed partial class WeltSceneWriter
         ]));
         Add(Obj($"{panel}Rule", "Rule", panel, new Vector3(-270, 200, 0), components:
             [Comp("Sprite", ("Size", Vec(new Vector2(120, 6))), ("Color", WeltStyle.Accent), ("Depth", 22), ("CornerRadius", 3))]));
-        Add(Obj($"{panel}Body", "Body", panel, new Vector3(0, 105, 0), components:
-        [
-            Comp("Label", ("Size", Vec(new Vector2(660, 150))), ("FontSize", 28), ("Depth", 22), ("Color", WeltStyle.TextMuted), ("Alignment", "Left"),
-                ("VerticalAlignment", "Top"), ("Overflow", "Shrink"), ("Text", "")),
-            Comp("LocalizeText", ("RowName", key + "_Down")),
-        ]));
+        WriteInfoText(panel, key);
         Add(Obj($"{panel}Media", "Media", panel, new Vector3(0, -120, 0), components:
             [Comp("ProductMedia", ("ProductKey", key), ("Viewer", Ref(WeltIds.MediaViewer)))]));
         Add(Obj($"{panel}Back", "Back", panel, new Vector3(-190, -350, 0), components:

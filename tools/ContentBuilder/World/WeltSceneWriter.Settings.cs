@@ -50,7 +50,7 @@ public sealed partial class WeltSceneWriter
     /// </summary>
     private void WriteSettingsPages()
     {
-        Panel(DisplayPage, "Display Page", WeltIds.Ui, new Vector3(960, 500, 0), new Vector2(1640, 820), 50, WeltStyle.Panel, 36, true, active: false, blocksPointer: true);
+        Panel(DisplayPage, "Display Page", WeltIds.DesignArea, new Vector3(960, 500, 0), new Vector2(1640, 820), 50, WeltStyle.Panel, 36, true, active: false, blocksPointer: true);
         Text("displayTitle", DisplayPage, new Vector3(0, 340, 0), new Vector2(1400, 70), 44, WeltStyle.Text, "Settings_Display", 52);
         DropDownRow("monitorList", 220, "Settings_Monitor", 52);
         DropDownRow("resolutionList", 110, "Settings_Resolution", 52);
@@ -86,7 +86,7 @@ public sealed partial class WeltSceneWriter
             Comp("SendMachineEvents", ("Targets", Array(Ref(DisplayPage + "Machine", "StateMachine")))),
         ]));
 
-        Panel(PrivacyPage, "Privacy Page", WeltIds.Ui, new Vector3(960, 500, 0), new Vector2(1640, 820), 50, WeltStyle.Panel, 36, true, active: false, blocksPointer: true);
+        Panel(PrivacyPage, "Privacy Page", WeltIds.DesignArea, new Vector3(960, 500, 0), new Vector2(1640, 820), 50, WeltStyle.Panel, 36, true, active: false, blocksPointer: true);
         Text("privacyTitle", PrivacyPage, new Vector3(0, 340, 0), new Vector2(1400, 70), 44, WeltStyle.Text, "Privacy_Title", 52);
         Text("privacyText", PrivacyPage, new Vector3(0, 160, 0), new Vector2(1300, 220), 30, WeltStyle.TextMuted, "Privacy_Text", 52, "Left");
         ChipButton("privacyOptOut", PrivacyPage, new Vector3(0, -60, 0), new Vector2(640, 84), "Privacy_OptOut",
