@@ -79,7 +79,7 @@ public sealed partial class WeltSceneWriter
                     DoFilter(), Comp("SendFilterEvent"), Show(WeltIds.BackButton, true), Send(WeltIds.ViewSwitch, "Busy"), StartStay(),
                 ], ("FINISHED", "Arriving")),
                 State("Arriving", [Wait(ArrivalSeconds)], ("FINISHED", "Arrived")),
-                State("Arrived", [Stufe(2, "Welt"), Block(false)], ("FINISHED", "InSegment")),
+                State("Arrived", [Stufe(2, "Welt"), Block(false), Show(ProductList(s.Number), true)], ("FINISHED", "InSegment")),
                 State("InSegment", [], ("Back", "Leave"), ("ProductLeft", "SegmentNav")),
                 // Back from a product inside the segment: the segment bar and filter stay hidden until the segment is left.
                 State("SegmentNav", [Comp("GUIVis", [("Profile", false), ("Settings", false), .. NavFields()]), Wait(ArrivalSeconds)], ("FINISHED", "Arrived")),
@@ -87,7 +87,7 @@ public sealed partial class WeltSceneWriter
                 [
                     .. SendStay("Segment", "", "Welt", s.Key),
                     DemoOnClick(2, ("WorldCamTempPosGO", Ref(WeltIds.OverviewTemp)), ("WorldRotkugel", Ref(WeltIds.WorldRotKugel)), ("WorldNeigung", Ref(WeltIds.WorldNeigung))),
-                    Stufe(0, "Welt"), Show(WeltIds.BackButton, false), Send(WeltIds.Filter, "Reapply"), SetActiveDemo(WeltIds.NoDemo),
+                    Stufe(0, "Welt"), Show(WeltIds.BackButton, false), Send(WeltIds.Filter, "Reapply"), SetActiveDemo(WeltIds.NoDemo), Show(ProductList(s.Number), false),
                 ], ("FINISHED", "Leaving")),
                 State("Leaving", [Wait(ArrivalSeconds)], ("FINISHED", "Left")),
                 State("Left", [Stufe(1, "Welt"), Send(WeltIds.ViewSwitch, "Free"), Block(false)], ("FINISHED", "Idle"))),
@@ -110,7 +110,7 @@ public sealed partial class WeltSceneWriter
             [
                 Variable("ViewChangeID", "Int"), Variable("SegmentNameString", "String", s.Key), Variable("ProduktID", "String", key),
                 Variable("HotspotGO", "SceneObject", Ref($"hotspot{n}")), Variable("ProduktGO", "SceneObject", Ref($"product{n}")),
-                Variable("ProduktePBGO", "SceneObject", Ref($"exhibit{n}")), .. StayVariables(),
+                Variable("ProduktePBGO", "SceneObject", Ref($"exhibit{n}")), Variable("ListEntry", "SceneObject"), .. StayVariables(),
             ],
                 State("Idle", [], ("OnClick", "Enter"), ("OnClickPB", "EnterPB")),
                 State("Enter",
@@ -121,11 +121,11 @@ public sealed partial class WeltSceneWriter
                     Stufe(3, "Welt"),
                 ], ("FINISHED", "Arriving")),
                 State("Arriving", [Wait(ArrivalSeconds)], ("FINISHED", "InDemo")),
-                State("InDemo", [Show(panel, true), .. ShowRoute(n, true), Block(false), PlayCutscene(n, backwards: false), StartStay()], ("Back", "Leave")),
+                State("InDemo", [Show(panel, true), .. ShowRoute(n, true), Block(false), PlayCutscene(n, backwards: false), StartStay(), .. MarkListEntry(s, n)], ("Back", "Leave")),
                 State("Leave",
                 [
                     .. SendStay("Demo", key, "Welt", s.Key), Show(panel, false), .. ShowRoute(n, false), PlayCutscene(n, backwards: true), DemoOnClick(2, world), Send(WeltIds.SegmentDemo(s.Number), "ProductLeft"),
-                    SetActiveDemo(WeltIds.SegmentDemo(s.Number)),
+                    SetActiveDemo(WeltIds.SegmentDemo(s.Number)), ClearList(s),
                 ], ("FINISHED", "Idle")),
                 State("EnterPB",
                 [
@@ -187,7 +187,7 @@ public sealed partial class WeltSceneWriter
     private void WriteInfoPanel(int n, string key)
     {
         string panel = $"panel{n}";
-        Add(Obj(panel, $"Info_{n:00}", WeltIds.DesignArea, new Vector3(1480, 520, 0), active: false, components:
+        Add(Obj(panel, $"Info_{n:00}", WeltIds.DesignArea, new Vector3(1480, 540, 0), active: false, components:
         [
             Comp("Sprite", ("Size", Vec(new Vector2(760, 820))), ("Color", WeltStyle.Panel), ("Depth", 20), ("CornerRadius", 32), ("ReceivesPointer", true),
                 ("ShadowSize", 24), ("ShadowColor", WeltStyle.Shadow), ("ShadowOffset", Vec(new Vector2(0, -6)))),
