@@ -273,7 +273,7 @@ public sealed class WeltSceneTests : IDisposable
         Assert.NotNull(Rt.Find("Produkt_63_Turnstile"));
         Assert.NotNull(Rt.Find("Exhibit_63"));
 
-        ClickOn("settings Button");
+        ClickOn("openFilter Button");
         ClickOn("filterCountries0 Button");
         Assert.Equal("", GlobalVariables.Get<string>("Land"));
         Assert.NotNull(Rt.Find("Produkt_71_Barrier"));
@@ -375,7 +375,7 @@ public sealed class WeltSceneTests : IDisposable
     {
         Start();
         var overview = Find("World Totale").Transform;
-        ClickOn("settings Button");
+        ClickOn("openFilter Button");
         ClickOn("filterSegments3 Button");
         ClickOn("filterClose Button");
         _host.RunSeconds(0.5f);

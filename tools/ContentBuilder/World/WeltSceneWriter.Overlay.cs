@@ -119,7 +119,8 @@ public sealed partial class WeltSceneWriter
         Panel("switchPBActive", "Switch PB Active", "switcher", new Vector3(152, 0, 0), new Vector2(300, 68), 31, WeltStyle.AccentSoft, 34, false, active: false);
 
         ChipButton("help", "topBar", new Vector3(880, 0, 0), new Vector2(80, 80), "TG_Hilfe", Array(Call("helpPanel", "SendMachineEvents", "Send", "Toggle")));
-        ChipButton("settings", "topBar", new Vector3(600, 0, 0), new Vector2(380, 80), "Settings_Menue", Array(Call(WeltIds.Filter, "SendMachineEvents", "Send", "Open")));
+        ChipButton("openFilter", "topBar", new Vector3(-450, 0, 0), new Vector2(220, 80), "Filter_Button", Array(Call(WeltIds.Filter, "SendMachineEvents", "Send", "Open")));
+        ChipButton("settings", "topBar", new Vector3(600, 0, 0), new Vector2(380, 80), "Settings_Menue", Array(Call(SettingsMenu, "SendMachineEvents", "Send", "Open")));
         Panel("gridChip", "Browser Chip", WeltIds.UiFrame, new Vector3(560, 920, 0), new Vector2(360, 64), 27, WeltStyle.AccentSoft, 32, false, active: false);
         PinToTop("gridChip", 128);
         Text("gridChipLabel", "gridChip", Vector3.Zero, new Vector2(320, 52), 28, WeltStyle.Accent, "PB", 28);
@@ -191,10 +192,6 @@ public sealed partial class WeltSceneWriter
         Row("filterGroups", "Zielgruppe_Neu", "Zielgruppe_Neu", -110, [.. Groups.Select(g => (g, g))], 480, 3);
         ChipButton("filterClose", "filterPanel", new Vector3(0, -330, 0), new Vector2(300, 84), "VR_Zurueck",
             Array(Call(WeltIds.Filter, "SendMachineEvents", "Send", "Close")), accent: true, depth: 43);
-        ChipButton("openDisplay", "filterPanel", new Vector3(-420, -330, 0), new Vector2(380, 84), "Settings_Display",
-            Array(Call(DisplayPage + "Machine", "SendMachineEvents", "Send", "Open")), depth: 43);
-        ChipButton("openPrivacy", "filterPanel", new Vector3(420, -330, 0), new Vector2(380, 84), "Privacy_Title",
-            Array(Call(PrivacyPage + "Machine", "SendMachineEvents", "Send", "Open")), depth: 43);
 
         Add(Obj(WeltIds.Filter, "Filter", components:
         [

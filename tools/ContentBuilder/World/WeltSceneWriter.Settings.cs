@@ -8,6 +8,18 @@ public sealed partial class WeltSceneWriter
 {
     private const string DisplayPage = "displayPage";
     private const string PrivacyPage = "privacyPage";
+    private const string SettingsMenu = "settingsMenu";
+
+    /// <summary>Each language in its own name, as language choosers show them.</summary>
+    private static readonly Dictionary<string, string> LanguageNames = new()
+    {
+        ["de"] = "Deutsch", ["en"] = "English", ["fr"] = "Français", ["it"] = "Italiano", ["es"] = "Español", ["nl"] = "Nederlands",
+        ["sv"] = "Svenska", ["no"] = "Norsk", ["fi"] = "Suomi", ["hu"] = "Magyar", ["ru"] = "Русский", ["pl"] = "Polski", ["sk"] = "Slovenčina",
+        ["cs"] = "Čeština", ["da"] = "Dansk", ["pt"] = "Português", ["sl"] = "Slovenščina", ["hr"] = "Hrvatski", ["zh"] = "中文", ["ja"] = "日本語",
+    };
+
+    /// <summary>Check box glyphs of the icon font: a ticked and an empty square.</summary>
+    private const string CheckedIcon = "\\uf14a", UncheckedIcon = "\\uf096";
 
     /// <summary>A stay timer: the start time into <c>StayStart</c>.</summary>
     private static JsonObject StartStay() => Comp("StartTimer", ("start", Var("StayStart")));
@@ -50,6 +62,7 @@ public sealed partial class WeltSceneWriter
     /// </summary>
     private void WriteSettingsPages()
     {
+        WriteSettingsScreen();
         Panel(DisplayPage, "Display Page", WeltIds.DesignArea, new Vector3(960, 500, 0), new Vector2(1640, 820), 50, WeltStyle.Panel, 36, true, active: false, blocksPointer: true);
         Text("displayTitle", DisplayPage, new Vector3(0, 340, 0), new Vector2(1400, 70), 44, WeltStyle.Text, "Settings_Display", 52);
         DropDownRow("monitorList", 220, "Settings_Monitor", 52);

@@ -774,6 +774,9 @@ public partial class Text : ContentTableComponent, IContentTable
         Changelog_Title = 758,
         Changelog_Content = 759,
         Changelog_Button = 760,
+        Filter_Button = 761,
+        Settings_Remember = 762,
+        Settings_RememberHint = 763,
     }
 
     private static readonly string[] RowNameList =
@@ -1539,6 +1542,9 @@ public partial class Text : ContentTableComponent, IContentTable
         "Changelog_Title",
         "Changelog_Content",
         "Changelog_Button",
+        "Filter_Button",
+        "Settings_Remember",
+        "Settings_RememberHint",
     ];
 
     private static readonly FrozenDictionary<string, int> RowPositions = ContentRowIndex.Build(RowNameList);
