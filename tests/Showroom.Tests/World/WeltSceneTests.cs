@@ -59,7 +59,13 @@ public sealed class WeltSceneTests : IDisposable
 
     private Transform Camera => Find("Main Camera").Transform;
 
-    private void ClickOn(SceneObject widgetObject) => _host.Click(widgetObject.GetComponent<Widget>()!.ScreenRect.Center);
+    // Panels pop up from transparent, so a click waits until the widget can be seen.
+    private void ClickOn(SceneObject widgetObject)
+    {
+        var widget = widgetObject.GetComponent<Widget>()!;
+        _host.RunUntil(() => widget.FinalAlpha > 0.5f, maxFrames: 120);
+        _host.Click(widget.ScreenRect.Center);
+    }
 
     private void ClickOn(string name) => ClickOn(Find(name));
 
@@ -190,7 +196,7 @@ public sealed class WeltSceneTests : IDisposable
         AssertHeading(Find("Demo_63_Spot").Transform, Camera);
         var panel = Find("Info_63");
         Assert.Equal("de|Produkt_63_Top", panel.Transform.Find("Title")!.SceneObject.GetComponent<Label>()!.Text);
-        Assert.Equal("de|Produkt_63_Down", panel.Transform.Find("Body")!.SceneObject.GetComponent<Label>()!.Text);
+        Assert.Equal("de|Produkt_63_Down", panel.Transform.Find("Text Scroll/Body")!.SceneObject.GetComponent<Label>()!.Text);
         Assert.Equal(0f, Find("Hotspot_63_Button").GetComponent<Widget>()!.Alpha);
 
         ClickOn(panel.Transform.Find("Back")!.SceneObject);
