@@ -3,6 +3,7 @@ using Showroom.Engine.Rendering;
 using System.Numerics;
 using System.Text.Json;
 using Showroom.Engine;
+using Showroom.ShowroomUi;
 using Showroom.Engine.Hosting;
 using Showroom.Engine.Input;
 using Showroom.Engine.SceneFiles;
@@ -90,6 +91,36 @@ public sealed class WeltSceneTests : IDisposable
 
     [Fact]
     public void The_scene_file_is_valid() => Assert.Empty(SceneValidator.Validate(_content));
+
+    [Fact]
+    public void The_segment_list_flies_to_the_chosen_demo_marks_it_and_moves_the_mark_from_demo_to_demo()
+    {
+        Start();
+        Assert.Null(Rt.Find("Product List Segment_1"));
+        ClickOn("SegmentHotspot_1_Button");
+        Assert.True(_host.RunUntil(() => Settled("SegmentDemo_1", "InSegment"), FlightFrames));
+        var entries = Find("Product List Segment_1").Transform.Find("Entries")!;
+        _host.RunFrames(2);
+        var names = entries.Children.OrderByDescending(c => c.Position.Y).ThenBy(c => c.Position.X).Select(c => c.SceneObject.Name).ToList();
+        Assert.Equal(names.Order(StringComparer.Ordinal), names);
+        ListButton Entry(string name) => Find(name).GetComponent<ListButton>()!;
+
+        ClickOn("ListEntry_01");
+        Assert.True(_host.RunUntil(() => Settled("Demo_01", "InDemo"), FlightFrames));
+        Assert.True(Entry("ListEntry_01").Shown);
+
+        // From one demo to another by way of the segment; the mark follows.
+        ClickOn("ListEntry_03");
+        Assert.True(_host.RunUntil(() => Settled("Demo_03", "InDemo"), FlightFrames * 2));
+        Assert.Equal("Idle", Machine("Demo_01").CurrentStateName);
+        Assert.True(Entry("ListEntry_03").Shown);
+        Assert.False(Entry("ListEntry_01").Shown);
+
+        ClickOn(Find("Info_03").Transform.Find("Back")!.SceneObject);
+        Assert.True(_host.RunUntil(() => Settled("SegmentDemo_1", "InSegment") && Machine("Demo_03").CurrentStateName == "Idle", FlightFrames));
+        Assert.DoesNotContain(entries.Children, c => c.SceneObject.GetComponent<ListButton>()!.Shown);
+        Assert.Empty(_host.Log.Errors);
+    }
 
     [Fact]
     public void A_door_demo_swings_its_door_open_and_leaving_mid_way_turns_everything_back()

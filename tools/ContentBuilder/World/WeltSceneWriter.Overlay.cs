@@ -25,7 +25,8 @@ public sealed partial class WeltSceneWriter
 
     private void WriteOverlay()
     {
-        Add(Obj(WeltIds.Ui, "UI Root", components: [Comp("WidgetRoot")]));
+        // MobileScrollFix: no pointer lock may keep a list from being dragged.
+        Add(Obj(WeltIds.Ui, "UI Root", components: [Comp("WidgetRoot"), Comp("MobileScrollFix")]));
         WriteOverlayFrame();
         WriteTopBar();
         WriteNavigation();
