@@ -301,6 +301,22 @@ public sealed class WeltSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_product_the_country_does_not_offer_leaves_its_segment_list_and_the_rest_close_up()
+    {
+        GlobalVariables.Define("Land", VariableKind.String, "DE");
+        Start();
+        ClickOn("SegmentHotspot_3_Button");
+        Assert.True(_host.RunUntil(() => Settled("SegmentDemo_3", "InSegment"), FlightFrames));
+        _host.RunFrames(2);
+        Assert.Null(Rt.Find("ListEntry_71"));
+        var shown = Find("Product List Segment_3").Transform.Find("Entries")!.Children
+            .Where(c => c.SceneObject.ActiveSelf).OrderBy(c => c.LocalPosition.X).ToList();
+        Assert.Equal(4, shown.Count);
+        Assert.Equal(shown.Select(c => c.SceneObject.Name).Order(StringComparer.Ordinal), shown.Select(c => c.SceneObject.Name));
+        for (int i = 1; i < shown.Count; i++) Assert.Equal(350f, shown[i].LocalPosition.X - shown[i - 1].LocalPosition.X, 3);
+    }
+
+    [Fact]
     public void A_country_from_the_loader_hides_products_it_does_not_offer_and_the_filter_screen_brings_them_back()
     {
         GlobalVariables.Define("Land", VariableKind.String, "DE");

@@ -29,7 +29,12 @@ public sealed partial class WeltSceneWriter
         Panel(list, $"Product List {s.Key}", WeltIds.UiFrame, new Vector3(960, 64, 0), new Vector2(width, 96), 18, WeltStyle.Panel, 48, true,
             active: false, blocksPointer: true);
         var buttons = new JsonArray();
-        foreach (var n in products) buttons.Add(Ref($"listEntry{n}", "ListButton"));
+        var links = new JsonArray();
+        foreach (var n in products)
+        {
+            buttons.Add(Ref($"listEntry{n}", "ListButton"));
+            links.Add(new JsonObject { ["Entry"] = Ref($"listEntry{n}"), ["Source"] = Ref($"hotspot{n}") });
+        }
         Add(Obj(entries, "Entries", list, components:
         [
             Comp("CellGrid", ("arrangement", "Horizontal"), ("sorting", "Alphabetic"), ("pivot", "Center"), ("cellWidth", ListEntryWidth),
@@ -37,6 +42,8 @@ public sealed partial class WeltSceneWriter
             Comp("KeyedTable"),
             Comp("FillChildrenInHashArrayList"),
             Comp("ListButtonManager", ("Buttons", buttons)),
+            // A product the filter hides leaves the list too.
+            Comp("FilterListEntries", ("Links", links), ("Grid", Ref(entries, "CellGrid"))),
         ]));
         for (int i = 0; i < products.Count; i++) WriteListEntry(s, products[i], i);
     }
