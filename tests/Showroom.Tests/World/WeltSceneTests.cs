@@ -301,6 +301,28 @@ public sealed class WeltSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_route_label_pops_up_over_its_route_while_the_demo_is_open()
+    {
+        Start();
+        ClickOn("SegmentHotspot_1_Button");
+        Assert.True(_host.RunUntil(() => Settled("SegmentDemo_1", "InSegment"), FlightFrames));
+        _host.RunFrames(2);
+        ClickOn("ListEntry_41");
+        Assert.True(_host.RunUntil(() => Settled("Demo_41", "InDemo"), FlightFrames));
+        var label = Find("Cable Route Label_41").GetComponent<Widget>()!;
+        Assert.Equal(0f, label.Alpha);
+        _host.RunSeconds(4f);
+        Assert.True(label.Alpha > 0.99f);
+        var seen = Find("Main Camera").GetComponent<Showroom.Engine.Rendering.Camera>()!
+            .WorldToScreenPoint(Find("Cable Route_41").Transform.Find("Route Label Anchor")!.Position);
+        Assert.True(Vector2.Distance(new Vector2(seen.X, seen.Y), label.ScreenRect.Center) < 1.5f, $"label at {label.ScreenRect.Center}, route at {seen}");
+
+        ClickOn(Find("Info_41").Transform.Find("Back")!.SceneObject);
+        Assert.True(_host.RunUntil(() => Machine("Demo_41").CurrentStateName == "Idle", FlightFrames));
+        Assert.Null(Rt.Find("Cable Route Label_41"));
+    }
+
+    [Fact]
     public void A_product_the_country_does_not_offer_leaves_its_segment_list_and_the_rest_close_up()
     {
         GlobalVariables.Define("Land", VariableKind.String, "DE");

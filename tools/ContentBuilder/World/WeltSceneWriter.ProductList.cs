@@ -45,15 +45,18 @@ public sealed partial class WeltSceneWriter
             // A product the filter hides leaves the list too.
             Comp("FilterListEntries", ("Links", links), ("Grid", Ref(entries, "CellGrid"))),
         ]));
-        for (int i = 0; i < products.Count; i++) WriteListEntry(s, products[i], i);
+        // Written where the grid will lay them out, so that the first frame already shows them in place.
+        var order = products.Order().ToList();
+        for (int i = 0; i < products.Count; i++)
+            WriteListEntry(s, products[i], i, new Vector3((order.IndexOf(products[i]) - (products.Count - 1) / 2f) * ListEntryWidth, 0, 0));
     }
 
-    private void WriteListEntry(WeltSegment s, int n, int index)
+    private void WriteListEntry(WeltSegment s, int n, int index, Vector3 position)
     {
         string id = $"listEntry{n}", entries = ProductListEntries(s.Number);
         var labelOff = new Vector3(14, 0, 0);
         var spriteOff = new Vector3(-140, 0, 0);
-        Add(Obj(id, $"ListEntry_{ListKey(n)}", entries, components:
+        Add(Obj(id, $"ListEntry_{ListKey(n)}", entries, position, components:
         [
             Comp("Sprite", ("Size", Vec(new Vector2(ListEntryWidth - 12, 68))), ("Color", WeltStyle.Chip), ("Depth", 19), ("CornerRadius", 20), ("ReceivesPointer", true)),
             Comp("ListButton", ("targetFSM", Ref(id, "StateMachine")), ("Mitte", Ref(id, "Sprite")),

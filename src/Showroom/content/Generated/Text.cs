@@ -777,6 +777,8 @@ public partial class Text : ContentTableComponent, IContentTable
         Filter_Button = 761,
         Settings_Remember = 762,
         Settings_RememberHint = 763,
+        Route_Escape = 764,
+        Route_Cable = 765,
     }
 
     private static readonly string[] RowNameList =
@@ -1545,6 +1547,8 @@ public partial class Text : ContentTableComponent, IContentTable
         "Filter_Button",
         "Settings_Remember",
         "Settings_RememberHint",
+        "Route_Escape",
+        "Route_Cable",
     ];
 
     private static readonly FrozenDictionary<string, int> RowPositions = ContentRowIndex.Build(RowNameList);
