@@ -135,6 +135,32 @@ public sealed class ScreenOverlayTests : IDisposable
         Assert.True(screen.X > w / 2f && screen.Y > h / 2f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Overlay_position_puts_the_widget_where_the_main_camera_sees_the_point(bool useTransform)
+    {
+        _host.Runtime.Screen.ReportSize(1280, 720);
+        var root = new SceneObject("UI").AddComponent<WidgetRoot>();
+        var camera = CameraAt(new Vector3(0, 0, -10));
+        camera.SceneObject.Tag = "MainCamera";
+        var point = new Vector3(-1.5f, 0.8f, 2f);
+        var holder = new SceneObject("Holder");
+        holder.Transform.Position = point;
+        var widget = new SceneObject("Tag", root.Transform).AddComponent<Widget>();
+        var m = new SceneObject("Machine").AddComponent<StateMachine>();
+        m.AddState("Place", new SetOverlayPosition
+        {
+            target = widget.SceneObject, useTransform = useTransform, positionTransform = holder, position = useTransform ? Vector3.Zero : point,
+        });
+        m.StartState = "Place";
+        _host.Step();
+
+        var seen = camera.WorldToScreenPoint(point);
+        Assert.Equal(seen.X, widget.ScreenRect.Center.X, 1);
+        Assert.Equal(seen.Y, widget.ScreenRect.Center.Y, 1);
+    }
+
     [Fact]
     public void Following_without_a_camera_finishes_at_once_and_writes_nothing()
     {
