@@ -168,11 +168,19 @@ public sealed class ScrollPanelTests : IDisposable
         SetEntries(0);
         var text = new SceneObject("Text", _content);
         text.AddComponent<Widget>().Size = new Vector2(300, textHeight);
+        var track = new SceneObject("Bar").AddComponent<Showroom.Widgets.Images.Sprite>();
+        track.Size = new Vector2(6, 300);
+        var thumb = new SceneObject("Thumb", track.Transform).AddComponent<Showroom.Widgets.Images.Sprite>();
+        _view.VerticalScrollBar = track.SceneObject.AddComponent<Showroom.Widgets.Controls.ScrollBar>();
+        _view.VerticalScrollBar.Thumb = thumb;
         var rule = _panel.SceneObject.AddComponent<DeactivateScrollViewWhenToSmall>();
         rule.mScrollView = _view;
         rule.mPanel = _panel;
         _host.RunFrames(2);
         Assert.Equal(scrolls, _view.Enabled);
+        // The bar shows only for a text that scrolls; its thumb tells the visible share.
+        Assert.Equal(scrolls, thumb.Enabled && track.Enabled);
+        if (scrolls) Assert.Equal(300f * 300f / textHeight, thumb.Height, 2);
     }
 
     [Fact]

@@ -133,7 +133,7 @@ public sealed partial class WeltSceneWriter
                     Stufe(3, "PB"), Show(WeltIds.BackButton, true), Send(WeltIds.ViewSwitch, "Busy"),
                 ], ("FINISHED", "ArrivingPB")),
                 State("ArrivingPB", [Wait(ArrivalSeconds)], ("FINISHED", "InPBDemo")),
-                State("InPBDemo", [Show(panel, true), Block(false), PlayCutscene(n, backwards: false, browser: true), StartStay()], ("Back", "LeavePB")),
+                State("InPBDemo", [Show(panel, true), Block(false), PlayCutscene(n, backwards: false, browser: true), StartStay(), ScrollInfoTextToTop(n)], ("Back", "LeavePB")),
                 State("LeavePB",
                 [
                     .. SendStay("Demo", key, "PB", s.Key), Show(panel, false), PlayCutscene(n, backwards: true, browser: true), Show(WeltIds.BackButton, false), DemoOnClick(4, browser), Send(WeltIds.Filter, "Reapply"),
