@@ -11,7 +11,7 @@ public sealed partial class WeltSceneWriter
     private static readonly Vector2 InfoTextWindow = new(690, 176);
 
     /// <summary>Height of the text window's centre in the info panel.</summary>
-    private const float InfoTextCentre = 104;
+    private const float InfoTextCentre = 98;
 
     /// <summary>
     /// The description and the feature list of a product in a clipping window: dragged or wheeled, the text scrolls
