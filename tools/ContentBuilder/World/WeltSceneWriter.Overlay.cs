@@ -39,6 +39,7 @@ public sealed partial class WeltSceneWriter
         WriteViewSwitch();
         WriteInputBlock();
         WriteSettingsPages();
+        WriteIdleReset();
         // Builds its full-screen gallery, pager and player itself and waits hidden until a panel opens it; while open,
         // Back (Escape) closes it instead of leaving the demo.
         Add(Obj(WeltIds.MediaViewer, "Media Viewer", WeltIds.Ui, new Vector3(960, 540, 0), components: [Comp("MediaViewer", ("Navigation", Ref(WeltIds.Navigation)))]));

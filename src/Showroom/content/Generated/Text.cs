@@ -787,10 +787,13 @@ public partial class Text : ContentTableComponent, IContentTable
         Changelog_Title = 771,
         Changelog_Content = 772,
         Changelog_Button = 773,
-        Settings_Remember = 774,
-        Settings_RememberHint = 775,
-        Route_Escape = 776,
-        Route_Cable = 777,
+        Notice_SettingsNotSaved = 774,
+        IdleReset_Title = 775,
+        IdleReset_Countdown = 776,
+        Settings_Remember = 777,
+        Settings_RememberHint = 778,
+        Route_Escape = 779,
+        Route_Cable = 780,
     }
 
     private static readonly string[] RowNameList =
@@ -1569,6 +1572,9 @@ public partial class Text : ContentTableComponent, IContentTable
         "Changelog_Title",
         "Changelog_Content",
         "Changelog_Button",
+        "Notice_SettingsNotSaved",
+        "IdleReset_Title",
+        "IdleReset_Countdown",
         "Settings_Remember",
         "Settings_RememberHint",
         "Route_Escape",

@@ -133,7 +133,8 @@ public class CalculateNeededFiles : Component
         for (int j = 1; j <= limit; j++)
         {
             var row = "ID" + j.ToString(CultureInfo.InvariantCulture);
-            if (!Cell(db, dbName, "Name", row, out var name))
+            // The row after the last one is the normal end of the table, not worth a warning.
+            if (!HasRow(db, row) || !Cell(db, dbName, "Name", row, out var name))
             {
                 maxIds[db] = j - 1;
                 return;
@@ -241,6 +242,12 @@ public class CalculateNeededFiles : Component
     private static void AddOnce(List<string> list, string entry)
     {
         if (!list.Contains(entry)) list.Add(entry);
+    }
+
+    private static bool HasRow(IContentTable db, string row)
+    {
+        try { return db.GetGenRow(row) is not null; }
+        catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or ArgumentException) { return false; }
     }
 
     private static bool Cell(IContentTable db, string dbName, string column, string row, out string value)
