@@ -173,7 +173,7 @@ public sealed partial class WeltSceneWriter
     }
 
     private static JsonObject HotspotComponent(string anchor, string root, string button, string pill, string scene, float[] alphas, string target, string eventName) =>
-        Comp("Hotspot", ("WorldPositionTarget", Ref(anchor, "Transform")), ("ScreenPositionTarget", Ref(root, "Transform")),
+        Comp("Hotspot", ("WorldPositionTarget", Ref(anchor, "Transform")), ("ScreenPositionTarget", Ref(root, "Transform")), ("Space", "World"),
             ("Camera", Ref(WeltIds.Camera, "Camera")), ("OverlayRoot", Ref(WeltIds.Ui, "WidgetRoot")), ("Root", Ref(root)),
             ("TargetScene", scene), ("ButtonObject", Ref(button, "Sprite")), ("ButtonAlphaMult", Floats(alphas)),
             ("TextObject", Ref(pill, "Sprite")), ("TextAlphaMult", Floats(alphas)),

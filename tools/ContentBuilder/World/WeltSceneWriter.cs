@@ -58,6 +58,7 @@ public sealed partial class WeltSceneWriter
         {
             WriteSegmentDemo(segment);
             for (int i = 0; i < segment.Products.Count; i++) WriteProduct(segment, i);
+            WriteProductList(segment);
         }
     }
 

@@ -799,6 +799,10 @@ public partial class Text : ContentTableComponent, IContentTable
         Notice_SettingsNotSaved = 783,
         IdleReset_Title = 784,
         IdleReset_Countdown = 785,
+        Settings_Remember = 786,
+        Settings_RememberHint = 787,
+        Route_Escape = 788,
+        Route_Cable = 789,
     }
 
     private static readonly string[] RowNameList =
@@ -1589,6 +1593,10 @@ public partial class Text : ContentTableComponent, IContentTable
         "Notice_SettingsNotSaved",
         "IdleReset_Title",
         "IdleReset_Countdown",
+        "Settings_Remember",
+        "Settings_RememberHint",
+        "Route_Escape",
+        "Route_Cable",
     ];
 
     private static readonly FrozenDictionary<string, int> RowPositions = ContentRowIndex.Build(RowNameList);
