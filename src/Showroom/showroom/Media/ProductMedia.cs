@@ -81,7 +81,8 @@ public sealed class ProductMedia : Component
         if (pdfs.Count > 0)
         {
             var (_, pdf) = Split(pdfs[0]);
-            Caption("MD_Datenblatt", new Vector2(-330, -20), 180);
+            // Ends before the video's caption begins, so long words ("Техническое описание") shrink instead of running into it.
+            Caption("MD_Datenblatt", new Vector2(-330, -20), 140);
             var tile = Tile("Factsheet", new Vector2(-280, -100), new Vector2(100, 141), () => Viewer?.ShowPdf(pdf));
             Factsheet = tile.Root.AddComponent<PDFThumbnail>();
             Factsheet.FilePath = pdf;
