@@ -1,5 +1,5 @@
 using DownloadManager;
-using Showroom.Download.NeededFiles;
+using DownloadManager.Actions;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
 using Showroom.StateMachines;

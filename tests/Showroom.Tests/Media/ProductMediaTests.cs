@@ -1,6 +1,6 @@
 using System.Numerics;
 using Showroom.Content;
-using Showroom.Download.NeededFiles;
+using CalculateNeededFiles = DownloadManager.CalculateNeededFiles;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
 using Showroom.Engine.Media;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using DownloadManager.Media;
 using Showroom.Content;
-using Showroom.Download.NeededFiles;
+using DownloadManager;
 using Showroom.Engine;
 using Showroom.StateMachines;
 using Showroom.StateMachines.Actions;

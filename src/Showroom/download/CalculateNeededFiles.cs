@@ -1,9 +1,10 @@
 using System.Globalization;
 using Showroom.Content;
 using Showroom.Engine;
+using Showroom.Models;
 using Showroom.StateMachines.Tables;
 
-namespace Showroom.Download.NeededFiles;
+namespace DownloadManager;
 
 /// <summary>
 /// Indexes the three media tables (images, fact sheets, videos) per product and per language, and answers which
@@ -17,6 +18,26 @@ public class CalculateNeededFiles : Component
         public List<string> Images = [];
         public List<string> Factsheets = [];
         public List<string> Videos = [];
+
+        // What each list holds, so adding an entry once costs the same however long the list is.
+        private readonly HashSet<string> images = new(StringComparer.Ordinal);
+        private readonly HashSet<string> factsheets = new(StringComparer.Ordinal);
+        private readonly HashSet<string> videos = new(StringComparer.Ordinal);
+
+        public void AddImage(string entry)
+        {
+            if (images.Add(entry)) Images.Add(entry);
+        }
+
+        public void AddFactsheet(string entry)
+        {
+            if (factsheets.Add(entry)) Factsheets.Add(entry);
+        }
+
+        public void AddVideo(string entry)
+        {
+            if (videos.Add(entry)) Videos.Add(entry);
+        }
     }
 
     /// <summary>One key of an index with its lists, for listing.</summary>
@@ -69,8 +90,14 @@ public class CalculateNeededFiles : Component
     private IContentTable? videosDb;
     private Dictionary<IContentTable, int> maxIds = [];
     private Dictionary<IContentTable, bool> hasThumbs = [];
+    // Per table, the entry of each row as the last full pass made it.
+    private Dictionary<IContentTable, List<string>> rowEntries = [];
+    // A language's list of a kind as a set, made by the first query that needs it.
+    private Dictionary<List<string>, HashSet<string>> offered = new(ReferenceEqualityComparer.Instance);
+    private string[] productColumns = [];
     private int maxProducts;
     private bool generated;
+    private static string[] rowNames = [];
 
     static CalculateNeededFiles() => Runtime.Reset += () => instance = null;
 
@@ -101,8 +128,11 @@ public class CalculateNeededFiles : Component
     {
         generated = true;
         maxProducts = MaxProducts;
+        productColumns = [.. Enumerable.Range(0, Math.Max(MaxProducts, 0) + 1).Select(i => i == 0 ? "" : ProductColumn(i))];
         maxIds = [];
         hasThumbs = [];
+        rowEntries = [];
+        offered = new(ReferenceEqualityComparer.Instance);
         AllFileInfos = new FileInfos();
         LanguageFileInfos = [];
         ProductFileInfos = [];
@@ -110,13 +140,25 @@ public class CalculateNeededFiles : Component
         imagesDb = ImagesDBGo.IsAlive() ? ImagesDBGo!.GetComponent<IContentTable>() : null;
         factsheetsDb = FactsheetGBGo.IsAlive() ? FactsheetGBGo!.GetComponent<IContentTable>() : null;
         videosDb = VideoDBGo.IsAlive() ? VideoDBGo!.GetComponent<IContentTable>() : null;
-        foreach (var language in Languages)
+        for (int l = 0; l < Languages.Length; l++)
         {
+            var language = Languages[l];
             var infos = new FileInfos();
             LanguageFileInfos[language] = infos;
-            FillForDb(imagesDb, "Images", language, infos, (f, e) => AddOnce(f.Images, e));
-            FillForDb(factsheetsDb, "Factsheets", language, infos, (f, e) => AddOnce(f.Factsheets, e));
-            FillForDb(videosDb, "Videos", language, infos, (f, e) => AddOnce(f.Videos, e));
+            // The first pass fixes each table's end, its thumbnails and the product limit; the second adds the
+            // entries as every later pass would make them, so later passes only read their language column.
+            if (l < 2)
+            {
+                FillForDb(imagesDb, "Images", language, infos, (f, e) => f.AddImage(e));
+                FillForDb(factsheetsDb, "Factsheets", language, infos, (f, e) => f.AddFactsheet(e));
+                FillForDb(videosDb, "Videos", language, infos, (f, e) => f.AddVideo(e));
+            }
+            else
+            {
+                FillLanguage(imagesDb, "Images", language, infos.AddImage);
+                FillLanguage(factsheetsDb, "Factsheets", language, infos.AddFactsheet);
+                FillLanguage(videosDb, "Videos", language, infos.AddVideo);
+            }
         }
         pFileInfos = [.. ProductFileInfos.Select(p => new SuperFileInfo { Key = p.Key, FileInfo = p.Value })];
         lFileInfos = [.. LanguageFileInfos.Select(p => new SuperFileInfo { Key = p.Key, FileInfo = p.Value })];
@@ -128,10 +170,13 @@ public class CalculateNeededFiles : Component
         if (db is null) return;
         maxIds.TryAdd(db, MaxMediaId);
         hasThumbs.TryAdd(db, true);
+        if (!rowEntries.TryGetValue(db, out var entries)) rowEntries[db] = entries = [];
+        entries.Clear();
+        if (productColumns.Length <= maxProducts) productColumns = [.. Enumerable.Range(0, maxProducts + 1).Select(i => i == 0 ? "" : ProductColumn(i))];
         int limit = maxIds[db];
         for (int j = 1; j <= limit; j++)
         {
-            var row = "ID" + j.ToString(CultureInfo.InvariantCulture);
+            var row = RowName(j);
             if (!Cell(db, dbName, "Name", row, out var name))
             {
                 maxIds[db] = j - 1;
@@ -144,6 +189,7 @@ public class CalculateNeededFiles : Component
                 thumb = null;
             }
             var entry = thumb is null ? name : thumb + ";" + name;
+            entries.Add(entry);
             if (SizeColumn.Length > 0 && Cell(db, dbName, SizeColumn, row, out var sizeText)
                 && int.TryParse(sizeText, NumberStyles.Any, CultureInfo.InvariantCulture, out var size))
                 FileSizes[name] = size;
@@ -151,7 +197,7 @@ public class CalculateNeededFiles : Component
             if (Flag(db, dbName, language, row)) add(languageFileInfos, entry);
             for (int i = 1; i <= maxProducts; i++)
             {
-                var column = ProductColumn(i);
+                var column = productColumns[i];
                 if (!ProductFileInfos.TryGetValue(column, out var productInfos))
                     ProductFileInfos[column] = productInfos = new FileInfos();
                 if (!Cell(db, dbName, column, row, out var flag))
@@ -164,9 +210,29 @@ public class CalculateNeededFiles : Component
         }
     }
 
+    // A later language pass: the rows, their entries and the products are as the last full pass left them.
+    private void FillLanguage(IContentTable? db, string dbName, string language, Action<string> add)
+    {
+        if (db is null || !rowEntries.TryGetValue(db, out var entries)) return;
+        for (int j = 1; j <= entries.Count; j++)
+            if (Flag(db, dbName, language, RowName(j))) add(entries[j - 1]);
+    }
+
+    // "ID1", "ID2" …, made once per row number.
+    private static string RowName(int number)
+    {
+        if (number >= rowNames.Length)
+        {
+            var grown = new string[Math.Max(number + 1, rowNames.Length * 2)];
+            rowNames.CopyTo(grown, 0);
+            for (int i = rowNames.Length; i < grown.Length; i++) grown[i] = "ID" + i.ToString(CultureInfo.InvariantCulture);
+            rowNames = grown;
+        }
+        return rowNames[number];
+    }
+
     /// <summary>"Produkt_01" … "Produkt_99", then "Produkt_100" ….</summary>
-    public static string ProductColumn(int number) =>
-        number < 100 ? string.Format(CultureInfo.InvariantCulture, "Produkt_{0:00}", number) : "Produkt_" + number.ToString(CultureInfo.InvariantCulture);
+    public static string ProductColumn(int number) => ProductRange.Key(number);
 
     public static void FillArrayListProxyWithImages(ValueList proxy, string productKey, string languageKey, bool clear) =>
         FillArrayListProxyWith(proxy, f => f.Images, productKey, languageKey, clear);
@@ -212,8 +278,8 @@ public class CalculateNeededFiles : Component
         }
         var languageFiles = kind(language);
         if (languageFiles.Count == 0) return [];
-        var offered = new HashSet<string>(languageFiles);
-        return [.. productFiles.Distinct().Where(offered.Contains)];
+        var inLanguage = calc.Offered(languageFiles);
+        return [.. productFiles.Distinct().Where(inLanguage.Contains)];
     }
 
     /// <summary>True when the product (and, when known, the language) has a file of the kind.</summary>
@@ -225,9 +291,16 @@ public class CalculateNeededFiles : Component
         if (calc.LanguageFileInfos.TryGetValue(languageKey, out var language))
         {
             var languageFiles = kind(language);
-            files = files is null ? languageFiles : [.. files.Where(new HashSet<string>(languageFiles).Contains)];
+            if (files is null) files = languageFiles;
+            else return files.Exists(calc.Offered(languageFiles).Contains);
         }
         return files is { Count: > 0 };
+    }
+
+    private HashSet<string> Offered(List<string> languageFiles)
+    {
+        if (!offered.TryGetValue(languageFiles, out var set)) offered[languageFiles] = set = new HashSet<string>(languageFiles, StringComparer.Ordinal);
+        return set;
     }
 
     /// <summary>This instance with its indexes built: queries in the first frame may come before its own first frame.</summary>
@@ -235,11 +308,6 @@ public class CalculateNeededFiles : Component
     {
         if (!generated) GenerateNeededFiles();
         return this;
-    }
-
-    private static void AddOnce(List<string> list, string entry)
-    {
-        if (!list.Contains(entry)) list.Add(entry);
     }
 
     private static bool Cell(IContentTable db, string dbName, string column, string row, out string value)
