@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using DownloadManager;
+using DownloadManager.Actions;
+using Showroom.Engine;
+using Showroom.Engine.Hosting;
+using Showroom.StateMachines;
+using Showroom.StateMachines.Tables;
+using Tessel2u;
+
+namespace Showroom.Bench.Data;
+
+/// <summary>
+/// The Loader's needed-files frame for the choice de/DE/zg_1 over the built export: the index of the three media
+/// tables, the list of the choice's files and their entry in the needed-files list, all in the one frame the Loader
+/// spends on it. Measured with the media tables as built and with ten times their rows (the names made unique), in
+/// alternating rounds; the ratio is the ×10 frame over ten ×1 frames (1 = linear in rows).
+/// </summary>
+public static class NeededFilesRun
+{
+    public const string Command = "needed-files";
+
+    private static readonly string[] MediaSheets = ["Images", "Factsheets", "VideoClips"];
+
+    public static int Run(string[] args)
+    {
+        int rounds = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 15;
+        var sheets = Tessel2uDocument.ParseSheets(System.IO.File.ReadAllText(ExportFile.Path));
+        var once = Database(sheets, 1);
+        var tenfold = Database(sheets, 10);
+        // Warm-up: the first frame of each size pays for loading and compiling.
+        Frame(once, 1, out _);
+        Frame(tenfold, 10, out _);
+        var ms1 = new List<double>();
+        var ms10 = new List<double>();
+        int files = 0, files10 = 0;
+        for (int r = 0; r < rounds; r++)
+        {
+            ms1.Add(Frame(once, 1, out files));
+            ms10.Add(Frame(tenfold, 10, out files10));
+        }
+        Console.WriteLine($"media rows ×1: {files} needed files; frame min {ms1.Min():F2} median {RatioLine.Median(ms1):F2} max {ms1.Max():F2} ms");
+        Console.WriteLine($"media rows ×10: {files10} needed files; frame min {ms10.Min():F2} median {RatioLine.Median(ms10):F2} max {ms10.Max():F2} ms");
+        Console.WriteLine("×10 frame / (10 × ×1 frame), per round:");
+        Console.WriteLine(RatioLine.Of(ms10.Zip(ms1, (ten, one) => ten / (10 * one))));
+        return 0;
+    }
+
+    /// <summary>The export's sheets with every media sheet's rows repeated <paramref name="factor"/> times under new row ids and file names.</summary>
+    private static Tessel2uDatabase Database(List<Tessel2uSheet> sheets, int factor)
+    {
+        var scaled = sheets.Select(s => MediaSheets.Contains(s.Name) ? Scale(s, factor) : s).ToList();
+        var database = new Tessel2uDatabase { importedDocument = scaled };
+        database.CreateDatabase();
+        return database;
+    }
+
+    private static Tessel2uSheet Scale(Tessel2uSheet sheet, int factor)
+    {
+        int name = sheet.ColNames.IndexOf("Name"), thumb = sheet.ColNames.IndexOf("Thumb");
+        var rows = new List<Tessel2uSheetRow>();
+        for (int copy = 0; copy < factor; copy++)
+            foreach (var row in sheet.Rows)
+            {
+                var cols = row.Cols.ToList();
+                if (copy > 0)
+                {
+                    cols[name] = $"x{copy}_{cols[name]}";
+                    if (thumb >= 0 && cols[thumb].Length > 0) cols[thumb] = $"x{copy}_{cols[thumb]}";
+                }
+                rows.Add(new Tessel2uSheetRow { Id = "ID" + (rows.Count + 1), Cols = cols });
+            }
+        return new Tessel2uSheet { Name = sheet.Name, ColNames = sheet.ColNames, Rows = rows };
+    }
+
+    /// <summary>Milliseconds of the frame that indexes the tables and lists the choice's files.</summary>
+    private static double Frame(Tessel2uDatabase database, int factor, out int neededFiles)
+    {
+        using var host = new HeadlessHost();
+        SceneObject Table(string sheet)
+        {
+            var obj = new SceneObject(sheet);
+            var table = obj.AddComponent<Tessel2uDatabaseComponent>();
+            table.database = database;
+            table.tableName = sheet;
+            return obj;
+        }
+        var products = Table("Products");
+        var calc = new SceneObject("NeededFiles").AddComponent<CalculateNeededFiles>();
+        calc.ImagesDBGo = Table("Images");
+        calc.FactsheetGBGo = Table("Factsheets");
+        calc.VideoDBGo = Table("VideoClips");
+        calc.MaxMediaId *= factor;
+        var download = new SceneObject("Download");
+        download.SetActive(false);
+        var manager = download.AddComponent<Manager>();
+        manager.FetchServerList = false;
+        manager.ReachabilityTestOnStart = false;
+        manager.UpdateNeededFilesOnCreate = false;
+        manager.LoadPreferencesOnCreate = false;
+        download.SetActive(true);
+        var loader = new SceneObject("Loader");
+        loader.SetActive(false);
+        loader.AddComponent<ValueList>().ReferenceName = "files";
+        var machine = loader.AddComponent<StateMachine>();
+        machine.AddState("Fill",
+            new GetNeededFilesForChoice { reference = "files", ProductsDbGo = products, Land = "DE", Zielgruppe = "zg_1", LanguageKey = "de" },
+            new AddNeededFilesFromList { reference = "files" });
+        host.Step();
+        loader.SetActive(true);
+        var clock = Stopwatch.StartNew();
+        host.Step();
+        clock.Stop();
+        neededFiles = manager.DataBinding.NeededFiles.Count;
+        if (neededFiles == 0) throw new InvalidOperationException("The choice needs no files: " + string.Join(" | ", host.Log.Errors));
+        return clock.Elapsed.TotalMilliseconds;
+    }
+}
