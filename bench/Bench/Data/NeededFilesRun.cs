@@ -1,10 +1,4 @@
 using System.Diagnostics;
-using DownloadManager;
-using DownloadManager.Actions;
-using Showroom.Engine;
-using Showroom.Engine.Hosting;
-using Showroom.StateMachines;
-using Showroom.StateMachines.Tables;
 using Tessel2u;
 
 namespace Showroom.Bench.Data;
@@ -75,43 +69,11 @@ public static class NeededFilesRun
     /// <summary>Milliseconds of the frame that indexes the tables and lists the choice's files.</summary>
     private static double Frame(Tessel2uDatabase database, int factor, out int neededFiles)
     {
-        using var host = new HeadlessHost();
-        SceneObject Table(string sheet)
-        {
-            var obj = new SceneObject(sheet);
-            var table = obj.AddComponent<Tessel2uDatabaseComponent>();
-            table.database = database;
-            table.tableName = sheet;
-            return obj;
-        }
-        var products = Table("Products");
-        var calc = new SceneObject("NeededFiles").AddComponent<CalculateNeededFiles>();
-        calc.ImagesDBGo = Table("Images");
-        calc.FactsheetGBGo = Table("Factsheets");
-        calc.VideoDBGo = Table("VideoClips");
-        calc.MaxMediaId *= factor;
-        var download = new SceneObject("Download");
-        download.SetActive(false);
-        var manager = download.AddComponent<Manager>();
-        manager.FetchServerList = false;
-        manager.ReachabilityTestOnStart = false;
-        manager.UpdateNeededFilesOnCreate = false;
-        manager.LoadPreferencesOnCreate = false;
-        download.SetActive(true);
-        var loader = new SceneObject("Loader");
-        loader.SetActive(false);
-        loader.AddComponent<ValueList>().ReferenceName = "files";
-        var machine = loader.AddComponent<StateMachine>();
-        machine.AddState("Fill",
-            new GetNeededFilesForChoice { reference = "files", ProductsDbGo = products, Land = "DE", Zielgruppe = "zg_1", LanguageKey = "de" },
-            new AddNeededFilesFromList { reference = "files" });
-        host.Step();
-        loader.SetActive(true);
+        using var scene = new ChoiceScene(database, "de", "DE", "zg_1", factor);
         var clock = Stopwatch.StartNew();
-        host.Step();
+        scene.StepChoice();
         clock.Stop();
-        neededFiles = manager.DataBinding.NeededFiles.Count;
-        if (neededFiles == 0) throw new InvalidOperationException("The choice needs no files: " + string.Join(" | ", host.Log.Errors));
+        neededFiles = scene.Manager.DataBinding.NeededFiles.Count;
         return clock.Elapsed.TotalMilliseconds;
     }
 }

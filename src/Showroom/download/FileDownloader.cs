@@ -111,6 +111,15 @@ public class FileDownloader
     /// <summary>Bytes written in the current attempt.</summary>
     public long BytesProcessed => bytesProcessed;
 
+    /// <summary>
+    /// Read budget a finished download of the same queue left unspent in its last frame; added to this download's
+    /// first chunk, so a file that ends mid-frame does not lower the rate below the cap.
+    /// </summary>
+    public int CarriedBudget { get; set; }
+
+    /// <summary>Read budget of the frame this download finished in that it did not need.</summary>
+    public int UnusedBudget { get; private set; }
+
     /// <summary>Connection-type errors, timeouts and construction errors so far, over all attempts.</summary>
     public (int Connection, int Timeouts, int Construction) ErrorCounts => (connectionCount, timeoutCount, errorcount);
 
@@ -154,11 +163,14 @@ public class FileDownloader
         }
     }
 
+    /// <summary>The per-frame step with the running scene's frame time.</summary>
+    public void UpdateDownload() => UpdateDownload(Runtime.Current?.Clock.DeltaTime ?? 0f);
+
     /// <summary>The per-frame step: take up an answer, read one chunk of the body, test for a stall.</summary>
-    public void UpdateDownload()
+    /// <param name="deltaTime">Seconds of frame time since the last step.</param>
+    public void UpdateDownload(float deltaTime)
     {
         TakeAnswers();
-        float deltaTime = Runtime.Current?.Clock.DeltaTime ?? 0f;
         timeOutTimer += deltaTime;
         if (State == States.LOADING) ReadChunk(deltaTime);
         if ((State is States.NONE or States.CONNECTING or States.LOADING) && timeOutTimer >= Timeout)
@@ -221,7 +233,8 @@ public class FileDownloader
         {
             // The buffer cannot change size while a read of the last frame still fills it.
             if (pendingRead is null) SizeBuffer(deltaTime);
-            int budget = speed;
+            int budget = speed + CarriedBudget;
+            CarriedBudget = 0;
             while (true)
             {
                 pendingRead ??= remoteStream.ReadAsync(buffer.AsMemory(0, Math.Min(buffer!.Length, budget)), request!.Token).AsTask();
@@ -231,6 +244,7 @@ public class FileDownloader
                 bytesRead = done.GetAwaiter().GetResult();
                 if (bytesRead <= 0)
                 {
+                    UnusedBudget = Math.Max(budget, 0);
                     BodyEnded();
                     return;
                 }

@@ -1,3 +1,5 @@
+using Showroom.Engine;
+
 namespace DownloadManager;
 
 public partial class FileManager
@@ -132,23 +134,36 @@ public partial class FileManager
         return true;
     }
 
+    /// <summary>The per-frame step with the running scene's frame time.</summary>
+    public void Update() => Update(Runtime.Current?.Clock.DeltaTime ?? 0f);
+
     /// <summary>The per-frame step: steps the two current downloads.</summary>
-    public void Update()
+    /// <param name="deltaTime">Seconds of frame time since the last step.</param>
+    public void Update(float deltaTime)
     {
         if (!DownloadRunning) return;
-        UpdateDownloader(currentLoader);
-        UpdateDownloader(currentLoader2);
+        // Both are taken before either steps: when the first ends, the second moves up and must still get its frame.
+        var first = currentLoader;
+        var second = currentLoader2;
+        UpdateDownloader(first, deltaTime);
+        if (DownloadRunning && NeededDownloads.Contains(second!)) UpdateDownloader(second, deltaTime);
     }
 
-    /// <summary>Steps one downloader and handles its end.</summary>
-    public void UpdateDownloader(FileDownloader? downloader)
+    /// <summary>Steps one downloader with the running scene's frame time and handles its end.</summary>
+    public void UpdateDownloader(FileDownloader? downloader) => UpdateDownloader(downloader, Runtime.Current?.Clock.DeltaTime ?? 0f);
+
+    /// <summary>Steps one downloader and handles its end; the next file's request starts in the same frame.</summary>
+    public void UpdateDownloader(FileDownloader? downloader, float deltaTime)
     {
         if (downloader is null) return;
-        downloader.UpdateDownload();
+        downloader.UpdateDownload(deltaTime);
         if (downloader.State is FileDownloader.States.FINISHED or FileDownloader.States.ERROR)
         {
+            int unused = downloader.IsFinished ? downloader.UnusedBudget : 0;
             FileDownloadFinished(downloader);
             StartNextDownload();
+            // The frame's unspent budget goes to the download that took the ended one's place.
+            if (unused > 0 && NeededDownloads.Count > 1 && NeededDownloads[1].State == FileDownloader.States.CONNECTING) NeededDownloads[1].CarriedBudget += unused;
             NeededDownloadsCount = NeededDownloads.Count;
         }
     }

@@ -141,8 +141,8 @@ public class Manager : Component
     {
         CheckServerList();
         CheckPingTest();
-        FileManager.Update();
-        contentExportUpdate?.Update();
+        FileManager.Update(Clock.DeltaTime);
+        contentExportUpdate?.Update(Clock.DeltaTime);
     }
 
     /// <summary>The fetch of a changed content export, while one runs or ran in this scene.</summary>
