@@ -1,0 +1,67 @@
+using DownloadManager;
+using DownloadManager.Actions;
+using Showroom.Engine;
+using Showroom.Engine.Hosting;
+using Showroom.StateMachines;
+using Showroom.StateMachines.Tables;
+using Tessel2u;
+
+namespace Showroom.Bench.Data;
+
+/// <summary>
+/// The Loader's needed-files step headless: the three media tables and the Products table of a database, the
+/// needed-files index, a download manager and a machine that lists a choice's files and adds them to the
+/// needed-files list when <see cref="StepChoice"/> runs its frame.
+/// </summary>
+public sealed class ChoiceScene : IDisposable
+{
+    private readonly SceneObject _loader;
+
+    public ChoiceScene(Tessel2uDatabase database, string language, string land, string group, int mediaRowFactor = 1)
+    {
+        Host = new HeadlessHost();
+        SceneObject Table(string sheet)
+        {
+            var obj = new SceneObject(sheet);
+            var table = obj.AddComponent<Tessel2uDatabaseComponent>();
+            table.database = database;
+            table.tableName = sheet;
+            return obj;
+        }
+        var products = Table("Products");
+        var calc = new SceneObject("NeededFiles").AddComponent<CalculateNeededFiles>();
+        calc.ImagesDBGo = Table("Images");
+        calc.FactsheetGBGo = Table("Factsheets");
+        calc.VideoDBGo = Table("VideoClips");
+        calc.MaxMediaId *= mediaRowFactor;
+        var download = new SceneObject("Download");
+        download.SetActive(false);
+        Manager = download.AddComponent<Manager>();
+        Manager.FetchServerList = false;
+        Manager.ReachabilityTestOnStart = false;
+        Manager.UpdateNeededFilesOnCreate = false;
+        Manager.LoadPreferencesOnCreate = false;
+        download.SetActive(true);
+        _loader = new SceneObject("Loader");
+        _loader.SetActive(false);
+        _loader.AddComponent<ValueList>().ReferenceName = "files";
+        _loader.AddComponent<StateMachine>().AddState("Fill",
+            new GetNeededFilesForChoice { reference = "files", ProductsDbGo = products, Land = land, Zielgruppe = group, LanguageKey = language },
+            new AddNeededFilesFromList { reference = "files" });
+        Host.Step();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public Manager Manager { get; }
+
+    /// <summary>The frame that indexes the tables and lists the choice's files.</summary>
+    public void StepChoice()
+    {
+        _loader.SetActive(true);
+        Host.Step();
+        if (Manager.DataBinding.NeededFiles.Count == 0) throw new InvalidOperationException("The choice needs no files: " + string.Join(" | ", Host.Log.Errors));
+    }
+
+    public void Dispose() => Host.Dispose();
+}
