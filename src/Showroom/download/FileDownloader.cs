@@ -4,6 +4,7 @@ using System.Security.Cryptography;
 using Showroom.Engine;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Platform;
+using Showroom.Engine.Web;
 
 namespace DownloadManager;
 
@@ -142,7 +143,7 @@ public class FileDownloader
         }
         catch (Exception e)
         {
-            GotError(DownloadHttp.Describe(e), ref connectionCount, MaxConnectionTries);
+            GotError(WebClients.Describe(e), ref connectionCount, MaxConnectionTries);
         }
     }
 
@@ -187,7 +188,7 @@ public class FileDownloader
                 answer.Response?.Dispose();
                 continue;
             }
-            if (answer.Failure is not null) GotError(DownloadHttp.Describe(answer.Failure), ref connectionCount, MaxConnectionTries);
+            if (answer.Failure is not null) GotError(WebClients.Describe(answer.Failure), ref connectionCount, MaxConnectionTries);
             else if (answer.Response is null) GotError("No Response", ref connectionCount, MaxConnectionTries);
             else HandleResponse(answer.Response);
         }
@@ -218,7 +219,7 @@ public class FileDownloader
         }
         catch (Exception e)
         {
-            GotError(DownloadHttp.Describe(e), ref connectionCount, MaxConnectionTries);
+            GotError(WebClients.Describe(e), ref connectionCount, MaxConnectionTries);
         }
     }
 
@@ -264,7 +265,7 @@ public class FileDownloader
         }
         catch (Exception e)
         {
-            GotError(DownloadHttp.Describe(e), ref connectionCount, MaxConnectionTries);
+            GotError(WebClients.Describe(e), ref connectionCount, MaxConnectionTries);
         }
     }
 
@@ -306,7 +307,7 @@ public class FileDownloader
         }
         catch (Exception e)
         {
-            GotError(DownloadHttp.Describe(e), ref connectionCount, MaxConnectionTries);
+            GotError(WebClients.Describe(e), ref connectionCount, MaxConnectionTries);
             return;
         }
         createdFile = false;
@@ -395,7 +396,7 @@ public class FileDownloader
     private static void Guarded(Action step)
     {
         try { step(); }
-        catch (Exception e) { Log?.Error(DownloadHttp.Describe(e)); }
+        catch (Exception e) { Log?.Error(WebClients.Describe(e)); }
     }
 
     private readonly record struct Answer(int Attempt, HttpResponseMessage? Response, Exception? Failure);
