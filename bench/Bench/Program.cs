@@ -16,6 +16,7 @@ public static class Program
         if (args.Length > 0 && args[0] == Data.DatabaseBuildRun.Command) return Data.DatabaseBuildRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == Download.SmallFilesRun.Command) return Download.SmallFilesRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == Download.LoaderDownloadRun.Command) return Download.LoaderDownloadRun.Run(args[1..]);
+        if (args.Length > 0 && args[0] == Download.HeadlessDownloadRun.Command) return Download.HeadlessDownloadRun.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

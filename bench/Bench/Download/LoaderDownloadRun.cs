@@ -50,14 +50,17 @@ public static class LoaderDownloadRun
             {
                 var manager = DownloadThroughputBenchmark.AddManager(server.Host, checksums);
                 var intervals = new List<double>();
+                int slowWithFileEnd = 0;
                 var result = PacedDownload.Run(manager, (long)DownloadThroughputBenchmark.FileCount * DownloadThroughputBenchmark.FileBytes, () =>
                 {
+                    int queued = manager.FileManager.NeededDownloads.Count;
                     clock.Restart();
                     host.RunFrame();
                     intervals.Add(clock.Elapsed.TotalMilliseconds);
+                    if (intervals[^1] > 25 && manager.FileManager.NeededDownloads.Count != queued) slowWithFileEnd++;
                 }, () => []);
                 Console.WriteLine(result);
-                Console.WriteLine($"  frame interval median {RatioLine.Median(intervals):F2} ms, {intervals.Count(t => t > 25)} of {intervals.Count} frames over 25 ms");
+                Console.WriteLine($"  frame interval median {RatioLine.Median(intervals):F2} ms, {intervals.Count(t => t > 25)} of {intervals.Count} frames over 25 ms ({slowWithFileEnd} of them ended a file)");
                 ratios.Add(result.BytesPerFrameSecond / DownloadRunResult.CapBytesPerSecond);
                 // The next round fetches the set again into an empty media folder.
                 manager.SceneObject.Destroy();

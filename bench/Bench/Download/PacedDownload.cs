@@ -22,6 +22,7 @@ public static class PacedDownload
             var wall = Stopwatch.StartNew();
             var clock = new Stopwatch();
             double longest = 0, last = 0;
+            var times = new List<double>();
             long frames = 0;
             if (!manager.DownloadMissingFiles(true, false)) throw new InvalidOperationException("Nothing queued: " + string.Join(" | ", errors()));
             while (!ended)
@@ -32,12 +33,13 @@ public static class PacedDownload
                 // The last frame saves the registry, which the preferences store writes through to disk.
                 if (ended) last = clock.Elapsed.TotalMilliseconds;
                 else longest = Math.Max(longest, clock.Elapsed.TotalMilliseconds);
+                times.Add(clock.Elapsed.TotalMilliseconds);
                 var due = TimeSpan.FromSeconds(frames * (double)FrameTime) - wall.Elapsed;
                 if (due > TimeSpan.Zero) Thread.Sleep(due);
             }
             wall.Stop();
             if (failed) throw new InvalidOperationException("The download failed: " + string.Join(" | ", errors()));
-            return new DownloadRunResult(bytes, frames, frames * FrameTime, wall.Elapsed.TotalSeconds, longest, last);
+            return new DownloadRunResult(bytes, frames, frames * FrameTime, wall.Elapsed.TotalSeconds, longest, last) { MedianFrameMs = Data.RatioLine.Median(times) };
         }
         finally
         {
