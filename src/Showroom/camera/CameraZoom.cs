@@ -24,6 +24,7 @@ public sealed class CameraZoom : StateAction
     public Curve? curve;
     public FloatField speed = new();
     public FloatField damping = new();
+    // Misspelt ("intelligent"), but scenes set it by this name.
     public BoolField intelegentZoom = new();
     public BoolField useMouseWheel = new();
     public FloatField zoomInTime = new();

@@ -13,6 +13,7 @@ public sealed class PinchZoom : StateAction
     public FloatField storeValue = new();
     /// <summary>Output the change since the last frame instead of since the pinch began.</summary>
     public BoolField getNewValueEveryFrame = new();
+    // Misspelt ("middle"), but scenes bind it by this name: the centre of the touches.
     public Vector3Field midlePosition = new();
     /// <summary>Measure distances in screen fractions instead of pixels.</summary>
     public bool normalized;

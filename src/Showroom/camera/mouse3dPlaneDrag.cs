@@ -9,6 +9,7 @@ namespace Showroom.Cameras;
 /// Tracks the pointer on an arbitrary plane: the point under <see cref="screenPoint"/> and how far it has moved on
 /// the plane since the state began, measured against a ground point that may itself move.
 /// </summary>
+// Scenes name this action by its historic lower-case type name.
 public sealed class mouse3dPlaneDrag : StateAction
 {
     /// <summary>The camera to cast from; none takes the machine object's camera, else the main camera.</summary>

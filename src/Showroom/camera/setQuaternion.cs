@@ -4,6 +4,7 @@ using Showroom.StateMachines.Fields;
 namespace Showroom.Cameras;
 
 /// <summary>Copies a rotation value into a rotation variable when entered, then finishes.</summary>
+// Scenes name this action by its historic lower-case type name.
 public sealed class setQuaternion : StateAction
 {
     public RotationField QuaternionVariable = new();

@@ -10,6 +10,7 @@ public sealed class CheckCultureInfo : StateAction
     private static readonly Lazy<HashSet<string>> CultureNames =
         new(() => CultureInfo.GetCultures(CultureTypes.AllCultures).Select(c => c.Name).ToHashSet(StringComparer.Ordinal));
 
+    // Misspelt ("Sring"), but scenes set it by this name.
     public StringField CultureInfoSring = new();
     public EventField isTrue = new();
     public EventField isFalse = new();

@@ -12,6 +12,7 @@ public sealed class LocalizeText : Component
     static LocalizeText() => Runtime.Reset += ResetClassState;
 
     /// <summary>The table that supplies texts.</summary>
+    // The current text table, not an override of one; the name is bound.
     public static ContentTableComponent? StaticOverwriteDatabase { get; set; }
 
     /// <summary>The current language code.</summary>

@@ -37,6 +37,7 @@ public static class DisplayOrientation
     public static bool SetScreenOrientationPreference(OrientationPreference[] preferences) => false;
 
     /// <summary>"ENABLED" for 0, else the names of the set flags joined by " | "; none when no known flag is set.</summary>
+    // Logs nothing: it names an auto-rotation ("Ar") state; the name is bound.
     public static string? LogArState(int state)
     {
         if (state == 0) return "ENABLED";

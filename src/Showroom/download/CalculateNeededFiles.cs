@@ -53,6 +53,7 @@ public class CalculateNeededFiles : Component
     public SceneObject? ImagesDBGo;
 
     /// <summary>Carries the fact-sheets table.</summary>
+    // "GB" stands for "DB" (the table), "Go" for its scene object; scenes set it by this name.
     public SceneObject? FactsheetGBGo;
 
     /// <summary>Carries the videos table.</summary>

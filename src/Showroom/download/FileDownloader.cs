@@ -19,6 +19,7 @@ public class FileDownloader
     /// <summary>Where a download stands.</summary>
     public enum States
     {
+        // Made and not started yet (not "no state").
         NONE = 0,
         CONNECTING = 1,
         LOADING = 2,
@@ -69,6 +70,7 @@ public class FileDownloader
     private IncrementalHash? hash;
     private bool createdFile;
 
+    // The p… names are bound: pHost is host[:port], pFilePath the path on the server, pLocalPath the file on the device.
     public FileDownloader(File? file, string pHost, string pFilePath, string pLocalPath)
     {
         File = file;

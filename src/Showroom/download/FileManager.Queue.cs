@@ -20,9 +20,11 @@ public partial class FileManager
     public int NeededDownloadsCount;
 
     /// <summary>Total size of the batch: files to fetch plus files already present.</summary>
+    // Bytes, whatever the name says.
     public int NeededKiloBytes;
 
     /// <summary>Size of the files already present plus the files fetched so far.</summary>
+    // Bytes, whatever the name says.
     public int FinishedKiloBytes;
 
     /// <summary>The queue in needed-files order; entries 0 and 1 are the current downloads.</summary>

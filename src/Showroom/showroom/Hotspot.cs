@@ -191,6 +191,7 @@ public sealed class Hotspot : Component
     }
 
     /// <summary>Moves the alphas toward the current level's values (at once when instant) and sets the root's scale.</summary>
+    // Misspelt ("Animaton"), but scene callbacks call it by this name.
     public void UpdateAnimaton(bool instant)
     {
         float wanted = ShouldBeShown ? 1f : 0f;

@@ -120,6 +120,7 @@ public sealed class MeshStreamerLODGroup : Component
     }
 
     /// <summary>Whether the box <see cref="bounds"/> at the object's position meets the camera's view.</summary>
+    // Misspelt, and a test of the view, not of what was drawn; the name is bound.
     public bool IsRenderered() =>
         cam is { } c && Frustum.Of(c).Intersects(new Bounds(Transform.Position + bounds.Center, bounds.Size));
 

@@ -27,5 +27,6 @@ public sealed class ShowByLookDirection : Component
     }
 
     /// <summary>Has no effect.</summary>
+    // Misspelt, but callback lists call it by this name.
     public void UpdateVisiblity(float value) { }
 }

@@ -11,6 +11,7 @@ public abstract class VRSelector : Component
     public CallbackList<float> SelectedDistanceChanged = new();
 
     /// <summary>Currently selected forwarding collider.</summary>
+    // "s" for selected; the name is bound.
     public VRSelectableCollider? scollider;
 
     /// <summary>Currently selected selectable.</summary>

@@ -43,7 +43,7 @@ public sealed class CalculateNeededFilesTests : IDisposable
     private ValueList NewList() => new SceneObject("List").AddComponent<ValueList>();
 
     [Fact]
-    public void ProductAndLanguageIndexesGiveTheFilesOfBoth()
+    public void Product_and_language_indexes_give_the_files_of_both()
     {
         _images.Row(1, Cells("a.png", "a_t.png", true, false, true, false, true))
             .Row(2, Cells("b.png", "b_t.png", true, true, true, true, false))
@@ -62,7 +62,7 @@ public sealed class CalculateNeededFilesTests : IDisposable
     }
 
     [Fact]
-    public void AFirstRowWithoutThumbnailMakesEveryEntryABareName()
+    public void A_first_row_without_thumbnail_makes_every_entry_a_bare_name()
     {
         _images.Row(1, Cells("a.png", null, true, true, true, true, true)).Row(2, Cells("b.png", "b_t.png", true, true, true, true, true));
 
@@ -72,7 +72,7 @@ public sealed class CalculateNeededFilesTests : IDisposable
     }
 
     [Fact]
-    public void TheFirstRowWithoutANameEndsTheTableForEveryLanguage()
+    public void The_first_row_without_a_name_ends_the_table_for_every_language()
     {
         for (int i = 1; i <= 5; i++) _videos.Row(i, Cells($"v{i}.mp4", $"t{i}.png", true, true, true, true, true));
         _videos.Row(7, Cells("v7.mp4", "t7.png", true, true, true, true, true));
@@ -85,7 +85,7 @@ public sealed class CalculateNeededFilesTests : IDisposable
     }
 
     [Fact]
-    public void TheFirstMissingProductColumnLowersTheProductLimit()
+    public void The_first_missing_product_column_lowers_the_product_limit()
     {
         _calc.MaxProducts = 100;
         _images.Row(1, Cells("a.png", "t.png", true, true, Enumerable.Repeat(true, 42).ToArray()));
@@ -101,11 +101,11 @@ public sealed class CalculateNeededFilesTests : IDisposable
     [InlineData(1, "Produkt_01")]
     [InlineData(99, "Produkt_99")]
     [InlineData(100, "Produkt_100")]
-    public void ProductColumnsHaveTwoDigitsBelowOneHundred(int number, string column) =>
+    public void Product_columns_have_two_digits_below_one_hundred(int number, string column) =>
         Assert.Equal(column, CalculateNeededFiles.ProductColumn(number));
 
     [Fact]
-    public void UnknownKeysAreLoggedAndAddNothing()
+    public void Unknown_keys_are_logged_and_add_nothing()
     {
         _factsheets.Row(1, Cells("f.pdf", "f.png", true, false, true, false, false));
         _calc.GenerateNeededFiles();
@@ -127,7 +127,7 @@ public sealed class CalculateNeededFilesTests : IDisposable
     [InlineData(true, false, false, true)]
     [InlineData(true, true, false, false)]
     [InlineData(false, false, true, true)]
-    public void HasNeededFilesNeedsEveryKindAskedFor(bool images, bool factsheets, bool videos, bool expected)
+    public void Has_needed_files_needs_every_kind_asked_for(bool images, bool factsheets, bool videos, bool expected)
     {
         _images.Row(1, Cells("a.png", "t.png", true, true, true, true, true));
         _videos.Row(1, Cells("v.mp4", "vt.png", true, true, true, true, true));
@@ -146,7 +146,7 @@ public sealed class CalculateNeededFilesTests : IDisposable
     }
 
     [Fact]
-    public void ListedFilesBecomeNeededFilesWithTheirTableSizes()
+    public void Listed_files_become_needed_files_with_their_table_sizes()
     {
         _images.Row(1, Cells("a.png", "a_t.png", true, true, true, true, true));
         _videos.Row(1, Cells("v.mp4", "v_t.png", true, true, true, true, true));
@@ -176,7 +176,7 @@ public sealed class CalculateNeededFilesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(EveryLanguage))]
-    public void AChoiceInAnyLanguageNeedsTheImagesFactSheetsAndVideosOfThatLanguage(string language)
+    public void A_choice_in_any_language_needs_the_images_fact_sheets_and_videos_of_that_language(string language)
     {
         _calc.Languages = new SceneObject("Defaults").AddComponent<CalculateNeededFiles>().Languages;
         _calc.MaxProducts = 2;
@@ -203,7 +203,7 @@ public sealed class CalculateNeededFilesTests : IDisposable
         [("Name", name), ("Thumb", "t_" + name), (language, "TRUE"), (CalculateNeededFiles.ProductColumn(1), "false"), (CalculateNeededFiles.ProductColumn(2), "true")];
 
     [Fact]
-    public void GetNeededFilesWithoutItsListLogsAnError()
+    public void Get_needed_files_without_its_list_logs_an_error()
     {
         var machine = new SceneObject("Machine").AddComponent<StateMachine>();
         machine.AddState("Fill", new GetNeededFiles { reference = "missing", Images = true });

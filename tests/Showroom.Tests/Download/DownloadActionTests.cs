@@ -24,7 +24,7 @@ public sealed class DownloadActionTests : IDisposable
     }
 
     [Fact]
-    public void LoaderFlowFillsTheListAsksDownloadsAndEndsWhenAllFilesAreThere()
+    public void Loader_flow_fills_the_list_asks_downloads_and_ends_when_all_files_are_there()
     {
         var contents = _rig.Serve(("bilder/a.png", 40_000), ("pdf/b.pdf", 30_000));
         _rig.Binding.ClearNeededFiles();
@@ -62,7 +62,7 @@ public sealed class DownloadActionTests : IDisposable
     [Theory]
     [InlineData(false, "")]
     [InlineData(true, "System.InvalidOperationException: listener broke")]
-    public void StartDownloadAnswersWithItsErrorEventAndLogsOnlyAFailure(bool failWhileStarting, string errorLog)
+    public void Start_download_answers_with_its_error_event_and_logs_only_a_failure(bool failWhileStarting, string errorLog)
     {
         var contents = _rig.Serve(("a.png", 10));
         if (failWhileStarting) Manager.OnDownloadStarted += () => throw new InvalidOperationException("listener broke");
@@ -85,7 +85,7 @@ public sealed class DownloadActionTests : IDisposable
     }
 
     [Fact]
-    public void InternetCheckGivesUpAfterItsTimeoutOnFrameTime()
+    public void Internet_check_gives_up_after_its_timeout_on_frame_time()
     {
         _rig.Server.AddFile("probe", 1);
         _rig.Server.SetFaults("probe", Fault.Stall);
@@ -109,7 +109,7 @@ public sealed class DownloadActionTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void InternetCheckReachesTheContentServer(bool echo)
+    public void Internet_check_reaches_the_content_server(bool echo)
     {
         var m = NewMachine("Check", forwardEvents: false);
         // Frames pass far faster than real time here: a timeout far away in frame time keeps a slow answer on a busy machine in.
@@ -125,7 +125,7 @@ public sealed class DownloadActionTests : IDisposable
     }
 
     [Fact]
-    public void ForwarderDeliversEachAnnouncementOnceHoweverOftenItIsEnabled()
+    public void Forwarder_delivers_each_announcement_once_however_often_it_is_enabled()
     {
         var m = NewMachine("A");
         m.AddState("A").On("OnDownloadStarted", "B");
@@ -142,7 +142,7 @@ public sealed class DownloadActionTests : IDisposable
     }
 
     [Fact]
-    public void ProgressEveryFrameWhileIdleWritesOneAndSaysSoEveryFrame()
+    public void Progress_every_frame_while_idle_writes_one_and_says_so_every_frame()
     {
         var m = NewMachine("Watch", forwardEvents: false);
         m.AddVariable("p", VariableKind.Float, 0f);
@@ -155,7 +155,7 @@ public sealed class DownloadActionTests : IDisposable
     }
 
     [Fact]
-    public void TheFileCountRisesFromNoneDoneToAllDoneAsTheBatchRunsAndACancelledBatchCountsAsEnded()
+    public void The_file_count_rises_from_none_done_to_all_done_as_the_batch_runs_and_a_cancelled_batch_counts_as_ended()
     {
         _rig.Serve(("a.bin", 60_000), ("b.bin", 60_000), ("c.bin", 60_000));
         var m = NewMachine("Count", forwardEvents: false);
@@ -198,7 +198,7 @@ public sealed class DownloadActionTests : IDisposable
     [InlineData("OnHasInternet", "OnHasInternet")]
     [InlineData("OnServerListError", "OnServerListError")]
     [InlineData("OnFilesMissingOnServer", "OnFilesMissingOnServer")]
-    public void EachAnnouncementReachesTheMachineUnderItsNameAndNoneWhileTheForwarderIsDisabled(string announcement, string eventName)
+    public void Each_announcement_reaches_the_machine_under_its_name_and_none_while_the_forwarder_is_disabled(string announcement, string eventName)
     {
         var m = NewMachine("Idle");
         m.AddState("Idle").On(eventName, "Got");
@@ -224,7 +224,7 @@ public sealed class DownloadActionTests : IDisposable
     }
 
     [Fact]
-    public void ServerListActionRetriesAfterAFailure()
+    public void Server_list_action_retries_after_a_failure()
     {
         _rig.Server.ChecksumListStatus = HttpStatusCode.ServiceUnavailable;
         _rig.Server.AddFile("a.png", 10);
@@ -244,7 +244,7 @@ public sealed class DownloadActionTests : IDisposable
     }
 
     [Fact]
-    public void CompleteFileSizeIsStoredOnTheManager()
+    public void Complete_file_size_is_stored_on_the_manager()
     {
         var m = NewMachine("Set", forwardEvents: false);
         m.AddState("Set", new SetCompleteFileSize { FileSIze = 1234 });
@@ -259,7 +259,7 @@ public sealed class DownloadActionTests : IDisposable
     [InlineData(1, "0.1 MB")]
     [InlineData(1_048_576, "1.0 MB")]
     [InlineData(20_228_937, "19.3 MB")]
-    public void SizesShowAsMegabytesWithOneDecimalAndNeverAsNothingWhenThereIsSomething(int bytes, string text) =>
+    public void Sizes_show_as_megabytes_with_one_decimal_and_never_as_nothing_when_there_is_something(int bytes, string text) =>
         Assert.Equal(text, FormatFileSize.Format(bytes));
     [Theory]
     [InlineData(true)]

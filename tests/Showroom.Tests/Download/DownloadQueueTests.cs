@@ -9,7 +9,7 @@ public sealed class DownloadQueueTests : IDisposable
     public void Dispose() => _rig.Dispose();
 
     [Fact]
-    public void BatchRunsTwoAtATimeInListOrderAndAnnouncesEachFile()
+    public void Batch_runs_two_at_a_time_in_list_order_and_announces_each_file()
     {
         var names = new[] { "f1.bin", "f2.bin", "f3.bin", "f4.bin", "f5.bin" };
         var contents = _rig.Serve(names.Select((n, i) => (n, 60_000 + i * 1000)).ToArray());
@@ -39,7 +39,7 @@ public sealed class DownloadQueueTests : IDisposable
     }
 
     [Fact]
-    public void FailedFileStopsTheBatchAfterOneLastFileAnnouncement()
+    public void Failed_file_stops_the_batch_after_one_last_file_announcement()
     {
         _rig.Serve(("bad.bin", 1000), ("held.bin", 80_000), ("never.bin", 1000));
         _rig.Server.SetFaults("bad.bin", Enumerable.Repeat(Fault.ServerError, 10).ToArray());
@@ -57,7 +57,7 @@ public sealed class DownloadQueueTests : IDisposable
     }
 
     [Fact]
-    public void CancelMidBatchRemovesThePartialFilesSilently()
+    public void Cancel_mid_batch_removes_the_partial_files_silently()
     {
         _rig.Serve(("a.bin", 200_000), ("b.bin", 200_000), ("c.bin", 200_000));
         foreach (var n in new[] { "a.bin", "b.bin" }) _rig.Server.SetFaults(n, Fault.HoldMidBody);
@@ -79,7 +79,7 @@ public sealed class DownloadQueueTests : IDisposable
     }
 
     [Fact]
-    public void ProgressCountsPresentFilesAndTheFirstCurrentDownload()
+    public void Progress_counts_present_files_and_the_first_current_download()
     {
         _rig.Serve(("a.bin", 30), ("b.bin", 70_000));
         _rig.Binding.ClearNeededFiles();
@@ -103,7 +103,7 @@ public sealed class DownloadQueueTests : IDisposable
     }
 
     [Fact]
-    public void RegisteredFilesOnDiskAreNotFetchedWhenOnlyMissingOnesAreAskedFor()
+    public void Registered_files_on_disk_are_not_fetched_when_only_missing_ones_are_asked_for()
     {
         _rig.Serve(("a.bin", 100));
         System.IO.File.WriteAllBytes(_rig.LocalPath("a.bin"), new byte[5]);
@@ -121,7 +121,7 @@ public sealed class DownloadQueueTests : IDisposable
     [InlineData(true, false, true)]
     [InlineData(true, true, true)]
     [InlineData(false, true, false)]
-    public void ARegisteredFileGoneFromTheDiskIsFetchedAgainAsAMissingOne(bool missing, bool outdated, bool fetched)
+    public void A_registered_file_gone_from_the_disk_is_fetched_again_as_a_missing_one(bool missing, bool outdated, bool fetched)
     {
         var contents = _rig.Serve(("a.bin", 100));
         _rig.Files.AddFile(new DownloadManager.File("a.bin", _rig.Server.Checksum("a.bin"), _rig.Server.Checksum("a.bin"), 100));
@@ -136,7 +136,7 @@ public sealed class DownloadQueueTests : IDisposable
     }
 
     [Fact]
-    public void NeitherMissingNorOutdatedFilesAskedForStartsNothing()
+    public void Neither_missing_nor_outdated_files_asked_for_starts_nothing()
     {
         _rig.Serve(("a.bin", 100));
 
@@ -147,7 +147,7 @@ public sealed class DownloadQueueTests : IDisposable
     }
 
     [Fact]
-    public void QueueingTwiceBeforeStartingQueuesEachFileOnce()
+    public void Queueing_twice_before_starting_queues_each_file_once()
     {
         _rig.Serve(("a.bin", 100), ("b.bin", 100));
 
@@ -159,7 +159,7 @@ public sealed class DownloadQueueTests : IDisposable
     }
 
     [Fact]
-    public void HostileNeededNameIsRefusedAndNeverRequested()
+    public void Hostile_needed_name_is_refused_and_never_requested()
     {
         var outside = Path.Combine(Path.GetDirectoryName(_rig.Host.DataFolder)!, "outside.bin");
         _rig.Serve(("good.bin", 1000));
@@ -175,7 +175,7 @@ public sealed class DownloadQueueTests : IDisposable
     }
 
     [Fact]
-    public void QuittingDuringABatchDeletesThePartialFiles()
+    public void Quitting_during_a_batch_deletes_the_partial_files()
     {
         _rig.Serve(("a.bin", 200_000), ("b.bin", 200_000));
         foreach (var n in new[] { "a.bin", "b.bin" }) _rig.Server.SetFaults(n, Fault.HoldMidBody);
@@ -190,7 +190,7 @@ public sealed class DownloadQueueTests : IDisposable
     }
 
     [Fact]
-    public void AnOutdatedFileIsFetchedAgainAndReplacesTheOldOneOnlyWhenVerified()
+    public void An_outdated_file_is_fetched_again_and_replaces_the_old_one_only_when_verified()
     {
         var contents = _rig.Serve(("sheet.pdf", 120_000));
         var path = _rig.LocalPath("sheet.pdf");
@@ -212,7 +212,7 @@ public sealed class DownloadQueueTests : IDisposable
     }
 
     [Fact]
-    public void FilesTheServerLacksAreSkippedTheRestArrivesAndTheEndSaysHowMany()
+    public void Files_the_server_lacks_are_skipped_the_rest_arrives_and_the_end_says_how_many()
     {
         var contents = _rig.Serve(("a.bin", 1000), ("gone1.bin", 1000), ("b.bin", 1000), ("gone2.bin", 1000));
         foreach (var n in new[] { "gone1.bin", "gone2.bin" }) _rig.Server.SetFaults(n, Fault.NotFound);
@@ -232,7 +232,7 @@ public sealed class DownloadQueueTests : IDisposable
     }
 
     [Fact]
-    public void TheRegistryIsSavedAfterEveryFinishedFileNotOnlyAtTheEnd()
+    public void The_registry_is_saved_after_every_finished_file_not_only_at_the_end()
     {
         _rig.Serve(("first.bin", 1000), ("held.bin", 80_000));
         _rig.Server.SetFaults("held.bin", Fault.HoldMidBody);
@@ -247,7 +247,7 @@ public sealed class DownloadQueueTests : IDisposable
     }
 
     [Fact]
-    public void WithoutChecksumsAFileOnDiskCountsAsPresentAndOnlyMissingOnesAreFetched()
+    public void Without_checksums_a_file_on_disk_counts_as_present_and_only_missing_ones_are_fetched()
     {
         _rig.Files.UseChecksum = false;
         _rig.Serve(("here.bin", 100), ("missing.bin", 200));

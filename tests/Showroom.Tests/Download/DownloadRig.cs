@@ -8,7 +8,8 @@ namespace Showroom.Tests.Download;
 /// <summary>A headless runtime with a download manager pointed at a test server, recording the manager's announcements.</summary>
 public sealed class DownloadRig : IDisposable
 {
-    /// <summary>Frame time while real network I/O completes: small, so the 10 s stall limit is far away in frames.</summary>
+    /// <summary>Frame time while real network I/O completes, for every rig that waits on the network (the Loader's too):
+    /// small, so the frame-time limits (the 10 s stall, the internet check's and the content wait's timeouts) are far away in frames.</summary>
     public const float IoFrameTime = 1e-5f;
 
     public DownloadRig(Action<DownloadRig>? configure = null, string? dataFolder = null)

@@ -18,25 +18,36 @@ public sealed class FileDownloaderTests : IDisposable
         return loader;
     }
 
+    // No queue drives the downloader here: the test updates it after each frame.
+    private void Step(FileDownloader loader, float frameTime)
+    {
+        _rig.Host.Step(frameTime);
+        loader.UpdateDownload();
+    }
+
+    private void RunFrames(FileDownloader loader, int frames, float frameTime = DownloadRig.IoFrameTime)
+    {
+        for (int i = 0; i < frames; i++) Step(loader, frameTime);
+    }
+
     private bool StepUntil(FileDownloader loader, Func<bool> condition, float frameTime = DownloadRig.IoFrameTime, int maxFrames = DownloadRig.MaxIoFrames)
     {
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
-            _rig.Host.Step(frameTime);
-            loader.UpdateDownload();
+            Step(loader, frameTime);
         }
         return condition();
     }
 
     [Fact]
-    public void StalledServerRestartsEveryTenSecondsOfFrameTimeAndFailsOnTheFourthTimeout()
+    public void Stalled_server_restarts_every_ten_seconds_of_frame_time_and_fails_on_the_fourth_timeout()
     {
         var loader = Start("stall.bin", 5000, [Fault.Stall, Fault.Stall, Fault.Stall, Fault.Stall, Fault.Stall]);
 
-        StepUntil(loader, () => false, 0.25f, 39);
+        RunFrames(loader, 39, 0.25f);
         Assert.Empty(_rig.Host.Log.Warnings);
-        StepUntil(loader, () => false, 0.25f, 1);
+        RunFrames(loader, 1, 0.25f);
         Assert.Equal(["Download Restart:Timeout"], _rig.Host.Log.Warnings);
         Assert.Equal(FileDownloader.States.CONNECTING, loader.State);
 
@@ -48,12 +59,12 @@ public sealed class FileDownloaderTests : IDisposable
     }
 
     [Fact]
-    public void TheAbandonedAttemptOfATimeoutIsNotCountedAgain()
+    public void The_abandoned_attempt_of_a_timeout_is_not_counted_again()
     {
         var loader = Start("late.bin", 20_000, [Fault.Stall]);
         Assert.True(StepUntil(loader, () => _rig.Server.RequestCount("late.bin") == 1));
 
-        StepUntil(loader, () => false, 0.25f, 40);
+        RunFrames(loader, 40, 0.25f);
         Assert.True(StepUntil(loader, () => loader.IsFinished || loader.HasError));
 
         Assert.True(loader.IsFinished, loader.Error);
@@ -65,7 +76,7 @@ public sealed class FileDownloaderTests : IDisposable
     [Theory]
     [InlineData(Fault.DropMidBody, "Download Restart:System.IO.IOException: Unable to read data from the transport connection: Connection reset by peer. ---> System.Net.Sockets.SocketException: Connection reset by peer")]
     [InlineData(Fault.ShortBody, "Download Restart:System.Net.Http.HttpIOException: The response ended prematurely, with at least 1000 additional bytes expected. (ResponseEnded)")]
-    public void BrokenBodyIsRetriedAtOnceAndTheRestartRewritesTheFileFromTheFirstByte(Fault fault, string restart)
+    public void Broken_body_is_retried_at_once_and_the_restart_rewrites_the_file_from_the_first_byte(Fault fault, string restart)
     {
         var loader = Start("broken.bin", 300_000, [fault]);
 
@@ -80,7 +91,7 @@ public sealed class FileDownloaderTests : IDisposable
 
     [Theory]
     [InlineData(Fault.ServerError, "500")]
-    public void ErrorStatusFailsAfterFiveRestartsWithoutAFile(Fault fault, string status)
+    public void Error_status_fails_after_five_restarts_without_a_file(Fault fault, string status)
     {
         var loader = Start("missing.bin", 1000, Enumerable.Repeat(fault, 10).ToArray());
 
@@ -93,7 +104,7 @@ public sealed class FileDownloaderTests : IDisposable
     }
 
     [Fact]
-    public void ZeroLengthResponseFinishesWithAnEmptyFile()
+    public void Zero_length_response_finishes_with_an_empty_file()
     {
         var loader = Start("empty.bin", 0, []);
 
@@ -106,7 +117,7 @@ public sealed class FileDownloaderTests : IDisposable
     }
 
     [Fact]
-    public void ChecksumMismatchIsAFailedAttempt()
+    public void Checksum_mismatch_is_a_failed_attempt()
     {
         var loader = Start("corrupt.bin", 50_000, [Fault.Corrupt], verify: true);
 
@@ -118,7 +129,7 @@ public sealed class FileDownloaderTests : IDisposable
     }
 
     [Fact]
-    public void CancelWhileLoadingDeletesThePartialFileAndDropsLaterAnswers()
+    public void Cancel_while_loading_deletes_the_partial_file_and_drops_later_answers()
     {
         var loader = Start("held.bin", 400_000, [Fault.HoldMidBody]);
         Assert.True(StepUntil(loader, () => loader.Progress >= 0.5f));
@@ -127,7 +138,7 @@ public sealed class FileDownloaderTests : IDisposable
 
         loader.Cancel();
         _rig.Server.Release();
-        StepUntil(loader, () => false, DownloadRig.IoFrameTime, 2000);
+        RunFrames(loader, 2000);
 
         Assert.Equal(FileDownloader.States.CANCELED, loader.State);
         Assert.False(System.IO.File.Exists(loader.LocalPath));
@@ -135,7 +146,7 @@ public sealed class FileDownloaderTests : IDisposable
     }
 
     [Fact]
-    public void FileTheServerLacksFailsAtOnceWithoutRestartsAndIsMarked()
+    public void File_the_server_lacks_fails_at_once_without_restarts_and_is_marked()
     {
         var loader = Start("missing.bin", 1000, Enumerable.Repeat(Fault.NotFound, 10).ToArray());
 
@@ -150,7 +161,7 @@ public sealed class FileDownloaderTests : IDisposable
     }
 
     [Fact]
-    public void AFailedReplacementLeavesTheOldFileAsItWas()
+    public void A_failed_replacement_leaves_the_old_file_as_it_was()
     {
         byte[] old = [1, 2, 3];
         System.IO.File.WriteAllBytes(_rig.LocalPath("kept.bin"), old);
@@ -164,7 +175,7 @@ public sealed class FileDownloaderTests : IDisposable
     }
 
     [Fact]
-    public void ConstructionWithoutLocalPathFailsAtOnce()
+    public void Construction_without_local_path_fails_at_once()
     {
         var loader = new FileDownloader(new DownloadManager.File("a", "", "", 1), _rig.Server.Host, "/media/a", "");
 

@@ -20,7 +20,7 @@ public sealed class FileRegistryTests : IDisposable
     }
 
     [Fact]
-    public void SaveWritesNumberedKeysAndTheCountOnceUntilTheRegistryChanges()
+    public void Save_writes_numbered_keys_and_the_count_once_until_the_registry_changes()
     {
         _files.AddFile(new DownloadManager.File("a.png", "ca", "ca", 1));
         _files.AddFile(new DownloadManager.File("sub/b.pdf", "cb", "", 2));
@@ -41,14 +41,14 @@ public sealed class FileRegistryTests : IDisposable
     [InlineData(7, "FilePath_00007", "FileChecksum_00007")]
     [InlineData(12345, "FilePath_12345", "FileChecksum_12345")]
     [InlineData(123456, "FilePath_123456", "FileChecksum_123456")]
-    public void EntryKeysHaveAtLeastFiveDigits(int index, string pathKey, string checksumKey)
+    public void Entry_keys_have_at_least_five_digits(int index, string pathKey, string checksumKey)
     {
         Assert.Equal(pathKey, _files.GetFilePathKey(index));
         Assert.Equal(checksumKey, _files.GetFileChecksumKey(index));
     }
 
     [Fact]
-    public void LoadDeletesEveryEntryKeyDropsGoneFilesAndComputesMissingChecksums()
+    public void Load_deletes_every_entry_key_drops_gone_files_and_computes_missing_checksums()
     {
         Write("kept.png", "kept");
         Write("withdrawn.png", "old");
@@ -78,7 +78,7 @@ public sealed class FileRegistryTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAServerListNoStoredFileIsDeleted()
+    public void Without_a_server_list_no_stored_file_is_deleted()
     {
         var path = Write("a.png", "a");
         _host.Runtime.Prefs.SetString("FilePath_00000", "a.png");
@@ -91,7 +91,7 @@ public sealed class FileRegistryTests : IDisposable
     }
 
     [Fact]
-    public void StoredHostileNameIsRefusedAndItsTargetLeftAlone()
+    public void Stored_hostile_name_is_refused_and_its_target_left_alone()
     {
         var outside = Path.Combine(Path.GetDirectoryName(_host.DataFolder)!, Guid.NewGuid().ToString("N") + ".txt");
         System.IO.File.WriteAllText(outside, "not ours");
@@ -114,7 +114,7 @@ public sealed class FileRegistryTests : IDisposable
     }
 
     [Fact]
-    public void ChecksumIsBase64OfTheMd5OfTheWholeFile()
+    public void Checksum_is_base64_of_the_md5_of_the_whole_file()
     {
         Assert.Equal(EmptyMd5, FileManager.ComputeFileHash(new FileInfo(Write("e.bin", ""))));
         Assert.Equal("kAFQmDzST7DWlj99KOF/cg==", FileManager.ComputeFileHash(new FileInfo(Write("abc.txt", "abc"))));
@@ -126,7 +126,7 @@ public sealed class FileRegistryTests : IDisposable
     [InlineData("", "a", false)]
     [InlineData("a", "", false)]
     [InlineData("a", "A", false)]
-    public void UpToDateNeedsEqualNonEmptyChecksums(string local, string server, bool upToDate)
+    public void Up_to_date_needs_equal_non_empty_checksums(string local, string server, bool upToDate)
     {
         var file = new DownloadManager.File("n", local, server, 0);
         Assert.Equal(upToDate, file.UpToDate);
@@ -134,7 +134,7 @@ public sealed class FileRegistryTests : IDisposable
     }
 
     [Fact]
-    public void NeededFilesKeepTheFirstSizeOfEachName()
+    public void Needed_files_keep_the_first_size_of_each_name()
     {
         var binding = _files.DataBinding;
         binding.AddNeededFile("a", 10);
@@ -150,7 +150,7 @@ public sealed class FileRegistryTests : IDisposable
     }
 
     [Fact]
-    public void CheckingNeededFilesStopsAtTheFirstMissingOneAndRegistersThoseBefore()
+    public void Checking_needed_files_stops_at_the_first_missing_one_and_registers_those_before()
     {
         Assert.True(_files.CheckIfNeededFilesExist());
         var a = Write("a.png", "a");
@@ -167,7 +167,7 @@ public sealed class FileRegistryTests : IDisposable
     }
 
     [Fact]
-    public void RecordOfAFileGoneFromDiskIsUnregistered()
+    public void Record_of_a_file_gone_from_disk_is_unregistered()
     {
         _files.AddFile(new DownloadManager.File("gone.png", "c", "c", 1));
         _files.PreferencesSaved = true;
@@ -190,7 +190,7 @@ public sealed class FileRegistryTests : IDisposable
     [InlineData("", false)]
     [InlineData("bilder/a b.png", true)]
     [InlineData("a.png", true)]
-    public void OnlyNamesInsideTheMediaFolderAreAccepted(string name, bool safe)
+    public void Only_names_inside_the_media_folder_are_accepted(string name, bool safe)
     {
         Assert.Equal(safe, MediaPath.IsSafeName(name));
         Assert.Equal(safe, FileManager.TryGetLocalPath(name, out var path));
@@ -203,7 +203,7 @@ public sealed class FileRegistryTests : IDisposable
     [InlineData("preferences.json.tmp")]
     [InlineData("Error.log")]
     [InlineData("error.LOG")]
-    public void NamesOfTheAppsOwnFilesAreRefusedAndTheFilesStayUntouched(string name)
+    public void Names_of_the_apps_own_files_are_refused_and_the_files_stay_untouched(string name)
     {
         _host.Runtime.Prefs.SetString("Sprache", "fr");
         _host.Runtime.Prefs.Save();
@@ -230,7 +230,7 @@ public sealed class FileRegistryTests : IDisposable
     [Theory]
     [InlineData(int.MaxValue)]
     [InlineData(1_000_000)]
-    public void AHugeStoredCountStopsAtTheFirstMissingEntryWithAWarning(int count)
+    public void A_huge_stored_count_stops_at_the_first_missing_entry_with_a_warning(int count)
     {
         Write("a.png", "a");
         var prefs = _host.Runtime.Prefs;
@@ -247,7 +247,7 @@ public sealed class FileRegistryTests : IDisposable
     [Theory]
     [InlineData("the content the server lists", true)]
     [InlineData("a copy cut short by a crash", false)]
-    public void AnUnregisteredFileOnDiskIsRegisteredOnlyWhenItMatchesTheServerChecksum(string onDisk, bool matches)
+    public void An_unregistered_file_on_disk_is_registered_only_when_it_matches_the_server_checksum(string onDisk, bool matches)
     {
         var path = Write("a.png", onDisk);
         var server = matches ? FileManager.ComputeFileHash(new FileInfo(path)) : EmptyMd5;
@@ -262,7 +262,7 @@ public sealed class FileRegistryTests : IDisposable
     }
 
     [Fact]
-    public void LeftoverTemporaryDownloadsAreDeletedAndNothingElse()
+    public void Leftover_temporary_downloads_are_deleted_and_nothing_else()
     {
         var partial = Write("images/a.png" + FileDownloader.PartialSuffix, "half");
         var media = Write("images/a.png", "whole");

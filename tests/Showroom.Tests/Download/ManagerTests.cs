@@ -18,7 +18,7 @@ public sealed class ManagerTests
     }
 
     [Fact]
-    public void ServerListIsFetchedBeforeTheRegistryIsLoaded()
+    public void Server_list_is_fetched_before_the_registry_is_loaded()
     {
         using var rig = new DownloadRig(r =>
         {
@@ -37,7 +37,7 @@ public sealed class ManagerTests
     }
 
     [Fact]
-    public void FailedServerListIsReportedAndKeepsTheLocalMedia()
+    public void Failed_server_list_is_reported_and_keeps_the_local_media()
     {
         using var rig = new DownloadRig(r =>
         {
@@ -58,7 +58,7 @@ public sealed class ManagerTests
     }
 
     [Fact]
-    public void StalledServerListGivesUpOnFrameTime()
+    public void Stalled_server_list_gives_up_on_frame_time()
     {
         using var rig = new DownloadRig(r =>
         {
@@ -78,7 +78,7 @@ public sealed class ManagerTests
     }
 
     [Fact]
-    public void NoDownloadStartsBeforeTheServerListIsIn()
+    public void No_download_starts_before_the_server_list_is_in()
     {
         using var rig = new DownloadRig(r =>
         {
@@ -93,7 +93,7 @@ public sealed class ManagerTests
     }
 
     [Fact]
-    public void StartingWithNeededFilesFetchesThemOnCreation()
+    public void Starting_with_needed_files_fetches_them_on_creation()
     {
         using var rig = new DownloadRig(r =>
         {
@@ -113,7 +113,7 @@ public sealed class ManagerTests
     [InlineData(Probe.WebTestOfAnErrorStatus, true, new string[0])]
     [InlineData(Probe.WebTestOfAClosedPort, false, new string[0])]
     [InlineData(Probe.EchoTestOfTheContentServerHost, true, new[] { "HasInternet" })]
-    public void AReachabilityTestOnStartSetsTheResult(Probe probe, bool reachable, string[] events)
+    public void A_reachability_test_on_start_sets_the_result(Probe probe, bool reachable, string[] events)
     {
         using var rig = new DownloadRig(r =>
         {
@@ -145,7 +145,7 @@ public sealed class ManagerTests
     }
 
     [Fact]
-    public void AFileManagerSetFromASceneWorksFromTheManagersLists()
+    public void A_file_manager_set_from_a_scene_works_from_the_managers_lists()
     {
         using var rig = new DownloadRig(r =>
         {
@@ -164,18 +164,18 @@ public sealed class ManagerTests
     [InlineData("""{"Files":[{"Name":"a.png","Checksum":"x","Size":1},{"Name":"b/c.pdf","Checksum":"y"}]}""", "a.png=x:1 b/c.pdf=y:0")]
     [InlineData("""{"Files":[{"Name":"a.png","Checksum":"x","Size":-5},{"Name":"b.png","Checksum":"y","Size":"big"}]}""", "a.png=x:0 b.png=y:0")]
     [InlineData("""{"Files":[]}""", "")]
-    public void ChecksumListReadsNamesChecksumsAndSizesInOrder(string json, string expected) =>
+    public void Checksum_list_reads_names_checksums_and_sizes_in_order(string json, string expected) =>
         Assert.Equal(expected, string.Join(" ", ServerFileList.Parse(json).Select(e => $"{e.Name}={e.Checksum}:{e.Size}")));
 
     [Theory]
     [InlineData("""{"a.png":"x"}""")]
     [InlineData("""{"Files":[{"Name":"a.png"}]}""")]
     [InlineData("""[]""")]
-    public void ChecksumListOfAnotherShapeIsRefused(string json) =>
+    public void Checksum_list_of_another_shape_is_refused(string json) =>
         Assert.Throws<FormatException>(() => ServerFileList.Parse(json));
 
     [Fact]
-    public void InstanceIsTheCreatedManagerAndItsDataBinding()
+    public void Instance_is_the_created_manager_and_its_data_binding()
     {
         using var rig = new DownloadRig();
 

@@ -1,5 +1,6 @@
 using DownloadManager;
 using Showroom.Engine.Hosting;
+using Showroom.Tests.Download;
 using Showroom.Tests.Shared;
 using Showroom.Widgets.Text;
 using static Showroom.Tests.LoaderFlow.LoaderFixture;
@@ -9,15 +10,6 @@ namespace Showroom.Tests.LoaderFlow;
 /// <summary>The content team's round trip against a plain static server: change, rebuild, copy, and kiosks update.</summary>
 public sealed class ContentRoundTripTests
 {
-    private static bool InWorld(HeadlessHost host) => host.Runtime.Scenes.ActiveScene?.Name == "Welt";
-
-    private static void DownloadToTheWorld(HeadlessHost host)
-    {
-        Assert.True(Pump(host, () => InWorld(host) || host.Runtime.Find("Question Group") is not null), "neither the question nor the world came");
-        if (!InWorld(host)) ClickOn(host, "Download Yes");
-        Assert.True(Pump(host, () => InWorld(host)), "the world never loaded");
-    }
-
     [ProgramFact("nginx", "nginx")]
     public void A_changed_text_and_fact_sheet_reach_the_kiosk_and_nothing_else_is_fetched()
     {
@@ -56,7 +48,7 @@ public sealed class ContentRoundTripTests
             host.RunFrames(3);
             Assert.Equal("Bitte wählen Sie Ihre Sprache", Find(host, "language Title").GetComponent<Label>()!.Text);
             Assert.True(Pump(host, () => Manager.Instance is { ServerListLoading: false }));
-            host.RunFrames(3, IoFrameTime);
+            host.RunFrames(3, DownloadRig.IoFrameTime);
         }
         Assert.All(nginx.Fetched().Skip(before), t => Assert.EndsWith("/checksums.json", t));
     }
@@ -65,11 +57,7 @@ public sealed class ContentRoundTripTests
     public void A_changed_text_alone_is_in_place_before_the_world_loads()
     {
         using var fixture = new LoaderFixture();
-        using (var host = fixture.NewRun())
-        {
-            ChooseGermanyAndPlanners(host);
-            DownloadToTheWorld(host);
-        }
+        fixture.RunToTheWorld();
         fixture.ChangeServedText("Sprache_Titel", "Neuer Titel");
         fixture.WriteChecksumList();
 

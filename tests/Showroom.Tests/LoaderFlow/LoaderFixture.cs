@@ -7,6 +7,7 @@ using Showroom.ContentServer;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
 using Showroom.Engine.SceneFiles;
+using Showroom.Tests.Download;
 using Showroom.Widgets;
 
 namespace Showroom.Tests.LoaderFlow;
@@ -17,9 +18,6 @@ namespace Showroom.Tests.LoaderFlow;
 /// </summary>
 public sealed partial class LoaderFixture : IDisposable
 {
-    /// <summary>Frame time while real network I/O completes: small, so the frame-time limits are far away in frames.</summary>
-    public const float IoFrameTime = 1e-4f;
-
     private static readonly string[] Languages = ["de", "en"];
     private static readonly string[] ProductColumns = ["Produkt_01", "Produkt_02", "Produkt_03", "Produkt_04"];
     private readonly string _root = Directory.CreateTempSubdirectory("showroom-loader").FullName;
@@ -151,7 +149,26 @@ public sealed partial class LoaderFixture : IDisposable
         ClickOn(host, "Target group zg_1");
     }
 
-    public static bool Pump(HeadlessHost host, Func<bool> condition, int maxFrames = 400_000) => host.RunUntil(condition, maxFrames, IoFrameTime);
+    public static bool InWorld(HeadlessHost host) => host.Runtime.Scenes.ActiveScene?.Name == "Welt";
+
+    /// <summary>After a choice: answers the download question, when it comes, with yes and waits for the world.</summary>
+    public static void DownloadToTheWorld(HeadlessHost host)
+    {
+        Assert.True(Pump(host, () => InWorld(host) || host.Runtime.Find("Question Group") is not null), "neither the question nor the world came");
+        if (!InWorld(host)) ClickOn(host, "Download Yes");
+        Assert.True(Pump(host, () => InWorld(host)), "the world never loaded");
+    }
+
+    /// <summary>A whole run on the shared data folder: the choice, yes to the download, the world.</summary>
+    public void RunToTheWorld()
+    {
+        using var host = NewRun();
+        ChooseGermanyAndPlanners(host);
+        DownloadToTheWorld(host);
+    }
+
+    /// <summary>Steps frames of the download rigs' frame time until the condition holds, within their frame limit.</summary>
+    public static bool Pump(HeadlessHost host, Func<bool> condition) => host.RunUntil(condition, DownloadRig.MaxIoFrames, DownloadRig.IoFrameTime);
 
     public void Dispose()
     {

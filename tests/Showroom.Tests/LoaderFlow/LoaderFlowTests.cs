@@ -1,6 +1,7 @@
 using DownloadManager;
 using DownloadManager.Actions;
 using Showroom.Engine.Hosting;
+using Showroom.Tests.Download;
 using Showroom.StateMachines;
 using Showroom.StateMachines.Variables;
 using Showroom.Widgets.Images;
@@ -16,10 +17,8 @@ public sealed class LoaderFlowTests
 
     private static string TextOf(HeadlessHost host, string name) => Find(host, name).GetComponent<Label>()!.Text;
 
-    private static bool InWorld(HeadlessHost host) => host.Runtime.Scenes.ActiveScene?.Name == "Welt";
-
     [Fact]
-    public void Choice_asks_with_the_size_downloads_exactly_the_needed_files_and_a_second_run_goes_straight_to_the_world()
+    public void Choice_asks_with_the_size_and_downloads_exactly_the_needed_files()
     {
         using var fixture = new LoaderFixture();
         using (var host = fixture.NewRun())
@@ -53,6 +52,13 @@ public sealed class LoaderFlowTests
         foreach (var name in fixture.MediaFiles.Keys.Except(NeededForDeZg1))
             Assert.False(System.IO.File.Exists(Path.Combine(fixture.Data, name)), name + " is not needed");
         Assert.Equal(10, fixture.MediaRequests.Count());
+    }
+
+    [Fact]
+    public void A_second_run_with_the_same_choice_goes_straight_to_the_world()
+    {
+        using var fixture = new LoaderFixture();
+        fixture.RunToTheWorld();
 
         using (var host = fixture.NewRun())
         {
@@ -172,7 +178,7 @@ public sealed class LoaderFlowTests
         Assert.Equal("Question", DownloadState(host));
         Assert.False(manager.FileManager.DownloadRunning);
         Assert.False(System.IO.File.Exists(Path.Combine(fixture.Data, "videos/p3-clip.mp4")));
-        host.RunFrames(5, IoFrameTime);
+        host.RunFrames(5, DownloadRig.IoFrameTime);
         Assert.False(System.IO.File.Exists(Path.Combine(fixture.Data, "videos/p3-clip.mp4")));
     }
 

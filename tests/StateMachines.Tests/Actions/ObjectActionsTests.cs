@@ -27,6 +27,68 @@ public sealed class ObjectActionsTests : IDisposable
         Assert.False(panel.ActiveSelf);
     }
 
+    // Each state names its panel: entering it leaves that member of the machine's group shown and the others hidden.
+    [Theory]
+    [InlineData("Country", "Country")]
+    [InlineData("Group", "Group")]
+    [InlineData("Nothing", "")]
+    public void A_state_shows_its_panel_of_the_group_and_hides_the_rest(string state, string shown)
+    {
+        var holder = new SceneObject("Flow");
+        var panels = new[] { "Language", "Country", "Group" }.Select(n => new SceneObject(n)).ToArray();
+        holder.AddComponent<ObjectGroup>().Members = [.. panels];
+        var m = holder.AddComponent<StateMachine>();
+        m.StartState = "Language";
+        m.AddState("Language", new ShowOneOfGroup { Shown = panels[0] }).On("Go", state);
+        m.AddState("Country", new ShowOneOfGroup { Shown = panels[1] });
+        m.AddState("Group", new ShowOneOfGroup { Shown = panels[2] });
+        m.AddState("Nothing", new ShowOneOfGroup());
+        _host.Step();
+        Assert.Equal(["Language"], panels.Where(p => p.ActiveSelf).Select(p => p.Name));
+
+        m.SendEvent("Go");
+
+        Assert.Equal(shown.Length == 0 ? [] : [shown], panels.Where(p => p.ActiveSelf).Select(p => p.Name));
+    }
+
+    [Fact]
+    public void A_group_on_another_object_is_switched_in_list_order()
+    {
+        var order = new List<string>();
+        var panels = new[] { "A", "B", "C" }.Select(n => new SceneObject(n)).ToArray();
+        foreach (var p in panels) p.AddComponent<ActivityProbe>().Seen = order;
+        var group = new SceneObject("Panels").AddComponent<ObjectGroup>();
+        group.Members = [panels[0], null, panels[1], panels[2]];
+        ActionHarness.Machine(new ShowOneOfGroup { Group = group, Shown = new SceneObjectField { Variable = "Panel" } })
+            .AddVariable("Panel", VariableKind.SceneObject, panels[1]);
+
+        _host.Step();
+
+        Assert.Equal(["A off", "C off"], order);
+        Assert.Equal([false, true, false], panels.Select(p => p.ActiveSelf));
+    }
+
+    [Fact]
+    public void An_object_outside_the_group_is_named_in_a_warning_and_switches_nothing()
+    {
+        var holder = new SceneObject("Flow");
+        var member = new SceneObject("Member");
+        holder.AddComponent<ObjectGroup>().Members = [member];
+        ActionHarness.Machine(holder, [new ShowOneOfGroup { Shown = new SceneObject("Stranger") }]);
+
+        _host.Step();
+
+        Assert.True(member.ActiveSelf);
+        Assert.Equal(["ShowOneOfGroup: 'Stranger' is not in the group on 'Flow'"], _host.Log.Warnings);
+    }
+
+    private sealed class ActivityProbe : Component
+    {
+        public List<string> Seen { get; set; } = [];
+        protected override void OnEnable() => Seen.Add(Name + " on");
+        protected override void OnDisable() => Seen.Add(Name + " off");
+    }
+
     [Fact]
     public void Callbacks_are_invoked_in_list_order()
     {

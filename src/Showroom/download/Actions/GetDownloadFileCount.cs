@@ -1,10 +1,11 @@
 using System.Globalization;
+using Showroom.StateMachines;
 using Showroom.StateMachines.Fields;
 
 namespace DownloadManager.Actions;
 
 /// <summary>Writes how many files of the running batch are done and how many it has ("3 / 12"), once or every frame.</summary>
-public class GetDownloadFileCount : DownloadAction
+public class GetDownloadFileCount : RepeatableAction
 {
     /// <summary>Output: files that have ended.</summary>
     public IntField Done = new();
@@ -15,27 +16,17 @@ public class GetDownloadFileCount : DownloadAction
     /// <summary>Output: "done / total".</summary>
     public StringField Text = new();
 
-    public bool EveryFrame;
-
     public override void Reset()
     {
+        base.Reset();
         Done = new();
         Total = new();
         Text = new();
-        EveryFrame = false;
     }
 
-    protected override void OnStateEntered()
+    protected override void Act()
     {
-        Write();
-        if (!EveryFrame) Finish();
-    }
-
-    protected override void OnFrame() => Write();
-
-    private void Write()
-    {
-        if (FindManager() is not { } manager) return;
+        if (DownloadAction.FindManager(this) is not { } manager) return;
         var files = manager.FileManager;
         int total = files.StartLoadingFiles;
         int done = files.DownloadRunning ? Math.Clamp(total - files.NeededDownloadsCount, 0, total) : total;

@@ -1,29 +1,22 @@
+using Showroom.StateMachines;
 using Showroom.StateMachines.Fields;
 
 namespace DownloadManager.Actions;
 
 /// <summary>Writes the summed size of the needed files into <see cref="Output"/>, once or every frame.</summary>
-public class GetDownloadingFileSize : DownloadAction
+// The size of every needed file, not of the one downloading; scenes name the action so.
+public class GetDownloadingFileSize : RepeatableAction
 {
     public IntField Output = new();
-    public bool EveryFrame;
 
     public override void Reset()
     {
+        base.Reset();
         Output = new();
-        EveryFrame = false;
     }
 
-    protected override void OnStateEntered()
+    protected override void Act()
     {
-        Write();
-        if (!EveryFrame) Finish();
-    }
-
-    protected override void OnFrame() => Write();
-
-    private void Write()
-    {
-        if (FindManager() is { } manager) Output.Value = manager.DataBinding.NeededFilesSize;
+        if (DownloadAction.FindManager(this) is { } manager) Output.Value = manager.DataBinding.NeededFilesSize;
     }
 }

@@ -5,6 +5,7 @@ namespace DownloadManager.Actions;
 /// <summary>Stores a size in the manager's <see cref="Manager.CompleteFileSize"/>.</summary>
 public class SetCompleteFileSize : DownloadAction
 {
+    // Misspelt ("SIze"), but scenes set it by this name.
     public IntField FileSIze = new();
 
     public override void Reset() => FileSIze = new();

@@ -8,6 +8,7 @@ namespace DownloadManager.Media;
 public sealed class ExternalCall : StateAction
 {
     public StringField methodName = new();
+    // Misspelt ("Sting"), but scenes set it by this name.
     public StringField argumentSting = new();
 
     public override void Reset()

@@ -22,6 +22,7 @@ public sealed class LoadAssetUsingWebRequest : StateAction
     public EventField failureEvent = new();
 
     /// <summary>Shows the texture when set.</summary>
+    // "Ding" is German for "thing": the texture widget; scenes set it by this name.
     public TextureWidget? textureDing;
 
     /// <summary>When it holds a texture widget, that widget shows the texture too.</summary>
