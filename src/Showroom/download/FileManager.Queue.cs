@@ -147,9 +147,23 @@ public partial class FileManager
         // Both are taken before either steps: when the first ends, the second moves up and must still get its frame.
         var first = currentLoader;
         var second = currentLoader2;
-        UpdateDownloader(first, deltaTime);
-        if (DownloadRunning && NeededDownloads.Contains(second!)) UpdateDownloader(second, deltaTime);
+        // Files that end in the same frame are saved to the registry together.
+        savePending = false;
+        deferSave = true;
+        try
+        {
+            UpdateDownloader(first, deltaTime);
+            if (DownloadRunning && NeededDownloads.Contains(second!)) UpdateDownloader(second, deltaTime);
+        }
+        finally
+        {
+            deferSave = false;
+        }
+        if (savePending) SaveRegistry();
     }
+
+    private bool deferSave;
+    private bool savePending;
 
     /// <summary>Steps one downloader with the running scene's frame time and handles its end.</summary>
     public void UpdateDownloader(FileDownloader? downloader) => UpdateDownloader(downloader, Runtime.Current?.Clock.DeltaTime ?? 0f);
@@ -223,11 +237,18 @@ public partial class FileManager
             }
             AddFile(record);
             FinishedKiloBytes += record.FileSize;
-            // Saved per file, so a kill loses at most the files in flight; a store that cannot be written now is tried again at the next file.
-            try { SaveToPreferences(); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log?.Error($"Registry not saved: {e.Message}"); }
+            // Saved in the frame the file ends, so a kill loses at most the files in flight.
+            if (deferSave) savePending = true;
+            else SaveRegistry();
         }
         DeleteLoader(loader);
+    }
+
+    // A store that cannot be written now is tried again when the next file ends.
+    private void SaveRegistry()
+    {
+        try { SaveToPreferences(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log?.Error($"Registry not saved: {e.Message}"); }
     }
 
     /// <summary>Cleans a downloader, removes it from the queue and tells the manager.</summary>
