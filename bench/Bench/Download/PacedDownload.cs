@@ -23,13 +23,16 @@ public static class PacedDownload
             var clock = new Stopwatch();
             double longest = 0, last = 0;
             var times = new List<double>();
+            var fileEnds = new List<double>();
             long frames = 0;
             if (!manager.DownloadMissingFiles(true, false)) throw new InvalidOperationException("Nothing queued: " + string.Join(" | ", errors()));
             while (!ended)
             {
+                int queued = manager.FileManager.NeededDownloads.Count;
                 clock.Restart();
                 frame();
                 frames++;
+                if (manager.FileManager.NeededDownloads.Count < queued) fileEnds.Add(clock.Elapsed.TotalMilliseconds);
                 // The last frame saves the registry, which the preferences store writes through to disk.
                 if (ended) last = clock.Elapsed.TotalMilliseconds;
                 else longest = Math.Max(longest, clock.Elapsed.TotalMilliseconds);
@@ -39,7 +42,10 @@ public static class PacedDownload
             }
             wall.Stop();
             if (failed) throw new InvalidOperationException("The download failed: " + string.Join(" | ", errors()));
-            return new DownloadRunResult(bytes, frames, frames * FrameTime, wall.Elapsed.TotalSeconds, longest, last) { MedianFrameMs = Data.RatioLine.Median(times) };
+            return new DownloadRunResult(bytes, frames, frames * FrameTime, wall.Elapsed.TotalSeconds, longest, last) {
+                MedianFrameMs = Data.RatioLine.Median(times),
+                MedianFileEndFrameMs = fileEnds.Count > 0 ? Data.RatioLine.Median(fileEnds) : 0,
+            };
         }
         finally
         {
