@@ -45,7 +45,7 @@ public static class LoaderDownloadRun
                 host.RunFrame();
                 idle.Add(clock.Elapsed.TotalMilliseconds);
             }
-            Console.WriteLine($"Loader screen alone: frame interval median {RatioLine.Median(idle):F2} ms, max {idle.Max():F2} ms");
+            Console.WriteLine($"Loader screen alone: frame interval median {RatioLine.Median(idle):F2} ms, max {idle.Max():F2} ms, {idle.Count(t => t > 25)} of {idle.Count} frames over 25 ms");
             for (int r = 0; r < rounds; r++)
             {
                 var manager = DownloadThroughputBenchmark.AddManager(server.Host, checksums);
