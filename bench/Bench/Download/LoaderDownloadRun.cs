@@ -37,15 +37,19 @@ public static class LoaderDownloadRun
             // A second of the Loader screen before the first batch (fonts, textures and shaders are in), then two
             // seconds of it alone: the frame interval the screen has without a download.
             for (int i = 0; i < 60; i++) host.RunFrame();
-            var idle = new List<double>();
             var clock = new System.Diagnostics.Stopwatch();
-            for (int i = 0; i < 120; i++)
+            void Alone()
             {
-                clock.Restart();
-                host.RunFrame();
-                idle.Add(clock.Elapsed.TotalMilliseconds);
+                var idle = new List<double>();
+                for (int i = 0; i < 120; i++)
+                {
+                    clock.Restart();
+                    host.RunFrame();
+                    idle.Add(clock.Elapsed.TotalMilliseconds);
+                }
+                Console.WriteLine($"Loader screen alone: frame interval median {RatioLine.Median(idle):F2} ms, max {idle.Max():F2} ms, {idle.Count(t => t > 25)} of {idle.Count} frames over 25 ms");
             }
-            Console.WriteLine($"Loader screen alone: frame interval median {RatioLine.Median(idle):F2} ms, max {idle.Max():F2} ms, {idle.Count(t => t > 25)} of {idle.Count} frames over 25 ms");
+            Alone();
             for (int r = 0; r < rounds; r++)
             {
                 var manager = DownloadThroughputBenchmark.AddManager(server.Host, checksums);
@@ -66,6 +70,7 @@ public static class LoaderDownloadRun
                 manager.SceneObject.Destroy();
                 host.RunFrame();
                 foreach (var (name, _) in checksums) System.IO.File.Delete(Path.Combine(data, name));
+                Alone();
             }
         }
         finally
