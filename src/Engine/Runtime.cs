@@ -21,11 +21,14 @@ public sealed class Runtime
     private readonly List<Component> _components = [];
     // Iterated several times a frame; rebuilt only when a component comes or goes.
     private Component[]? _componentSnapshot;
-    private readonly List<Component> _pendingStart = [];
+    private List<Component> _pendingStart = [];
+    private List<Component> _startBatch = [];
     private readonly List<AsyncOperation> _operations = [];
     private readonly List<SceneObject> _destroyObjects = [];
     private readonly List<Component> _destroyComponents = [];
     private readonly Dictionary<Type, object> _services = [];
+    private readonly Dictionary<Type, object> _registries = [];
+    private readonly List<Camera> _cameraOrder = [];
     private readonly System.Collections.Concurrent.ConcurrentQueue<Action> _posted = new();
     private List<Component>? _creationBatch;
     private int _batchDepth;
@@ -108,12 +111,12 @@ public sealed class Runtime
 
             RunStarts();
             foreach (var c in Components())
-                if (c.HasStarted && c.IsActiveAndEnabled) Guard(c, c.OnUpdate);
+                if (c.HasStarted && c.IsActiveAndEnabled) Call(c, FrameCall.Update);
 
             Routines.ResumeAll();
 
             foreach (var c in Components())
-                if (c.HasStarted && c.IsActiveAndEnabled) Guard(c, c.OnLateUpdate);
+                if (c.HasStarted && c.IsActiveAndEnabled) Call(c, FrameCall.LateUpdate);
 
             Render(renderer);
         }
@@ -127,9 +130,10 @@ public sealed class Runtime
     private void RunStarts()
     {
         if (_pendingStart.Count == 0) return;
-        var batch = _pendingStart.ToArray();
+        // Components on inactive objects wait here for many frames: swap lists rather than copy them every frame.
+        (_startBatch, _pendingStart) = (_pendingStart, _startBatch);
         _pendingStart.Clear();
-        foreach (var c in batch)
+        foreach (var c in _startBatch)
         {
             if (c.IsDestroyed || c.HasStarted) continue;
             if (!c.IsActiveAndEnabled)
@@ -140,18 +144,25 @@ public sealed class Runtime
             c.HasStarted = true;
             Guard(c, c.OnStart);
         }
+        _startBatch.Clear();
     }
 
     private void Render(IFrameRenderer? renderer)
     {
         renderer?.BeginFrame(this);
-        foreach (var camera in EnabledCameras.OrderBy(c => c.Depth).ToArray())
+        _cameraOrder.Clear();
+        _cameraOrder.AddRange(EnabledCameras);
+        // Stable by depth (a camera enabled earlier draws first among equals); the list is short.
+        for (int i = 1; i < _cameraOrder.Count; i++)
+            for (int j = i; j > 0 && _cameraOrder[j - 1].Depth > _cameraOrder[j].Depth; j--)
+                (_cameraOrder[j - 1], _cameraOrder[j]) = (_cameraOrder[j], _cameraOrder[j - 1]);
+        foreach (var camera in _cameraOrder)
         {
             Camera.Current = camera;
             renderer?.DrawCamera(camera);
             Lines.Clear();
             foreach (var c in Components())
-                if (c.HasStarted && c.IsActiveAndEnabled) Guard(c, () => c.OnAfterCameraRender(camera));
+                if (c.HasStarted && c.IsActiveAndEnabled) Call(c, FrameCall.AfterCameraRender, camera);
             renderer?.DrawLines(camera, Lines.Lines);
         }
         Camera.Current = null;
@@ -159,7 +170,7 @@ public sealed class Runtime
         renderer?.DrawOverlay();
         Gui.Clear();
         foreach (var c in Components())
-            if (c.HasStarted && c.IsActiveAndEnabled) Guard(c, c.OnGui);
+            if (c.HasStarted && c.IsActiveAndEnabled) Call(c, FrameCall.Gui);
         renderer?.DrawGui(Gui.Labels);
         renderer?.EndFrame();
     }
@@ -192,13 +203,8 @@ public sealed class Runtime
     {
         foreach (var c in Components())
             if (c.IsCreated && !c.IsDestroyed) Guard(c, c.OnApplicationQuit);
-        if (!Prefs.IsDirty) return;
-        // Quitting must finish even when the disk refuses; the old file stays intact (atomic save).
-        try { Prefs.Save(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Preferences could not be saved: {e.Message}");
-        }
+        // A refused save is logged by the store; quitting goes on and the old file stays intact (atomic save).
+        if (Prefs.IsDirty) Prefs.Save();
     }
 
     /// <summary>Objects of every loaded scene, parents first.</summary>
@@ -227,6 +233,15 @@ public sealed class Runtime
     public IEnumerable<T> FindComponents<T>(bool includeInactive = false) where T : class =>
         AllObjects().Where(o => includeInactive || o.ActiveInHierarchy).SelectMany(o => o.GetComponents<T>())
             .Where(c => includeInactive || c is not Component comp || comp.Enabled);
+
+    /// <summary>The enabled components of a type that keeps a registry (it joins and leaves in its enable and disable calls).</summary>
+    public ComponentRegistry<T> Registry<T>() where T : Component
+    {
+        if (_registries.TryGetValue(typeof(T), out var registry)) return (ComponentRegistry<T>)registry;
+        var created = new ComponentRegistry<T>();
+        _registries[typeof(T)] = created;
+        return created;
+    }
 
     internal long NextObjectId() => ++_nextObjectId;
 
@@ -293,9 +308,27 @@ public sealed class Runtime
     private void Guard(Component c, Action call)
     {
         try { call(); }
-        catch (Exception e)
-        {
-            Log.Error($"{c.GetType().Name} on '{c.SceneObject.Name}' failed: {e.GetType().Name}: {e.Message}", c.SceneObject);
-        }
+        catch (Exception e) { LogFailure(c, e); }
     }
+
+    private enum FrameCall { Update, LateUpdate, AfterCameraRender, Gui }
+
+    /// <summary>The per-frame calls, guarded as <see cref="Guard"/> but without a delegate per component and call.</summary>
+    private void Call(Component c, FrameCall call, Camera? camera = null)
+    {
+        try
+        {
+            switch (call)
+            {
+                case FrameCall.Update: c.OnUpdate(); break;
+                case FrameCall.LateUpdate: c.OnLateUpdate(); break;
+                case FrameCall.AfterCameraRender: c.OnAfterCameraRender(camera!); break;
+                case FrameCall.Gui: c.OnGui(); break;
+            }
+        }
+        catch (Exception e) { LogFailure(c, e); }
+    }
+
+    private void LogFailure(Component c, Exception e) =>
+        Log.Error($"{c.GetType().Name} on '{c.SceneObject.Name}' failed: {e.GetType().Name}: {e.Message}", c.SceneObject);
 }

@@ -137,6 +137,15 @@ public sealed class SceneObject
             foreach (var c in child.SceneObject.GetComponentsInChildren<T>(includeInactive)) yield return c;
     }
 
+    /// <summary>Adds the components <see cref="GetComponentsInChildren{T}(bool)"/> lists to a list, in the same order, without allocating.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        foreach (var c in _components) if (c is T t && !c.IsDestroyed) results.Add(t);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].SceneObject.GetComponentsInChildren(results, includeInactive);
+    }
+
     /// <summary>Destroys the object and its children at the end of the frame.</summary>
     public void Destroy() => Runtime.QueueDestroy(this);
 

@@ -190,12 +190,12 @@ public sealed class StateMachine : Component, ISceneChecked
 
     protected override void OnUpdate()
     {
-        if (CurrentState is not null) RunToCompletion(() => ForRunningActions(a => a.CallFrame()));
+        if (CurrentState is not null) RunToCompletion(_frameStep ??= () => ForRunningActions(late: false));
     }
 
     protected override void OnLateUpdate()
     {
-        if (CurrentState is not null) RunToCompletion(() => ForRunningActions(a => a.CallLateFrame()));
+        if (CurrentState is not null) RunToCompletion(_lateFrameStep ??= () => ForRunningActions(late: true));
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -303,13 +303,42 @@ public sealed class StateMachine : Component, ISceneChecked
         }
     }
 
-    private void ForRunningActions(Action<StateAction> call)
+    // The per-frame steps, made once: a machine runs two of them every frame.
+    private Action? _frameStep, _lateFrameStep;
+    // A copy of the state's actions for one pass, reused unless a pass runs inside another.
+    private readonly List<StateAction?> _pass = [];
+    private bool _passInUse;
+
+    private void ForRunningActions(bool late)
     {
         var state = CurrentState!;
         int entry = _entry;
-        foreach (var a in state.Actions.ToArray())
-            if (a is not null && a.IsInEntry(entry) && !a.IsFinished && !a.Failed) Call(a, () => call(a));
+        bool reuse = !_passInUse;
+        var pass = reuse ? _pass : [];
+        pass.Clear();
+        pass.AddRange(state.Actions);
+        _passInUse = true;
+        try
+        {
+            foreach (var a in pass)
+                if (a is not null && a.IsInEntry(entry) && !a.IsFinished && !a.Failed) CallFrame(a, late);
+        }
+        finally
+        {
+            if (reuse) _passInUse = false;
+            pass.Clear();
+        }
         CheckFinished();
+    }
+
+    private void CallFrame(StateAction action, bool late)
+    {
+        try
+        {
+            if (late) action.CallLateFrame();
+            else action.CallFrame();
+        }
+        catch (Exception e) { ReportFailure(action, e); }
     }
 
     private void CheckFinished()
@@ -324,11 +353,13 @@ public sealed class StateMachine : Component, ISceneChecked
     private void Call(StateAction action, Action call)
     {
         try { call(); }
-        catch (Exception e)
-        {
-            action.Failed = true;
-            Report($"{Describe()}: {action.GetType().Name} in state '{action.State?.Name}' failed: {e.GetType().Name}: {e.Message}", LogLevel.Error);
-        }
+        catch (Exception e) { ReportFailure(action, e); }
+    }
+
+    private void ReportFailure(StateAction action, Exception e)
+    {
+        action.Failed = true;
+        Report($"{Describe()}: {action.GetType().Name} in state '{action.State?.Name}' failed: {e.GetType().Name}: {e.Message}", LogLevel.Error);
     }
 
     private readonly record struct PendingEvent(string Name, EventData? Data, int FinishedEntry);

@@ -1,7 +1,7 @@
 namespace Showroom.Widgets;
 
 /// <summary>Screen facts for one draw-list pass, and the conversions every widget's items share.</summary>
-internal sealed class DrawContext(float screenHeight)
+internal readonly struct DrawContext(float screenHeight)
 {
     public float ScreenHeight { get; } = screenHeight;
 

@@ -8,8 +8,10 @@ namespace Showroom.Widgets;
 /// One thing the overlay renderer draws, in order. All lengths are screen pixels; rectangles have the origin top-left.
 /// The colour already carries the widget's final alpha.
 /// </summary>
-public sealed record DrawItem
+public readonly record struct DrawItem
 {
+    public DrawItem() { }
+
     /// <summary>What to draw.</summary>
     public required DrawKind Kind { get; init; }
 

@@ -236,8 +236,9 @@ public class Widget : Component
     private static float GroupAlpha(SceneObject obj)
     {
         float alpha = 1f;
-        foreach (var group in obj.GetComponents<PanelGroup>())
-            if (group.Enabled) alpha *= group.Alpha;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is PanelGroup { Enabled: true, IsDestroyed: false } group) alpha *= group.Alpha;
         return alpha;
     }
 }

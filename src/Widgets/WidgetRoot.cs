@@ -22,6 +22,15 @@ public sealed class WidgetRoot : Component
 
     static WidgetRoot() => Runtime.Reset += LiveRoots.Clear;
 
+    // Per-frame working lists, kept so that layout, hit tests and draw lists allocate nothing in steady frames.
+    private static readonly List<WidgetRoot> RootOrder = [];
+    private readonly List<Widget> _widgets = [];
+    private readonly List<(int Panel, int Depth, int Index, Widget Widget)> _orderKeys = [];
+    private readonly List<Widget> _ordered = [];
+
+    private static readonly Comparison<(int Panel, int Depth, int Index, Widget Widget)> DrawOrder = (a, b) =>
+        a.Panel != b.Panel ? a.Panel.CompareTo(b.Panel) : a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Index.CompareTo(b.Index);
+
     /// <summary>Width the layout is designed for, in UI units.</summary>
     public float DesignWidth { get; set; } = ReferenceWidth;
     /// <summary>Height the layout is designed for, in UI units.</summary>
@@ -71,37 +80,85 @@ public sealed class WidgetRoot : Component
     /// <summary>Resolves anchors and text sizes of every widget, parents first.</summary>
     public void UpdateLayout()
     {
-        foreach (var w in Widgets().ToList()) w.UpdateLayout();
+        ActiveWidgets();
+        for (int i = 0; i < _widgets.Count; i++) _widgets[i].UpdateLayout();
     }
 
     /// <summary>Widgets in drawing order (bottom first): by panel depth, then widget depth, then hierarchy order.</summary>
-    public IReadOnlyList<Widget> WidgetsInDrawOrder() =>
-        Widgets().Select((w, i) => (w, i, panel: w.Panel?.Depth ?? 0))
-            .OrderBy(x => x.panel).ThenBy(x => x.w.Depth).ThenBy(x => x.i)
-            .Select(x => x.w).ToList();
+    public IReadOnlyList<Widget> WidgetsInDrawOrder() => [.. OrderedWidgets()];
+
+    /// <summary><see cref="WidgetsInDrawOrder"/> in a list this root reuses: read it before asking again.</summary>
+    internal List<Widget> OrderedWidgets()
+    {
+        ActiveWidgets();
+        _orderKeys.Clear();
+        for (int i = 0; i < _widgets.Count; i++) _orderKeys.Add((_widgets[i].Panel?.Depth ?? 0, _widgets[i].Depth, i, _widgets[i]));
+        _orderKeys.Sort(DrawOrder);
+        _ordered.Clear();
+        foreach (var key in _orderKeys) _ordered.Add(key.Widget);
+        return _ordered;
+    }
+
+    private void ActiveWidgets()
+    {
+        _widgets.Clear();
+        SceneObject.GetComponentsInChildren(_widgets);
+        _widgets.RemoveAll(w => !w.IsActiveAndEnabled);
+    }
 
     /// <summary>Lays out, then lists what to draw, bottom first (see <see cref="DrawItem"/>).</summary>
     public IReadOnlyList<DrawItem> CollectDrawList()
     {
-        UpdateLayout();
-        var context = new DrawContext(Screen.Height);
         var items = new List<DrawItem>();
-        foreach (var w in WidgetsInDrawOrder())
-            if (w.IsVisible) w.AddDrawItems(context, items);
+        CollectDrawList(items);
         return items;
     }
 
+    /// <summary>Lays out, then adds what to draw to a list, bottom first.</summary>
+    public void CollectDrawList(List<DrawItem> items)
+    {
+        UpdateLayout();
+        var context = new DrawContext(Screen.Height);
+        var ordered = OrderedWidgets();
+        for (int i = 0; i < ordered.Count; i++)
+            if (ordered[i].IsVisible) ordered[i].AddDrawItems(context, items);
+    }
+
     /// <summary>Enabled roots of the loaded scenes, bottom first.</summary>
-    public static IReadOnlyList<WidgetRoot> ActiveRoots(Runtime runtime) =>
-        LiveRoots.Where(r => r.IsActiveAndEnabled && r.SceneObject.Runtime == runtime)
-            .Select((r, i) => (r, i)).OrderBy(x => x.r.SortOrder).ThenBy(x => x.i).Select(x => x.r).ToList();
+    public static IReadOnlyList<WidgetRoot> ActiveRoots(Runtime runtime) => [.. RootsInOrder(runtime)];
+
+    /// <summary><see cref="ActiveRoots"/> in a list shared by every caller: read it by index, before asking again.</summary>
+    internal static List<WidgetRoot> RootsInOrder(Runtime runtime)
+    {
+        RootOrder.Clear();
+        foreach (var r in LiveRoots)
+        {
+            if (!r.IsActiveAndEnabled || r.SceneObject.Runtime != runtime) continue;
+            // Stable by sort order: a root enabled earlier stays below among equals.
+            int at = RootOrder.Count;
+            while (at > 0 && RootOrder[at - 1].SortOrder > r.SortOrder) at--;
+            RootOrder.Insert(at, r);
+        }
+        return RootOrder;
+    }
 
     /// <summary>The draw lists of every active root, bottom root first: the whole overlay of a frame (flat panels at quality levels without shadows).</summary>
     public static IReadOnlyList<DrawItem> CollectOverlay(Runtime runtime)
     {
-        bool shadows = runtime.App.Quality.PanelShadows;
-        return ActiveRoots(runtime).SelectMany(r => r.CollectDrawList())
-            .Select(i => shadows || i.ShadowSize <= 0f ? i : i with { ShadowSize = 0f }).ToList();
+        var items = new List<DrawItem>();
+        CollectOverlay(runtime, items);
+        return items;
+    }
+
+    /// <summary><see cref="CollectOverlay(Runtime)"/> into a list the caller reuses (cleared first).</summary>
+    public static void CollectOverlay(Runtime runtime, List<DrawItem> items)
+    {
+        items.Clear();
+        var roots = RootsInOrder(runtime);
+        for (int r = 0; r < roots.Count; r++) roots[r].CollectDrawList(items);
+        if (runtime.App.Quality.PanelShadows) return;
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].ShadowSize > 0f) items[i] = items[i] with { ShadowSize = 0f };
     }
 
     /// <summary>A screen pixel (bottom-left) as a world position on this root's plane.</summary>

@@ -44,7 +44,7 @@ public sealed class ExportTests
     [InlineData("Factsheets", 257, 127, "ID1", "ID257")]
     [InlineData("Images", 630, 125, "ID1", "ID630")]
     [InlineData("VideoClips", 124, 126, "ID1", "ID124")]
-    [InlineData("Text", 761, 20, "leer", "Changelog_Button")]
+    [InlineData("Text", 777, 20, "leer", "IdleReset_Countdown")]
     public void Each_sheet_has_its_rows_and_columns(string sheet, int rows, int columns, string first, string last)
     {
         var ids = Ids(sheet);
@@ -105,7 +105,7 @@ public sealed class ExportTests
 
         Assert.DoesNotContain(-1, positions);
         Assert.Equal(positions.Order(), positions);
-        Assert.Equal(757, ids.IndexOf("Startscreen"));
+        Assert.Equal(770, ids.IndexOf("Startscreen"));
         Assert.Equal(98, ids.Count(k => k.EndsWith("_Bullets")));
         Assert.InRange(ids.Count(k => k.StartsWith("TG_")), 55, 65);
         Assert.InRange(ids.Count(k => k.StartsWith("FP_")), 120, 160);

@@ -86,13 +86,11 @@ public static class StreamingFlightRun
             host.RunFrame();
             if (eager) LoadEverything(host);
 
-            var path = Enumerable.Range(0, (int)((EndX - StartX) / Step) + 1).Select(i => StartX + i * Step).ToList();
-            path.AddRange(Enumerable.Reverse(path));
+            var path = FlightPath();
             var clock = new Stopwatch();
             for (int i = 0; i < path.Count; i++)
             {
-                camera.Transform.Position = new Vector3(path[i], Height, Depth);
-                camera.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(Pitch, 0, 0));
+                PlaceCamera(camera, path[i]);
                 bool busy = IsLoading();
                 clock.Restart();
                 host.RunFrame();
@@ -113,7 +111,21 @@ public static class StreamingFlightRun
             loading.Count(ms => ms > SlowFrameMs), peakSet, peakMesh, timeline, maxUpload);
     }
 
-    private static void LoadEverything(IHost host)
+    /// <summary>The camera's x along the flight, one entry a frame: along the segments and back.</summary>
+    internal static List<float> FlightPath()
+    {
+        var path = Enumerable.Range(0, (int)((EndX - StartX) / Step) + 1).Select(i => StartX + i * Step).ToList();
+        path.AddRange(Enumerable.Reverse(path));
+        return path;
+    }
+
+    internal static void PlaceCamera(Camera camera, float x)
+    {
+        camera.Transform.Position = new Vector3(x, Height, Depth);
+        camera.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(Pitch, 0, 0));
+    }
+
+    internal static void LoadEverything(IHost host)
     {
         foreach (var group in host.Runtime.FindComponents<MeshStreamerLODGroup>())
         {

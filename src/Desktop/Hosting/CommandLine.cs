@@ -35,6 +35,9 @@ public static class CommandLine
         HelpName = "FILE", Recursive = true,
     };
 
+    private static readonly Option<float?> IdleReset = IdleResetOption();
+    private static readonly Option<bool> Verbose = new("--verbose") { Description = "print information lines on the console too (they always go to the log file)", Recursive = true };
+
     private static readonly Option<bool> OfferVr = new("--vr") { Description = "offer the VR tour: the World shows a VR button that opens CardboardVR", Recursive = true };
 
     private static readonly Command Validate = new("validate-scenes", "check every scene file under the content folder and exit (0 = all fine, 1 = problems found)");
@@ -102,6 +105,8 @@ public static class CommandLine
         AnalyticsUrl = result.GetValue(AnalyticsUrl),
         InputScript = result.GetValue(InputScript),
         OfferVr = result.GetValue(OfferVr),
+        Verbose = result.GetValue(Verbose),
+        IdleResetSeconds = result.GetValue(IdleReset),
     };
 
     private static RootCommand CreateRoot()
@@ -114,7 +119,7 @@ public static class CommandLine
             Keys: F1 frame time, draw calls and log; F2 state machines; F3 streamed meshes; F12 screenshot; Escape is the back key.
             """)
         {
-            Scene, Frames, FrameTime, Screenshot, Width, Height, FullScreen, DataDir, ContentDir, ContentHost, AnalyticsUrl, InputScript, OfferVr, Validate,
+            Scene, Frames, FrameTime, Screenshot, Width, Height, FullScreen, DataDir, ContentDir, ContentHost, AnalyticsUrl, InputScript, OfferVr, IdleReset, Verbose, Validate,
         };
         // Both run through Run's caller; an action of their own only marks them as complete commands.
         root.SetAction(_ => { });
@@ -144,6 +149,21 @@ public static class CommandLine
         {
             if (result.Tokens.Count > 0 && float.TryParse(result.Tokens[0].Value, CultureInfo.InvariantCulture, out float seconds) && seconds is not (> 0f and <= FrameClock.MaxDeltaTime))
                 result.AddError($"--frame-time needs seconds above 0 and at most {FrameClock.MaxDeltaTime:0.###}, got '{result.Tokens[0].Value}'.");
+        });
+        return option;
+    }
+
+    private static Option<float?> IdleResetOption()
+    {
+        var option = new Option<float?>("--idle-reset")
+        {
+            Description = "seconds without input before the World counts down and returns to the start screen for the next visitor (default 180, 0 never)",
+            HelpName = "SECONDS", Recursive = true,
+        };
+        option.Validators.Add(result =>
+        {
+            if (result.Tokens.Count > 0 && float.TryParse(result.Tokens[0].Value, CultureInfo.InvariantCulture, out float seconds) && seconds < 0)
+                result.AddError($"--idle-reset needs seconds of at least 0, got '{result.Tokens[0].Value}'.");
         });
         return option;
     }

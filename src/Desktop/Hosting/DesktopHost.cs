@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using DownloadManager;
 using Raylib_cs;
 using Lumen.Analytics;
@@ -16,6 +17,7 @@ using Showroom.Engine.Logging;
 using Showroom.Engine.Media;
 using Showroom.Engine.Platform;
 using Showroom.Engine.Scenes;
+using Showroom.Shell;
 using Showroom.Widgets;
 using Showroom.Widgets.Text;
 
@@ -40,6 +42,8 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
     private readonly RaylibDisplay _display = new();
     private readonly InputScript? _script;
     private readonly FileLogSink _logFile;
+    private readonly PosixSignalRegistration[] _stopSignals;
+    private volatile string? _stopSignal;
     private ContentServerHost? _server;
     private readonly List<string> _captures = [];
     private AudioDevice? _audio;
@@ -58,47 +62,59 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
 
         var recent = new RecentLog();
         var dataDir = options.DataDir ?? AppInfo.DefaultPersistentDataPath();
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-            _logFile = RunLog.Open(dataDir, DateTime.Now);
-        }
+        try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new FormatException($"--data-dir: the data folder '{dataDir}' cannot be used: {e.Message}");
         }
+        // A read-only folder still holds the kiosk's settings and media: the app runs on them and logs elsewhere.
+        string? readOnly = null;
+        try { _logFile = RunLog.Open(dataDir, DateTime.Now); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            readOnly = e.Message;
+            _logFile = RunLog.Open(RunLog.FallbackFolder, DateTime.Now);
+        }
         Runtime = new Runtime(new RuntimeOptions(dataDir, contentFolder)
         {
             Scenes = scenes,
-            LogSinks = [new ConsoleLogSink(), recent, _logFile],
+            LogSinks = [new ConsoleLogSink(options.Verbose ? LogLevel.Info : LogLevel.Warning), recent, _logFile],
             StreamingAssetsPath = MediaLocator.Find(AppContext.BaseDirectory, MediaLocator.ArchivesFolder),
         });
         Runtime.Log.Info($"{AppInfo.ProductName} {Runtime.App.Version}, log file {_logFile.FilePath}");
+        if (readOnly is not null)
+        {
+            Runtime.Log.Warning($"The data folder '{dataDir}' cannot be written ({readOnly}): settings, media and analytics are not saved; this run logs to {_logFile.FilePath}");
+            Runtime.Prefs.Save(); // marks the store as refused, so the start screen says so
+        }
+        _stopSignals = [PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop), PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop)];
         // A script that touches the screen makes this a touch device, so scenes choose their touch input.
         if (_script is { UsesTouch: true }) Runtime.Input.TouchSupported = true;
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Width, options.Height, AppInfo.ProductName);
-        if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException("The window could not be opened (no OpenGL 3.3 driver?). Install libgl1 and libgl1-mesa-dri.");
-        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the app's back key
-        Raylib.SetTargetFPS(options.TargetFrameRate);
-        // The pointer reads (0, 0) until the first event poll; poll now so the first frame sees where it really is
-        // and no mouse-look takes a jump across the window for a movement.
-        Raylib.PollInputEvents();
-        Runtime.Clock.TargetFrameRate = options.TargetFrameRate > 0 ? options.TargetFrameRate : -1;
-
+        // Finding and rasterizing the fonts and starting the content server need no window: all run while it opens.
+        var fonts = Task.Run(FontSet.Prepare);
+        var server = StartContentServer(dataDir, collect: readOnly is null);
+        try { OpenWindow(options); }
+        catch
+        {
+            StopStartedServer(server);
+            fonts.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+            throw;
+        }
         try
         {
-            _fonts = FontSet.LoadSystemFonts(Runtime.Log);
+            _fonts = fonts.GetAwaiter().GetResult();
+            _fonts.Upload(Runtime.Log);
             _renderer = new RaylibRenderer(_fonts, Path.Combine(contentFolder, "sprites"));
         }
         catch
         {
             Raylib.CloseWindow();
+            StopStartedServer(server);
             throw;
         }
         Runtime.Log.Info("Fonts: " + string.Join(", ", _fonts.Files.Select(f => $"{f.Family} ({f.Path})")));
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         _debug = new DebugOverlay(_fonts, recent);
         _renderer.AfterFrame = AfterFrame;
 
@@ -114,11 +130,26 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         Runtime.Screen.Resolutions = RaylibDisplay.ResolutionsOfCurrentMonitor();
         Runtime.Screen.Dpi = RaylibDisplay.Dpi();
         Runtime.App.UrlOpener = url => UrlLauncher.Open(url, Runtime.Log);
+        if (options.IdleResetSeconds is { } idle) Runtime.SetService(new IdleResetSettings(idle));
         if (OperatingSystem.IsLinux() || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) Runtime.SetService<IPdfRenderer>(new PdfiumPdfRenderer());
         _audio = AudioDevice.TryOpen();
         Runtime.SetService<IVideoDecoder>(new FfmpegVideoDecoder(_audio));
-        ConnectContentServer(dataDir);
+        ConnectContentServer(dataDir, server, collect: readOnly is null);
         ReportSize();
+    }
+
+    private void OpenWindow(DesktopOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, AppInfo.ProductName);
+        if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException("The window could not be opened (no OpenGL 3.3 driver?). Install libgl1 and libgl1-mesa-dri.");
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the app's back key
+        Raylib.SetTargetFPS(options.TargetFrameRate);
+        // The pointer reads (0, 0) until the first event poll; poll now so the first frame sees where it really is
+        // and no mouse-look takes a jump across the window for a movement.
+        Raylib.PollInputEvents();
+        Runtime.Clock.TargetFrameRate = options.TargetFrameRate > 0 ? options.TargetFrameRate : -1;
     }
 
     public Runtime Runtime { get; }
@@ -136,9 +167,19 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
     public int Run()
     {
         if (!LoadStartScene()) return 1;
-        while (!Raylib.WindowShouldClose() && RunFrame())
+        while (_stopSignal is null && !Raylib.WindowShouldClose() && RunFrame())
             if (_options.Frames > 0 && _framesRun >= _options.Frames) break;
+        if (_stopSignal is { } signal) Runtime.Log.Info($"Stopping on {signal}");
         return 0;
+    }
+
+    // Ctrl+C and SIGTERM end the frame loop, so quitting saves and cancels as a closed window does; a second one
+    // while that runs ends the process at once.
+    private void Stop(PosixSignalContext context)
+    {
+        if (_stopSignal is not null) return;
+        context.Cancel = true;
+        _stopSignal = context.Signal.ToString();
     }
 
     /// <summary>Loads the scene the options name; false (with the reason logged) when it is missing or broken.</summary>
@@ -175,6 +216,7 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         if (_closed) return;
         _closed = true;
         Runtime.Quit();
+        foreach (var registration in _stopSignals) registration.Dispose();
         _renderer.Dispose();
         _fonts.Dispose();
         _audio?.Dispose();
@@ -187,23 +229,37 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
     /// Downloads go to the named host, else to an embedded server on loopback over the local media folder; that
     /// server also collects analytics unless a collector is named.
     /// </summary>
-    private void ConnectContentServer(string dataDir)
+    private void ConnectContentServer(string dataDir, Task<(ContentServerHost Server, string Media)>? started, bool collect)
     {
         if (_options.ContentHost is { } host) Runtime.SetService(new ServerSettings(host, "/" + MediaFolderName));
-        else if (MediaLocator.Find(AppContext.BaseDirectory) is not { } media)
+        else if (started is null)
             Runtime.Log.Warning("No media folder found for the embedded content server; downloads use the scene's server settings. Build the sample content or pass --content-host.");
         else
         {
-            var collector = _options.AnalyticsUrl is null ? new CollectorOptions(Path.Combine(dataDir, "collector")) : null;
-            _server = ContentServerHost.StartAsync(new ContentServerOptions(media, MediaFolderName, "http://127.0.0.1:0") { Collector = collector })
-                .GetAwaiter().GetResult();
+            (_server, var media) = started.GetAwaiter().GetResult();
             Runtime.SetService(new ServerSettings(_server.Host, _server.FolderPath));
             Runtime.Log.Info($"Content server on {_server.BaseUrl}{_server.FolderPath} serving {media}");
         }
-        ConnectAnalytics(dataDir);
+        ConnectAnalytics(dataDir, collect);
     }
 
-    private void ConnectAnalytics(string dataDir)
+    /// <summary>Starts the embedded server on a worker thread, unless a content host is named or no media folder exists.</summary>
+    private Task<(ContentServerHost Server, string Media)>? StartContentServer(string dataDir, bool collect)
+    {
+        if (_options.ContentHost is not null || MediaLocator.Find(AppContext.BaseDirectory) is not { } media) return null;
+        var collector = _options.AnalyticsUrl is null && collect ? new CollectorOptions(Path.Combine(dataDir, "collector")) : null;
+        return Task.Run(async () => (await ContentServerHost.StartAsync(new ContentServerOptions(media, MediaFolderName, "http://127.0.0.1:0") { Collector = collector }), media));
+    }
+
+    /// <summary>Stops a server started for a window that then failed to open.</summary>
+    private static void StopStartedServer(Task<(ContentServerHost Server, string Media)>? started)
+    {
+        if (started is null) return;
+        try { started.GetAwaiter().GetResult().Server.DisposeAsync().AsTask().GetAwaiter().GetResult(); }
+        catch (Exception) { } // the window's failure is the one to report; this server never served anything
+    }
+
+    private void ConnectAnalytics(string dataDir, bool collect)
     {
         if (_options.AnalyticsUrl is { } url)
         {
@@ -222,7 +278,7 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
             Runtime.SetService(new AnalyticsSettings(_server.AnalyticsUrl, tokens.Kiosk));
             Runtime.Log.Info($"Analytics collected by the embedded server; report at {_server.BaseUrl}{AnalyticsEndpoint.ReportPath} (operator token in {Path.Combine(dataDir, "collector", CollectorTokens.OperatorFile)})");
         }
-        else Runtime.Log.Warning("No analytics collector (pass --analytics-url); events wait in the queue.");
+        else if (collect) Runtime.Log.Warning("No analytics collector (pass --analytics-url); events wait in the queue.");
     }
 
     private void ReportSize() => Runtime.Screen.ReportSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

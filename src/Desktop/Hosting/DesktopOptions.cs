@@ -42,6 +42,12 @@ public sealed record DesktopOptions
     /// <summary>Offer VR mode on this kiosk (the World's VR button).</summary>
     public bool OfferVr { get; init; }
 
+    /// <summary>Seconds without input before the kiosk resets; none keeps the scene's time.</summary>
+    public float? IdleResetSeconds { get; init; }
+
+    /// <summary>Information lines on the console as well as in the log file.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Check every scene file and exit instead of opening a window.</summary>
     public bool ValidateScenes { get; init; }
 

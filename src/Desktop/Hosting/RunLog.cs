@@ -12,6 +12,9 @@ public static class RunLog
     public const string FolderName = "logs";
     public const string Pattern = "showroom-*.log";
 
+    /// <summary>Where the logs go while the data folder cannot be written.</summary>
+    public static string FallbackFolder => Path.Combine(Path.GetTempPath(), "Showroom");
+
     /// <summary>Log files kept, this run's included.</summary>
     public const int Kept = 10;
 

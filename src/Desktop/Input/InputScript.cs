@@ -12,8 +12,8 @@ namespace Showroom.Desktop.Input;
 /// button), "340 scroll 3" (wheel notches, positive away from the user), "350 hold Left 60" (a key held for 60
 /// frames), "360 pinch 640 360 200 400 30" (two fingers around a point, their distance going from 200 to 400 pixels
 /// over 30 frames, then lifted); "#" starts a comment). Steps run in file order, each at the first frame at or after
-/// its number once the step before it has run; a click on an object and a wait hold until that object is shown. Real
-/// input passes through between steps.
+/// its number once the step before it has run ("+30" instead of a number: 30 frames after the step before it began);
+/// a click on an object and a wait hold until that object is shown. Real input passes through between steps.
 /// </summary>
 public sealed class InputScript
 {
@@ -25,6 +25,9 @@ public sealed class InputScript
         public int Count { get; init; }
         public int Buttons { get; init; } = 1;
         public float Amount { get; init; }
+
+        /// <summary>The frame counts from the frame the step before it began ("+N").</summary>
+        public bool Relative { get; init; }
     }
 
     private readonly List<Step> _steps;
@@ -34,6 +37,8 @@ public sealed class InputScript
     private int _gestureFrames;
     // Sum of the moves so far, in engine pixels; added to the real pointer from then on.
     private Vector2 _moved;
+    private int _seenStep = -1;
+    private int _seenFrame;
 
     private InputScript(List<Step> steps) => _steps = steps;
 
@@ -85,11 +90,14 @@ public sealed class InputScript
     public InputFrame Next(InputFrame real, int frame, Func<string, Vector2?> findWidget, Func<string, bool> isShown, int screenHeight, Action<string>? log = null)
     {
         ScreenshotDue = null;
-        return RunDue(real with { Pointer = real.Pointer + _moved }, frame, findWidget, isShown, screenHeight, log);
+        var input = RunDue(real with { Pointer = real.Pointer + _moved }, frame, findWidget, isShown, screenHeight, log);
+        NoteStepStart(frame);
+        return input;
     }
 
     private InputFrame RunDue(InputFrame real, int frame, Func<string, Vector2?> findWidget, Func<string, bool> isShown, int screenHeight, Action<string>? log)
     {
+        NoteStepStart(frame);
         if (_releaseAt is { } at)
         {
             // The press frame's partner: same place, button up, so a widget sees a whole click.
@@ -97,7 +105,7 @@ public sealed class InputScript
             return real with { Pointer = at, ButtonsHeld = 0 };
         }
         if (_gesture is not null) return ContinueGesture(real, screenHeight);
-        if (_next >= _steps.Count || frame < _steps[_next].Frame) return real;
+        if (_next >= _steps.Count || frame < DueFrame(_steps[_next])) return real;
         var step = _steps[_next];
         switch (step.Kind)
         {
@@ -196,7 +204,21 @@ public sealed class InputScript
         return real with { Pointer = at, ButtonsHeld = 1 };
     }
 
-    private static Step ParseStep(int line, string text)
+    // The frame the current step became the next one: where its "+N" counts from.
+    private void NoteStepStart(int frame)
+    {
+        if (_next == _seenStep) return;
+        _seenStep = _next;
+        _seenFrame = frame;
+    }
+
+    private int DueFrame(Step step) => step.Relative ? _seenFrame + step.Frame : step.Frame;
+
+    // "+N" instead of a frame number: N frames after the step before it began (after a wait: after the object showed).
+    private static Step ParseStep(int line, string text) =>
+        text.StartsWith('+') ? ParseAbsoluteStep(line, text[1..]) with { Relative = true } : ParseAbsoluteStep(line, text);
+
+    private static Step ParseAbsoluteStep(int line, string text)
     {
         var parts = text.Split((char[]?)null, 3, StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length < 3 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame))

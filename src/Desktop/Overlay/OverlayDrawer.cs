@@ -11,14 +11,18 @@ namespace Showroom.Desktop.Overlay;
 /// <summary>Draws the widget overlay's draw list in order: rounded panels with soft shadows, images, text, each clipped by its panels (hard or soft edges).</summary>
 internal sealed class OverlayDrawer(FontSet fonts, TextureCache textures, string? spriteFolder) : IDisposable
 {
-    private const int ShadowLayers = 6;
     private readonly SpriteImages _sprites = new(spriteFolder);
     private readonly SoftClip _soft = new();
+    private readonly PanelShadow _shadow = new();
 
-    public void Dispose() => _soft.Dispose();
+    public void Dispose()
+    {
+        _soft.Dispose();
+        _shadow.Dispose();
+    }
 
     /// <summary>Draws the items; returns the number of draw calls.</summary>
-    public int Draw(IReadOnlyList<DrawItem> items)
+    public int Draw(List<DrawItem> items)
     {
         int calls = 0;
         DrawRect? scissor = null;
@@ -67,16 +71,11 @@ internal sealed class OverlayDrawer(FontSet fonts, TextureCache textures, string
         int calls = 0;
         if (item.ShadowSize > 0f && item.ShadowColor.A > 0f)
         {
-            // A blurred shadow as stacked, growing rounded rectangles of falling alpha.
-            var sc = item.ShadowColor;
-            for (int i = ShadowLayers; i >= 1; i--)
-            {
-                float grow = item.ShadowSize * i / ShadowLayers;
-                var r = new DrawRect(item.Rect.X + item.ShadowOffset.X - grow, item.Rect.Y + item.ShadowOffset.Y - grow,
-                    item.Rect.Width + 2 * grow, item.Rect.Height + 2 * grow);
-                Rounded(r, item.CornerRadius + grow, sc.WithAlpha(sc.A / ShadowLayers * 1.6f * (1f - (i - 1f) / ShadowLayers)));
-                calls++;
-            }
+            // The shadow has its own shader, which takes over the soft clip's fade while it draws.
+            _soft.End();
+            _shadow.Draw(item, covered: item.Color.A >= 1f && item.ClipSoftness <= 0f);
+            if (item.Clip is { } clip && item.ClipSoftness > 0f) _soft.Apply(clip, item.ClipSoftness);
+            calls++;
         }
         Rounded(item.Rect, item.CornerRadius, item.Color);
         return calls + 1;

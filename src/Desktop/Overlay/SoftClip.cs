@@ -1,6 +1,6 @@
 using System.Numerics;
-using System.Reflection;
 using Raylib_cs;
+using Showroom.Desktop.Rendering;
 using Showroom.Widgets;
 
 namespace Showroom.Desktop.Overlay;
@@ -14,7 +14,7 @@ internal sealed class SoftClip : IDisposable
 
     public SoftClip()
     {
-        _shader = Raylib.LoadShaderFromMemory(Source("overlay.vs.glsl"), Source("soft-clip.fs.glsl"));
+        _shader = Raylib.LoadShaderFromMemory(ShaderLibrary.Source("overlay.vs.glsl"), ShaderLibrary.Source("soft-clip.fs.glsl"));
         if (!Raylib.IsShaderValid(_shader) || _shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The soft-clip shader did not compile; see the log above.");
         _rect = Raylib.GetShaderLocation(_shader, "clipRect");
@@ -43,11 +43,4 @@ internal sealed class SoftClip : IDisposable
     }
 
     public void Dispose() => Raylib.UnloadShader(_shader);
-
-    private static string Source(string file)
-    {
-        using var s = Assembly.GetExecutingAssembly().GetManifestResourceStream("Shaders." + file)
-            ?? throw new InvalidOperationException($"Shader source '{file}' is not embedded.");
-        return new StreamReader(s).ReadToEnd();
-    }
 }

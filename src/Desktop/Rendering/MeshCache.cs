@@ -86,7 +86,8 @@ internal sealed class MeshCache : IUnusedAssetCache, IDisposable
         _lastUsed.Clear();
     }
 
-    private static Mesh? Upload(EngineMesh source)
+    /// <summary>A GPU copy of a mesh, made without the cache (the bench's bare loop holds its own).</summary>
+    internal static Mesh? Upload(EngineMesh source)
     {
         var v = source.Vertices;
         int[] tris = source.Indices.Length > 0 ? source.Indices : Enumerable.Range(0, v.Length - v.Length % 3).ToArray();

@@ -32,15 +32,28 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly WorldTextDrawer _worldText;
     private readonly List<Draw> _opaque = [];
     private readonly List<Draw> _transparent = [];
+    private readonly Func<EngineMesh, bool> _isReady;
     private Runtime? _runtime;
-    private Light[] _lights = [];
+    private readonly HashSet<MeshRenderer> _hidden = [];
+    private readonly List<Showroom.Widgets.DrawItem> _overlayItems = [];
+    // The material maps every mesh draw hands over (only the albedo map is used); made once rather than per draw.
+    private unsafe MaterialMap* _maps = (MaterialMap*)System.Runtime.InteropServices.NativeMemory.AllocZeroed(MapCount, (nuint)sizeof(MaterialMap));
+    private const int MapCount = 12;
+    // The two strongest lights, worked out once a frame and set once a frame on each program that uses them.
+    private readonly Vector3[] _lightDirections = new Vector3[2];
+    private readonly Vector3[] _lightColors = new Vector3[2];
+    private int _lightCount;
+    private long _frame;
     private int _drawCalls;
+    private int _meshDraws;
+    private readonly System.Diagnostics.Stopwatch _meshDrawTime = new();
 
     public RaylibRenderer(FontSet fonts, string? spriteFolder = null)
     {
         _fonts = fonts;
         _overlay = new OverlayDrawer(fonts, _textures, spriteFolder);
         _worldText = new WorldTextDrawer(fonts);
+        _isReady = _meshes.IsReady;
     }
 
     /// <summary>Light that reaches every surface.</summary>
@@ -51,6 +64,12 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     /// <summary>Draw calls of the last finished frame.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Mesh draws of the last finished frame.</summary>
+    public int MeshDraws { get; private set; }
+
+    /// <summary>Time the last finished frame spent choosing, sorting and drawing meshes.</summary>
+    public TimeSpan MeshDrawTime { get; private set; }
 
     /// <summary>Time the last finished frame spent uploading meshes to the GPU.</summary>
     public TimeSpan MeshUploadTime => _meshes.LastFrameUploadTime;
@@ -66,11 +85,13 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         runtime.Resources.Register(_textures);
         runtime.Resources.Register(_meshes);
         _drawCalls = 0;
+        _meshDraws = 0;
+        _meshDrawTime.Reset();
         _textures.MaxFilter = runtime.App.MaxTextureFilter;
         _textures.BeginFrame();
         CullingGroup.UpdateAll();
-        _lights = runtime.FindComponents<Light>().Where(l => l.IsActiveAndEnabled)
-            .OrderByDescending(l => l.Intensity).Take(2).ToArray();
+        _frame++;
+        ChooseLights(runtime.Registry<Light>());
         Raylib.BeginDrawing();
         Setup2D();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -86,11 +107,16 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         if (w <= 0 || h <= 0) return;
         Clear(camera, x, y, w, h);
         Begin3D(camera, x, y, w, h);
+        _meshDrawTime.Start();
         Collect(camera);
         foreach (var d in _opaque) DrawMesh(d);
+        _meshDrawTime.Stop();
         Rlgl.DisableDepthMask();
         _drawCalls += _worldText.Draw(_runtime, camera);
+        _meshDrawTime.Start();
         foreach (var d in _transparent) DrawMesh(d);
+        Rlgl.DrawRenderBatchActive();
+        _meshDrawTime.Stop();
         Rlgl.EnableDepthMask();
         End3D();
     }
@@ -131,7 +157,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         // The overlay (fades, hints) covers both eyes undistorted.
         _lens.Present();
         Setup2D();
-        if (_runtime is not null) _drawCalls += _overlay.Draw(Showroom.Widgets.WidgetRoot.CollectOverlay(_runtime));
+        if (_runtime is null) return;
+        Showroom.Widgets.WidgetRoot.CollectOverlay(_runtime, _overlayItems);
+        _drawCalls += _overlay.Draw(_overlayItems);
     }
 
     public void DrawGui(IReadOnlyList<GuiLabel> labels)
@@ -149,6 +177,8 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Raylib.EndDrawing();
         _meshes.EndFrame();
         DrawCalls = _drawCalls;
+        MeshDraws = _meshDraws;
+        MeshDrawTime = _meshDrawTime.Elapsed;
     }
 
     public void Dispose()
@@ -159,6 +189,11 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         _shaders.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
+        unsafe
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(_maps);
+            _maps = null;
+        }
     }
 
     /// <summary>Colour in 8-bit channels, clamped.</summary>
@@ -224,63 +259,87 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.LoadIdentity();
     }
 
+    /// <summary>The two strongest lights, the first enabled one first among equals.</summary>
+    private void ChooseLights(IReadOnlyList<Light> lights)
+    {
+        Light? first = null, second = null;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (first is null || l.Intensity > first.Intensity) (first, second) = (l, first);
+            else if (second is null || l.Intensity > second.Intensity) second = l;
+        }
+        _lightCount = 0;
+        foreach (var l in (ReadOnlySpan<Light?>)[first, second])
+        {
+            if (l is null) continue;
+            _lightDirections[_lightCount] = Vector3.Normalize(l.Direction);
+            _lightColors[_lightCount] = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
+            _lightCount++;
+        }
+    }
+
     private void Collect(Camera camera)
     {
         _opaque.Clear();
         _transparent.Clear();
-        var hidden = new HashSet<MeshRenderer>();
-        foreach (var group in _runtime!.FindComponents<LodGroup>().Where(g => g.IsActiveAndEnabled))
-            hidden.UnionWith(group.HiddenRenderers(camera, _meshes.IsReady));
+        _hidden.Clear();
+        foreach (var group in _runtime!.Registry<LodGroup>())
+            group.AddHiddenRenderers(_hidden, camera, _isReady);
         var eye = camera.Transform.Position;
         var frustum = Frustum.Of(camera);
-        foreach (var r in _runtime.FindComponents<MeshRenderer>())
+        foreach (var r in _runtime.Registry<MeshRenderer>())
         {
-            if (!r.IsActiveAndEnabled || !r.IsVisibleTo(camera) || hidden.Contains(r)) continue;
+            if (!r.IsVisibleTo(camera) || _hidden.Contains(r)) continue;
             if (r.SceneObject.GetComponent<MeshFilter>()?.Mesh is not { } mesh) continue;
-            var bounds = r.Bounds;
-            if (!frustum.Intersects(bounds)) continue;
             var world = r.Transform.LocalToWorld;
+            var bounds = mesh.Bounds.Transformed(world); // as r.Bounds, without working out the world matrix twice
+            if (!frustum.Intersects(bounds)) continue;
             float distance = Vector3.DistanceSquared(eye, bounds.Center);
-            foreach (var m in r.SharedMaterials)
+            foreach (var m in r.SharedMaterialsView)
                 (m.IsTransparent ? _transparent : _opaque).Add(new Draw(mesh, m, world, distance));
         }
-        _opaque.Sort((a, b) => a.Material.RenderQueue != b.Material.RenderQueue
-            ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
-            : string.CompareOrdinal(a.Material.ShaderName, b.Material.ShaderName));
-        _transparent.Sort((a, b) => a.Material.RenderQueue != b.Material.RenderQueue
-            ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
-            : b.Distance.CompareTo(a.Distance));
+        _opaque.Sort(OpaqueOrder);
+        _transparent.Sort(TransparentOrder);
     }
+
+    private static readonly Comparison<Draw> OpaqueOrder = (a, b) => a.Material.RenderQueue != b.Material.RenderQueue
+        ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
+        : string.CompareOrdinal(a.Material.ShaderName, b.Material.ShaderName);
+
+    private static readonly Comparison<Draw> TransparentOrder = (a, b) => a.Material.RenderQueue != b.Material.RenderQueue
+        ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
+        : b.Distance.CompareTo(a.Distance);
 
     private unsafe void DrawMesh(Draw d)
     {
         if (_meshes.Get(d.Mesh) is not { } gpu) return;
         var program = _shaders.For(d.Material.ShaderName);
         SetUniforms(program, d.Material);
-        var material = new Raylib_cs.Material { Shader = program.Shader };
-        var maps = stackalloc MaterialMap[12];
-        maps[(int)MaterialMapIndex.Albedo] = new MaterialMap { Texture = _textures.Get(d.Material.MainTexture), Color = ToRaylib(d.Material.Color) };
-        material.Maps = maps;
+        var material = new Raylib_cs.Material { Shader = program.Shader, Maps = _maps };
+        _maps[(int)MaterialMapIndex.Albedo] = new MaterialMap { Texture = _textures.Get(d.Material.MainTexture), Color = ToRaylib(d.Material.Color) };
         Raylib.DrawMesh(gpu, material, GlMatrices.Model(d.World));
         _drawCalls++;
+        _meshDraws++;
     }
 
     private void SetUniforms(ShaderProgram p, EngineMaterial m)
     {
         if (p.Ambient >= 0)
         {
-            p.Set(p.Ambient, new Vector3(Ambient.R, Ambient.G, Ambient.B));
-            var e = m.GetColor(EngineMaterial.EmissionColorProperty);
-            p.Set(p.Emission, new Vector3(e.R, e.G, e.B));
-            p.Set(p.LightCount, _lights.Length);
-            if (_lights.Length > 0)
+            if (p.LightsFrame != _frame)
             {
-                p.Set(p.LightDirection, _lights.Select(l => Vector3.Normalize(l.Direction)).ToArray());
-                p.Set(p.LightColor, _lights.Select(l => new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity).ToArray());
+                p.LightsFrame = _frame;
+                p.Set(p.Ambient, new Vector3(Ambient.R, Ambient.G, Ambient.B));
+                p.Set(p.LightCount, _lightCount);
+                p.Set(p.LightDirection, _lightDirections, _lightCount);
+                p.Set(p.LightColor, _lightColors, _lightCount);
             }
+            var e = m.GetColor(EngineMaterial.EmissionColorProperty);
+            p.SetEmission(new Vector3(e.R, e.G, e.B));
         }
-        p.Set(p.Steps, m.GetFloat("_steps"));
-        p.Set(p.StepFade, m.GetFloat("_stepFade"));
+        if (p.Steps >= 0) p.Set(p.Steps, m.GetFloat("_steps"));
+        if (p.StepFade >= 0) p.Set(p.StepFade, m.GetFloat("_stepFade"));
     }
 
     private static byte ToByte(float f) => (byte)Math.Clamp(f * 255f + 0.5f, 0f, 255f);

@@ -31,7 +31,8 @@ internal sealed class ShaderLibrary : IDisposable
         _programs.Clear();
     }
 
-    private static string Source(string file)
+    /// <summary>The text of an embedded shader file.</summary>
+    internal static string Source(string file)
     {
         using var s = Assembly.GetExecutingAssembly().GetManifestResourceStream("Shaders." + file)
             ?? throw new InvalidOperationException($"Shader source '{file}' is not embedded.");
@@ -51,6 +52,19 @@ internal sealed class ShaderProgram(Shader shader)
     public int Steps { get; } = Raylib.GetShaderLocation(shader, "steps");
     public int StepFade { get; } = Raylib.GetShaderLocation(shader, "stepFade");
 
+    /// <summary>The frame whose lights the program holds (uniforms keep their values between draws).</summary>
+    public long LightsFrame { get; set; } = -1;
+
+    private Vector3? _emission;
+
+    /// <summary>Sets the emission colour when it differs from the one the program holds.</summary>
+    public void SetEmission(Vector3 value)
+    {
+        if (_emission == value) return;
+        _emission = value;
+        Set(Emission, value);
+    }
+
     public void Set(int location, float value)
     {
         if (location >= 0) Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Float);
@@ -66,8 +80,8 @@ internal sealed class ShaderProgram(Shader shader)
         if (location >= 0) Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
     }
 
-    public void Set(int location, Vector3[] values)
+    public void Set(int location, Vector3[] values, int count)
     {
-        if (location >= 0 && values.Length > 0) Raylib.SetShaderValueV(Shader, location, values, ShaderUniformDataType.Vec3, values.Length);
+        if (location >= 0 && count > 0) Raylib.SetShaderValueV(Shader, location, values, ShaderUniformDataType.Vec3, count);
     }
 }

@@ -17,9 +17,9 @@ internal sealed class WorldTextDrawer(FontSet fonts)
     public int Draw(Runtime runtime, Showroom.Engine.Rendering.Camera camera)
     {
         int drawn = 0;
-        foreach (var text in runtime.FindComponents<WorldText>())
+        foreach (var text in runtime.Registry<WorldText>())
         {
-            if (!text.IsActiveAndEnabled || string.IsNullOrEmpty(text.Text) || text.Color.A <= 0f) continue;
+            if (string.IsNullOrEmpty(text.Text) || text.Color.A <= 0f) continue;
             if ((camera.CullingMask & (1 << text.SceneObject.Layer)) == 0) continue;
             if (drawn == 0)
             {

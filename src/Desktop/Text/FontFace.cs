@@ -18,6 +18,8 @@ internal sealed class FontFace : IDisposable
     private Font _font;
     private bool _loaded;
     private bool _atlasStale;
+    // An atlas rasterized away from the main thread, waiting for its texture upload.
+    private (Font Font, Image Atlas, int Count)? _prepared;
 
     public FontFace(FontFile file, IEnumerable<int> initialCodepoints)
     {
@@ -59,11 +61,45 @@ internal sealed class FontFace : IDisposable
         _atlasStale = true;
     }
 
-    /// <summary>Builds the atlas for the current codepoint set; throws when the font gives no glyphs.</summary>
+    /// <summary>
+    /// Rasterizes the atlas for the current codepoint set without the GPU (any thread: it can run while the window
+    /// opens); the next <see cref="Load"/> only uploads it. Throws when the font gives no glyphs.
+    /// </summary>
+    public unsafe void Rasterize()
+    {
+        Discard();
+        var codepoints = _codepoints.ToArray();
+        var font = new Font { BaseSize = BaseSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding };
+        fixed (byte* data = _data)
+        fixed (int* cps = codepoints)
+            font.Glyphs = Raylib.LoadFontData(data, _data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+        if (font.Glyphs == null) throw new InvalidDataException($"Font '{File.Path}' gave no glyphs.");
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, BaseSize, GlyphPadding, 0);
+        font.Recs = recs;
+        _prepared = (font, atlas, codepoints.Length);
+    }
+
+    // The library's own padding around each atlas glyph.
+    private const int GlyphPadding = 4;
+
+    /// <summary>Builds the atlas for the current codepoint set (uploading a rasterized one); throws when the font gives no glyphs.</summary>
     public void Load()
     {
-        var codepoints = _codepoints.ToArray();
-        var font = Raylib.LoadFontFromMemory(".ttf", _data, BaseSize, codepoints, codepoints.Length);
+        Font font;
+        if (_prepared is { } ready && ready.Count == _codepoints.Count)
+        {
+            font = ready.Font;
+            font.Texture = Raylib.LoadTextureFromImage(ready.Atlas);
+            Raylib.UnloadImage(ready.Atlas);
+            _prepared = null;
+        }
+        else
+        {
+            Discard();
+            var codepoints = _codepoints.ToArray();
+            font = Raylib.LoadFontFromMemory(".ttf", _data, BaseSize, codepoints, codepoints.Length);
+        }
         // An empty font (unreadable file) has no glyphs and crashes text drawing, so it never replaces a good one.
         uint builtIn = Raylib.GetFontDefault().Texture.Id;
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == builtIn)
@@ -119,6 +155,17 @@ internal sealed class FontFace : IDisposable
     {
         if (_loaded) Raylib.UnloadFont(_font);
         _loaded = false;
+        Discard();
+    }
+
+    /// <summary>Frees a rasterized atlas that was never uploaded.</summary>
+    private unsafe void Discard()
+    {
+        if (_prepared is not { } ready) return;
+        Raylib.UnloadFontData(ready.Font.Glyphs, ready.Font.GlyphCount);
+        Raylib.MemFree(ready.Font.Recs);
+        Raylib.UnloadImage(ready.Atlas);
+        _prepared = null;
     }
 
     private unsafe float MeasureAdvance(int cp)

@@ -27,23 +27,39 @@ public sealed class FontSet : IDisposable
     /// <summary>The font files in use.</summary>
     public IReadOnlyList<FontFile> Files => new[] { _text?.File, _cjk?.File }.OfType<FontFile>().ToArray();
 
-    /// <summary>Finds and loads the system fonts (needs an open window); throws <see cref="FontNotFoundException"/> when none works.</summary>
-    public static FontSet LoadSystemFonts(EngineLog? log = null)
+    /// <summary>
+    /// Finds the font files and rasterizes both faces' first atlases without the GPU, so it can run on a worker thread
+    /// while the window opens; <see cref="Upload"/> finishes on the window's thread. Throws
+    /// <see cref="FontNotFoundException"/> when no font works.
+    /// </summary>
+    public static FontSet Prepare()
     {
         var seed = new HashSet<int>(BaseCodepoints());
-
-        var text = TryLoad(FontLocator.FindText(), seed.Where(cp => !Script.IsCjk(cp)), log);
-        var cjk = TryLoad(FontLocator.FindCjk(), seed.Where(Script.IsCjk).Concat(CjkSeed()), log);
+        var warnings = new List<string>();
+        var cjkFile = Task.Run(FontLocator.FindCjk);
+        var text = TryLoad(FontLocator.FindText(), seed.Where(cp => !Script.IsCjk(cp)), warnings);
+        var cjk = TryLoad(cjkFile.GetAwaiter().GetResult(), seed.Where(Script.IsCjk).Concat(CjkSeed()), warnings);
         if (text is null && cjk is null)
             throw new FontNotFoundException(
                 $"No usable font found. Install the Debian packages {FontLocator.TextPackage} and {FontLocator.CjkPackage} " +
                 $"(apt-get install {FontLocator.TextPackage} {FontLocator.CjkPackage} fontconfig).");
         if (cjk is null)
-            log?.Warning($"No CJK font ({FontLocator.CjkFamily}) found: Chinese, Japanese and Korean text shows as boxes. Install {FontLocator.CjkPackage}.");
+            warnings.Add($"No CJK font ({FontLocator.CjkFamily}) found: Chinese, Japanese and Korean text shows as boxes. Install {FontLocator.CjkPackage}.");
         if (text is null)
-            log?.Warning($"{FontLocator.TextFamily} not found: drawing all text with {FontLocator.CjkFamily}. Install {FontLocator.TextPackage}.");
+            warnings.Add($"{FontLocator.TextFamily} not found: drawing all text with {FontLocator.CjkFamily}. Install {FontLocator.TextPackage}.");
         if (text is not null) cjk?.MatchTo(text);
-        return new FontSet(text, cjk);
+        return new FontSet(text, cjk) { _warnings = warnings };
+    }
+
+    private List<string> _warnings = [];
+
+    /// <summary>Uploads the prepared atlases (on the window's thread) and logs what <see cref="Prepare"/> found missing.</summary>
+    public void Upload(EngineLog? log = null)
+    {
+        foreach (var warning in _warnings) log?.Warning(warning);
+        _warnings.Clear();
+        _text?.Load();
+        _cjk?.Load();
     }
 
     /// <summary>Adds every new codepoint of the text to its face (measured now, drawn from the next atlas build).</summary>
@@ -132,18 +148,18 @@ public sealed class FontSet : IDisposable
 
     private FontFace? FaceFor(int cp) => Script.IsCjk(cp) ? _cjk ?? _text : _text ?? _cjk;
 
-    private static FontFace? TryLoad(FontFile? file, IEnumerable<int> codepoints, EngineLog? log)
+    private static FontFace? TryLoad(FontFile? file, IEnumerable<int> codepoints, List<string> warnings)
     {
         if (file is null) return null;
         try
         {
             var face = new FontFace(file, codepoints);
-            face.Load();
+            face.Rasterize();
             return face;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            log?.Warning($"Font '{file.Path}' could not be loaded: {e.Message}");
+            warnings.Add($"Font '{file.Path}' could not be loaded: {e.Message}");
             return null;
         }
     }

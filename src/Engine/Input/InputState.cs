@@ -59,6 +59,9 @@ public sealed class InputState
         _ => 0f,
     };
 
+    /// <summary>Someone is there this frame: a key or button held, the pointer moved, the wheel turned or a finger down.</summary>
+    public bool AnyInput => _current.KeysHeld.Count > 0 || _current.ButtonsHeld != 0 || MouseDelta != Vector2.Zero || _current.Scroll != 0 || _touches.Length > 0;
+
     /// <summary>Any key or mouse button went down this frame.</summary>
     public bool AnyKeyDown => _current.KeysHeld.Any(k => !_previous.KeysHeld.Contains(k)) || (_current.ButtonsHeld & ~_previous.ButtonsHeld) != 0;
 

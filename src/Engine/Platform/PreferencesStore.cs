@@ -7,7 +7,8 @@ namespace Showroom.Engine.Platform;
 /// <summary>
 /// Persistent integer and string settings in one JSON file. Saving writes a temporary file, flushes it to disk and
 /// renames it over the old one, so a crash mid-save keeps the previous content. A corrupt file is logged once,
-/// kept aside as a backup, and the store starts empty.
+/// kept aside as a backup, and the store starts empty. A save the disk refuses (a read-only data folder) is logged
+/// once and leaves the choices in memory, so the app goes on.
 /// </summary>
 public sealed class PreferencesStore
 {
@@ -26,6 +27,9 @@ public sealed class PreferencesStore
 
     /// <summary>True when changes are waiting for <see cref="Save"/>.</summary>
     public bool IsDirty { get; private set; }
+
+    /// <summary>False after a save the disk refused, until one succeeds again.</summary>
+    public bool CanSave { get; private set; } = true;
 
     public bool HasKey(string key) => _ints.ContainsKey(key) || _strings.ContainsKey(key);
 
@@ -59,8 +63,21 @@ public sealed class PreferencesStore
         IsDirty = true;
     }
 
-    /// <summary>Writes to disk now.</summary>
-    public void Save()
+    /// <summary>Writes to disk now; false (logged at the first failure) when the disk refuses.</summary>
+    public bool Save()
+    {
+        try { Write(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (CanSave) _log.Error($"Preferences could not be saved: {e.Message}; settings cannot be saved, choices hold until the app ends.");
+            CanSave = false;
+            return false;
+        }
+        CanSave = true;
+        return true;
+    }
+
+    private void Write()
     {
         var root = new JsonObject
         {

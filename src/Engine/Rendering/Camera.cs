@@ -44,7 +44,17 @@ public sealed class Camera : Component
     public static Camera? Current { get; internal set; }
 
     /// <summary>The first enabled camera tagged "MainCamera".</summary>
-    public static Camera? Main => AllCameras.FirstOrDefault(c => c.SceneObject.Tag == MainCameraTag);
+    public static Camera? Main
+    {
+        get
+        {
+            // Asked many times a frame: a plain loop, no enumerator.
+            var cameras = AllCameras;
+            for (int i = 0; i < cameras.Count; i++)
+                if (cameras[i].SceneObject.Tag == MainCameraTag) return cameras[i];
+            return null;
+        }
+    }
 
     public float PixelX => Viewport.X * Screen.Width;
     public float PixelY => Viewport.Y * Screen.Height;

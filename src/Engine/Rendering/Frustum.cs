@@ -5,9 +5,16 @@ namespace Showroom.Engine.Rendering;
 /// <summary>The six planes of a camera's view volume, normals pointing inwards.</summary>
 public readonly struct Frustum
 {
-    private readonly Vector4[] _planes;
+    // Inline, so a frustum made every frame for every culling test allocates nothing.
+    [System.Runtime.CompilerServices.InlineArray(6)]
+    private struct Planes
+    {
+        private Vector4 _first;
+    }
 
-    private Frustum(Vector4[] planes) => _planes = planes;
+    private readonly Planes _planes;
+
+    private Frustum(Planes planes) => _planes = planes;
 
     /// <summary>Planes of a world-to-clip matrix (row vectors, clip z from -w to w).</summary>
     public static Frustum FromMatrix(Matrix4x4 m)
@@ -16,8 +23,14 @@ public readonly struct Frustum
         var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
         var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
         var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        Vector4[] planes = [c4 + c1, c4 - c1, c4 + c2, c4 - c2, c4 + c3, c4 - c3];
-        for (int i = 0; i < planes.Length; i++)
+        var planes = new Planes();
+        planes[0] = c4 + c1;
+        planes[1] = c4 - c1;
+        planes[2] = c4 + c2;
+        planes[3] = c4 - c2;
+        planes[4] = c4 + c3;
+        planes[5] = c4 - c3;
+        for (int i = 0; i < 6; i++)
         {
             float len = new Vector3(planes[i].X, planes[i].Y, planes[i].Z).Length();
             if (len > 0) planes[i] /= len;

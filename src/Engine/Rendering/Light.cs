@@ -8,4 +8,7 @@ public sealed class Light : Component
 
     /// <summary>World direction the light travels in.</summary>
     public System.Numerics.Vector3 Direction => Transform.Forward;
+
+    protected internal override void OnEnable() => Runtime.Registry<Light>().Join(this);
+    protected internal override void OnDisable() => Runtime.Registry<Light>().Leave(this);
 }

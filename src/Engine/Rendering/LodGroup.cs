@@ -76,8 +76,10 @@ public sealed class LodGroup : Component
     private static bool IsReady(LodLevel level, Func<Mesh, bool>? isReady)
     {
         bool any = false;
-        foreach (var r in level.Renderers)
+        var renderers = level.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (r?.SceneObject.GetComponent<MeshFilter>()?.Mesh is not { Vertices.Length: > 0 } mesh) continue;
             if (isReady is not null && !isReady(mesh)) return false;
             any = true;
@@ -88,8 +90,31 @@ public sealed class LodGroup : Component
     /// <summary>Renderers of the group that the camera must not draw (those of every level but the chosen one).</summary>
     public IEnumerable<MeshRenderer> HiddenRenderers(Camera camera, Func<Mesh, bool>? isReady = null)
     {
-        int chosen = SelectLevel(camera, isReady);
-        var shown = chosen >= 0 ? _levels[chosen].Renderers : [];
-        return _levels.SelectMany(l => l.Renderers).Where(r => r is not null && !shown.Contains(r)).Distinct();
+        var hidden = new List<MeshRenderer>();
+        AddHiddenRenderers(hidden, camera, isReady);
+        return hidden;
     }
+
+    /// <summary>Adds the renderers <see cref="HiddenRenderers"/> lists to a collection, each once (the renderer's per-frame form).</summary>
+    public void AddHiddenRenderers(ICollection<MeshRenderer> hidden, Camera camera, Func<Mesh, bool>? isReady = null)
+    {
+        int chosen = SelectLevel(camera, isReady);
+        for (int i = 0; i < _levels.Length; i++)
+        {
+            if (i == chosen) continue;
+            var renderers = _levels[i].Renderers;
+            for (int j = 0; j < renderers.Count; j++)
+                if (renderers[j] is { } r && !hidden.Contains(r) && (chosen < 0 || !Holds(_levels[chosen].Renderers, r))) hidden.Add(r);
+        }
+    }
+
+    private static bool Holds(IReadOnlyList<MeshRenderer> renderers, MeshRenderer r)
+    {
+        for (int i = 0; i < renderers.Count; i++)
+            if (renderers[i] == r) return true;
+        return false;
+    }
+
+    protected internal override void OnEnable() => Runtime.Registry<LodGroup>().Join(this);
+    protected internal override void OnDisable() => Runtime.Registry<LodGroup>().Leave(this);
 }

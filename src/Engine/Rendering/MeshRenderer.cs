@@ -20,6 +20,9 @@ public sealed class MeshRenderer : Component
         }
     }
 
+    /// <summary>The material list as assigned, read without a copy (the renderer reads it every frame).</summary>
+    public ReadOnlySpan<Material> SharedMaterialsView => _materials;
+
     /// <summary>The first shared material; setting none empties the list.</summary>
     public Material? SharedMaterial
     {
@@ -80,4 +83,7 @@ public sealed class MeshRenderer : Component
         if (owned) _ownCopies.Add(value);
         _ownCopies.IntersectWith(_materials);
     }
+
+    protected internal override void OnEnable() => Runtime.Registry<MeshRenderer>().Join(this);
+    protected internal override void OnDisable() => Runtime.Registry<MeshRenderer>().Leave(this);
 }

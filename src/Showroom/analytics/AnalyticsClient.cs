@@ -24,6 +24,7 @@ public sealed class AnalyticsClient : IDisposable
     private readonly object _gate = new();
     private Task? _worker;
     private bool _failing;
+    private bool _queueRefused;
     private TimeSpan _retry = TimeSpan.FromSeconds(1);
 
     /// <param name="queuePath">File of the queue in the data folder.</param>
@@ -75,7 +76,9 @@ public sealed class AnalyticsClient : IDisposable
         lock (_gate)
         {
             if (IsOptedOut) return;
-            _queue.Add(new QueuedEvent(Guid.NewGuid().ToString("N"), name, DateTimeOffset.UtcNow, Environment, parameters.Select(Clip).ToList()));
+            if (_queue.Add(new QueuedEvent(Guid.NewGuid().ToString("N"), name, DateTimeOffset.UtcNow, Environment, parameters.Select(Clip).ToList())) || _queueRefused) return;
+            _queueRefused = true;
+            _log(LogLevel.Warning, $"Analytics queue {_queue.FilePath} cannot be written; events are kept in memory for this run.");
         }
     }
 

@@ -36,13 +36,19 @@ public sealed class AnalyticsQueue
         get { lock (_gate) return _events.Count; }
     }
 
-    public void Add(QueuedEvent e)
+    /// <summary>Queues the event; false when the file refused it (a read-only disk): it is then kept in memory only.</summary>
+    public bool Add(QueuedEvent e)
     {
         lock (_gate)
         {
             _events.Add(e);
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
-            File.AppendAllText(FilePath, Write(e) + "\n", Encoding.UTF8);
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
+                File.AppendAllText(FilePath, Write(e) + "\n", Encoding.UTF8);
+                return true;
+            }
+            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException) { return false; }
         }
     }
 

@@ -74,11 +74,7 @@ public sealed class LumenAnalyticsService
         File.Delete(QueuePath);
         HasOptedOut = true;
         _runtime.Prefs.SetInt(OptOutKey, 1);
-        try { _runtime.Prefs.Save(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _runtime.Log.Error($"The analytics opt-out could not be saved: {e.Message}");
-        }
+        if (!_runtime.Prefs.Save()) _runtime.Log.Error("The analytics opt-out could not be saved; it holds until the app ends.");
     }
 
     private AnalyticsClient EnsureClient() => _client ??= new AnalyticsClient(QueuePath, () => _runtime.GetService<AnalyticsSettings>(),

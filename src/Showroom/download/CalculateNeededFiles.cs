@@ -178,7 +178,8 @@ public class CalculateNeededFiles : Component
         for (int j = 1; j <= limit; j++)
         {
             var row = RowName(j);
-            if (!Cell(db, dbName, "Name", row, out var name))
+            // The row after the last one is the normal end of the table, not worth a warning.
+            if (!HasRow(db, row) || !Cell(db, dbName, "Name", row, out var name))
             {
                 maxIds[db] = j - 1;
                 return;
@@ -309,6 +310,12 @@ public class CalculateNeededFiles : Component
     {
         if (!generated) GenerateNeededFiles();
         return this;
+    }
+
+    private static bool HasRow(IContentTable db, string row)
+    {
+        try { return db.GetGenRow(row) is not null; }
+        catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or ArgumentException) { return false; }
     }
 
     private static bool Cell(IContentTable db, string dbName, string column, string row, out string value)

@@ -206,7 +206,8 @@ public partial class FileManager
             TryStartDownloader(currentLoader2);
             return;
         }
-        Log?.Warning("No Downloader");
+        // The normal end of every batch: nothing is wrong.
+        Log?.Info("No Downloader");
         FinishDownload();
     }
 
@@ -276,7 +277,7 @@ public partial class FileManager
             Clean();
             FinishedKiloBytes = 0;
         }
-        else Log?.Warning("Download Already stopped");
+        else Log?.Info("Download Already stopped"); // scenes cancel on leaving whether or not a batch runs
         return true;
     }
 

@@ -18,11 +18,13 @@ public static class FurnitureMeshes
         {
             case FurnitureKind.Floor:
                 b.Box(new Vector3(0, -0.05f, 0), new Vector3(10, 0.1f, 10), Palette.Floor);
+                // Tile joints a few pixels wide even from the overview and only a shade darker than the tiles, so
+                // that they never break up into dashes.
                 if (d)
                     for (int i = -4; i <= 4; i++)
                     {
-                        b.Box(new Vector3(i, 0.001f, 0), new Vector3(0.01f, 0.002f, 10), new Color(0.8f, 0.8f, 0.78f));
-                        b.Box(new Vector3(0, 0.001f, i), new Vector3(10, 0.002f, 0.01f), new Color(0.8f, 0.8f, 0.78f));
+                        b.Box(new Vector3(i, 0.001f, 0), new Vector3(0.04f, 0.002f, 10), new Color(0.82f, 0.82f, 0.8f));
+                        b.Box(new Vector3(0, 0.001f, i), new Vector3(10, 0.002f, 0.04f), new Color(0.82f, 0.82f, 0.8f));
                     }
                 break;
             case FurnitureKind.Wall:

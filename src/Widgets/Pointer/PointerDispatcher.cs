@@ -99,10 +99,10 @@ public sealed class PointerDispatcher
     /// <summary>The top-most pointer-receiving, visible widget at a screen point (pixels, bottom-left).</summary>
     public Widget? HitTest(Vector2 pixel)
     {
-        var roots = WidgetRoot.ActiveRoots(_runtime);
+        var roots = WidgetRoot.RootsInOrder(_runtime);
         for (int r = roots.Count - 1; r >= 0; r--)
         {
-            var ordered = roots[r].WidgetsInDrawOrder();
+            var ordered = roots[r].OrderedWidgets();
             for (int i = ordered.Count - 1; i >= 0; i--)
             {
                 var w = ordered[i];
@@ -127,7 +127,8 @@ public sealed class PointerDispatcher
         var input = _runtime.Input;
         var previous = _position;
         ReadPointer(input, out var down, out var up);
-        foreach (var root in WidgetRoot.ActiveRoots(_runtime)) root.UpdateLayout();
+        var roots = WidgetRoot.RootsInOrder(_runtime);
+        for (int r = 0; r < roots.Count; r++) roots[r].UpdateLayout();
         _widget = HitTest(_position);
         _under = _widget?.SceneObject ?? WorldHit(_position);
 

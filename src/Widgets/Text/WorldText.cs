@@ -42,4 +42,7 @@ public sealed class WorldText : Component
 
     private TextLayoutResult Layout() =>
         TextLayout.Fit(Text ?? "", MathF.Max(1e-4f, CharacterSize), float.PositiveInfinity, float.PositiveInfinity, TextOverflow.ResizeFreely, FontMetrics.Current);
+
+    protected override void OnEnable() => Runtime.Registry<WorldText>().Join(this);
+    protected override void OnDisable() => Runtime.Registry<WorldText>().Leave(this);
 }

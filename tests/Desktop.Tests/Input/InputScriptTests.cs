@@ -54,6 +54,19 @@ public sealed class InputScriptTests
     }
 
     [Fact]
+    public void A_plus_frame_counts_from_when_the_step_before_it_began_however_long_a_wait_held()
+    {
+        var script = InputScript.Parse("2 wait Progress Group\n+5 screenshot /tmp/a.png\n+3 key escape\n+0 screenshot /tmp/b.png");
+        var shots = new List<string>();
+
+        var frames = Run(script, 30, (f, name) => name == "Progress Group" && f >= 11 ? Vector2.Zero : null, shots);
+
+        // The key and the second screenshot are both due at 19; one step runs per frame after a key.
+        Assert.Equal(["16:/tmp/a.png", "20:/tmp/b.png"], shots);
+        Assert.Equal([19], frames.Select((f, i) => (f, i)).Where(x => x.f.KeysHeld.Contains(Key.Escape)).Select(x => x.i));
+    }
+
+    [Fact]
     public void A_drag_presses_moves_evenly_over_its_frames_and_releases_at_its_end_then_scroll_and_hold_follow()
     {
         var script = InputScript.Parse("1 drag 100 20 140 60 4 middle\n0 scroll 2\n0 hold Left 3");

@@ -24,6 +24,26 @@ public sealed class DebugOverlayTests
         Assert.Equal(["Door / Lock: Closed", "Idle / Machine: (not started) [off]"], DebugOverlay.StateMachineLines(host.Runtime));
     }
 
+    [Theory]
+    [InlineData(5, 10, 0, 0, "5 state machines:", "m1", "m5")]
+    [InlineData(66, 30, 0, 0, "66 state machines, page 1 of 3 (Page Down / Page Up):", "m1", "m30")]
+    [InlineData(66, 30, 2, 2, "66 state machines, page 3 of 3 (Page Down / Page Up):", "m61", "m66")]
+    [InlineData(66, 30, 7, 2, "66 state machines, page 3 of 3 (Page Down / Page Up):", "m61", "m66")]
+    [InlineData(3, 0, 1, 1, "3 state machines, page 2 of 3 (Page Down / Page Up):", "m2", "m2")]
+    public void The_state_machine_list_shows_a_page_that_fits_and_holds_the_page_within_the_list(
+        int count, int rows, int page, int shown, string header, string first, string last)
+    {
+        var machines = Enumerable.Range(1, count).Select(i => $"m{i}").ToList();
+
+        var (lines, actual) = DebugOverlay.StateMachinePageLines(machines, rows, page);
+
+        Assert.Equal(shown, actual);
+        Assert.Equal(header, lines[0]);
+        Assert.Equal(first, lines[1]);
+        Assert.Equal(last, lines[^1]);
+        Assert.True(lines.Count - 1 <= Math.Max(1, rows));
+    }
+
     [Fact]
     public void Recent_log_keeps_the_last_lines()
     {

@@ -34,11 +34,20 @@ public sealed class LaunchTests
         finally { if (Directory.Exists(data)) Directory.Delete(data, true); }
     }
 
-    [WindowFact]
-    public void A_data_folder_that_cannot_be_made_is_refused_as_a_bad_argument()
+    [WindowTheory]
+    [InlineData("/dev/null/data")]
+    [InlineData("a file")]
+    public void A_data_folder_that_cannot_be_made_is_refused_as_a_bad_argument_in_one_line(string folder)
     {
-        var r = DesktopProcess.Run(["--frames", "1", "--data-dir", "/dev/null/data"]);
-        Assert.Equal(2, r.ExitCode);
-        Assert.Contains("--data-dir: the data folder '/dev/null/data' cannot be used", r.Error);
+        var file = Path.GetTempFileName();
+        try
+        {
+            var path = folder == "a file" ? file : folder;
+            var r = DesktopProcess.Run(["--frames", "1", "--data-dir", path]);
+            Assert.Equal(2, r.ExitCode);
+            Assert.StartsWith($"--data-dir: the data folder '{path}' cannot be used", r.Error);
+            Assert.Single(r.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        }
+        finally { File.Delete(file); }
     }
 }

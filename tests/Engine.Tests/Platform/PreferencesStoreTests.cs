@@ -76,11 +76,18 @@ public sealed class PreferencesStoreTests : IDisposable
         Directory.CreateDirectory(FilePath + ".tmp");
 
         store.SetString("Sprache", "es");
-        Assert.ThrowsAny<Exception>(store.Save);
+        Assert.False(store.Save());
+        Assert.False(store.Save());
 
+        Assert.False(store.CanSave);
+        Assert.Equal("es", store.GetString("Sprache"));
+        Assert.Single(_log.Errors, e => e.StartsWith("Preferences could not be saved:", StringComparison.Ordinal));
         Directory.Delete(FilePath + ".tmp");
         Assert.Equal("fr", Open().GetString("Sprache"));
         Assert.True(store.IsDirty);
+        Assert.True(store.Save());
+        Assert.True(store.CanSave);
+        Assert.Equal("es", Open().GetString("Sprache"));
     }
 
     [Fact]

@@ -26,8 +26,8 @@ public sealed class DownloadQueueTests : IDisposable
         _rig.Pump(() => _rig.BatchOver);
 
         Assert.Equal(["Started", "FinishedFile", "FinishedFile", "FinishedFile", "FinishedFile", "FinishedFile", "Finished"], _rig.Events);
-        Assert.Equal("No Downloader", _rig.Host.Log.Warnings.Last());
-        Assert.Equal("Finished", _rig.Host.Log.Infos.Last());
+        Assert.Equal(["No Downloader", "Finished"], _rig.Host.Log.Infos.TakeLast(2));
+        Assert.Empty(_rig.Host.Log.Warnings);
         foreach (var n in names)
         {
             Assert.Equal(contents[n], System.IO.File.ReadAllBytes(_rig.LocalPath(n)));
@@ -75,7 +75,7 @@ public sealed class DownloadQueueTests : IDisposable
         Assert.All(new[] { "a.bin", "b.bin", "c.bin" }, n => Assert.False(System.IO.File.Exists(_rig.LocalPath(n))));
         Assert.All(new[] { "a.bin", "b.bin" }, n => Assert.False(System.IO.File.Exists(_rig.LocalPath(n) + FileDownloader.PartialSuffix)));
         Assert.True(_rig.Manager.CancelDownload());
-        Assert.Equal("Download Already stopped", _rig.Host.Log.Warnings.Last());
+        Assert.Equal("Download Already stopped", _rig.Host.Log.Infos.Last());
     }
 
     [Fact]
@@ -224,7 +224,7 @@ public sealed class DownloadQueueTests : IDisposable
         Assert.Equal(["Started", "FinishedFile", "FinishedFile", "FinishedFile", "FinishedFile"], _rig.Events.Take(5));
         Assert.DoesNotContain("Finished", _rig.Events);
         Assert.DoesNotContain("Error", _rig.Events);
-        Assert.Equal(["Not on the content server: gone1.bin", "Not on the content server: gone2.bin", "No Downloader", "Finished: 2 files are not on the content server"],
+        Assert.Equal(["Not on the content server: gone1.bin", "Not on the content server: gone2.bin", "Finished: 2 files are not on the content server"],
             _rig.Host.Log.Warnings);
         Assert.Empty(_rig.Host.Log.Errors);
         Assert.Equal(contents["b.bin"], System.IO.File.ReadAllBytes(_rig.LocalPath("b.bin")));

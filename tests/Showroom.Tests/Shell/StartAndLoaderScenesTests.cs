@@ -56,7 +56,7 @@ public sealed class StartAndLoaderScenesTests : IDisposable
         var keys = new[] { "Startscreen", "Changelog_Title", "Changelog_Content", "Changelog_Button", "Sprache_Titel", "Laender", "Laender_Titel", "zg_Titel",
             "SprachenDownload", "SD_AuswahlTitel", "zg_ALL", "zg_1", "zg_2", "zg_3", "zg_4",
             "SD_Abbrechen", "SD_CheckInternet", "SD_DownloadBTN", "SD_Ja", "SD_Nein", "SD_NoInternet", "SD_ProgressTitel",
-            "SD_DateiAnzahl", "SD_ServerFehlt", "SD_Weiter" }
+            "SD_DateiAnzahl", "SD_ServerFehlt", "SD_Weiter", "Notice_SettingsNotSaved" }
             .Concat(new[] { "de", "en", "fr", "it", "es", "nl", "da", "sv", "no", "fi", "cs", "sk", "hu", "ru", "pl" }.Select(l => "SP_" + l))
             .Concat(new[] { "GL", "ALL", "DE", "AT", "CH", "CH_FR", "CH_IT", "FR", "IT", "ES", "NL", "DK", "SE", "NO", "FI", "CZ", "SK", "HU", "RU", "PL", "GB", "BE", "US", "ME" }.Select(c => "LD_" + c));
         var sheet = new { Name = "Text", ColNames = Languages, Rows = keys.Select(k => new { Id = k, Cols = Languages.Select(l => l + "|" + k) }) };
@@ -90,6 +90,24 @@ public sealed class StartAndLoaderScenesTests : IDisposable
         ClickOn("Start Button");
         Assert.Equal("Loader", _host.Runtime.Scenes.ActiveScene!.Name);
         Assert.Contains("Start button clicked", _host.Log.Infos);
+    }
+
+    [Fact]
+    public void A_data_folder_that_refuses_to_save_is_named_on_screen_and_the_start_goes_on()
+    {
+        _host.LoadScene("Start");
+        _host.RunFrames(2);
+        Assert.Null(_host.Runtime.Find("Preferences Notice Banner"));
+        Directory.CreateDirectory(_host.Runtime.Prefs.FilePath + ".tmp");
+
+        ClickOn("Changelog OK");
+        _host.RunFrames(1);
+
+        Assert.Null(_host.Runtime.Find("Changelog"));
+        Assert.Equal("de|Notice_SettingsNotSaved", TextOf("Preferences Notice Text"));
+        Assert.Single(_host.Log.Errors, e => e.StartsWith("Preferences could not be saved:", StringComparison.Ordinal));
+        ClickOn("Start Button");
+        Assert.Equal("Loader", _host.Runtime.Scenes.ActiveScene!.Name);
     }
 
     [Fact]

@@ -103,7 +103,7 @@ public sealed class WeltSceneTests : IDisposable
         Assert.True(Quaternion.Dot(hinge.LocalRotation, Quaternion.Identity) < 0.99f, "the door has begun to swing");
         Assert.NotEqual(Quaternion.Identity, handle.LocalRotation);
 
-        ClickOn(Find("Info_01").Transform.Find("Back")!.SceneObject);
+        ClickOn("backButton Button");
         Assert.True(cutscene.Backwards);
         Assert.True(_host.RunUntil(() => cutscene.State == CutsceneState.Stopped, FlightFrames));
         Assert.Equal(0f, cutscene.Time);
@@ -128,7 +128,7 @@ public sealed class WeltSceneTests : IDisposable
         Assert.True(figure.Position.Z > gate.Z + 1.5f, $"the figure stands behind the gate at {figure.Position}");
         Assert.DoesNotContain(_host.Log.Warnings, w => w.Contains("pathfind"));
 
-        ClickOn(Find("Info_63").Transform.Find("Back")!.SceneObject);
+        ClickOn("backButton Button");
         Assert.True(_host.RunUntil(() => cutscene.State == CutsceneState.Stopped, FlightFrames * 3));
         AssertNear(start, figure.Position);
     }
@@ -193,7 +193,7 @@ public sealed class WeltSceneTests : IDisposable
         Assert.Equal("de|Produkt_63_Down", panel.Transform.Find("Body")!.SceneObject.GetComponent<Label>()!.Text);
         Assert.Equal(0f, Find("Hotspot_63_Button").GetComponent<Widget>()!.Alpha);
 
-        ClickOn(panel.Transform.Find("Back")!.SceneObject);
+        ClickOn("backButton Button");
         Assert.True(_host.RunUntil(() => Settled("Demo_63", "Idle"), FlightFrames));
         Assert.Null(Rt.Find("Info_63"));
         AssertNear(Find("Segment_3_Spot").Transform.Position, Camera.Position);
@@ -273,7 +273,7 @@ public sealed class WeltSceneTests : IDisposable
         Assert.NotNull(Rt.Find("Produkt_63_Turnstile"));
         Assert.NotNull(Rt.Find("Exhibit_63"));
 
-        ClickOn("settings Button");
+        ClickOn("openFilter Button");
         ClickOn("filterCountries0 Button");
         Assert.Equal("", GlobalVariables.Get<string>("Land"));
         Assert.NotNull(Rt.Find("Produkt_71_Barrier"));
@@ -329,23 +329,24 @@ public sealed class WeltSceneTests : IDisposable
         Assert.Same(waiting, screen.SharedMaterial);
     }
 
-    [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    public void The_browser_chips_stay_on_screen_apart_from_each_other_and_off_the_exhibits(int width, int height)
+    private void FlyToBrowser()
     {
-        Rt.Screen.Width = width;
-        Rt.Screen.Height = height;
-        Start();
         ClickOn("switchPB Button");
         Assert.True(_host.RunUntil(() => Machine("Camera Controller").CurrentStateName == "Idle" && Machine("View Switch").CurrentStateName == "PB", FlightFrames));
-        _host.RunSeconds(0.5f);
+        _host.RunSeconds(1.5f);
+    }
 
+    private List<SceneObject> ShownExhibits() =>
+        [.. Find("Browser Exhibits").Transform.Children.Select(c => c.SceneObject).Where(o => o.ActiveSelf)];
+
+    // The chips of the exhibits the overview frames (the first columns; the rest are panned to) stay on screen, apart
+    // from each other and off every framed exhibit, and their text is at least 18 px tall.
+    private void AssertBrowserChips(IReadOnlyList<SceneObject> exhibits, int width, int height)
+    {
         var camera = Find("Main Camera").GetComponent<Showroom.Engine.Rendering.Camera>()!;
-        var exhibits = Rt.FindComponents<StateMachine>().Select(m => m.SceneObject).Where(o => o.Name.StartsWith("Exhibit_", StringComparison.Ordinal)).ToList();
-        Assert.Equal(25, exhibits.Count);
         var chips = new List<(string Name, UiRect Rect)>();
         var productPoints = new List<(string Name, Vector2 Point)>();
+        float pixelsPerUnit = 1f / Find("UI Root").GetComponent<WidgetRoot>()!.PixelSizeAdjustment;
         foreach (var exhibit in exhibits)
         {
             int n = int.Parse(exhibit.Name["Exhibit_".Length..]);
@@ -353,6 +354,7 @@ public sealed class WeltSceneTests : IDisposable
             var label = Find($"PBHotspot_{n:00}_Label").GetComponent<Widget>()!.ScreenRect;
             var chip = button.Union(label);
             Assert.True(chip.XMin >= 0 && chip.YMin >= 0 && chip.XMax <= width && chip.YMax <= height, $"{exhibit.Name} chip {chip} leaves the screen");
+            Assert.True(Find($"PBHotspot_{n:00}_Text").GetComponent<Label>()!.FontSize * pixelsPerUnit >= 18, $"{exhibit.Name} label under 18 px");
             chips.Add((exhibit.Name, chip));
             var model = exhibit.Transform.Children.Single(c => c.SceneObject.Name.EndsWith("_PB", StringComparison.Ordinal));
             var bounds = ProductMeshes.ForProduct(n, MeshDetail.Detailed).Bounds;
@@ -364,10 +366,173 @@ public sealed class WeltSceneTests : IDisposable
         }
         for (int i = 0; i < chips.Count; i++)
             for (int j = i + 1; j < chips.Count; j++)
-                Assert.True(chips[i].Rect.Intersect(chips[j].Rect).IsEmpty, $"chips of {chips[i].Name} and {chips[j].Name} overlap");
+                Assert.True(chips[i].Rect.Intersect(chips[j].Rect).IsEmpty, $"chips of {chips[i].Name} {chips[i].Rect} and {chips[j].Name} {chips[j].Rect} overlap");
         foreach (var (name, chip) in chips)
             foreach (var (product, point) in productPoints)
                 Assert.False(chip.Contains(point), $"the chip of {name} covers {product} at {point}");
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 9)]
+    [InlineData(1920, 1080, 9)]
+    [InlineData(1024, 768, 6)]
+    public void The_browser_frames_its_first_columns_with_readable_chips_apart_from_each_other_and_off_the_exhibits(int width, int height, int framed)
+    {
+        Rt.Screen.Width = width;
+        Rt.Screen.Height = height;
+        Start();
+        FlyToBrowser();
+        var exhibits = ShownExhibits();
+        Assert.Equal(25, exhibits.Count);
+        AssertBrowserChips(exhibits.Take(framed).ToList(), width, height);
+    }
+
+    [Fact]
+    public void A_filter_in_the_browser_closes_the_gaps_and_the_camera_frames_the_exhibits_left()
+    {
+        Rt.Screen.Width = 1280;
+        Rt.Screen.Height = 720;
+        Start();
+        FlyToBrowser();
+        var slots = ShownExhibits().Take(5).Select(e => e.Transform.Position).ToList();
+        ClickOn("openFilter Button");
+        ClickOn("filterSegments4 Button");
+        ClickOn("filterClose Button");
+        _host.RunSeconds(3f);
+
+        var shown = ShownExhibits();
+        Assert.Equal(5, shown.Count);
+        Assert.Equal(slots, shown.Select(e => e.Transform.Position));
+        AssertNear(Find("PB Totale").Transform.Position, Camera.Position);
+        AssertBrowserChips(shown, 1280, 720);
+
+        // The demo's camera went along with its moved exhibit.
+        int n = int.Parse(shown[4].Name["Exhibit_".Length..]);
+        ClickOn($"PBHotspot_{n:00}_Button");
+        Assert.True(_host.RunUntil(() => Settled($"Demo_{n:00}", "InPBDemo"), FlightFrames));
+        var toExhibit = Vector3.Normalize(shown[4].Transform.Position + new Vector3(0, 1.2f, 0) - Camera.Position);
+        Assert.True(Vector3.Dot(Camera.Forward, toExhibit) > 0.9f, $"the demo camera looks {Camera.Forward}, the exhibit lies {toExhibit}");
+        Assert.InRange(Vector3.Distance(Camera.Position, shown[4].Transform.Position), 1f, 5f);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(1080, 1920)]
+    public void The_world_overview_shows_all_five_segments_whole(int width, int height)
+    {
+        Rt.Screen.Width = width;
+        Rt.Screen.Height = height;
+        Start();
+        var camera = Find("Main Camera").GetComponent<Showroom.Engine.Rendering.Camera>()!;
+        AssertNear(Find("World Totale").Transform.Position, Camera.Position);
+        foreach (var segment in WorldSegments)
+        {
+            var center = Find(segment).Transform.Position;
+            foreach (var corner in new[] { new Vector3(-6, 0, -5), new Vector3(6, 0, -5), new Vector3(-6, 2.5f, 5), new Vector3(6, 2.5f, 5) })
+            {
+                var p = camera.WorldToViewportPoint(center + corner);
+                Assert.True(p.X is > 0 and < 1 && p.Y is > 0 and < 1, $"{segment} corner {corner} at {p} is off screen");
+            }
+        }
+    }
+
+    private static readonly string[] WorldSegments = ["Segment_1", "Segment_2", "Segment_3", "Segment_4", "Segment_5"];
+
+    [Fact]
+    public void The_filter_offers_every_country_of_the_products_marks_each_choice_closes_on_escape_and_the_chip_resets_them()
+    {
+        var header = File.ReadLines(Path.Combine(RepoSheets(), "Products.csv")).First().Split(',');
+        Start();
+        ClickOn("openFilter Button");
+        Assert.NotNull(Rt.Find("Filter Backdrop"));
+        string[] Values(string row) => [.. Find(row).Transform.Children.Select(c => c.SceneObject.GetComponent<Showroom.World.ChoiceMark>()).OfType<Showroom.World.ChoiceMark>().Select(m => m.Value)];
+        Assert.Equal(["", .. header.Skip(1).Where(c => !c.StartsWith("zg_", StringComparison.Ordinal))], Values("filterCountries"));
+        Assert.Equal(header.Where(c => c.StartsWith("zg_", StringComparison.Ordinal)), Values("filterGroups"));
+        Assert.Null(Rt.Find("filterActive Button"));
+
+        ClickOn("filterCountries16 Button");
+        ClickOn("filterGroups2 Button");
+        _host.RunFrames(2);
+        foreach (var row in new[] { "filterSegments", "filterCountries", "filterGroups" })
+            Assert.Single(Find(row).Transform.Children, c => c.Find("Chosen") is { } mark && mark.SceneObject.ActiveSelf);
+        Assert.Equal(header[16], GlobalVariables.Get<string>("Land"));
+        ClickOn("filterClose Button");
+        Assert.Null(Rt.Find("Filter Backdrop"));
+        ClickOn("openFilter Button");
+        _host.TapKey(Key.Escape);
+        _host.RunFrames(2);
+        Assert.Null(Rt.Find("Filter Panel"));
+
+        ClickOn("filterActive Button");
+        _host.RunFrames(2);
+        Assert.Equal("", GlobalVariables.Get<string>("Land"));
+        Assert.Equal("zg_ALL", GlobalVariables.Get<string>("Zielgruppe_Neu"));
+        Assert.Equal("leer", GlobalVariables.Get<string>("SegmentName"));
+        Assert.Null(Rt.Find("filterActive Button"));
+        Assert.Empty(_host.Log.Errors);
+    }
+
+    [Fact]
+    public void Nothing_stands_between_a_demo_camera_and_its_product()
+    {
+        Start();
+        var solids = Rt.FindComponents<MeshFilter>().Where(f => f.Mesh is { } m && m.Vertices.Length > 0)
+            .Where(f => !f.SceneObject.Name.Contains("Floor", StringComparison.Ordinal) && !f.SceneObject.Name.StartsWith("Ground", StringComparison.Ordinal))
+            .Select(f => (Filter: f, Box: f.Mesh!.Bounds.Transformed(f.Transform.LocalToWorld))).ToList();
+        var demos = Rt.FindComponents<StateMachine>().Where(m => m.MachineName == "Demo" && m.SceneObject.Name.StartsWith("Demo_", StringComparison.Ordinal)).ToList();
+        Assert.Equal(25, demos.Count);
+        var blocked = new List<string>();
+        foreach (var demo in demos)
+        {
+            var product = demo.GetVariable<SceneObject>("ProduktGO")!.Transform;
+            var station = product;
+            while (station.Parent is { } up) station = up;
+            var spot = Find(demo.SceneObject.Name + "_Spot").Transform.Position;
+            int n = int.Parse(demo.SceneObject.Name["Demo_".Length..]);
+            var target = product.TransformPoint(ProductMeshes.ForProduct(n, MeshDetail.Simple).Bounds.Center);
+            foreach (var (filter, box) in solids)
+            {
+                if (Under(filter.Transform, station)) continue;
+                if (SegmentHits(spot, target, box)) blocked.Add($"{filter.SceneObject.Name} before {demo.SceneObject.Name}");
+            }
+        }
+        Assert.Empty(blocked);
+    }
+
+    private static bool Under(Transform t, Transform root)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+            if (p == root) return true;
+        return false;
+    }
+
+    // Slab test of the segment from a to b against an axis-aligned box.
+    private static bool SegmentHits(Vector3 a, Vector3 b, Bounds box)
+    {
+        float enter = 0, leave = 1;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float origin = a[axis], delta = b[axis] - a[axis], min = box.Min[axis], max = box.Max[axis];
+            if (MathF.Abs(delta) < 1e-6f)
+            {
+                if (origin < min || origin > max) return false;
+                continue;
+            }
+            float t1 = (min - origin) / delta, t2 = (max - origin) / delta;
+            enter = MathF.Max(enter, MathF.Min(t1, t2));
+            leave = MathF.Min(leave, MathF.Max(t1, t2));
+            if (enter > leave) return false;
+        }
+        return true;
+    }
+
+    private static string RepoSheets()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "content", "sheets", "Products.csv"))) return Path.Combine(dir.FullName, "content", "sheets");
+        throw new DirectoryNotFoundException("content/sheets not found above the test folder");
     }
 
     [Fact]
@@ -375,7 +540,7 @@ public sealed class WeltSceneTests : IDisposable
     {
         Start();
         var overview = Find("World Totale").Transform;
-        ClickOn("settings Button");
+        ClickOn("openFilter Button");
         ClickOn("filterSegments3 Button");
         ClickOn("filterClose Button");
         _host.RunSeconds(0.5f);
@@ -383,7 +548,7 @@ public sealed class WeltSceneTests : IDisposable
         Assert.True(_host.RunUntil(() => Settled("Demo_64", "InDemo"), FlightFrames));
         AssertHeading(Find("Demo_64_Spot").Transform, Camera);
 
-        ClickOn(Find("Info_64").Transform.Find("Back")!.SceneObject);
+        ClickOn("backButton Button");
         Assert.True(_host.RunUntil(() => Settled("Demo_64", "Idle"), FlightFrames));
         AssertNear(overview.Position, Camera.Position);
         AssertHeading(overview, Camera);

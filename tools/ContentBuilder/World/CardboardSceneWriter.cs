@@ -88,11 +88,7 @@ public sealed class CardboardSceneWriter
     /// <summary>The World's lights, ground and segments, taken from its generated scene so both stay alike.</summary>
     private void WriteWorld()
     {
-        foreach (var node in WeltSceneWriter.Build(WeltSceneWriter.RepositoryModels())["objects"]!.AsArray())
-        {
-            var id = (string)node!["id"]!;
-            if (id is "sun" or "fill" or "ground" || (id.StartsWith("segment", StringComparison.Ordinal) && id.Length > 7 && char.IsAsciiDigit(id[7]))) Add(node.DeepClone().AsObject());
-        }
+        foreach (var node in WeltSceneWriter.WorldGeometry()) Add(node);
     }
 
     private void WriteRig()

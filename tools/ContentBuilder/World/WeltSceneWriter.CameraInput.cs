@@ -17,13 +17,14 @@ public sealed partial class WeltSceneWriter
     /// </summary>
     private void WriteCameraInput()
     {
-        Add(Obj(WeltIds.BrowserExhibits, "Browser Exhibits"));
+        Add(Obj(WeltIds.BrowserExhibits, "Browser Exhibits", components:
+            [Comp("ExhibitGrid", ("Origin", Vec(BrowserOrigin)), ("Spacing", Vec(BrowserSpacing)), ("Rows", BrowserRows), ("Fan", BrowserRowFan))]));
         Add(Obj(WeltIds.FocusRing, "Focus Ring", WeltIds.Ui, active: false, components:
             [Comp("Sprite", ("Size", Vec(new Vector2(88, 88))), ("Color", WeltStyle.Text), ("Depth", 5), ("CornerRadius", 44))]));
 
         var boxes = new List<(string State, Vector3 Min, Vector3 Max, float Speed, float Pan)>
         {
-            ("Overview", new Vector3(-30, 12, -42), new Vector3(30, 42, 0), 40f, 18f),
+            ("Overview", new Vector3(-30, 12, -130), new Vector3(30, 120, 0), 40f, 18f),
         };
         foreach (var s in WeltPlan.Segments)
             boxes.Add(($"Segment {s.Number}", s.Center + new Vector3(-6, 4, -20), s.Center + new Vector3(6, 16, -2), 15f, 6f));
@@ -99,16 +100,18 @@ public sealed partial class WeltSceneWriter
             machine,
             Comp("SendStufeToMachine"),
             Comp("HotspotFocus", ("Ring", Ref(WeltIds.FocusRing, "Sprite"))),
-            // Three exhibits make a column; the rectangles widen rightwards from the left column as more are shown.
-            Comp("BrowserCameraBorderCalculator", ("TargetGrid", Ref(WeltIds.BrowserExhibits, "Transform")), ("WidthPerColumn", 1f),
-                ("TargetFSM", Ref(WeltIds.CameraNavigation, "StateMachine")), ("BottomRect", Floats(c.X - 4, c.Z - 11, 0, 7)),
-                ("TopRect", Floats(c.X - 4, c.Z - 8, 0, 4)), ("EveryFrame", true)),
+            // Three exhibits make a column; the rectangles widen rightwards from the first column as more are shown, so
+            // the camera can stand over every column's middle.
+            Comp("BrowserCameraBorderCalculator", ("TargetGrid", Ref(WeltIds.BrowserExhibits, "Transform")), ("WidthPerColumn", BrowserSpacing.X),
+                ("TargetFSM", Ref(WeltIds.CameraNavigation, "StateMachine")), ("BottomRect", Floats(BrowserOrigin.X, c.Z - 30, 0, 30)),
+                ("TopRect", Floats(BrowserOrigin.X, c.Z - 40, 0, 30)), ("EveryFrame", true)),
         ]));
     }
 
     /// <summary>The map camera the browser state switches on.</summary>
+    // No edge scrolling: the top bar's buttons lie along the top edge, and the camera would run off after every click there.
     private static JsonObject MapCameraComponent() =>
-        Comp("MouseRts", ("Enabled", false), ("LevelArea", 150), ("ZoomMin", (int)BrowserLow), ("ZoomMax", (int)BrowserHigh), ("PanAngleMin", 45), ("PanAngleMax", 80));
+        Comp("MouseRts", ("Enabled", false), ("ScrollArea", 0), ("LevelArea", 150), ("ZoomMin", (int)BrowserLow), ("ZoomMax", (int)BrowserHigh), ("PanAngleMin", 45), ("PanAngleMax", 80));
 
     /// <summary>
     /// Escape routes for panic bars run along the floor out of the door; cable routes for readers and terminals run

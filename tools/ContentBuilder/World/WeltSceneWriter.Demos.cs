@@ -70,7 +70,7 @@ public sealed partial class WeltSceneWriter
             ],
                 // Markers wait at level 0 while the camera flies, so nothing can be clicked mid-flight.
                 State("Idle", [], ("OnClick", "Enter"), ("ProductLeft", "OverviewReturn")),
-                State("OverviewReturn", [Wait(ArrivalSeconds)], ("FINISHED", "Overview")),
+                State("OverviewReturn", [Show(WeltIds.BackButton, false), Wait(ArrivalSeconds)], ("FINISHED", "Overview")),
                 State("Overview", [Stufe(1, "Welt"), Block(false)], ("FINISHED", "Idle")),
                 State("Enter",
                 [
@@ -122,7 +122,7 @@ public sealed partial class WeltSceneWriter
                     Stufe(3, "Welt"),
                 ], ("FINISHED", "Arriving")),
                 State("Arriving", [Wait(ArrivalSeconds)], ("FINISHED", "InDemo")),
-                State("InDemo", [Show(panel, true), .. ShowRoute(n, true), Block(false), PlayCutscene(n, backwards: false), StartStay()], ("Back", "Leave")),
+                State("InDemo", [Show(panel, true), Show(WeltIds.BackButton, true), .. ShowRoute(n, true), Block(false), PlayCutscene(n, backwards: false), StartStay()], ("Back", "Leave")),
                 State("Leave",
                 [
                     .. SendStay("Demo", key, "Welt", s.Key), Show(panel, false), .. ShowRoute(n, false), PlayCutscene(n, backwards: true), DemoOnClick(2, world), Send(WeltIds.SegmentDemo(s.Number), "ProductLeft"),
@@ -149,8 +149,9 @@ public sealed partial class WeltSceneWriter
     private (string Root, string Button, string Pill) Marker(string id, string name, string hotspot, string method, string textKey, MarkerStyle style,
         LabelSide side = LabelSide.Below)
     {
-        float button = style switch { MarkerStyle.Segment => 84, MarkerStyle.Exhibit => 64, _ => 68 }, pillWidth = style switch { MarkerStyle.Segment => 280, MarkerStyle.Exhibit => 220, _ => 270 };
-        float pillHeight = style == MarkerStyle.Product ? 44 : 56, font = style switch { MarkerStyle.Segment => 28, MarkerStyle.Exhibit => 18, _ => 21 };
+        float button = style switch { MarkerStyle.Segment => 84, MarkerStyle.Exhibit => 60, _ => 68 }, pillWidth = style switch { MarkerStyle.Segment => 280, MarkerStyle.Exhibit => 320, _ => 270 };
+        // Exhibit labels stay at least 18 px tall at 720 px screen height (the overlay scales with the height).
+        float pillHeight = style switch { MarkerStyle.Product => 44, MarkerStyle.Exhibit => 84, _ => 56 }, font = style switch { MarkerStyle.Segment => 28, MarkerStyle.Exhibit => 28, _ => 21 };
         const float gap = 10;
         // Inline: the button's left edge and the pill's right edge sit equally far from the anchor.
         float shift = side == LabelSide.Inline ? -(pillWidth + gap) / 2 : 0;
@@ -184,7 +185,7 @@ public sealed partial class WeltSceneWriter
         return (id, $"{id}Button", $"{id}Pill");
     }
 
-    /// <summary>The demo's info panel on the right: localised product name and description, the product's media, and a back button.</summary>
+    /// <summary>The demo's info panel on the right: localised product name and description and the product's media; the overlay's one back button leaves.</summary>
     private void WriteInfoPanel(int n, string key)
     {
         string panel = $"panel{n}";
@@ -193,21 +194,22 @@ public sealed partial class WeltSceneWriter
             Comp("Sprite", ("Size", Vec(new Vector2(760, 820))), ("Color", WeltStyle.Panel), ("Depth", 20), ("CornerRadius", 32), ("ReceivesPointer", true),
                 ("ShadowSize", 24), ("ShadowColor", WeltStyle.Shadow), ("ShadowOffset", Vec(new Vector2(0, -6)))),
         ]));
-        Add(Obj($"{panel}Kicker", "Kicker", panel, new Vector3(0, 350, 0), components:
+        // The title hangs from just below the kicker, so a two-line name grows downwards and never crowds it.
+        Add(Obj($"{panel}Kicker", "Kicker", panel, new Vector3(0, 356, 0), components:
         [
             Comp("Label", ("Size", Vec(new Vector2(660, 36))), ("FontSize", 24), ("Depth", 22), ("Color", WeltStyle.Accent), ("Alignment", "Left"),
                 ("VerticalAlignment", "Middle"), ("Overflow", "Shrink"), ("Text", "")),
             Comp("LocalizeText", ("RowName", "Top")),
         ]));
-        Add(Obj($"{panel}Title", "Title", panel, new Vector3(0, 270, 0), components:
+        Add(Obj($"{panel}Title", "Title", panel, new Vector3(0, 264, 0), components:
         [
-            Comp("Label", ("Size", Vec(new Vector2(660, 110))), ("FontSize", 42), ("Depth", 22), ("Color", WeltStyle.Text), ("Alignment", "Left"),
-                ("VerticalAlignment", "Middle"), ("Overflow", "Shrink"), ("Text", "")),
+            Comp("Label", ("Size", Vec(new Vector2(660, 104))), ("FontSize", 40), ("Depth", 22), ("Color", WeltStyle.Text), ("Alignment", "Left"),
+                ("VerticalAlignment", "Top"), ("Overflow", "Shrink"), ("Text", "")),
             Comp("LocalizeText", ("RowName", key + "_Top")),
         ]));
-        Add(Obj($"{panel}Rule", "Rule", panel, new Vector3(-270, 200, 0), components:
+        Add(Obj($"{panel}Rule", "Rule", panel, new Vector3(-270, 194, 0), components:
             [Comp("Sprite", ("Size", Vec(new Vector2(120, 6))), ("Color", WeltStyle.Accent), ("Depth", 22), ("CornerRadius", 3))]));
-        Add(Obj($"{panel}Body", "Body", panel, new Vector3(0, 105, 0), components:
+        Add(Obj($"{panel}Body", "Body", panel, new Vector3(0, 98, 0), components:
         [
             Comp("Label", ("Size", Vec(new Vector2(660, 150))), ("FontSize", 28), ("Depth", 22), ("Color", WeltStyle.TextMuted), ("Alignment", "Left"),
                 ("VerticalAlignment", "Top"), ("Overflow", "Shrink"), ("Text", "")),
@@ -215,17 +217,5 @@ public sealed partial class WeltSceneWriter
         ]));
         Add(Obj($"{panel}Media", "Media", panel, new Vector3(0, -120, 0), components:
             [Comp("ProductMedia", ("ProductKey", key), ("Viewer", Ref(WeltIds.MediaViewer)))]));
-        Add(Obj($"{panel}Back", "Back", panel, new Vector3(-190, -350, 0), components:
-        [
-            Comp("Sprite", ("Size", Vec(new Vector2(280, 84))), ("Color", WeltStyle.Accent), ("Depth", 22), ("CornerRadius", 42)),
-            Comp("Button", ("NormalColor", WeltStyle.Accent), ("HoverColor", "#2D78E6"), ("PressedColor", "#084BAA"),
-                ("Click", Array(Call(WeltIds.Navigation, "SendMachineEvents", "Send", "Back")))),
-        ]));
-        Add(Obj($"{panel}BackText", "Back Text", $"{panel}Back", components:
-        [
-            Comp("Label", ("Size", Vec(new Vector2(240, 60))), ("FontSize", 30), ("Depth", 23), ("Color", "#FFFFFF"), ("Alignment", "Center"),
-                ("VerticalAlignment", "Middle"), ("Overflow", "Shrink"), ("Text", "")),
-            Comp("LocalizeText", ("RowName", "VR_Zurueck")),
-        ]));
     }
 }

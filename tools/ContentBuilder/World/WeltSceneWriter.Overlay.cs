@@ -1,21 +1,24 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Showroom.ContentBuilder.Sheets;
 using static Showroom.ContentBuilder.World.WorldNodes;
 
 namespace Showroom.ContentBuilder.World;
 
 public sealed partial class WeltSceneWriter
 {
-    private static readonly string[] Countries = ["", "GL", "DE", "AT", "CH", "FR", "IT", "ES", "NL", "GB", "US", "RU"];
-    private static readonly string[] Groups = ["zg_ALL", "zg_1", "zg_2", "zg_3", "zg_4"];
 
     private void WriteBrowserArea()
     {
         var c = WeltPlan.BrowserCenter;
         Add(Obj("pbArea", "Product Browser Area", position: c));
-        Add(Obj("pbFloor", "PB Floor", "pbArea", new Vector3(0, 0, 1), scale: new Vector3(4.2f, 1, 2.4f), components: [Model("Furniture_Floor")]));
-        for (int i = -3; i <= 3; i++)
-            Add(Obj($"pbWall{i + 3}", "PB Wall", "pbArea", new Vector3(i * 4, 0, 10), scale: new Vector3(1, 1.3f, 1), components: [Model("Furniture_Wall")]));
+        // Wide enough for every column of exhibits to the right of the first; laid in unscaled tiles, so that its
+        // joints are as fine as the segments' ones.
+        for (int x = 0; x < 10; x++)
+            for (int z = 0; z < 3; z++)
+                Add(Obj($"pbFloor{x}_{z}", "PB Floor", "pbArea", new Vector3(-27 + x * 10, 0, -10 + z * 10), components: [Model("Furniture_Floor")]));
+        for (int i = -4; i <= 4; i++)
+            Add(Obj($"pbWall{i + 4}", "PB Wall", "pbArea", new Vector3(18 + i * 9.6f, 0, 10), scale: new Vector3(2.4f, 1.3f, 1), components: [Model("Furniture_Wall")]));
         Add(Obj(WeltIds.Browser, "Product Browser", components:
         [
             Machine("ProductBrowser", "Map", [Variable("targetWorldDemo", "SceneObject")],
@@ -34,6 +37,7 @@ public sealed partial class WeltSceneWriter
         WriteViewSwitch();
         WriteInputBlock();
         WriteSettingsPages();
+        WriteIdleReset();
         // Builds its full-screen gallery, pager and player itself and waits hidden until a panel opens it; while open,
         // Back (Escape) closes it instead of leaving the demo.
         Add(Obj(WeltIds.MediaViewer, "Media Viewer", WeltIds.Ui, new Vector3(960, 540, 0), components: [Comp("MediaViewer", ("Navigation", Ref(WeltIds.Navigation)))]));
@@ -117,7 +121,19 @@ public sealed partial class WeltSceneWriter
         Panel("switchPBActive", "Switch PB Active", "switcher", new Vector3(152, 0, 0), new Vector2(300, 68), 31, WeltStyle.AccentSoft, 34, false, active: false);
 
         ChipButton("help", "topBar", new Vector3(880, 0, 0), new Vector2(80, 80), "TG_Hilfe", Array(Call("helpPanel", "SendMachineEvents", "Send", "Toggle")));
-        ChipButton("settings", "topBar", new Vector3(600, 0, 0), new Vector2(380, 80), "Settings_Menue", Array(Call(WeltIds.Filter, "SendMachineEvents", "Send", "Open")));
+        ChipButton("openFilter", "topBar", new Vector3(-450, 0, 0), new Vector2(220, 80), "Filter_Button", Array(Call(WeltIds.Filter, "SendMachineEvents", "Send", "Open")));
+        // Says that products are hidden; one tap shows them all again.
+        ChipButton("filterActive", "openFilter", new Vector3(0, -92, 0), new Vector2(260, 56), "Filter_Active",
+            Array(Call(WeltIds.Filter, "SendMachineEvents", "Send", "Reset")), accent: true, depth: 27);
+        Find("filterActive")["active"] = false;
+        Find("filterActiveLabel")["transform"] = new JsonObject { ["position"] = Vec(new Vector3(-18, 0, 0)) };
+        Find("filterActiveLabel")["components"]![0]!["Size"] = Vec(new Vector2(200, 44));
+        Add(Obj("filterActiveCross", "filterActive Cross", "filterActive", new Vector3(106, 0, 0), components:
+        [
+            Comp("Label", ("Size", Vec(new Vector2(40, 44))), ("FontSize", 30), ("Depth", 29), ("Color", "#FFFFFF"), ("Alignment", "Center"),
+                ("VerticalAlignment", "Middle"), ("Text", "\u00D7")),
+        ]));
+        ChipButton("settings", "topBar", new Vector3(600, 0, 0), new Vector2(380, 80), "Settings_Menue", Array(Call(SettingsMenu, "SendMachineEvents", "Send", "Open")));
         Panel("gridChip", "Browser Chip", WeltIds.Ui, new Vector3(560, 920, 0), new Vector2(360, 64), 27, WeltStyle.AccentSoft, 32, false, active: false);
         Text("gridChipLabel", "gridChip", Vector3.Zero, new Vector2(320, 52), 28, WeltStyle.Accent, "PB", 28);
 
@@ -133,15 +149,21 @@ public sealed partial class WeltSceneWriter
             Add(Obj(WeltIds.NavWidget(name), $"Nav {name}", components:
             [
                 Machine("Widget", on ? "On" : "Off", [Variable("IsOn", "Bool", on)],
-                    State("On", [Show(obj, true), Comp("SetBool", ("Target", Var("IsOn")), ("Value", true))], ("SetOff", "Off")),
-                    State("Off", [Show(obj, false), Comp("SetBool", ("Target", Var("IsOn")), ("Value", false))], ("SetOn", "On"))),
+                    State("On", [.. Shown(obj, true), Comp("SetBool", ("Target", Var("IsOn")), ("Value", true))], ("SetOff", "Off")),
+                    State("Off", [.. Shown(obj, false), Comp("SetBool", ("Target", Var("IsOn")), ("Value", false))], ("SetOn", "On"))),
             ]));
+
+        // The filter button comes and goes with the settings button: neither is offered inside a demo.
+        static JsonObject[] Shown(string obj, bool on) => obj == "settings" ? [Show(obj, on), Show("openFilter", on)] : [Show(obj, on)];
 
         // Back goes to the active demo; while a view change runs (input blocked) it is ignored, and it works again as soon as the change ends.
         Add(Obj(WeltIds.Navigation, "Navigation", components:
         [
             Machine("Navigation", "Ready", [],
-                State("Ready", [], ("Back", "Back"), ("Busy", "Busy")),
+                State("Ready", [], ("Back", "Back"), ("Busy", "Busy"), ("FilterShown", "Filter")),
+                // While the filter screen is open, Back (Escape) closes it and leaves the view as it is.
+                State("Filter", [], ("Back", "CloseFilter"), ("FilterHidden", "Ready")),
+                State("CloseFilter", [Send(WeltIds.Filter, "Close")], ("FINISHED", "Ready"), ("FilterHidden", "Ready")),
                 State("Back", [Comp("SendEventTo", ("Target", new JsonObject { ["Kind"] = "ObjectMachine", ["Object"] = Global("ActiveDemo") }), ("Event", "Back"))],
                     ("FINISHED", "Ready"), ("Busy", "Busy")),
                 State("Busy", [], ("Free", "Ready"))),
@@ -159,14 +181,24 @@ public sealed partial class WeltSceneWriter
                 Array(Call(WeltIds.SegmentDemo(s.Number), "SendMachineEvents", "Send", "OnClick")), depth: 25);
     }
 
-    /// <summary>The filter screen: segment, country and target group chips; each choice re-runs the product filter.</summary>
+    /// <summary>
+    /// The filter screen over a dimmed World: labelled chip rows for segment, every country of the Products sheet and
+    /// target group, the current choice ringed; each choice re-runs the product filter.
+    /// </summary>
     private void WriteFilterPanel()
     {
-        Panel("filterPanel", "Filter Panel", WeltIds.Ui, new Vector3(960, 500, 0), new Vector2(1640, 820), 40, WeltStyle.Panel, 36, true, active: false, blocksPointer: true);
-        Text("filterTitle", "filterPanel", new Vector3(0, 340, 0), new Vector2(1400, 70), 44, WeltStyle.Text, "Settings_Menue", 42);
-        void Row(string id, string variable, string global, float y, IReadOnlyList<(string Value, string Key)> chips, float width, int perRow)
+        // Tapping the dimmed World around the panel closes it, as the Back button does.
+        Panel("filterBackdrop", "Filter Backdrop", WeltIds.Ui, new Vector3(960, 540, 0), new Vector2(4000, 4000), 39, WeltStyle.Backdrop, 0, false,
+            active: false, blocksPointer: true);
+        Find("filterBackdrop")["components"]!.AsArray().Add(Comp("Button", ("NormalColor", WeltStyle.Backdrop), ("HoverColor", WeltStyle.Backdrop),
+            ("PressedColor", WeltStyle.Backdrop), ("Click", Array(Call(WeltIds.Filter, "SendMachineEvents", "Send", "Close")))));
+        Panel("filterPanel", "Filter Panel", WeltIds.Ui, new Vector3(960, 492, 0), new Vector2(1640, 900), 40, WeltStyle.Panel, 36, true, active: false, blocksPointer: true);
+        Text("filterTitle", "filterPanel", new Vector3(0, 394, 0), new Vector2(1400, 70), 44, WeltStyle.Text, "Filter_Title", 42);
+        const float chipsCenter = 150, rowPitch = 74;
+        void Row(string id, string variable, string global, string captionKey, float y, IReadOnlyList<(string Value, string Key)> chips, float width, int perRow)
         {
-            Add(Obj(id, id, "filterPanel", new Vector3(0, y, 0), components:
+            Text($"{id}Caption", "filterPanel", new Vector3(-660, y, 0), new Vector2(280, 64), 30, WeltStyle.TextMuted, captionKey, 42, "Left");
+            Add(Obj(id, id, "filterPanel", new Vector3(chipsCenter, y, 0), components:
             [
                 Comp("UIToFSMEvent", ("TargetVariableName", variable),
                     ("TargetFSM", new JsonObject { ["TargetFSM"] = Ref(WeltIds.Filter, "StateMachine"), ["TargetEventName"] = "Apply" })),
@@ -174,23 +206,21 @@ public sealed partial class WeltSceneWriter
             for (int i = 0; i < chips.Count; i++)
             {
                 int col = i % perRow, row = i / perRow;
-                float x = (col - (Math.Min(perRow, chips.Count) - 1) / 2f) * (width + 16);
-                ChipButton($"{id}{i}", id, new Vector3(x, -row * 88, 0), new Vector2(width, 72), chips[i].Key,
+                float x = (col - (perRow - 1) / 2f) * (width + 12);
+                ChipButton($"{id}{i}", id, new Vector3(x, -row * rowPitch, 0), new Vector2(width, 64), chips[i].Key,
                     Array(Call(id, "UIToFSMEvent", "SendEvent", chips[i].Value)), depth: 43);
                 // The current choice wears an accent ring.
-                Panel($"{id}{i}Mark", "Chosen", $"{id}{i}", Vector3.Zero, new Vector2(width + 10, 82), 42, WeltStyle.Accent, 41, false, active: false);
+                Panel($"{id}{i}Mark", "Chosen", $"{id}{i}", Vector3.Zero, new Vector2(width + 10, 74), 42, WeltStyle.Accent, 37, false, active: false);
                 Find($"{id}{i}")["components"]!.AsArray().Add(Comp("ChoiceMark", ("GlobalName", global), ("Value", chips[i].Value), ("Mark", Ref($"{id}{i}Mark"))));
             }
         }
-        Row("filterSegments", "Segment", "SegmentName", 230, [("leer", "Segmente"), .. WeltPlan.Segments.Select(s => (s.Key, s.Key))], 240, 6);
-        Row("filterCountries", "Land", "Land", 100, [.. Countries.Select(c => (c, c == "" ? "LD_ALL" : "LD_" + c))], 240, 6);
-        Row("filterGroups", "Zielgruppe_Neu", "Zielgruppe_Neu", -110, [.. Groups.Select(g => (g, g))], 480, 3);
-        ChipButton("filterClose", "filterPanel", new Vector3(0, -330, 0), new Vector2(300, 84), "VR_Zurueck",
+        Row("filterSegments", "Segment", "SegmentName", "Filter_Segment", 300, [("leer", "Filter_AllSegments"), .. WeltPlan.Segments.Select(s => (s.Key, s.Key))], 200, 6);
+        Row("filterCountries", "Land", "Land", "Filter_Country", 196, [("", "LD_ALL"), .. SheetSchema.CountryCodes.Select(c => (c, "LD_" + c))], 200, 6);
+        Row("filterGroups", "Zielgruppe_Neu", "Zielgruppe_Neu", "Filter_Group", 196 - 5 * rowPitch - 20, [.. SheetSchema.TargetGroupCodes.Select(g => (g, g))], 420, 3);
+        ChipButton("filterReset", "filterPanel", new Vector3(-190, -384, 0), new Vector2(340, 80), "Filter_Reset",
+            Array(Call(WeltIds.Filter, "SendMachineEvents", "Send", "Reset")), depth: 43);
+        ChipButton("filterClose", "filterPanel", new Vector3(190, -384, 0), new Vector2(300, 80), "VR_Zurueck",
             Array(Call(WeltIds.Filter, "SendMachineEvents", "Send", "Close")), accent: true, depth: 43);
-        ChipButton("openDisplay", "filterPanel", new Vector3(-420, -330, 0), new Vector2(380, 84), "Settings_Display",
-            Array(Call(DisplayPage + "Machine", "SendMachineEvents", "Send", "Open")), depth: 43);
-        ChipButton("openPrivacy", "filterPanel", new Vector3(420, -330, 0), new Vector2(380, 84), "Privacy_Title",
-            Array(Call(PrivacyPage + "Machine", "SendMachineEvents", "Send", "Open")), depth: 43);
 
         Add(Obj(WeltIds.Filter, "Filter", components:
         [
@@ -201,10 +231,20 @@ public sealed partial class WeltSceneWriter
                 [
                     Comp("SetString", ("Target", Var("Land")), ("Value", Global("Land"))),
                     Comp("SetString", ("Target", Var("Zielgruppe_Neu")), ("Value", Global("Zielgruppe_Neu"))), Wait(0.01f),
-                ], ("FINISHED", "First")),
+                ], ("FINISHED", "Group")),
+                // Without a target group from the Loader the "all groups" chip is the choice.
+                State("Group", [Comp("SwitchString", ("Value", Var("Zielgruppe_Neu")), ("Cases", Array(new JsonObject { ["Match"] = "", ["Event"] = "NoGroup" })),
+                    ("Default", "FINISHED"))], ("NoGroup", "AllGroups"), ("FINISHED", "First")),
+                State("AllGroups", [Comp("SetString", ("Target", Var("Zielgruppe_Neu")), ("Value", "zg_ALL")),
+                    Comp("SetString", ("Target", Global("Zielgruppe_Neu")), ("Value", "zg_ALL"))], ("FINISHED", "First")),
                 State("First", [Comp("SetString", ("Target", Global("SegmentName")), ("Value", "leer")), DoFilter(), Comp("SendFilterEvent"),
                     Comp("SendStufeEvent", ("Index", 1), ("Scene", "Welt"), ("Instant", true))], ("FINISHED", "Idle")),
-                State("Idle", [], ("Apply", "Apply"), ("Reapply", "Apply"), ("Open", "Open"), ("Close", "Close")),
+                State("Idle", [], ("Apply", "Apply"), ("Reapply", "Apply"), ("Open", "Open"), ("Close", "Close"), ("Reset", "Reset")),
+                State("Reset",
+                [
+                    Comp("SetString", ("Target", Var("Segment")), ("Value", "leer")), Comp("SetString", ("Target", Var("Land")), ("Value", "")),
+                    Comp("SetString", ("Target", Var("Zielgruppe_Neu")), ("Value", "zg_ALL")),
+                ], ("FINISHED", "Apply")),
                 State("Apply",
                 [
                     Comp("SetString", ("Target", Global("SegmentName")), ("Value", Var("Segment"))),
@@ -212,9 +252,10 @@ public sealed partial class WeltSceneWriter
                     Comp("SetString", ("Target", Global("Zielgruppe_Neu")), ("Value", Var("Zielgruppe_Neu"))),
                     DoFilter(), Comp("SendFilterEvent"),
                 ], ("FINISHED", "Idle")),
-                State("Open", [Show("filterPanel", true), StartStay()], ("FINISHED", "Idle")),
-                State("Close", [.. SendStay("Settings", "", "Filter", Global("SegmentName")), Show("filterPanel", false)], ("FINISHED", "Idle"))),
+                State("Open", [Show("filterBackdrop", true), Show("filterPanel", true), Send(WeltIds.Navigation, "FilterShown"), StartStay()], ("FINISHED", "Idle")),
+                State("Close", [.. SendStay("Settings", "", "Filter", Global("SegmentName")), Show("filterPanel", false), Show("filterBackdrop", false), Send(WeltIds.Navigation, "FilterHidden")], ("FINISHED", "Idle"))),
             Comp("SendMachineEvents", ("Targets", Array(Ref(WeltIds.Filter, "StateMachine")))),
+            Comp("ActiveFilterMark", ("Filter", Ref(WeltIds.Filter, "StateMachine")), ("Mark", Ref("filterActive"))),
         ]));
     }
 

@@ -18,8 +18,8 @@ public sealed partial class WeltSceneWriter
     private const float ExhibitSize = 1.5f;
     private const float ExhibitYaw = 160f;
 
-    /// <summary>Spacing of the browser grid: a column per display spot, a row per segment.</summary>
-    public static readonly Vector2 BrowserSpacing = new(7f, 4f);
+    /// <summary>Spacing of the browser grid's columns (x) and rows (z).</summary>
+    public static readonly Vector2 BrowserSpacing = new(8f, 7.5f);
 
     // Ahead of the plinth towards the camera, far enough that the marker chip sits below the exhibit on screen.
     private const float ExhibitMarkerAhead = 1.4f;
@@ -70,16 +70,43 @@ public sealed partial class WeltSceneWriter
 
         var center = stationPos + Vector3.Transform(productLocal + bounds.Center, yaw180);
         float size = MathF.Max(bounds.Size.X, MathF.Max(bounds.Size.Y, bounds.Size.Z));
-        // Door hardware is seen with most of its door, so the door's opening in the demo stays in view.
-        float distance = stationKind == "Door" ? 1.9f : Math.Clamp(size * 2.6f, 0.5f, 10f);
-        var (spotPos, spotRot) = CloseUp(center, distance, IsLarge(kind) ? 16f : 10f, -15f);
+        var (spotPos, spotRot) = stationKind == "Door"
+            // Door hardware is seen from the side the leaf turns its face to as it swings away, so the hardware stays
+            // in view closed and open and the frame's hinge post never stands in front of it.
+            ? CloseUp(center + new Vector3(0.3f, 0, 0.35f), 2.3f, 12f, 40f)
+            // Turned inwards, so the segment's side wall stays out of the picture, and past the other display spots.
+            : ClearCloseUp(s, index, center, Math.Clamp(size * 2.6f, 0.5f, 10f), IsLarge(kind) ? 16f : 10f, Spots[index].X < 0 ? 25f : -15f);
         Add(Obj($"spot{n}", $"Demo_{n:00}_Spot", position: spotPos, rotation: spotRot));
 
-        WriteExhibit(s, index, n, kind, bounds);
+        // The detailed level reaches further (a door handle's key rose hangs below its rose): the exhibit stands on both.
+        WriteExhibit(s, index, n, kind, bounds.Encapsulate(_models.ForProduct(n, MeshDetail.Detailed).Bounds));
         WriteRoute(n, kind, stationPos);
         WriteProductHotspot(n, key, LabelSides[index]);
         WriteInfoPanel(n, key);
         WriteProductDemo(s, n, key);
+    }
+
+    /// <summary>
+    /// The close-up from the first heading, starting with <paramref name="yaw"/>, whose line of sight passes no other
+    /// display spot of the segment (seen from above, a spot takes a metre around its centre).
+    /// </summary>
+    private static (Vector3 Position, Vector3 Rotation) ClearCloseUp(WeltSegment s, int index, Vector3 subject, float distance, float pitch, float yaw)
+    {
+        static float Distance(Vector2 p, Vector2 a, Vector2 b)
+        {
+            var ab = b - a;
+            float t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0, 1);
+            return Vector2.Distance(p, a + ab * t);
+        }
+        foreach (float heading in new[] { yaw, -yaw, 35f, -35f, 0f, 50f, -50f })
+        {
+            var pose = CloseUp(subject, distance, pitch, heading);
+            var (from, to) = (new Vector2(pose.Position.X, pose.Position.Z), new Vector2(subject.X, subject.Z));
+            bool clear = Enumerable.Range(0, Spots.Length).Where(j => j != index)
+                .All(j => Distance(new Vector2(s.Center.X + Spots[j].X, s.Center.Z + Spots[j].Z), from, to) > 1f);
+            if (clear) return pose;
+        }
+        return CloseUp(subject, distance, pitch, yaw);
     }
 
     /// <summary>A close-up camera pose: the subject left of centre, leaving the right third to the info panel.</summary>
@@ -91,11 +118,18 @@ public sealed partial class WeltSceneWriter
         return (look - Forward(pitch, yaw) * distance, new Vector3(pitch, yaw, 0));
     }
 
-    // Rows further from the camera spread wider, so their chips get the same room on screen as the near ones.
-    private const float BrowserRowFan = 0.3f;
+    /// <summary>Exhibits in one column of the browser.</summary>
+    public const int BrowserRows = 3;
 
+    /// <summary>How much wider each row further from the camera spreads, so that the far chips keep their room on screen.</summary>
+    public const float BrowserRowFan = 0.25f;
+
+    /// <summary>The middle of the browser's first column: the first four columns stand centred in front of the camera.</summary>
+    public static Vector3 BrowserOrigin => WeltPlan.BrowserCenter - new Vector3(1.5f * BrowserSpacing.X, 0, 0);
+
+    /// <summary>Where the exhibit stands with every exhibit shown; <c>ExhibitGrid</c> lays the shown ones out again after each filter.</summary>
     private static Vector3 ExhibitPosition(WeltSegment s, int index) =>
-        WeltPlan.BrowserCenter + new Vector3((index - 2) * (BrowserSpacing.X + (s.Number - 3) * BrowserRowFan), 0, (s.Number - 3) * BrowserSpacing.Y);
+        BrowserOrigin + GridSlots.Slot((s.Number - 1) * WeltPlan.ProductsPerSegment + index, BrowserRows, BrowserSpacing, BrowserRowFan);
 
     private void WriteExhibit(WeltSegment s, int index, int n, ProductKind kind, Bounds bounds)
     {
@@ -120,7 +154,9 @@ public sealed partial class WeltSceneWriter
         var ahead = Vector3.Transform(new Vector3(0, 0.05f, -ExhibitMarkerAhead), Matrix4x4.CreateRotationY(-ExhibitYaw * MathF.PI / 180f));
         Add(Obj($"pbAnchor{n}", "Anchor", exhibit, ahead));
         var (spotPos, spotRot) = CloseUp(pos + new Vector3(0, PlinthTop + bounds.Size.Y * k / 2, 0), 1.8f * ExhibitSize, 14f, -12f);
-        Add(Obj($"pbSpot{n}", $"PB_{n:00}_Spot", position: spotPos, rotation: spotRot));
+        // On the exhibit, so that the demo's camera goes where the grid has moved it.
+        var spotLocal = Vector3.Transform(spotPos - pos, Matrix4x4.CreateRotationY(-ExhibitYaw * MathF.PI / 180f));
+        Add(Obj($"pbSpot{n}", $"PB_{n:00}_Spot", exhibit, spotLocal, spotRot - new Vector3(0, ExhibitYaw, 0)));
 
         var (root, button, pill) = Marker($"pbMarker{n}", $"PBHotspot_{n:00}", $"pbHotspot{n}", "OnProduktBrowserClicked", $"{ProductRange.Key(n)}_Top", MarkerStyle.Exhibit, LabelSide.Inline);
         Add(Obj($"pbHotspot{n}", $"PBHotspot_{n:00}", components:

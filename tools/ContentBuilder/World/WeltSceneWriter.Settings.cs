@@ -8,6 +8,7 @@ public sealed partial class WeltSceneWriter
 {
     private const string DisplayPage = "displayPage";
     private const string PrivacyPage = "privacyPage";
+    private const string SettingsMenu = "settingsMenu";
 
     /// <summary>A stay timer: the start time into <c>StayStart</c>.</summary>
     private static JsonObject StartStay() => Comp("StartTimer", ("start", Var("StayStart")));
@@ -50,6 +51,24 @@ public sealed partial class WeltSceneWriter
     /// </summary>
     private void WriteSettingsPages()
     {
+        // The settings screen behind the top bar's button: the two pages and the way back.
+        Panel("settingsPanel", "Settings Panel", WeltIds.Ui, new Vector3(960, 520, 0), new Vector2(900, 480), 45, WeltStyle.Panel, 36, true, active: false, blocksPointer: true);
+        Text("settingsTitle", "settingsPanel", new Vector3(0, 160, 0), new Vector2(800, 70), 44, WeltStyle.Text, "Settings_Menue", 46);
+        ChipButton("openDisplay", "settingsPanel", new Vector3(-210, 20, 0), new Vector2(380, 84), "Settings_Display",
+            Array(Call(DisplayPage + "Machine", "SendMachineEvents", "Send", "Open")), depth: 47);
+        ChipButton("openPrivacy", "settingsPanel", new Vector3(210, 20, 0), new Vector2(380, 84), "Privacy_Title",
+            Array(Call(PrivacyPage + "Machine", "SendMachineEvents", "Send", "Open")), depth: 47);
+        ChipButton("settingsClose", "settingsPanel", new Vector3(0, -150, 0), new Vector2(300, 84), "VR_Zurueck",
+            Array(Call(SettingsMenu, "SendMachineEvents", "Send", "Close")), accent: true, depth: 47);
+        Add(Obj(SettingsMenu, "Settings Menu", components:
+        [
+            Machine("SettingsMenu", "Closed", [],
+                State("Closed", [], ("Open", "Open")),
+                State("Open", [Show("settingsPanel", true)], ("Close", "Close")),
+                State("Close", [Show("settingsPanel", false)], ("FINISHED", "Closed"))),
+            Comp("SendMachineEvents", ("Targets", Array(Ref(SettingsMenu, "StateMachine")))),
+        ]));
+
         Panel(DisplayPage, "Display Page", WeltIds.Ui, new Vector3(960, 500, 0), new Vector2(1640, 820), 50, WeltStyle.Panel, 36, true, active: false, blocksPointer: true);
         Text("displayTitle", DisplayPage, new Vector3(0, 340, 0), new Vector2(1400, 70), 44, WeltStyle.Text, "Settings_Display", 52);
         DropDownRow("monitorList", 220, "Settings_Monitor", 52);

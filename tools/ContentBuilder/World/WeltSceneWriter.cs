@@ -109,8 +109,8 @@ public sealed partial class WeltSceneWriter
     /// <summary>The camera pose over the product browser.</summary>
     public static (Vector3 Position, Vector3 Rotation) BrowserOverview()
     {
-        // Steep enough that the back rows are not squeezed, so every exhibit keeps room for its chip below it.
-        const float pitch = 74f;
+        // A three-quarter view; the framing places the camera for the exhibits shown.
+        const float pitch = 52f;
         var look = WeltPlan.BrowserCenter + new Vector3(0, 0.6f, 0f);
         return (look - Forward(pitch, 0) * 24.6f, new Vector3(pitch, 0, 0));
     }
@@ -127,15 +127,24 @@ public sealed partial class WeltSceneWriter
             Add(Obj(WeltIds.SegmentNeigung(s.Number), $"Neigung {s.Key}", WeltIds.SegmentRotKugel(s.Number)));
         }
         var (wp, wr) = WorldOverview();
-        Add(Obj(WeltIds.WorldTotale, "World Totale", position: wp, rotation: wr));
+        // Both overviews frame what they show at any aspect ratio, clear of the top bar (and of the segment bar in the world).
+        Add(Obj(WeltIds.WorldTotale, "World Totale", position: wp, rotation: wr, components:
+            [Framing(("Targets", Array([.. WeltPlan.Segments.Select(s => (JsonNode)Ref($"segment{s.Number}", "Transform"))])),
+                ("Extent", Vec(new Vector3(6.2f, 1.3f, 5.2f))), ("Offset", Vec(new Vector3(0, 1.3f, 0))), ("Bottom", 0.15f), ("Top", 0.84f))]));
         Add(Obj(WeltIds.OverviewTemp, "Overview Cam Temp", position: wp, rotation: wr));
         // Product demos return to the segment view they were opened from: its heading is the segments' one.
         Add(Obj(WeltIds.WorldTemp, "World Cam Temp", position: wp, rotation: new Vector3(WorldPitch, 0, 0)));
         var (bp, br) = BrowserOverview();
-        Add(Obj(WeltIds.BrowserTotale, "PB Totale", position: bp, rotation: br));
+        // Each exhibit's box holds its plinth, its model and the chip ahead of it.
+        Add(Obj(WeltIds.BrowserTotale, "PB Totale", position: bp, rotation: br, components:
+            [Framing(("Group", Ref(WeltIds.BrowserExhibits, "Transform")), ("Extent", Vec(new Vector3(1.6f, 1.2f, 1.2f))),
+                ("Offset", Vec(new Vector3(0, 1.2f, -0.4f))), ("Bottom", 0.08f), ("Top", 0.88f), ("Rows", BrowserRows), ("ColumnWidth", 500))]));
         Add(Obj(WeltIds.BrowserTemp, "PB Cam Temp", position: bp, rotation: br));
         WriteController();
     }
+
+    private static JsonObject Framing(params (string, JsonNode?)[] fields) =>
+        Comp("OverviewFraming", [("Camera", Ref(WeltIds.Camera, "Camera")), ("Follower", Ref(WeltIds.Camera, "Transform")), .. fields]);
 
     private void WriteController()
     {
@@ -169,7 +178,8 @@ public sealed partial class WeltSceneWriter
 
     private void WriteGround()
     {
-        Add(Obj("ground", "Ground", position: new Vector3(0, -0.03f, 0), scale: new Vector3(9, 1, 4),
+        // Under the world and the browser and out to the far clip, so no flight between them sees its edge.
+        Add(Obj("ground", "Ground", position: new Vector3(0, -0.03f, WeltPlan.BrowserCenter.Z / 2), scale: new Vector3(80, 1, 80),
             components: [Model("Furniture_Floor", MeshDetail.Simple, "#F4F6F9")]));
     }
 

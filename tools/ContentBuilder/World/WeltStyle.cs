@@ -13,4 +13,5 @@ public static class WeltStyle
     public const string ChipPressed = "#D3E0F4";
     public const string Shadow = "#0000002E";
     public const string Sky = "#E8EDF3";
+    public const string Backdrop = "#0F172A80";
 }

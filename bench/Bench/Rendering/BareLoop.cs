@@ -1,0 +1,181 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Showroom.Desktop.Rendering;
+using Showroom.Desktop.Text;
+using Showroom.Engine;
+using Showroom.Engine.Rendering;
+using Showroom.Widgets;
+using Color = Raylib_cs.Color;
+using EngineMaterial = Showroom.Engine.Rendering.Material;
+using EngineMesh = Showroom.Engine.Rendering.Mesh;
+
+namespace Showroom.Bench.Rendering;
+
+/// <summary>
+/// The yardstick of the frame-time harness: what a scene's frame costs drawn by hand with plain Raylib calls in the
+/// same window. It takes one snapshot of the scene (the meshes the renderer would draw for the main camera, their
+/// materials, the lights, the overlay's draw list) and redraws it: meshes with the app's own lit shader (uniform
+/// locations looked up once, lights set once a frame), panels as rounded rectangles with one blended rectangle as
+/// their shadow, images as textured quads, text with Raylib's font drawing.
+/// </summary>
+internal sealed class BareLoop : IDisposable
+{
+    private const int CullCounterClockwise = 0;
+    private readonly MeshCache _meshes = new();
+    private readonly TextureCache _textures = new();
+    private readonly Shader _lit;
+    private readonly int _emission, _ambient, _lightCount, _lightDirection, _lightColor;
+    private readonly List<(Raylib_cs.Mesh Gpu, bool Transparent, Texture2D Texture, Color Color, Vector3 Emission, Matrix4x4 Model)> _draws = [];
+    private readonly List<DrawItem> _overlay = [];
+    private readonly Vector3[] _lightDirections, _lightColors;
+    private readonly Vector3 _ambientColor;
+    private readonly Matrix4x4 _view, _projection;
+    private readonly Color _background;
+    private readonly Font _font;
+    private readonly Stopwatch _meshClock = new();
+
+    public BareLoop(Runtime runtime, Camera camera, FontSet fonts, Showroom.Engine.Rendering.Color ambient)
+    {
+        _lit = Raylib.LoadShaderFromMemory(ShaderLibrary.Source("mesh.vs.glsl"), ShaderLibrary.Source("lit.fs.glsl"));
+        _emission = Raylib.GetShaderLocation(_lit, "emission");
+        _ambient = Raylib.GetShaderLocation(_lit, "ambient");
+        _lightCount = Raylib.GetShaderLocation(_lit, "lightCount");
+        _lightDirection = Raylib.GetShaderLocation(_lit, "lightDirection");
+        _lightColor = Raylib.GetShaderLocation(_lit, "lightColor");
+
+        var lights = runtime.FindComponents<Light>().Where(l => l.IsActiveAndEnabled).OrderByDescending(l => l.Intensity).Take(2).ToArray();
+        _lightDirections = lights.Select(l => Vector3.Normalize(l.Direction)).ToArray();
+        _lightColors = lights.Select(l => new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity).ToArray();
+        _ambientColor = new Vector3(ambient.R, ambient.G, ambient.B);
+        _view = GlMatrices.View(camera);
+        _projection = GlMatrices.Projection(camera);
+        var bg = camera.BackgroundColor;
+        _background = RaylibRenderer.ToRaylib(bg with { A = 1f });
+
+        // The renderer's choice for this camera: LOD levels, layers, frustum; opaque first, then transparent far to near.
+        var hidden = new HashSet<MeshRenderer>(runtime.FindComponents<LodGroup>().Where(g => g.IsActiveAndEnabled).SelectMany(g => g.HiddenRenderers(camera)));
+        var frustum = Frustum.Of(camera);
+        var eye = camera.Transform.Position;
+        var chosen = new List<(EngineMesh Mesh, EngineMaterial Material, Matrix4x4 World, float Distance)>();
+        foreach (var r in runtime.FindComponents<MeshRenderer>())
+        {
+            if (!r.IsActiveAndEnabled || !r.IsVisibleTo(camera) || hidden.Contains(r)) continue;
+            if (r.SceneObject.GetComponent<MeshFilter>()?.Mesh is not { } mesh || !frustum.Intersects(r.Bounds)) continue;
+            foreach (var m in r.SharedMaterials) chosen.Add((mesh, m, r.Transform.LocalToWorld, Vector3.DistanceSquared(eye, r.Bounds.Center)));
+        }
+        foreach (var (mesh, material, world, _) in chosen.OrderBy(c => c.Material.IsTransparent).ThenBy(c => c.Material.RenderQueue)
+                     .ThenBy(c => c.Material.IsTransparent ? -c.Distance : 0f))
+        {
+            var e = material.GetColor(EngineMaterial.EmissionColorProperty);
+            if (_meshes.Get(mesh) is { } gpu)
+                _draws.Add((gpu, material.IsTransparent, _textures.Get(material.MainTexture), RaylibRenderer.ToRaylib(material.Color), new Vector3(e.R, e.G, e.B), GlMatrices.Model(world)));
+        }
+
+        _overlay.AddRange(WidgetRoot.CollectOverlay(runtime));
+        var codepoints = _overlay.Where(i => i.Text is not null).SelectMany(i => i.Text!.EnumerateRunes()).Select(r => r.Value)
+            .Concat(Enumerable.Range(32, 95)).Distinct().ToArray();
+        _font = Raylib.LoadFontEx(fonts.Files[0].Path, 48, codepoints, codepoints.Length);
+        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+        foreach (var item in _overlay) if (item.Texture is { IsDestroyed: false } t) _textures.Get(t);
+    }
+
+    /// <summary>Mesh draws per frame.</summary>
+    public int MeshDraws => _draws.Count;
+
+    /// <summary>Overlay items per frame.</summary>
+    public int OverlayItems => _overlay.Count;
+
+    /// <summary>Time the last frame spent on its mesh draws (uniforms included).</summary>
+    public TimeSpan MeshDrawTime => _meshClock.Elapsed;
+
+    public unsafe void Frame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(_background);
+        _meshClock.Restart();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(_projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(_view);
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(CullCounterClockwise);
+        Raylib.SetShaderValue(_lit, _ambient, _ambientColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _lightCount, _lightDirections.Length, ShaderUniformDataType.Int);
+        if (_lightDirections.Length > 0)
+        {
+            Raylib.SetShaderValueV(_lit, _lightDirection, _lightDirections, ShaderUniformDataType.Vec3, _lightDirections.Length);
+            Raylib.SetShaderValueV(_lit, _lightColor, _lightColors, ShaderUniformDataType.Vec3, _lightColors.Length);
+        }
+        var maps = stackalloc MaterialMap[12];
+        var material = new Raylib_cs.Material { Shader = _lit, Maps = maps };
+        bool transparent = false;
+        foreach (var (gpu, isTransparent, texture, color, emission, model) in _draws)
+        {
+            if (isTransparent && !transparent)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+                transparent = true;
+            }
+            Raylib.SetShaderValue(_lit, _emission, emission, ShaderUniformDataType.Vec3);
+            maps[(int)MaterialMapIndex.Albedo] = new MaterialMap { Texture = texture, Color = color };
+            Raylib.DrawMesh(gpu, material, model);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        _meshClock.Stop();
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(1);
+        DrawOverlay();
+        Raylib.EndDrawing();
+    }
+
+    private void DrawOverlay()
+    {
+        foreach (var item in _overlay)
+        {
+            var r = new Rectangle(item.Rect.X, item.Rect.Y, item.Rect.Width, item.Rect.Height);
+            var tint = RaylibRenderer.ToRaylib(item.Color);
+            switch (item.Kind)
+            {
+                case DrawKind.Panel or DrawKind.Sprite:
+                    if (item.ShadowSize > 0f && item.ShadowColor.A > 0f)
+                    {
+                        float g = item.ShadowSize;
+                        var s = new Rectangle(r.X + item.ShadowOffset.X - g, r.Y + item.ShadowOffset.Y - g, r.Width + 2 * g, r.Height + 2 * g);
+                        Rounded(s, item.CornerRadius + g, RaylibRenderer.ToRaylib(item.ShadowColor));
+                    }
+                    Rounded(r, item.CornerRadius, tint);
+                    break;
+                case DrawKind.Texture when item.Texture is { IsDestroyed: false } t:
+                    var gpu = _textures.Get(t);
+                    Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, gpu.Width, gpu.Height), r, Vector2.Zero, 0f, tint);
+                    break;
+                case DrawKind.Text when item.Text is { Length: > 0 } text:
+                    float lineHeight = item.LineHeight > 0 ? item.LineHeight : item.FontSize * FontSet.LineSpacing;
+                    Raylib.SetTextLineSpacing((int)lineHeight);
+                    Raylib.DrawTextEx(_font, text, new Vector2(r.X, r.Y), item.FontSize, 0f, tint);
+                    break;
+            }
+        }
+    }
+
+    private static void Rounded(Rectangle r, float radius, Color color)
+    {
+        float shorter = MathF.Min(r.Width, r.Height);
+        if (radius <= 0f || shorter <= 0f) Raylib.DrawRectangleRec(r, color);
+        else Raylib.DrawRectangleRounded(r, Math.Clamp(2f * radius / shorter, 0f, 1f), 12, color);
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadFont(_font);
+        Raylib.UnloadShader(_lit);
+        _meshes.Dispose();
+        _textures.Dispose();
+    }
+}
