@@ -11,11 +11,12 @@ namespace Showroom.Bench.Data;
 /// <summary>
 /// The Loader's needed-files step headless: the three media tables and the Products table of a database, the
 /// needed-files index, a download manager and a machine that lists a choice's files and adds them to the
-/// needed-files list when <see cref="StepChoice"/> runs its frame.
+/// needed-files list; <see cref="StepChoice"/> runs the frame that builds the index and lists the files.
 /// </summary>
 public sealed class ChoiceScene : IDisposable
 {
     private readonly SceneObject _loader;
+    private readonly SceneObject _index;
 
     public ChoiceScene(Tessel2uDatabase database, string language, string land, string group, int mediaRowFactor = 1)
     {
@@ -29,7 +30,10 @@ public sealed class ChoiceScene : IDisposable
             return obj;
         }
         var products = Table("Products");
-        var calc = new SceneObject("NeededFiles").AddComponent<CalculateNeededFiles>();
+        // The index is built in the measured frame, as in the Loader, where it starts with the machine that asks it.
+        _index = new SceneObject("NeededFiles");
+        _index.SetActive(false);
+        var calc = _index.AddComponent<CalculateNeededFiles>();
         calc.ImagesDBGo = Table("Images");
         calc.FactsheetGBGo = Table("Factsheets");
         calc.VideoDBGo = Table("VideoClips");
@@ -58,6 +62,7 @@ public sealed class ChoiceScene : IDisposable
     /// <summary>The frame that indexes the tables and lists the choice's files.</summary>
     public void StepChoice()
     {
+        _index.SetActive(true);
         _loader.SetActive(true);
         Host.Step();
         if (Manager.DataBinding.NeededFiles.Count == 0) throw new InvalidOperationException("The choice needs no files: " + string.Join(" | ", Host.Log.Errors));

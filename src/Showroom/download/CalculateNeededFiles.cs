@@ -91,8 +91,10 @@ public class CalculateNeededFiles : Component
     private IContentTable? videosDb;
     private Dictionary<IContentTable, int> maxIds = [];
     private Dictionary<IContentTable, bool> hasThumbs = [];
-    // Per table, the entry of each row as the last full pass made it.
-    private Dictionary<IContentTable, List<string>> rowEntries = [];
+    // Per table, each row with its entry as the last full pass made it.
+    private Dictionary<IContentTable, List<(string Entry, IContentRow Row)>> rowEntries = [];
+    // Per product number, its lists in the product index.
+    private FileInfos?[] productSlots = [];
     // A language's list of a kind as a set, made by the first query that needs it.
     private Dictionary<List<string>, HashSet<string>> offered = new(ReferenceEqualityComparer.Instance);
     private string[] productColumns = [];
@@ -130,6 +132,7 @@ public class CalculateNeededFiles : Component
         generated = true;
         maxProducts = MaxProducts;
         productColumns = [.. Enumerable.Range(0, Math.Max(MaxProducts, 0) + 1).Select(i => i == 0 ? "" : ProductColumn(i))];
+        productSlots = new FileInfos?[productColumns.Length];
         maxIds = [];
         hasThumbs = [];
         rowEntries = [];
@@ -146,23 +149,22 @@ public class CalculateNeededFiles : Component
             var language = Languages[l];
             var infos = new FileInfos();
             LanguageFileInfos[language] = infos;
-            // The first pass fixes each table's end, its thumbnails and the product limit; the second adds the
-            // entries as every later pass would make them, so later passes only read their language column.
-            if (l < 2)
-            {
-                FillForDb(imagesDb, "Images", language, infos, (f, e) => f.AddImage(e));
-                FillForDb(factsheetsDb, "Factsheets", language, infos, (f, e) => f.AddFactsheet(e));
-                FillForDb(videosDb, "Videos", language, infos, (f, e) => f.AddVideo(e));
-            }
-            else
-            {
-                FillLanguage(imagesDb, "Images", language, infos.AddImage);
-                FillLanguage(factsheetsDb, "Factsheets", language, infos.AddFactsheet);
-                FillLanguage(videosDb, "Videos", language, infos.AddVideo);
-            }
+            Fill(imagesDb, "Images", l, language, infos, (f, e) => f.AddImage(e));
+            Fill(factsheetsDb, "Factsheets", l, language, infos, (f, e) => f.AddFactsheet(e));
+            Fill(videosDb, "Videos", l, language, infos, (f, e) => f.AddVideo(e));
         }
         pFileInfos = [.. ProductFileInfos.Select(p => new SuperFileInfo { Key = p.Key, FileInfo = p.Value })];
         lFileInfos = [.. LanguageFileInfos.Select(p => new SuperFileInfo { Key = p.Key, FileInfo = p.Value })];
+    }
+
+    // The first pass fixes each table's end, its thumbnails and the product limit. A table that lost its thumbnails
+    // on the way gets a second full pass, which adds the bare entries every later pass would make; after that (or
+    // at once, when the entries stay as they are) a pass only reads its language column.
+    private void Fill(IContentTable? db, string dbName, int pass, string language, FileInfos infos, Action<FileInfos, string> add)
+    {
+        if (db is null) return;
+        if (pass == 0 || (pass == 1 && !hasThumbs[db])) FillForDb(db, dbName, language, infos, add);
+        else FillLanguage(db, language, entry => add(infos, entry));
     }
 
     /// <summary>Reads one table for one language; the first row without a name ends the table for good.</summary>
@@ -173,36 +175,44 @@ public class CalculateNeededFiles : Component
         hasThumbs.TryAdd(db, true);
         if (!rowEntries.TryGetValue(db, out var entries)) rowEntries[db] = entries = [];
         entries.Clear();
-        if (productColumns.Length <= maxProducts) productColumns = [.. Enumerable.Range(0, maxProducts + 1).Select(i => i == 0 ? "" : ProductColumn(i))];
+        if (productColumns.Length <= maxProducts)
+        {
+            productColumns = [.. Enumerable.Range(0, maxProducts + 1).Select(i => i == 0 ? "" : ProductColumn(i))];
+            Array.Resize(ref productSlots, productColumns.Length);
+        }
         int limit = maxIds[db];
         for (int j = 1; j <= limit; j++)
         {
-            var row = RowName(j);
             // The row after the last one is the normal end of the table, not worth a warning.
-            if (!HasRow(db, row) || !Cell(db, dbName, "Name", row, out var name))
+            var row = RowOf(db, RowName(j));
+            if (row is null || !Cell(row, "Name", out var name))
             {
                 maxIds[db] = j - 1;
                 return;
             }
             string? thumb = null;
-            if (hasThumbs[db] && !Cell(db, dbName, "Thumb", row, out thumb))
+            if (hasThumbs[db] && !Cell(row, "Thumb", out thumb))
             {
                 hasThumbs[db] = false;
                 thumb = null;
             }
             var entry = thumb is null ? name : thumb + ";" + name;
-            entries.Add(entry);
-            if (SizeColumn.Length > 0 && Cell(db, dbName, SizeColumn, row, out var sizeText)
+            entries.Add((entry, row));
+            if (SizeColumn.Length > 0 && Cell(row, SizeColumn, out var sizeText)
                 && int.TryParse(sizeText, NumberStyles.Any, CultureInfo.InvariantCulture, out var size))
                 FileSizes[name] = size;
             add(AllFileInfos, entry);
-            if (Flag(db, dbName, language, row)) add(languageFileInfos, entry);
+            if (Flag(row, language)) add(languageFileInfos, entry);
             for (int i = 1; i <= maxProducts; i++)
             {
-                var column = productColumns[i];
-                if (!ProductFileInfos.TryGetValue(column, out var productInfos))
-                    ProductFileInfos[column] = productInfos = new FileInfos();
-                if (!Cell(db, dbName, column, row, out var flag))
+                var productInfos = productSlots[i];
+                if (productInfos is null)
+                {
+                    var column = productColumns[i];
+                    if (!ProductFileInfos.TryGetValue(column, out productInfos)) ProductFileInfos[column] = productInfos = new FileInfos();
+                    productSlots[i] = productInfos;
+                }
+                if (!Cell(row, productColumns[i], out var flag))
                 {
                     maxProducts = i - 1;
                     break;
@@ -213,11 +223,11 @@ public class CalculateNeededFiles : Component
     }
 
     // A later language pass: the rows, their entries and the products are as the last full pass left them.
-    private void FillLanguage(IContentTable? db, string dbName, string language, Action<string> add)
+    private void FillLanguage(IContentTable? db, string language, Action<string> add)
     {
         if (db is null || !rowEntries.TryGetValue(db, out var entries)) return;
-        for (int j = 1; j <= entries.Count; j++)
-            if (Flag(db, dbName, language, RowName(j))) add(entries[j - 1]);
+        foreach (var (entry, row) in entries)
+            if (Flag(row, language)) add(entry);
     }
 
     // "ID1", "ID2" …, made once per row number.
@@ -312,19 +322,18 @@ public class CalculateNeededFiles : Component
         return this;
     }
 
-    private static bool HasRow(IContentTable db, string row)
+    private static IContentRow? RowOf(IContentTable db, string row)
     {
-        try { return db.GetGenRow(row) is not null; }
-        catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or ArgumentException) { return false; }
+        try { return db.GetGenRow(row); }
+        catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or ArgumentException) { return null; }
     }
 
-    private static bool Cell(IContentTable db, string dbName, string column, string row, out string value)
+    // Present only when the text is not empty.
+    private static bool Cell(IContentRow row, string column, out string value)
     {
-        bool present = GetDataByRowAndColumn.TryGetValue(db, dbName, column, row, out string? text);
-        value = text ?? "";
-        return present;
+        value = row.GetStringData(column) ?? "";
+        return value.Length > 0;
     }
 
-    private static bool Flag(IContentTable db, string dbName, string column, string row) =>
-        Cell(db, dbName, column, row, out var text) && bool.TryParse(text, out var on) && on;
+    private static bool Flag(IContentRow row, string column) => Cell(row, column, out var text) && bool.TryParse(text, out var on) && on;
 }
