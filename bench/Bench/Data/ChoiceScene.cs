@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using DownloadManager;
 using DownloadManager.Actions;
 using Showroom.Engine;
@@ -11,12 +12,13 @@ namespace Showroom.Bench.Data;
 /// <summary>
 /// The Loader's needed-files step headless: the three media tables and the Products table of a database, the
 /// needed-files index, a download manager and a machine that lists a choice's files and adds them to the
-/// needed-files list; <see cref="StepChoice"/> runs the frame that builds the index and lists the files.
+/// needed-files list; <see cref="StepChoice"/> runs the frames that build the index, then the one that lists the files.
 /// </summary>
 public sealed class ChoiceScene : IDisposable
 {
     private readonly SceneObject _loader;
     private readonly SceneObject _index;
+    private readonly CalculateNeededFiles _calc;
 
     public ChoiceScene(Tessel2uDatabase database, string language, string land, string group, int mediaRowFactor = 1)
     {
@@ -34,6 +36,7 @@ public sealed class ChoiceScene : IDisposable
         _index = new SceneObject("NeededFiles");
         _index.SetActive(false);
         var calc = _index.AddComponent<CalculateNeededFiles>();
+        _calc = calc;
         calc.ImagesDBGo = Table("Images");
         calc.FactsheetGBGo = Table("Factsheets");
         calc.VideoDBGo = Table("VideoClips");
@@ -59,13 +62,27 @@ public sealed class ChoiceScene : IDisposable
 
     public Manager Manager { get; }
 
-    /// <summary>The frame that indexes the tables and lists the choice's files.</summary>
-    public void StepChoice()
+    /// <summary>
+    /// The frames from the Loader's start until the index is built, then the frame that lists the choice's files;
+    /// the milliseconds of each.
+    /// </summary>
+    public List<double> StepChoice()
     {
+        var times = new List<double>();
+        var clock = new Stopwatch();
         _index.SetActive(true);
+        do
+        {
+            clock.Restart();
+            Host.Step();
+            times.Add(clock.Elapsed.TotalMilliseconds);
+        } while (!_calc.IsReady);
         _loader.SetActive(true);
+        clock.Restart();
         Host.Step();
+        times.Add(clock.Elapsed.TotalMilliseconds);
         if (Manager.DataBinding.NeededFiles.Count == 0) throw new InvalidOperationException("The choice needs no files: " + string.Join(" | ", Host.Log.Errors));
+        return times;
     }
 
     public void Dispose() => Host.Dispose();

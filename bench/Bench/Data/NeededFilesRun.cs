@@ -4,9 +4,9 @@ using Tessel2u;
 namespace Showroom.Bench.Data;
 
 /// <summary>
-/// The Loader's needed-files frame for the choice de/DE/zg_1 over the built export: the index of the three media
-/// tables, the list of the choice's files and their entry in the needed-files list, all in the one frame the Loader
-/// spends on it. Measured with the media tables as built and with ten times their rows (the names made unique), in
+/// The Loader's needed-files work for the choice de/DE/zg_1 over the built export: the index of the three media
+/// tables, built over the first frames, then the list of the choice's files and their entry in the needed-files
+/// list; the figure is the longest of those frames. Measured with the media tables as built and with ten times their rows (the names made unique), in
 /// alternating rounds; the ratio is the ×10 frame over ten ×1 frames (1 = linear in rows).
 /// </summary>
 public static class NeededFilesRun
@@ -32,8 +32,8 @@ public static class NeededFilesRun
             ms1.Add(Frame(once, 1, out files));
             ms10.Add(Frame(tenfold, 10, out files10));
         }
-        Console.WriteLine($"media rows ×1: {files} needed files; frame min {ms1.Min():F2} median {RatioLine.Median(ms1):F2} max {ms1.Max():F2} ms");
-        Console.WriteLine($"media rows ×10: {files10} needed files; frame min {ms10.Min():F2} median {RatioLine.Median(ms10):F2} max {ms10.Max():F2} ms");
+        Console.WriteLine($"media rows ×1: {files} needed files; longest frame min {ms1.Min():F2} median {RatioLine.Median(ms1):F2} max {ms1.Max():F2} ms");
+        Console.WriteLine($"media rows ×10: {files10} needed files; longest frame min {ms10.Min():F2} median {RatioLine.Median(ms10):F2} max {ms10.Max():F2} ms");
         Console.WriteLine("×10 frame / (10 × ×1 frame), per round:");
         Console.WriteLine(RatioLine.Of(ms10.Zip(ms1, (ten, one) => ten / (10 * one))));
         return 0;
@@ -66,14 +66,12 @@ public static class NeededFilesRun
         return new Tessel2uSheet { Name = sheet.Name, ColNames = sheet.ColNames, Rows = rows };
     }
 
-    /// <summary>Milliseconds of the frame that indexes the tables and lists the choice's files.</summary>
+    /// <summary>Milliseconds of the longest frame from the Loader's start to the listed choice.</summary>
     private static double Frame(Tessel2uDatabase database, int factor, out int neededFiles)
     {
         using var scene = new ChoiceScene(database, "de", "DE", "zg_1", factor);
-        var clock = Stopwatch.StartNew();
-        scene.StepChoice();
-        clock.Stop();
+        var times = scene.StepChoice();
         neededFiles = scene.Manager.DataBinding.NeededFiles.Count;
-        return clock.Elapsed.TotalMilliseconds;
+        return times.Max();
     }
 }

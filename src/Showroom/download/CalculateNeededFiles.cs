@@ -100,6 +100,8 @@ public class CalculateNeededFiles : Component
     private string[] productColumns = [];
     private int maxProducts;
     private bool generated;
+    private bool complete;
+    private int nextStep;
     private static string[] rowNames = [];
 
     static CalculateNeededFiles() => Runtime.Reset += () => instance = null;
@@ -118,8 +120,27 @@ public class CalculateNeededFiles : Component
 
     protected override void OnStart()
     {
-        if (!generated) GenerateNeededFiles();
+        if (!generated) BeginGeneration();
+        Advance();
     }
+
+    protected override void OnUpdate()
+    {
+        if (generated && !complete) Advance();
+    }
+
+    // The first pass of a table reads every cell of it and gets a frame of its own; the light passes after it
+    // share frames.
+    private void Advance()
+    {
+        int before = nextStep;
+        do
+        {
+            if (GenerationStep()) return;
+        } while (nextStep / 3 >= 1 && nextStep - before < LightStepsPerFrame);
+    }
+
+    private const int LightStepsPerFrame = 12;
 
     protected override void OnDestroy()
     {
@@ -129,7 +150,17 @@ public class CalculateNeededFiles : Component
     /// <summary>Rebuilds both indexes from the three tables.</summary>
     public void GenerateNeededFiles()
     {
+        BeginGeneration();
+        while (!GenerationStep()) { }
+    }
+
+    // The index is built over the first frames, one table pass per step, so no frame carries all of it; a query
+    // that comes earlier finishes it at once (see Ready).
+    private void BeginGeneration()
+    {
         generated = true;
+        complete = false;
+        nextStep = 0;
         maxProducts = MaxProducts;
         productColumns = [.. Enumerable.Range(0, Math.Max(MaxProducts, 0) + 1).Select(i => i == 0 ? "" : ProductColumn(i))];
         productSlots = new FileInfos?[productColumns.Length];
@@ -144,17 +175,28 @@ public class CalculateNeededFiles : Component
         imagesDb = ImagesDBGo.IsAlive() ? ImagesDBGo!.GetComponent<IContentTable>() : null;
         factsheetsDb = FactsheetGBGo.IsAlive() ? FactsheetGBGo!.GetComponent<IContentTable>() : null;
         videosDb = VideoDBGo.IsAlive() ? VideoDBGo!.GetComponent<IContentTable>() : null;
-        for (int l = 0; l < Languages.Length; l++)
+    }
+
+    // One table's pass for one language, in the order languages × (images, fact sheets, videos); true when done.
+    private bool GenerationStep()
+    {
+        if (complete) return true;
+        int l = nextStep / 3, table = nextStep % 3;
+        if (l < Languages.Length)
         {
             var language = Languages[l];
-            var infos = new FileInfos();
-            LanguageFileInfos[language] = infos;
-            Fill(imagesDb, "Images", l, language, infos, (f, e) => f.AddImage(e));
-            Fill(factsheetsDb, "Factsheets", l, language, infos, (f, e) => f.AddFactsheet(e));
-            Fill(videosDb, "Videos", l, language, infos, (f, e) => f.AddVideo(e));
+            if (table == 0) LanguageFileInfos[language] = new FileInfos();
+            var infos = LanguageFileInfos[language];
+            if (table == 0) Fill(imagesDb, "Images", l, language, infos, (f, e) => f.AddImage(e));
+            else if (table == 1) Fill(factsheetsDb, "Factsheets", l, language, infos, (f, e) => f.AddFactsheet(e));
+            else Fill(videosDb, "Videos", l, language, infos, (f, e) => f.AddVideo(e));
+            nextStep++;
+            if (nextStep < 3 * Languages.Length) return false;
         }
         pFileInfos = [.. ProductFileInfos.Select(p => new SuperFileInfo { Key = p.Key, FileInfo = p.Value })];
         lFileInfos = [.. LanguageFileInfos.Select(p => new SuperFileInfo { Key = p.Key, FileInfo = p.Value })];
+        complete = true;
+        return true;
     }
 
     // The first pass fixes each table's end, its thumbnails and the product limit. A table that lost its thumbnails
@@ -315,10 +357,14 @@ public class CalculateNeededFiles : Component
         return set;
     }
 
+    /// <summary>True once both indexes are built.</summary>
+    public bool IsReady => complete;
+
     /// <summary>This instance with its indexes built: queries in the first frame may come before its own first frame.</summary>
     public CalculateNeededFiles Ready()
     {
-        if (!generated) GenerateNeededFiles();
+        if (!generated) BeginGeneration();
+        while (!GenerationStep()) { }
         return this;
     }
 
