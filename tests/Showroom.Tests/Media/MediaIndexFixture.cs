@@ -1,4 +1,4 @@
-using Showroom.Download.NeededFiles;
+using DownloadManager;
 using Showroom.Engine;
 using Tessel2u;
 

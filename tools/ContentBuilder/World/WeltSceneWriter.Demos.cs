@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Showroom.ShowroomUi;
 using static Showroom.ContentBuilder.World.WorldNodes;
 
 namespace Showroom.ContentBuilder.World;
@@ -26,7 +27,7 @@ public sealed partial class WeltSceneWriter
             ("WorldCamGO", Ref(WeltIds.Camera)), ("BrowserCamGO", Ref(WeltIds.Camera)), ("ActiveDemo", Global("ActiveDemo")),
             ("ActivePBGO", Global("ActivePBGO")), ("ProduktePBGO", Target(WeltIds.Browser)), ("RTSModus", "RTSModus"), ("DemoModus", "DemoModus"),
             ("PBCamSpotTotale", Ref(WeltIds.BrowserTotale)), ("PBCamSpotTempGO", Ref(WeltIds.BrowserTemp)),
-            ("SegmentNameString", Var("SegmentNameString")), ("SegmentNameGlobale", Global("SegmentName")),
+            ("SegmentNameString", Var(DemoVariables.SegmentName)), ("SegmentNameGlobale", Global("SegmentName")),
         };
         return Comp("DemoOnClick", [.. common, .. NavFields(), .. fields]);
     }
@@ -63,8 +64,8 @@ public sealed partial class WeltSceneWriter
         [
             Machine("Demo", "Idle",
             [
-                Variable("ViewChangeID", "Int"), Variable("SegmentNameString", "String", "leer"),
-                Variable("HotspotGO", "SceneObject", Ref($"segHotspot{s.Number}")), Variable("ProduktGO", "SceneObject"), Variable("ProduktePBGO", "SceneObject"),
+                Variable("ViewChangeID", "Int"), Variable(DemoVariables.SegmentName, "String", "leer"),
+                Variable(DemoVariables.Hotspot, "SceneObject", Ref($"segHotspot{s.Number}")), Variable(DemoVariables.Product, "SceneObject"), Variable(DemoVariables.BrowserProduct, "SceneObject"),
                 .. StayVariables(),
             ],
                 // Markers wait at level 0 while the camera flies, so nothing can be clicked mid-flight.
@@ -108,9 +109,9 @@ public sealed partial class WeltSceneWriter
         [
             Machine("Demo", "Idle",
             [
-                Variable("ViewChangeID", "Int"), Variable("SegmentNameString", "String", s.Key), Variable("ProduktID", "String", key),
-                Variable("HotspotGO", "SceneObject", Ref($"hotspot{n}")), Variable("ProduktGO", "SceneObject", Ref($"product{n}")),
-                Variable("ProduktePBGO", "SceneObject", Ref($"exhibit{n}")), Variable("ListEntry", "SceneObject"), .. StayVariables(),
+                Variable("ViewChangeID", "Int"), Variable(DemoVariables.SegmentName, "String", s.Key), Variable("ProduktID", "String", key),
+                Variable(DemoVariables.Hotspot, "SceneObject", Ref($"hotspot{n}")), Variable(DemoVariables.Product, "SceneObject", Ref($"product{n}")),
+                Variable(DemoVariables.BrowserProduct, "SceneObject", Ref($"exhibit{n}")), Variable("ListEntry", "SceneObject"), .. StayVariables(),
             ],
                 State("Idle", [], ("OnClick", "Enter"), ("OnClickPB", "EnterPB")),
                 State("Enter",

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Showroom.Engine.Rendering;
 using Showroom.Models;
+using Showroom.ShowroomUi;
 using static Showroom.ContentBuilder.World.WorldNodes;
 
 namespace Showroom.ContentBuilder.World;
@@ -141,7 +142,7 @@ public sealed partial class WeltSceneWriter
         [
             Machine("Exhibit", "Shown",
             [
-                Variable("Show", "Bool", true), Variable("HotspotGO", "SceneObject", Ref($"pbHotspot{n}")),
+                Variable("Show", "Bool", true), Variable(DemoVariables.Hotspot, "SceneObject", Ref($"pbHotspot{n}")),
                 Variable("targetWorldDemo", "SceneObject", Ref(WeltIds.Demo(n))),
             ], State("Shown", [])),
         ]));

@@ -2,7 +2,6 @@ using System.Numerics;
 using DownloadManager;
 using DownloadManager.Media;
 using Showroom.Content;
-using Showroom.Download.NeededFiles;
 using Showroom.Engine;
 using Showroom.StateMachines;
 using Showroom.StateMachines.Actions;
