@@ -180,11 +180,11 @@ public sealed class FontSet : IDisposable
         foreach (int cp in new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x2122 }) yield return cp;
     }
 
-    /// <summary>
-    /// The check box glyphs (empty, ticked, their solid forms). Other icons join when a text uses them: seeding a whole
-    /// block would rasterize wide symbols that overflow the size and make the library warn on every start.
-    /// </summary>
-    private static IEnumerable<int> IconSeed() => [0xF096, 0xF14A, 0xF046, 0xF0C8];
+    /// <summary>The icon font's first block, so its atlas starts with the common symbols.</summary>
+    private static IEnumerable<int> IconSeed()
+    {
+        for (int cp = 0xF000; cp <= 0xF0FF; cp++) yield return cp;
+    }
 
     /// <summary>CJK punctuation and kana: common in any CJK text, and enough glyphs for a well-sized first atlas.</summary>
     private static IEnumerable<int> CjkSeed()
