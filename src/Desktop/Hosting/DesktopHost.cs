@@ -94,6 +94,8 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         if (_script is { UsesTouch: true }) Runtime.Input.TouchSupported = true;
 
         // Finding and rasterizing the fonts and starting the content server need no window: all run while it opens.
+        RaylibMessages.Install();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var fonts = Task.Run(FontSet.Prepare);
         var server = StartContentServer(dataDir, collect: readOnly is null);
         try { OpenWindow(options); }
@@ -142,7 +144,6 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
 
     private void OpenWindow(DesktopOptions options)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, AppInfo.ProductName);
         if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException("The window could not be opened (no OpenGL 3.3 driver?). Install libgl1 and libgl1-mesa-dri.");

@@ -31,6 +31,7 @@ public sealed class IconFontWindowTests : IDisposable
         var r = DesktopProcess.Run(["--scene", "Icons", "--frames", "8", "--screenshot", shot,
             "--content-dir", Path.Combine(_folder, "content"), "--data-dir", Path.Combine(_folder, "data")]);
         Assert.True(r.ExitCode == 0, r.Error);
+        Assert.DoesNotContain("FONT:", r.Output + r.Error); // wide symbols of the icon font are no news on every start
         var image = Screenshot.Load(shot);
 
         float tickedInside = image.DarkerThan(170, 330, 60, 60, 0.5f);
