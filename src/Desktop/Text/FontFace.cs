@@ -78,6 +78,7 @@ internal sealed class FontFace : IDisposable
         var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, BaseSize, GlyphPadding, 0);
         font.Recs = recs;
         _prepared = (font, atlas, codepoints.Length);
+        KeepAdvances(font);
     }
 
     // The library's own padding around each atlas glyph.
@@ -114,13 +115,15 @@ internal sealed class FontFace : IDisposable
         _loaded = true;
         _atlasStale = false;
         Loads++;
-        unsafe
+        KeepAdvances(font);
+    }
+
+    private unsafe void KeepAdvances(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
         {
-            for (int i = 0; i < font.GlyphCount; i++)
-            {
-                var g = font.Glyphs[i];
-                _advances[g.Value] = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
-            }
+            var g = font.Glyphs[i];
+            _advances[g.Value] = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
         }
     }
 
@@ -129,7 +132,7 @@ internal sealed class FontFace : IDisposable
 
     public void Draw(int cp, System.Numerics.Vector2 topLeft, float size, Raylib_cs.Color tint)
     {
-        if (_atlasStale) Load();
+        if (_atlasStale || !_loaded) Load();
         Raylib.DrawTextCodepoint(_font, cp, topLeft with { Y = topLeft.Y + size * BaselineShift }, size * SizeFactor, tint);
     }
 
@@ -137,7 +140,7 @@ internal sealed class FontFace : IDisposable
     public unsafe bool TryQuad(int cp, float x, float y, float size, out GlyphQuad quad)
     {
         quad = default;
-        if (_atlasStale) Load();
+        if (_atlasStale || !_loaded) Load();
         int i = Raylib.GetGlyphIndex(_font, cp);
         if (i < 0 || i >= _font.GlyphCount || _font.Glyphs[i].Value != cp) return false;
         var rec = _font.Recs[i];
