@@ -127,23 +127,7 @@ internal sealed class MeshCache : IUnusedAssetCache, IDisposable
             for (int i = 0; i < tris.Length; i++) idx[i] = (ushort)tris[i];
         }
         Raylib.UploadMesh(ref mesh, false);
-        FreeCpuCopy(ref mesh);
         return mesh;
-    }
-
-    // Drawing reads only the GPU buffers; the engine mesh keeps what the CPU needs (picking, bounds, re-uploads).
-    private static unsafe void FreeCpuCopy(ref Mesh mesh)
-    {
-        Raylib.MemFree(mesh.Vertices);
-        Raylib.MemFree(mesh.Normals);
-        Raylib.MemFree(mesh.TexCoords);
-        Raylib.MemFree(mesh.Colors);
-        Raylib.MemFree(mesh.Indices);
-        mesh.Vertices = null;
-        mesh.Normals = null;
-        mesh.TexCoords = null;
-        mesh.Colors = null;
-        mesh.Indices = null;
     }
 
     private static Vector3[] SmoothNormals(Vector3[] v, int[] tris)

@@ -12,7 +12,7 @@ internal sealed class FontFace : IDisposable
     /// <summary>Atlas glyph height in pixels; drawing scales from it.</summary>
     public const int BaseSize = 64;
 
-    private readonly byte[] _data;
+    private readonly MappedFontFile _data;
     private readonly SortedSet<int> _codepoints;
     private readonly Dictionary<int, float> _advances = [];
     private Font _font;
@@ -24,9 +24,9 @@ internal sealed class FontFace : IDisposable
     public FontFace(FontFile file, IEnumerable<int> initialCodepoints)
     {
         File = file;
-        _data = TrueTypeCollection.Extract(System.IO.File.ReadAllBytes(file.Path), file.Index);
+        _data = new MappedFontFile(file.Path, file.Index);
         _codepoints = [.. initialCodepoints];
-        Metrics = VerticalMetrics.Read(_data);
+        Metrics = VerticalMetrics.Read(_data.Span);
     }
 
     /// <summary>The face's vertical metrics, when its tables could be read.</summary>
@@ -70,9 +70,8 @@ internal sealed class FontFace : IDisposable
         Discard();
         var codepoints = _codepoints.ToArray();
         var font = new Font { BaseSize = BaseSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding };
-        fixed (byte* data = _data)
         fixed (int* cps = codepoints)
-            font.Glyphs = Raylib.LoadFontData(data, _data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+            font.Glyphs = Raylib.LoadFontData(_data.Data, _data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
         if (font.Glyphs == null) throw new InvalidDataException($"Font '{File.Path}' gave no glyphs.");
         Rectangle* recs;
         var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, BaseSize, GlyphPadding, 0);
@@ -99,7 +98,7 @@ internal sealed class FontFace : IDisposable
         {
             Discard();
             var codepoints = _codepoints.ToArray();
-            font = Raylib.LoadFontFromMemory(".ttf", _data, BaseSize, codepoints, codepoints.Length);
+            font = LoadFromData(codepoints);
         }
         // An empty font (unreadable file) has no glyphs and crashes text drawing, so it never replaces a good one.
         uint builtIn = Raylib.GetFontDefault().Texture.Id;
@@ -159,6 +158,14 @@ internal sealed class FontFace : IDisposable
         if (_loaded) Raylib.UnloadFont(_font);
         _loaded = false;
         Discard();
+        _data.Dispose();
+    }
+
+    private unsafe Font LoadFromData(int[] codepoints)
+    {
+        fixed (int* cps = codepoints)
+        fixed (byte* type = ".ttf\0"u8)
+            return Raylib.LoadFontFromMemory((sbyte*)type, _data.Data, _data.Length, BaseSize, cps, codepoints.Length);
     }
 
     /// <summary>Frees a rasterized atlas that was never uploaded.</summary>
@@ -173,14 +180,11 @@ internal sealed class FontFace : IDisposable
 
     private unsafe float MeasureAdvance(int cp)
     {
-        fixed (byte* data = _data)
-        {
-            int one = cp;
-            var glyphs = Raylib.LoadFontData(data, _data.Length, BaseSize, &one, 1, FontType.Default);
-            if (glyphs == null) return BaseSize * 0.5f;
-            float advance = glyphs[0].AdvanceX != 0 ? glyphs[0].AdvanceX : glyphs[0].Image.Width;
-            Raylib.UnloadFontData(glyphs, 1);
-            return advance;
-        }
+        int one = cp;
+        var glyphs = Raylib.LoadFontData(_data.Data, _data.Length, BaseSize, &one, 1, FontType.Default);
+        if (glyphs == null) return BaseSize * 0.5f;
+        float advance = glyphs[0].AdvanceX != 0 ? glyphs[0].AdvanceX : glyphs[0].Image.Width;
+        Raylib.UnloadFontData(glyphs, 1);
+        return advance;
     }
 }
