@@ -40,6 +40,17 @@ country() {
   esac
 }
 
+# The first product of the World's first segment that the country is offered (a country sees only its range).
+first_product() { # COUNTRY
+  local segment
+  segment=$(grep -o '"Hotspot_[0-9]*"' content/scenes/Welt.scene.json | head -n 5 | tr -dc '0-9\n' | sed 's/^/Produkt_/')
+  awk -F, -v country="$1" -v wanted="$segment" '
+    NR == 1 { for (i = 1; i <= NF; i++) if ($i == country) col = i; split(wanted, order, "\n"); next }
+    { offered[$1] = $col }
+    END { for (i = 1; i in order; i++) if (offered[order[i]] == "TRUE") { sub("Produkt_", "", order[i]); print order[i]; exit } }
+  ' content/sheets/Products.csv
+}
+
 # Screens in order; the last one ends the run.
 shots="01-release-notes 02-start 03-language 04-language-chosen 05-country 06-target-group 07-download-question
 08-download-progress 09-world 10-segment 11-demo 12-back-in-segment 13-product-browser 14-filter 15-settings 16-idle-countdown
@@ -68,7 +79,7 @@ script() { # LANG DIR
 +90 screenshot $d/09-world.png
 +0  click SegmentHotspot_1_Button
 +200 screenshot $d/10-segment.png
-+0  click Hotspot_01_Button
++0  click Hotspot_$(first_product "$(country "$1")")_Button
 +220 screenshot $d/11-demo.png
 +0  click backButton Button
 +200 screenshot $d/12-back-in-segment.png

@@ -9,8 +9,14 @@ public sealed record DownloadRunResult(long Bytes, long Frames, double FrameSeco
 
     public double BytesPerFrameSecond => Bytes / FrameSeconds;
 
+    /// <summary>Median time of a frame's work.</summary>
+    public double MedianFrameMs { get; init; }
+
+    /// <summary>Median time of the frames in which a file ended (its data flushed to disk, the registry saved).</summary>
+    public double MedianFileEndFrameMs { get; init; }
+
     public override string ToString() =>
         $"{Bytes / 1e6:F0} MB in {Frames} frames ({FrameSeconds:F2} s frame time, {WallSeconds:F2} s wall): " +
         $"{BytesPerFrameSecond / (1024 * 1024):F1} MiB/s of frame time = {BytesPerFrameSecond / CapBytesPerSecond:P0} of the " +
-        $"{CapBytesPerSecond / (1024 * 1024):F0} MiB/s cap; longest frame {LongestFrameMs:F2} ms, closing frame {ClosingFrameMs:F2} ms";
+        $"{CapBytesPerSecond / (1024 * 1024):F0} MiB/s cap; frame median {MedianFrameMs:F2} ms (ending a file {MedianFileEndFrameMs:F2} ms), longest {LongestFrameMs:F2} ms, closing frame {ClosingFrameMs:F2} ms";
 }

@@ -1,8 +1,8 @@
-using System.Diagnostics;
 using System.Security.Cryptography;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using DownloadManager;
+using Showroom.Bench.Download;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
 
@@ -19,11 +19,11 @@ public class DownloadThroughputBenchmark
     /// <summary>Files of the media set; 50 × 4 MB = 200 MB.</summary>
     public const int FileCount = 50;
     public const int FileBytes = 4_000_000;
-    private const float FrameTime = 1f / 60f;
+    private const float FrameTime = PacedDownload.FrameTime;
 
     private string _serverRoot = "";
     private LoopbackFileServer? _server;
-    private readonly List<KeyValuePair<string, string>> _checksums = [];
+    private List<KeyValuePair<string, string>> _checksums = [];
 
     /// <summary>Figures of the last run.</summary>
     public static DownloadRunResult? LastResult { get; private set; }
@@ -32,16 +32,7 @@ public class DownloadThroughputBenchmark
     public void Setup()
     {
         _serverRoot = Path.Combine(Path.GetTempPath(), "showroom-bench-media-" + Environment.ProcessId);
-        Directory.CreateDirectory(_serverRoot);
-        var random = new Random(7);
-        var bytes = new byte[FileBytes];
-        for (int i = 0; i < FileCount; i++)
-        {
-            random.NextBytes(bytes);
-            var name = $"media{i:000}.bin";
-            System.IO.File.WriteAllBytes(Path.Combine(_serverRoot, name), bytes);
-            _checksums.Add(KeyValuePair.Create(name, Convert.ToBase64String(MD5.HashData(bytes))));
-        }
+        _checksums = WriteMediaSet(_serverRoot);
         _server = new LoopbackFileServer(_serverRoot, "media");
     }
 
@@ -63,41 +54,42 @@ public class DownloadThroughputBenchmark
     public static DownloadRunResult Run(string host, IReadOnlyList<KeyValuePair<string, string>> checksums)
     {
         using var headless = new HeadlessHost();
-        var obj = new SceneObject("Download");
+        var manager = AddManager(host, checksums);
+        return PacedDownload.Run(manager, (long)FileCount * FileBytes, () => headless.Step(FrameTime), () => headless.Log.Errors);
+    }
+
+    /// <summary>Writes the media set into <paramref name="root"/>; its names with their checksums.</summary>
+    public static List<KeyValuePair<string, string>> WriteMediaSet(string root)
+    {
+        Directory.CreateDirectory(root);
+        var random = new Random(7);
+        var bytes = new byte[FileBytes];
+        var checksums = new List<KeyValuePair<string, string>>();
+        for (int i = 0; i < FileCount; i++)
+        {
+            random.NextBytes(bytes);
+            var name = $"media{i:000}.bin";
+            System.IO.File.WriteAllBytes(Path.Combine(root, name), bytes);
+            checksums.Add(KeyValuePair.Create(name, Convert.ToBase64String(MD5.HashData(bytes))));
+        }
+        return checksums;
+    }
+
+    /// <summary>A download manager in the running scene with the set as its needed files, fetched from <paramref name="host"/>.</summary>
+    public static Manager AddManager(string host, IReadOnlyList<KeyValuePair<string, string>> checksums)
+    {
+        var obj = new SceneObject("Benchmark Download");
         obj.SetActive(false);
         var manager = obj.AddComponent<Manager>();
         manager.FetchServerList = false;
         manager.ReachabilityTestOnStart = false;
         manager.UpdateNeededFilesOnCreate = false;
+        manager.DataBinding.SetServerList(checksums);
+        foreach (var (name, _) in checksums) manager.DataBinding.AddNeededFile(name, FileBytes);
+        obj.SetActive(true);
+        // After creation: a host's server settings replace the scene's in every manager.
         manager.FileManager.Host = host;
         manager.FileManager.FilePath = "/media";
-        manager.DataBinding.SetServerList(checksums);
-        foreach (var (name, _) in checksums) manager.DataBinding.AddNeededFile(name, FileBytes / 1000);
-        obj.SetActive(true);
-        bool ended = false, failed = false;
-        Manager.OnDownloadFinished += () => ended = true;
-        Manager.OnDownloadError += () => failed = ended = true;
-
-        var wall = Stopwatch.StartNew();
-        var frame = new Stopwatch();
-        double longest = 0, last = 0;
-        long frames = 0;
-        if (!manager.DownloadMissingFiles(true, false)) throw new InvalidOperationException("Nothing queued.");
-        while (!ended)
-        {
-            frame.Restart();
-            headless.Step(FrameTime);
-            frames++;
-            // The last frame saves the registry, which the preferences store writes through to disk.
-            if (ended) last = frame.Elapsed.TotalMilliseconds;
-            else longest = Math.Max(longest, frame.Elapsed.TotalMilliseconds);
-            // Pace to 60 frames per second of wall time.
-            var due = TimeSpan.FromSeconds(frames * (double)FrameTime) - wall.Elapsed;
-            if (due > TimeSpan.Zero) Thread.Sleep(due);
-        }
-        wall.Stop();
-        if (failed) throw new InvalidOperationException("The download failed: " + string.Join(" | ", headless.Log.Errors));
-        long total = (long)FileCount * FileBytes;
-        return new DownloadRunResult(total, frames, frames * FrameTime, wall.Elapsed.TotalSeconds, longest, last);
+        return manager;
     }
 }

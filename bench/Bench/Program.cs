@@ -12,6 +12,11 @@ public static class Program
         if (args.Length > 0 && SceneFrameTimeRun.Commands.TryGetValue(args[0], out var scene)) return SceneFrameTimeRun.Run(scene, args[1..]);
         if (args.Length > 0 && args[0] == Streaming.StreamingFlightRun.Command) return Streaming.StreamingFlightRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == MediaOpenCloseRun.Command) return MediaOpenCloseRun.Run(args[1..]);
+        if (args.Length > 0 && args[0] == Data.NeededFilesRun.Command) return Data.NeededFilesRun.Run(args[1..]);
+        if (args.Length > 0 && args[0] == Data.DatabaseBuildRun.Command) return Data.DatabaseBuildRun.Run(args[1..]);
+        if (args.Length > 0 && args[0] == Download.SmallFilesRun.Command) return Download.SmallFilesRun.Run(args[1..]);
+        if (args.Length > 0 && args[0] == Download.LoaderDownloadRun.Command) return Download.LoaderDownloadRun.Run(args[1..]);
+        if (args.Length > 0 && args[0] == Download.HeadlessDownloadRun.Command) return Download.HeadlessDownloadRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == FrameAllocationRun.Command) return FrameAllocationRun.Run(args[1..]);
         if (args.Length > 0 && StartTimeRun.Handles(args[0])) return StartTimeRun.Run(args[0], args[1..]);
         if (args.Length > 0 && Streaming.PeakMemoryRun.Handles(args[0])) return Streaming.PeakMemoryRun.Run(args[0], args[1..]);

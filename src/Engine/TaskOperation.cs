@@ -1,27 +1,85 @@
 namespace Showroom.Engine;
 
-/// <summary>An operation whose work runs as a task off the main thread; its result is read on the main thread.</summary>
+/// <summary>
+/// An operation whose work runs as a task off the main thread; the runtime polls it once per frame and its result
+/// is read on the main thread. Given a deadline, it gives up once that many seconds of frame time have passed
+/// without an answer: the task is cancelled and the operation ends with <see cref="TimeoutError"/>.
+/// </summary>
 public sealed class TaskOperation<T> : AsyncOperation
 {
+    /// <summary>Error text of an operation that passed its deadline.</summary>
+    public const string TimeoutError = "Timeout";
+
     private readonly Task<T> _task;
+    private readonly CancellationTokenSource? _cancel;
+    private readonly float _deadline = float.PositiveInfinity;
+    private readonly Runtime? _runtime;
+    private float _elapsed;
 
     public TaskOperation(Task<T> task)
     {
         _task = task;
-        Runtime.Current?.Track(this);
+        _runtime = Runtime.Current;
+        _runtime?.Track(this);
+    }
+
+    /// <summary>Starts <paramref name="work"/> with a token that is cancelled at the deadline or by <see cref="Cancel"/>.</summary>
+    /// <param name="deadlineSeconds">Seconds of frame time before giving up; infinite waits for the task.</param>
+    public TaskOperation(Func<CancellationToken, Task<T>> work, float deadlineSeconds = float.PositiveInfinity)
+    {
+        _cancel = new CancellationTokenSource();
+        _deadline = deadlineSeconds;
+        _task = work(_cancel.Token);
+        _runtime = Runtime.Current;
+        _runtime?.Track(this);
     }
 
     /// <summary>The result once done without error; default otherwise.</summary>
     public T? Result { get; private set; }
 
+    /// <summary>The task's failure, when it failed.</summary>
+    public Exception? Failure { get; private set; }
+
+    /// <summary>True when the deadline passed before the task ended.</summary>
+    public bool TimedOut { get; private set; }
+
+    /// <summary>Abandons the work: the task is cancelled and the operation ends with an error.</summary>
+    public void Cancel()
+    {
+        if (IsDone) return;
+        Abandon();
+        Complete("cancelled");
+    }
+
     protected internal override void Advance()
     {
-        if (!_task.IsCompleted) return;
-        if (_task.IsCompletedSuccessfully)
+        if (_task.IsCompleted)
         {
-            Result = _task.Result;
-            Complete();
+            _cancel?.Dispose();
+            if (_task.IsCompletedSuccessfully)
+            {
+                Result = _task.Result;
+                Complete();
+            }
+            else
+            {
+                Failure = _task.Exception?.GetBaseException();
+                Complete(Failure?.Message ?? "cancelled");
+            }
+            return;
         }
-        else Complete(_task.Exception?.GetBaseException().Message ?? "cancelled");
+        _elapsed += _runtime?.Clock.DeltaTime ?? 0f;
+        if (_elapsed < _deadline) return;
+        TimedOut = true;
+        Abandon();
+        Complete(TimeoutError);
+    }
+
+    private void Abandon()
+    {
+        if (_cancel is null) return;
+        _cancel.Cancel();
+        // The token source goes once the task has seen the cancel; its failure is observed here.
+        _task.ContinueWith(t => { _ = t.Exception; _cancel.Dispose(); }, TaskScheduler.Default);
     }
 }

@@ -83,11 +83,102 @@ public sealed class SampleContentTests
     public void Every_text_key_a_scene_shows_is_in_the_text_sheet()
     {
         var keys = Sheets["Text"].Rows.Select(r => r.Id).ToHashSet();
-        var shown = Directory.GetFiles(Path.Combine(Repo.Root, "content", "scenes"), "*.scene.json")
-            .SelectMany(f => System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(f), "\"RowName\":\\s*\"([^\"]+)\"").Select(m => (File: Path.GetFileName(f), Key: m.Groups[1].Value)))
-            .ToList();
+        var shown = ShownKeys();
 
         Assert.Contains(shown, s => s.Key == "Privacy_Text");
         Assert.DoesNotContain(shown, s => !keys.Contains(s.Key));
     }
+
+    // Words that are spelt as in English in a language because they are the right word there.
+    private static readonly Dictionary<string, string[]> SameAsEnglish = new()
+    {
+        ["Help"] = ["nl"],
+        ["Filter"] = ["de"],
+        ["Privacy"] = ["it", "nl"],
+        ["No"] = ["it", "es"],
+        ["Hospital"] = ["es", "da", "pt"],
+        ["Monitor"] = ["de", "it", "es", "nl", "hu", "pl", "sk", "cs", "pt", "sl", "hr"],
+    };
+
+    // Language names read the same everywhere (each in itself); country names are names too.
+    private static bool IsName(string key) => key.StartsWith("SP_") || key.StartsWith("LD_");
+
+    private static bool IsCodeOrNumber(string text) => !text.Any(char.IsLower);
+
+    [Fact]
+    public void Every_label_a_scene_shows_and_every_product_text_is_translated_in_all_twenty_languages()
+    {
+        var text = Sheets["Text"];
+        var rows = text.Rows.ToDictionary(r => r.Id);
+        int en = text.ColNames.ToList().IndexOf("en");
+        var keys = ShownKeys().Select(s => s.Key).Concat(rows.Keys.Where(k => k.StartsWith("Produkt_"))).Where(k => k != "leer").Distinct().ToList();
+
+        var faults = new List<string>();
+        foreach (var key in keys)
+        {
+            var cells = rows[key].Cells;
+            for (int c = 0; c < cells.Count; c++)
+            {
+                var language = text.ColNames[c];
+                if (cells[c].Trim().Length == 0) faults.Add($"{key} {language}: empty");
+                else if (c != en && cells[c] == cells[en] && !IsName(key) && !IsCodeOrNumber(cells[en])
+                         && !(SameAsEnglish.TryGetValue(cells[en], out var same) && same.Contains(language)))
+                    faults.Add($"{key} {language}: the English text \"{cells[en]}\"");
+            }
+        }
+
+        Assert.Contains("TG_Hilfe", keys);
+        Assert.Contains("Produkt_98_Bullets", keys);
+        Assert.Empty(faults);
+    }
+
+    [Theory]
+    [InlineData("Produkt_14_Down", "de", "Schließanlagenfähig")]
+    [InlineData("Produkt_13_Bullets", "de", "• Bohr- und Ziehschutz\n• Schließanlagenfähig")]
+    [InlineData("Produkt_01_Down", "de", "zur Produktfamilie „Mechanische Schließtechnik“ und ist im Bereich Büro zu sehen")]
+    [InlineData("Produkt_01_Top", "ru", "Norvant Lineo 110 – Дверная ручка")]
+    [InlineData("Produkt_29_Down", "ja", "RFIDリーダー付きワイヤレス金具。Veyra 410は「電子ロック」シリーズの製品で")]
+    [InlineData("Produkt_41_Bullets", "hu", "• Opcionális PIN-billentyűzet")]
+    public void Product_texts_read_as_written_in_their_language(string key, string language, string part)
+    {
+        var text = Sheets["Text"];
+        var cell = text.Rows.Single(r => r.Id == key).Cells[text.ColNames.ToList().IndexOf(language)];
+
+        Assert.Contains(part, cell);
+    }
+
+    [Fact]
+    public void Acronyms_in_product_texts_stay_as_they_are_in_every_language()
+    {
+        var text = Sheets["Text"];
+        int en = text.ColNames.ToList().IndexOf("en");
+        var acronym = new System.Text.RegularExpressions.Regex("(?<![A-Za-z])[A-Z][A-Za-z]*[A-Z](?![A-Za-z])");
+        var products = text.Rows.Where(r => r.Id.StartsWith("Produkt_")).ToList();
+
+        var found = products.SelectMany(r => acronym.Matches(r.Cells[en]).Select(m => (r, m.Value))).ToList();
+
+        Assert.Contains(found, f => f.Value == "RFID");
+        Assert.Contains(found, f => f.Value == "PoE");
+        Assert.All(found, f => Assert.All(f.r.Cells, cell => Assert.Contains(f.Value, cell)));
+    }
+
+    [Fact]
+    public void Regenerating_the_text_sheet_changes_no_generated_row_and_keeps_added_keys()
+    {
+        var text = Sheets["Text"];
+        var committed = text.Rows.ToDictionary(r => r.Id, r => r.Cells.ToArray());
+        var generated = Samples.SampleTexts.Build();
+
+        Assert.All(generated, g => Assert.Equal(g.Cells, committed[g.Key]));
+        string[] header = ["Id", .. text.ColNames];
+        var grid = generated.Select(g => (string[])[g.Key, .. g.Cells]).Prepend(header).ToList();
+        var current = CsvFormat.Parse(File.ReadAllText(Path.Combine(Repo.Sheets, "Text.csv")));
+        var merged = Samples.SampleSheetWriter.KeepAddedKeys(grid, current);
+        Assert.Equal(current.Select(r => r[0]), merged.Select(r => r[0]));
+    }
+
+    private static List<(string File, string Key)> ShownKeys() =>
+        Directory.GetFiles(Path.Combine(Repo.Root, "content", "scenes"), "*.scene.json")
+            .SelectMany(f => System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(f), "\"RowName\":\\s*\"([^\"]+)\"").Select(m => (File: Path.GetFileName(f), Key: m.Groups[1].Value)))
+            .ToList();
 }

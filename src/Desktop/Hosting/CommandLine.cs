@@ -138,33 +138,26 @@ public static class CommandLine
     }
 
     // A run of N frames then shows the same moment however busy the machine is (tests, scripted screenshots).
-    private static Option<float?> FrameTimeOption()
-    {
-        var option = new Option<float?>("--frame-time")
-        {
-            Description = $"advance the clock by SECONDS every frame instead of the measured frame time (0 to {FrameClock.MaxDeltaTime:0.###}), so --frames runs repeat exactly",
-            HelpName = "SECONDS", Recursive = true,
-        };
-        option.Validators.Add(result =>
-        {
-            if (result.Tokens.Count > 0 && float.TryParse(result.Tokens[0].Value, CultureInfo.InvariantCulture, out float seconds) && seconds is not (> 0f and <= FrameClock.MaxDeltaTime))
-                result.AddError($"--frame-time needs seconds above 0 and at most {FrameClock.MaxDeltaTime:0.###}, got '{result.Tokens[0].Value}'.");
-        });
-        return option;
-    }
+    private static Option<float?> FrameTimeOption() => SecondsOption("--frame-time",
+        $"advance the clock by SECONDS every frame instead of the measured frame time (0 to {FrameClock.MaxDeltaTime:0.###}), so --frames runs repeat exactly",
+        seconds => seconds is > 0f and <= FrameClock.MaxDeltaTime, $"seconds above 0 and at most {FrameClock.MaxDeltaTime:0.###}");
 
-    private static Option<float?> IdleResetOption()
+    private static Option<float?> IdleResetOption() => SecondsOption("--idle-reset",
+        "seconds without input before the World counts down and returns to the start screen for the next visitor (default 180, 0 never)",
+        seconds => seconds >= 0f, "seconds of at least 0");
+
+    // Seconds are written with a decimal point on every system, whatever its language (a Hungarian or German
+    // locale would otherwise refuse "0.0333").
+    private static Option<float?> SecondsOption(string name, string description, Func<float, bool> allowed, string needed)
     {
-        var option = new Option<float?>("--idle-reset")
+        var option = new Option<float?>(name) { Description = description, HelpName = "SECONDS", Recursive = true };
+        option.CustomParser = result =>
         {
-            Description = "seconds without input before the World counts down and returns to the start screen for the next visitor (default 180, 0 never)",
-            HelpName = "SECONDS", Recursive = true,
+            var text = result.Tokens[0].Value;
+            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) && allowed(seconds)) return seconds;
+            result.AddError($"{name} needs {needed}, got '{text}'.");
+            return null;
         };
-        option.Validators.Add(result =>
-        {
-            if (result.Tokens.Count > 0 && float.TryParse(result.Tokens[0].Value, CultureInfo.InvariantCulture, out float seconds) && seconds < 0)
-                result.AddError($"--idle-reset needs seconds of at least 0, got '{result.Tokens[0].Value}'.");
-        });
         return option;
     }
 

@@ -13,6 +13,7 @@ using Showroom.Desktop.Rendering;
 using Showroom.Desktop.Text;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
+using Showroom.Engine.Input;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Media;
 using Showroom.Engine.Platform;
@@ -49,6 +50,7 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
     private AudioDevice? _audio;
     private int _framesRun;
     private bool _closed;
+    private PointerLockMode _pointerLock;
 
     /// <summary>
     /// Opens the window; throws <see cref="DisplayUnavailableException"/> or <see cref="FontNotFoundException"/>, and
@@ -207,8 +209,18 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         var input = RaylibInput.Read(Raylib.GetScreenHeight());
         if (_script is not null) input = _script.Next(input, _framesRun, WidgetCentre, name => Runtime.Find(name) is not null, Raylib.GetScreenHeight(), m => Runtime.Log.Info(m));
         Runtime.Frame(_options.FrameTime ?? Raylib.GetFrameTime(), input, _renderer);
+        ApplyPointerLock();
         _framesRun++;
         return !Runtime.App.QuitRequested;
+    }
+
+    private void ApplyPointerLock()
+    {
+        var wanted = Runtime.Input.PointerLock;
+        if (wanted == _pointerLock) return;
+        _pointerLock = wanted;
+        if (wanted == PointerLockMode.Locked) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
     }
 
     public void Dispose()

@@ -11,8 +11,12 @@ public static class FontLocator
     /// <summary>Chinese, Japanese and Korean; the Japanese face is first in its collection.</summary>
     public const string CjkFamily = "Noto Sans CJK JP";
 
+    /// <summary>Icons (check boxes and the like) in the private use area.</summary>
+    public const string IconFamily = "FontAwesome";
+
     public const string TextPackage = "fonts-dejavu-core";
     public const string CjkPackage = "fonts-noto-cjk";
+    public const string IconPackage = "fonts-font-awesome";
 
     private static readonly string[] TextFallbacks =
     [
@@ -27,6 +31,14 @@ public static class FontLocator
         "/usr/share/fonts/noto-cjk/NotoSansCJK-Regular.ttc",
         @"C:\Windows\Fonts\msgothic.ttc",
     ];
+
+    private static readonly string[] IconFallbacks =
+    [
+        "/usr/share/fonts/truetype/font-awesome/fontawesome-webfont.ttf",
+        "/usr/share/fonts/TTF/fontawesome-webfont.ttf",
+    ];
+
+    public static FontFile? FindIcons() => Find(IconFamily, ["Regular"], IconFallbacks);
 
     public static FontFile? FindText() => Find(TextFamily, ["Book", "Regular"], TextFallbacks);
 

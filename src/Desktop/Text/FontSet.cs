@@ -4,7 +4,7 @@ using Showroom.Engine.Logging;
 namespace Showroom.Desktop.Text;
 
 /// <summary>
-/// The app's text: a Latin/Cyrillic face and a CJK face, each with a glyph atlas of the codepoints seen so far.
+/// The app's text: a Latin/Cyrillic face, a CJK face and an icon face, each with a glyph atlas of the codepoints seen so far.
 /// A string with a new codepoint grows that face's atlas before it is measured or drawn, so layout and drawing agree.
 /// </summary>
 public sealed class FontSet : IDisposable
@@ -14,21 +14,23 @@ public sealed class FontSet : IDisposable
 
     private readonly FontFace? _text;
     private readonly FontFace? _cjk;
+    private readonly FontFace? _icons;
 
-    private FontSet(FontFace? text, FontFace? cjk)
+    private FontSet(FontFace? text, FontFace? cjk, FontFace? icons)
     {
         _text = text;
         _cjk = cjk;
+        _icons = icons;
     }
 
-    /// <summary>Atlas rebuilds so far, both faces.</summary>
-    public int AtlasLoads => (_text?.Loads ?? 0) + (_cjk?.Loads ?? 0);
+    /// <summary>Atlas rebuilds so far, all faces.</summary>
+    public int AtlasLoads => (_text?.Loads ?? 0) + (_cjk?.Loads ?? 0) + (_icons?.Loads ?? 0);
 
     /// <summary>The font files in use.</summary>
-    public IReadOnlyList<FontFile> Files => new[] { _text?.File, _cjk?.File }.OfType<FontFile>().ToArray();
+    public IReadOnlyList<FontFile> Files => new[] { _text?.File, _cjk?.File, _icons?.File }.OfType<FontFile>().ToArray();
 
     /// <summary>
-    /// Finds the font files and rasterizes both faces' first atlases without the GPU, so it can run on a worker thread
+    /// Finds the font files and rasterizes every face's first atlas without the GPU, so it can run on a worker thread
     /// while the window opens; <see cref="Upload"/> finishes on the window's thread. Throws
     /// <see cref="FontNotFoundException"/> when no font works.
     /// </summary>
@@ -38,6 +40,7 @@ public sealed class FontSet : IDisposable
         var warnings = new List<string>();
         var cjkFile = Task.Run(FontLocator.FindCjk);
         var text = TryLoad(FontLocator.FindText(), seed.Where(cp => !Script.IsCjk(cp)), warnings);
+        var icons = TryLoad(FontLocator.FindIcons(), IconSeed(), warnings);
         var cjk = TryLoad(cjkFile.GetAwaiter().GetResult(), seed.Where(Script.IsCjk).Concat(CjkSeed()), warnings);
         if (text is null && cjk is null)
             throw new FontNotFoundException(
@@ -47,14 +50,16 @@ public sealed class FontSet : IDisposable
             warnings.Add($"No CJK font ({FontLocator.CjkFamily}) found: Chinese, Japanese and Korean text shows as boxes. Install {FontLocator.CjkPackage}.");
         if (text is null)
             warnings.Add($"{FontLocator.TextFamily} not found: drawing all text with {FontLocator.CjkFamily}. Install {FontLocator.TextPackage}.");
+        if (icons is null)
+            warnings.Add($"No icon font ({FontLocator.IconFamily}) found: check box icons show as boxes. Install {FontLocator.IconPackage}.");
         if (text is not null) cjk?.MatchTo(text);
-        return new FontSet(text, cjk) { _warnings = warnings };
+        return new FontSet(text, cjk, icons) { _warnings = warnings };
     }
 
     private List<string> _warnings = [];
 
     /// <summary>
-    /// Uploads the main face's prepared atlas (on the window's thread) and logs what <see cref="Prepare"/> found
+    /// Uploads the main and icon faces' prepared atlases (on the window's thread) and logs what <see cref="Prepare"/> found
     /// missing. With a main face, the CJK atlas waits for its first glyph drawn: most screens show none, and its
     /// upload would hold up the first frame.
     /// </summary>
@@ -64,6 +69,7 @@ public sealed class FontSet : IDisposable
         _warnings.Clear();
         if (_text is not null) _text.Load();
         else _cjk?.Load();
+        _icons?.Load();
     }
 
     /// <summary>Adds every new codepoint of the text to its face (measured now, drawn from the next atlas build).</summary>
@@ -148,9 +154,10 @@ public sealed class FontSet : IDisposable
     {
         _text?.Dispose();
         _cjk?.Dispose();
+        _icons?.Dispose();
     }
 
-    private FontFace? FaceFor(int cp) => Script.IsCjk(cp) ? _cjk ?? _text : _text ?? _cjk;
+    private FontFace? FaceFor(int cp) => Script.IsIcon(cp) ? _icons ?? _text : Script.IsCjk(cp) ? _cjk ?? _text : _text ?? _cjk;
 
     private static FontFace? TryLoad(FontFile? file, IEnumerable<int> codepoints, List<string> warnings)
     {
@@ -175,6 +182,12 @@ public sealed class FontSet : IDisposable
         for (int cp = 0xA0; cp <= 0x17F; cp++) yield return cp;
         for (int cp = 0x400; cp <= 0x45F; cp++) yield return cp;
         foreach (int cp in new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x2122 }) yield return cp;
+    }
+
+    /// <summary>The icon font's first block, so its atlas starts with the common symbols.</summary>
+    private static IEnumerable<int> IconSeed()
+    {
+        for (int cp = 0xF000; cp <= 0xF0FF; cp++) yield return cp;
     }
 
     /// <summary>CJK punctuation and kana: common in any CJK text, and enough glyphs for a well-sized first atlas.</summary>

@@ -3,6 +3,9 @@ namespace Showroom.Desktop.Text;
 /// <summary>Which font face a codepoint is drawn with.</summary>
 public static class Script
 {
+    /// <summary>The private use area, where icon fonts keep their symbols.</summary>
+    public static bool IsIcon(int cp) => cp is >= 0xE000 and <= 0xF8FF;
+
     /// <summary>Han, kana, Hangul, CJK punctuation and full-width forms.</summary>
     public static bool IsCjk(int cp) =>
         cp is >= 0x2E80 and <= 0x2FDF     // radicals

@@ -33,6 +33,9 @@ public sealed class InputState
     public IReadOnlyList<Touch> Touches => _touches;
     public Touch GetTouch(int index) => _touches[index];
 
+    /// <summary>Pointer lock the host applies after each frame; None leaves the pointer free.</summary>
+    public PointerLockMode PointerLock { get; set; }
+
     /// <summary>Set when the host has touch input; with only a mouse, touches stay empty.</summary>
     public bool TouchSupported { get; set; }
 

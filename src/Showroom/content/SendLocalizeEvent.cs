@@ -37,6 +37,8 @@ public sealed class SendLocalizeEvent : Component
         var language = Prefs.HasKey(StoredLanguageKey) ? Prefs.GetString(StoredLanguageKey) : DefaultLanguage;
         LocalizeText.StaticLanguage = language;
         LocalizeText.StaticOverwriteDatabase = Database;
+        // Screens that mark the current language read it from the global from the start.
+        if (SetGlobalLanguage) GlobalVariables.Find(GlobalLanguageName)?.TrySet(VariableKind.String, language);
         if (SendOnStart) SendLocalize(language);
     }
 

@@ -40,10 +40,11 @@ public sealed class ContentExportUpdate
     }
 
     /// <summary>The per-frame step; logs the outcome once, when the fetch ends.</summary>
-    public void Update()
+    /// <param name="deltaTime">Seconds of frame time since the last step.</param>
+    public void Update(float deltaTime)
     {
         if (!Running) return;
-        loader.UpdateDownload();
+        loader.UpdateDownload(deltaTime);
         if (loader.IsFinished) Runtime.Current?.Log.Info($"Content export updated: {loader.File!.FileName}");
         else if (loader.HasError) Runtime.Current?.Log.Warning($"Content export not updated ({loader.Error}); the one in use stays");
     }

@@ -72,14 +72,14 @@ public class DataBinding
     /// <summary>Appends a needed file unless already present; no size is recorded.</summary>
     public void AddNeededFile(string file)
     {
-        if (!NeededFiles.Contains(file)) NeededFiles.Add(file);
+        if (!IsNeeded(file)) Need(file);
     }
 
     /// <summary>Appends a needed file with its size unless already present.</summary>
     public void AddNeededFile(string file, int size)
     {
-        if (NeededFiles.Contains(file)) return;
-        NeededFiles.Add(file);
+        if (IsNeeded(file)) return;
+        Need(file);
         FileSizes[file] = size;
         NeededFilesSize += size;
     }
@@ -87,7 +87,28 @@ public class DataBinding
     public void ClearNeededFiles()
     {
         NeededFiles.Clear();
+        neededSet.Clear();
         FileSizes.Clear();
         NeededFilesSize = 0;
+    }
+
+    // The list's members as a set, so a choice of many files is listed in time linear in its size; a list set
+    // from outside is taken up again.
+    private readonly HashSet<string> neededSet = new(StringComparer.Ordinal);
+
+    private bool IsNeeded(string file)
+    {
+        if (neededSet.Count != NeededFiles.Count)
+        {
+            neededSet.Clear();
+            neededSet.UnionWith(NeededFiles);
+        }
+        return neededSet.Contains(file);
+    }
+
+    private void Need(string file)
+    {
+        NeededFiles.Add(file);
+        neededSet.Add(file);
     }
 }

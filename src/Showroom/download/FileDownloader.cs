@@ -4,6 +4,7 @@ using System.Security.Cryptography;
 using Showroom.Engine;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Platform;
+using Showroom.Engine.Web;
 
 namespace DownloadManager;
 
@@ -113,6 +114,15 @@ public class FileDownloader
     /// <summary>Bytes written in the current attempt.</summary>
     public long BytesProcessed => bytesProcessed;
 
+    /// <summary>
+    /// Read budget a finished download of the same queue left unspent in its last frame; added to this download's
+    /// first chunk, so a file that ends mid-frame does not lower the rate below the cap.
+    /// </summary>
+    public int CarriedBudget { get; set; }
+
+    /// <summary>Read budget of the frame this download finished in that it did not need.</summary>
+    public int UnusedBudget { get; private set; }
+
     /// <summary>Connection-type errors, timeouts and construction errors so far, over all attempts.</summary>
     public (int Connection, int Timeouts, int Construction) ErrorCounts => (connectionCount, timeoutCount, errorcount);
 
@@ -135,7 +145,7 @@ public class FileDownloader
         }
         catch (Exception e)
         {
-            GotError(DownloadHttp.Describe(e), ref connectionCount, MaxConnectionTries);
+            GotError(WebClients.Describe(e), ref connectionCount, MaxConnectionTries);
         }
     }
 
@@ -156,11 +166,14 @@ public class FileDownloader
         }
     }
 
+    /// <summary>The per-frame step with the running scene's frame time.</summary>
+    public void UpdateDownload() => UpdateDownload(Runtime.Current?.Clock.DeltaTime ?? 0f);
+
     /// <summary>The per-frame step: take up an answer, read one chunk of the body, test for a stall.</summary>
-    public void UpdateDownload()
+    /// <param name="deltaTime">Seconds of frame time since the last step.</param>
+    public void UpdateDownload(float deltaTime)
     {
         TakeAnswers();
-        float deltaTime = Runtime.Current?.Clock.DeltaTime ?? 0f;
         timeOutTimer += deltaTime;
         if (State == States.LOADING) ReadChunk(deltaTime);
         if ((State is States.NONE or States.CONNECTING or States.LOADING) && timeOutTimer >= Timeout)
@@ -177,7 +190,7 @@ public class FileDownloader
                 answer.Response?.Dispose();
                 continue;
             }
-            if (answer.Failure is not null) GotError(DownloadHttp.Describe(answer.Failure), ref connectionCount, MaxConnectionTries);
+            if (answer.Failure is not null) GotError(WebClients.Describe(answer.Failure), ref connectionCount, MaxConnectionTries);
             else if (answer.Response is null) GotError("No Response", ref connectionCount, MaxConnectionTries);
             else HandleResponse(answer.Response);
         }
@@ -208,7 +221,7 @@ public class FileDownloader
         }
         catch (Exception e)
         {
-            GotError(DownloadHttp.Describe(e), ref connectionCount, MaxConnectionTries);
+            GotError(WebClients.Describe(e), ref connectionCount, MaxConnectionTries);
         }
     }
 
@@ -223,7 +236,8 @@ public class FileDownloader
         {
             // The buffer cannot change size while a read of the last frame still fills it.
             if (pendingRead is null) SizeBuffer(deltaTime);
-            int budget = speed;
+            int budget = speed + CarriedBudget;
+            CarriedBudget = 0;
             while (true)
             {
                 pendingRead ??= remoteStream.ReadAsync(buffer.AsMemory(0, Math.Min(buffer!.Length, budget)), request!.Token).AsTask();
@@ -233,6 +247,7 @@ public class FileDownloader
                 bytesRead = done.GetAwaiter().GetResult();
                 if (bytesRead <= 0)
                 {
+                    UnusedBudget = Math.Max(budget, 0);
                     BodyEnded();
                     return;
                 }
@@ -252,7 +267,7 @@ public class FileDownloader
         }
         catch (Exception e)
         {
-            GotError(DownloadHttp.Describe(e), ref connectionCount, MaxConnectionTries);
+            GotError(WebClients.Describe(e), ref connectionCount, MaxConnectionTries);
         }
     }
 
@@ -294,7 +309,7 @@ public class FileDownloader
         }
         catch (Exception e)
         {
-            GotError(DownloadHttp.Describe(e), ref connectionCount, MaxConnectionTries);
+            GotError(WebClients.Describe(e), ref connectionCount, MaxConnectionTries);
             return;
         }
         createdFile = false;
@@ -383,7 +398,7 @@ public class FileDownloader
     private static void Guarded(Action step)
     {
         try { step(); }
-        catch (Exception e) { Log?.Error(DownloadHttp.Describe(e)); }
+        catch (Exception e) { Log?.Error(WebClients.Describe(e)); }
     }
 
     private readonly record struct Answer(int Attempt, HttpResponseMessage? Response, Exception? Failure);

@@ -1,3 +1,5 @@
+using Showroom.Engine;
+
 namespace DownloadManager;
 
 public partial class FileManager
@@ -134,23 +136,50 @@ public partial class FileManager
         return true;
     }
 
+    /// <summary>The per-frame step with the running scene's frame time.</summary>
+    public void Update() => Update(Runtime.Current?.Clock.DeltaTime ?? 0f);
+
     /// <summary>The per-frame step: steps the two current downloads.</summary>
-    public void Update()
+    /// <param name="deltaTime">Seconds of frame time since the last step.</param>
+    public void Update(float deltaTime)
     {
         if (!DownloadRunning) return;
-        UpdateDownloader(currentLoader);
-        UpdateDownloader(currentLoader2);
+        // Both are taken before either steps: when the first ends, the second moves up and must still get its frame.
+        var first = currentLoader;
+        var second = currentLoader2;
+        // Files that end in the same frame are saved to the registry together.
+        savePending = false;
+        deferSave = true;
+        try
+        {
+            UpdateDownloader(first, deltaTime);
+            if (DownloadRunning && NeededDownloads.Contains(second!)) UpdateDownloader(second, deltaTime);
+        }
+        finally
+        {
+            deferSave = false;
+        }
+        if (savePending) SaveRegistry();
     }
 
-    /// <summary>Steps one downloader and handles its end.</summary>
-    public void UpdateDownloader(FileDownloader? downloader)
+    private bool deferSave;
+    private bool savePending;
+
+    /// <summary>Steps one downloader with the running scene's frame time and handles its end.</summary>
+    public void UpdateDownloader(FileDownloader? downloader) => UpdateDownloader(downloader, Runtime.Current?.Clock.DeltaTime ?? 0f);
+
+    /// <summary>Steps one downloader and handles its end; the next file's request starts in the same frame.</summary>
+    public void UpdateDownloader(FileDownloader? downloader, float deltaTime)
     {
         if (downloader is null) return;
-        downloader.UpdateDownload();
+        downloader.UpdateDownload(deltaTime);
         if (downloader.State is FileDownloader.States.FINISHED or FileDownloader.States.ERROR)
         {
+            int unused = downloader.IsFinished ? downloader.UnusedBudget : 0;
             FileDownloadFinished(downloader);
             StartNextDownload();
+            // The frame's unspent budget goes to the download that took the ended one's place.
+            if (unused > 0 && NeededDownloads.Count > 1 && NeededDownloads[1].State == FileDownloader.States.CONNECTING) NeededDownloads[1].CarriedBudget += unused;
             NeededDownloadsCount = NeededDownloads.Count;
         }
     }
@@ -209,11 +238,18 @@ public partial class FileManager
             }
             AddFile(record);
             FinishedKiloBytes += record.FileSize;
-            // Saved per file, so a kill loses at most the files in flight; a store that cannot be written now is tried again at the next file.
-            try { SaveToPreferences(); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log?.Error($"Registry not saved: {e.Message}"); }
+            // Saved in the frame the file ends, so a kill loses at most the files in flight.
+            if (deferSave) savePending = true;
+            else SaveRegistry();
         }
         DeleteLoader(loader);
+    }
+
+    // A store that cannot be written now is tried again when the next file ends.
+    private void SaveRegistry()
+    {
+        try { SaveToPreferences(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log?.Error($"Registry not saved: {e.Message}"); }
     }
 
     /// <summary>Cleans a downloader, removes it from the queue and tells the manager.</summary>

@@ -1,4 +1,5 @@
 using Showroom.Engine;
+using Showroom.Engine.Web;
 
 namespace DownloadManager;
 
@@ -64,11 +65,9 @@ public class Manager : Component
     public string ContentExportFile = "content.json";
 
     private static DownloadEvents? onDownloadCanceled;
-    private ReachabilityTest? pingTester;
-    private ReachabilityTest? reachabilityTester;
-    private Task<List<ServerFileEntry>>? serverListTask;
-    private CancellationTokenSource? serverListCancel;
-    private float serverListTimer;
+    private TaskOperation<bool>? pingTester;
+    private TaskOperation<bool>? reachabilityTester;
+    private TaskOperation<List<ServerFileEntry>>? serverList;
     private bool creationPending;
     private ContentExportUpdate? contentExportUpdate;
 
@@ -105,7 +104,7 @@ public class Manager : Component
     }
 
     /// <summary>The checksum list is being fetched.</summary>
-    public bool ServerListLoading => serverListTask is not null;
+    public bool ServerListLoading => serverList is not null;
 
     /// <summary>True once the checksum list was fetched.</summary>
     public bool ServerListLoaded { get; private set; }
@@ -141,8 +140,8 @@ public class Manager : Component
     {
         CheckServerList();
         CheckPingTest();
-        FileManager.Update();
-        contentExportUpdate?.Update();
+        FileManager.Update(Clock.DeltaTime);
+        contentExportUpdate?.Update(Clock.DeltaTime);
     }
 
     /// <summary>The fetch of a changed content export, while one runs or ran in this scene.</summary>
@@ -159,41 +158,33 @@ public class Manager : Component
         // Nothing steps the downloads once the manager is gone: stop them and remove their partial files.
         if (FileManager.DownloadRunning) FileManager.CancelDownload();
         contentExportUpdate?.Cancel();
-        serverListCancel?.Cancel();
-        pingTester?.Dispose();
-        reachabilityTester?.Dispose();
+        serverList?.Cancel();
+        pingTester?.Cancel();
+        reachabilityTester?.Cancel();
         if (instance == this) instance = null;
     }
 
     /// <summary>Starts fetching the server's checksum list unless a fetch runs.</summary>
     public void LoadServerList()
     {
-        if (serverListTask is not null) return;
-        serverListTimer = 0;
-        serverListCancel = new CancellationTokenSource();
-        serverListTask = ServerFileList.FetchAsync(ServerListAddress, serverListCancel.Token);
+        if (serverList is not null) return;
+        var address = ServerListAddress;
+        serverList = new TaskOperation<List<ServerFileEntry>>(token => ServerFileList.FetchAsync(address, token), ServerListTimeout);
     }
 
     private void CheckServerList()
     {
-        if (serverListTask is null) return;
-        serverListTimer += Clock.DeltaTime;
-        if (!serverListTask.IsCompleted)
+        if (serverList is not { IsDone: true } fetched) return;
+        serverList = null;
+        if (fetched.TimedOut) ServerListFailed("Timeout");
+        else if (fetched.Failure is { } failure) ServerListFailed(WebClients.Describe(failure));
+        else
         {
-            if (serverListTimer < ServerListTimeout) return;
-            serverListCancel!.Cancel();
-            ServerListFailed("Timeout");
-        }
-        else if (serverListTask.IsCompletedSuccessfully)
-        {
-            DataBinding.SetServerFiles(serverListTask.Result);
+            DataBinding.SetServerFiles(fetched.Result!);
             ServerListLoaded = true;
             ServerListError = "";
             Log.Info($"Server file list: {DataBinding.FilesOnServer.Count} files", SceneObject);
         }
-        else ServerListFailed(DownloadHttp.Describe(serverListTask.Exception!.GetBaseException()));
-        serverListTask = null;
-        serverListCancel = null;
         if (creationPending) RunCreationSteps();
     }
 
@@ -223,12 +214,12 @@ public class Manager : Component
         var address = ReachabilityTestURL.Length > 0 ? ReachabilityTestURL : "http://" + FileManager.Host;
         if (UseSimplePingTest)
         {
-            pingTester?.Dispose();
+            pingTester?.Cancel();
             pingTester = ReachabilityTest.StartEcho(address);
         }
         else
         {
-            reachabilityTester?.Dispose();
+            reachabilityTester?.Cancel();
             reachabilityTester = ReachabilityTest.StartWebRequest(address);
         }
         TestingInternet = true;
@@ -237,16 +228,15 @@ public class Manager : Component
     /// <summary>Collects a finished reachability test.</summary>
     public void CheckPingTest()
     {
-        if (reachabilityTester is not null && reachabilityTester.TryGetResult(out var reachable))
+        if (reachabilityTester is { IsDone: true } web)
         {
-            HasInternet = reachable;
-            reachabilityTester.Dispose();
+            HasInternet = web.Result;
             reachabilityTester = null;
             TestingInternet = false;
         }
-        if (pingTester is not null && pingTester.TryGetResult(out var answered))
+        if (pingTester is { IsDone: true } echo)
         {
-            pingTester.Dispose();
+            bool answered = echo.Result;
             pingTester = null;
             TestingInternet = false;
             HasInternet = answered;

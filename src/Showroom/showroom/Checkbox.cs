@@ -18,6 +18,9 @@ public sealed class Checkbox : Component
         set => SetOn(value);
     }
 
+    // Shows the glyph of the state it starts in.
+    protected override void OnStart() => SetOn(isOn);
+
     public void SetOn(bool on)
     {
         if (IconText.IsAlive()) IconText!.Text = Regex.Unescape(on ? OnIconString : OffIconString);

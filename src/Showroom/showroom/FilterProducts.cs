@@ -47,15 +47,15 @@ public sealed class FilterProducts : Component
             var demo = new Demo
             {
                 DemoFsm = fsm,
-                Segment = fsm?.GetVariable<string>("SegmentNameString") ?? "",
-                Hotspot = fsm?.GetVariable<SceneObject>("HotspotGO"),
-                Produkt = fsm?.GetVariable<SceneObject>("ProduktGO"),
-                PBProdukt = fsm?.GetVariable<SceneObject>("ProduktePBGO"),
+                Segment = fsm?.GetVariable<string>(DemoVariables.SegmentName) ?? "",
+                Hotspot = fsm?.GetVariable<SceneObject>(DemoVariables.Hotspot),
+                Produkt = fsm?.GetVariable<SceneObject>(DemoVariables.Product),
+                PBProdukt = fsm?.GetVariable<SceneObject>(DemoVariables.BrowserProduct),
             };
             string name = demo.Produkt?.Name ?? "";
             demo.Id = name[..Math.Min(10, name.Length)];
             demo.PBProduktFSM = demo.PBProdukt?.GetComponent<StateMachine>();
-            demo.PBHotspot = demo.PBProduktFSM?.GetVariable<SceneObject>("HotspotGO");
+            demo.PBHotspot = demo.PBProduktFSM?.GetVariable<SceneObject>(DemoVariables.Hotspot);
             Demos.Add(demo);
         }
     }

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Showroom.Engine;
+using Showroom.Engine.Rendering;
+using Showroom.Widgets;
 
 namespace Showroom.ShowroomUi;
 
@@ -15,6 +18,17 @@ public static class HotspotPlacement
         if (pixelSizeAdjustment is { } k) p *= k;
         if (round) p = new Vector3(MathF.Round(p.X), MathF.Round(p.Y), MathF.Round(p.Z));
         return p;
+    }
+
+    /// <summary>A world point as seen through a camera, in overlay units of the root (pixels without one), optionally snapped.</summary>
+    public static Vector3 Project(Camera camera, Vector3 worldPoint, WidgetRoot? root, bool round) =>
+        ToOverlay(camera.WorldToScreenPoint(worldPoint), root.IsAlive() ? root!.PixelSizeAdjustment : null, round);
+
+    /// <summary>Sets an overlay object's local (Self) or world position.</summary>
+    public static void MoveTo(Transform mover, Vector3 position, HotspotSpace space)
+    {
+        if (space == HotspotSpace.Self) mover.LocalPosition = position;
+        else mover.Position = position;
     }
 
     /// <summary>Lifts a marker whose anchor lies behind the camera (negative depth) off the screen.</summary>

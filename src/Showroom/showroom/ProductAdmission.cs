@@ -1,3 +1,5 @@
+using Showroom.Content;
+
 namespace Showroom.ShowroomUi;
 
 /// <summary>What the product filter decides for one demo from its country and target-group cells.</summary>
@@ -8,7 +10,7 @@ public readonly record struct ProductAdmission(bool Admitted, bool InSegment, bo
 
     /// <summary>Only an explicit false in the country or the target-group cell excludes a product.</summary>
     public static ProductAdmission Decide(bool? country, bool? group, string chosenSegment, string demoSegment) => new(
-        !(country == false || group == false),
+        ProductOffer.Admits(country, group),
         string.Equals(chosenSegment, demoSegment, StringComparison.Ordinal),
         chosenSegment == NoSegmentName);
 

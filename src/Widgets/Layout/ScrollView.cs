@@ -31,6 +31,9 @@ public sealed class ScrollView : Component, IDragStartHandler, IDragHandler, IDr
     /// <summary>Strength of the spring that pulls content back inside.</summary>
     public float SpringStrength { get; set; } = 13f;
 
+    /// <summary>Bar that shows the vertical scroll position; none shows nothing.</summary>
+    public Controls.ScrollBar? VerticalScrollBar { get; set; }
+
     /// <summary>True from the start of a drag until its end.</summary>
     public bool IsDragging { get; private set; }
 
@@ -75,6 +78,20 @@ public sealed class ScrollView : Component, IDragStartHandler, IDragHandler, IDr
         return true;
     }
 
+    /// <summary>Shows the current vertical position and visible share on <see cref="VerticalScrollBar"/>.</summary>
+    public void UpdateScrollbars()
+    {
+        if (VerticalScrollBar is not { IsDestroyed: false } bar) return;
+        if (Panel is not { } panel || ContentBounds is not { } content || content.Height <= 0f)
+        {
+            bar.Show(0f, 1f);
+            return;
+        }
+        var clip = panel.LocalClipRect;
+        float hidden = content.Height - clip.Height;
+        bar.Show(hidden > 0f ? (content.YMax - clip.YMax) / hidden : 0f, clip.Height / content.Height);
+    }
+
     /// <summary>Stops a glide at once.</summary>
     public void StopMomentum() => Velocity = Vector2.Zero;
 
@@ -105,7 +122,8 @@ public sealed class ScrollView : Component, IDragStartHandler, IDragHandler, IDr
         if (!IsActiveAndEnabled) return;
         var step = Movement == ScrollMovement.Horizontal ? new Vector2(delta * ScrollWheelFactor, 0f) : new Vector2(0f, -delta * ScrollWheelFactor);
         MoveRelative(step);
-        if (RestrictWithinPanel) RestrictWithinBounds(instant: true);
+        // No release follows a wheel notch to pull the content back, so the wheel stops at the content's ends.
+        RestrictWithinBounds(instant: true);
     }
 
     protected override void OnUpdate()
@@ -128,10 +146,14 @@ public sealed class ScrollView : Component, IDragStartHandler, IDragHandler, IDr
         }
     }
 
+    protected override void OnLateUpdate() => UpdateScrollbars();
+
     protected override void OnDisable()
     {
         EndDrag();
         Velocity = Vector2.Zero;
+        // A view that cannot scroll shows no bar.
+        if (VerticalScrollBar is { IsDestroyed: false } bar) bar.Show(0f, 1f);
     }
 
     private void EndDrag()

@@ -27,8 +27,9 @@ internal static class TextLayout
     }
 
     /// <summary>
-    /// The largest of fontSize, fontSize − 1, … (down to 1) at which the text fits the box; smaller text fits at
-    /// least as well, so a binary search over the steps finds it in a dozen layouts even for huge sizes.
+    /// The largest of fontSize, fontSize − 1, … (down to 1) at which the text fits the box with every word whole on
+    /// its line; smaller text fits at least as well, so a binary search over the steps finds it in a dozen layouts
+    /// even for huge sizes.
     /// </summary>
     private static TextLayoutResult Shrink(string text, float fontSize, float width, float height, IFontMetrics metrics)
     {
@@ -36,7 +37,8 @@ internal static class TextLayout
         int steps = (int)MathF.Ceiling(fontSize - smallest);
         float SizeAt(int step) => step >= steps ? smallest : fontSize - step;
         TextLayoutResult At(int step) => Measure(Wrap(text, SizeAt(step), width, metrics), SizeAt(step), metrics);
-        bool Fits(TextLayoutResult r) => r.Height <= height + 1e-3f && r.Width <= width + 1e-3f;
+        bool Fits(TextLayoutResult r) =>
+            r.Height <= height + 1e-3f && r.Width <= width + 1e-3f && WordsFit(text, r.FontSize, width, metrics);
 
         var first = At(0);
         if (steps == 0 || Fits(first)) return first;
@@ -49,6 +51,12 @@ internal static class TextLayout
         }
         return At(high);
     }
+
+    // A word broken in the middle ("Спр|авка") reads worse than a smaller size; full-width scripts break anywhere.
+    private static bool WordsFit(string text, float fontSize, float width, IFontMetrics metrics) =>
+        text.Split([' ', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries)
+            .Where(word => !word.Any(FallbackFontMetrics.IsWide))
+            .All(word => metrics.MeasureWidth(word, fontSize) <= width + 1e-3f);
 
     private static TextLayoutResult Measure(List<string> lines, float fontSize, IFontMetrics metrics)
     {

@@ -52,6 +52,22 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("hu-HU")]
+    [InlineData("de-DE")]
+    [InlineData("en-US")]
+    public void Seconds_read_with_a_decimal_point_whatever_the_system_language(string culture)
+    {
+        var before = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(culture);
+        try
+        {
+            var o = CommandLine.Parse(["--frame-time", "0.0333", "--idle-reset", "2.5"]);
+            Assert.Equal((0.0333f, 2.5f), (o.FrameTime, o.IdleResetSeconds));
+        }
+        finally { System.Globalization.CultureInfo.CurrentCulture = before; }
+    }
+
+    [Theory]
     [InlineData("--width=800")]
     [InlineData("--width", "800")]
     [InlineData("--width:800")]

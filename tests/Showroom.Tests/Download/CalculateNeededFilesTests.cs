@@ -1,5 +1,5 @@
 using DownloadManager;
-using Showroom.Download.NeededFiles;
+using DownloadManager.Actions;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
 using Showroom.StateMachines;
@@ -95,6 +95,32 @@ public sealed class CalculateNeededFilesTests : IDisposable
         Assert.Empty(_calc.ProductFileInfos["Produkt_43"].Images);
         Assert.False(_calc.ProductFileInfos.ContainsKey("Produkt_44"));
         Assert.Single(_calc.ProductFileInfos["Produkt_42"].Images);
+    }
+
+    [Fact]
+    public void The_index_is_built_over_the_first_frames_and_a_query_before_that_finishes_it_at_once()
+    {
+        _images.Row(1, Cells("a.png", "a_t.png", true, true, true, false, false));
+        _factsheets.Row(1, Cells("f.pdf", "f_t.png", true, false, true, false, false));
+        _videos.Row(1, Cells("v.mp4", "v_t.png", false, true, true, false, false));
+
+        _host.Step();
+        Assert.False(_calc.IsReady);
+        Assert.True(CalculateNeededFiles.HasVideos("Produkt_01", "en"));
+        Assert.True(_calc.IsReady);
+
+        var stepped = new SceneObject("Stepped").AddComponent<CalculateNeededFiles>();
+        stepped.ImagesDBGo = _images.SceneObject;
+        stepped.FactsheetGBGo = _factsheets.SceneObject;
+        stepped.VideoDBGo = _videos.SceneObject;
+        stepped.Languages = _calc.Languages;
+        stepped.MaxProducts = _calc.MaxProducts;
+        _host.RunFrames(3);
+        Assert.True(stepped.IsReady);
+        Assert.Equal(_calc.AllFileInfos.Images.Concat(_calc.AllFileInfos.Factsheets).Concat(_calc.AllFileInfos.Videos),
+            stepped.AllFileInfos.Images.Concat(stepped.AllFileInfos.Factsheets).Concat(stepped.AllFileInfos.Videos));
+        Assert.Equal(_calc.ProductFileInfos["Produkt_01"].Factsheets, stepped.ProductFileInfos["Produkt_01"].Factsheets);
+        Assert.Equal(_calc.LanguageFileInfos["en"].Videos, stepped.LanguageFileInfos["en"].Videos);
     }
 
     [Theory]

@@ -36,13 +36,22 @@ public sealed class LoaderFlowTests
             Assert.Equal("Progress", DownloadState(host));
             Assert.EndsWith(" / 10", TextOf(host, "Progress Count"));
             var fill = Find(host, "Progress Fill").GetComponent<Sprite>()!;
+            var size = Find(host, "Progress Size").GetComponent<Label>()!;
             var seen = new List<float>();
+            var sizes = new List<string>();
             Assert.True(Pump(host, () =>
             {
                 if (host.Runtime.Find("Progress Fill") is not null) seen.Add(fill.FillAmount);
+                if (host.Runtime.Find("Progress Size") is not null) sizes.Add(size.Text);
                 return InWorld(host);
             }), "the world never loaded");
             Assert.Contains(seen, f => f is > 0f and < 1f);
+            // Done of the total, as the bar fills.
+            var total = " / " + FormatFileSize.Format(fixture.SizeForDeZg1);
+            Assert.All(sizes, t => Assert.EndsWith(total, t));
+            var done = sizes.Select(t => double.Parse(t[..t.IndexOf(' ')], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+            Assert.Equal(done.Order(), done);
+            Assert.True(done.Distinct().Count() > 1, "the done size never moved");
             Assert.Equal(seen.Order(), seen);
             Assert.Empty(host.Log.Errors);
         }
@@ -117,7 +126,7 @@ public sealed class LoaderFlowTests
         Assert.True(Pump(host, () => host.Runtime.Find("Question Group") is not null));
         Assert.Equal("de|SD_DateiAnzahl 1", TextOf(host, "Size Count"));
         Assert.Equal(FormatFileSize.Format(fixture.MediaFiles["factsheets/p1_de.pdf"].Length), TextOf(host, "Size Value"));
-        ClickOn(host, "Download No");
+        ClickOn(host, "Download Back");
 
         fixture.LoseFile("factsheets/p1_de.pdf");
         ClickOn(host, "Target group zg_1");
@@ -183,7 +192,7 @@ public sealed class LoaderFlowTests
     }
 
     [Fact]
-    public void No_on_the_question_and_back_return_to_the_target_group_choice()
+    public void No_on_the_question_offers_the_world_without_media_and_back_still_returns_to_the_target_group_choice()
     {
         using var fixture = new LoaderFixture();
         using var host = fixture.NewRun();
@@ -191,10 +200,21 @@ public sealed class LoaderFlowTests
         Assert.True(Pump(host, () => host.Runtime.Find("Question Group") is not null));
 
         ClickOn(host, "Download No");
+        Assert.Equal("Declined", DownloadState(host));
+        Assert.Equal("de|SD_OhneMedien_Frage", TextOf(host, "Decline Message"));
+        Assert.Null(host.Runtime.Find("Question Group"));
 
+        ClickOn(host, "Download Back");
         Assert.Equal("Idle", DownloadState(host));
         Assert.Equal("Zielgruppe", StateMachine.Find(Find(host, "Loader Flow"))!.CurrentStateName);
         Assert.Null(host.Runtime.Find("Download Panel"));
         Assert.Equal("DE", GlobalVariables.Get<string>("Land"));
+
+        ClickOn(host, "Target group zg_1");
+        Assert.True(Pump(host, () => host.Runtime.Find("Question Group") is not null));
+        ClickOn(host, "Download No");
+        ClickOn(host, "Decline Continue");
+        Assert.True(Pump(host, () => InWorld(host)), "continuing without media never reached the world");
+        Assert.All(NeededForDeZg1, n => Assert.False(System.IO.File.Exists(Path.Combine(fixture.Data, n)), n));
     }
 }

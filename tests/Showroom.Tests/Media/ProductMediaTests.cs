@@ -1,6 +1,5 @@
 using System.Numerics;
 using Showroom.Content;
-using Showroom.Download.NeededFiles;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
 using Showroom.Engine.Media;
@@ -8,7 +7,6 @@ using Showroom.Engine.Tests.Rendering;
 using Showroom.ShowroomUi.Media;
 using Showroom.StateMachines;
 using Showroom.Widgets;
-using Tessel2u;
 
 namespace Showroom.Tests.Media;
 
@@ -34,19 +32,7 @@ public sealed class ProductMediaTests : IDisposable
     {
         _host.Runtime.SetService<IPdfRenderer>(new FakePdfRenderer());
         _host.Runtime.Screen.ReportSize(1920, 1080);
-        var database = new Tessel2uDatabase { importedDocument = Tessel2uDocument.ParseSheets(Sheets) };
-        database.CreateDatabase();
-        SceneObject Table(string name)
-        {
-            var obj = new SceneObject(name);
-            obj.AddComponent(new Tessel2uDatabaseComponent { database = database, tableName = name });
-            return obj;
-        }
-        var index = new SceneObject("Media Index");
-        index.SetActive(false);
-        var calc = index.AddComponent<CalculateNeededFiles>();
-        (calc.ImagesDBGo, calc.FactsheetGBGo, calc.VideoDBGo) = (Table("Images"), Table("Factsheets"), Table("VideoClips"));
-        index.SetActive(true);
+        MediaIndexFixture.Create(Sheets);
 
         var root = new SceneObject("UI").AddComponent<WidgetRoot>();
         _panel = new SceneObject("Info_01", root.Transform);

@@ -34,6 +34,7 @@ public sealed class StartAndLoaderScenesTests : IDisposable
         File.WriteAllText(Path.Combine(media, "checksums.json"), """{"Files": []}""");
         _server = Showroom.ContentServer.ContentServerHost.StartAsync(media, "media").GetAwaiter().GetResult();
         _host.Runtime.SetService(new DownloadManager.ServerSettings(_server.Host, _server.FolderPath));
+        _host.Runtime.App.SystemLanguage = "de";
     }
 
     public void Dispose()
@@ -56,8 +57,8 @@ public sealed class StartAndLoaderScenesTests : IDisposable
         var keys = new[] { "Startscreen", "Changelog_Title", "Changelog_Content", "Changelog_Button", "Sprache_Titel", "Laender", "Laender_Titel", "zg_Titel",
             "SprachenDownload", "SD_AuswahlTitel", "zg_ALL", "zg_1", "zg_2", "zg_3", "zg_4",
             "SD_Abbrechen", "SD_CheckInternet", "SD_DownloadBTN", "SD_Ja", "SD_Nein", "SD_NoInternet", "SD_ProgressTitel",
-            "SD_DateiAnzahl", "SD_ServerFehlt", "SD_Weiter", "Notice_SettingsNotSaved" }
-            .Concat(new[] { "de", "en", "fr", "it", "es", "nl", "da", "sv", "no", "fi", "cs", "sk", "hu", "ru", "pl" }.Select(l => "SP_" + l))
+            "SD_DateiAnzahl", "SD_ServerFehlt", "SD_Weiter", "Notice_SettingsNotSaved", "Sprache_Weiter", "SD_OhneMedien_Frage", "SD_OhneMedien" }
+            .Concat(Languages.Select(l => "SP_" + l))
             .Concat(new[] { "GL", "ALL", "DE", "AT", "CH", "CH_FR", "CH_IT", "FR", "IT", "ES", "NL", "DK", "SE", "NO", "FI", "CZ", "SK", "HU", "RU", "PL", "GB", "BE", "US", "ME" }.Select(c => "LD_" + c));
         var sheet = new { Name = "Text", ColNames = Languages, Rows = keys.Select(k => new { Id = k, Cols = Languages.Select(l => l + "|" + k) }) };
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -121,13 +122,15 @@ public sealed class StartAndLoaderScenesTests : IDisposable
         ClickOn("Language ru");
         Assert.Equal("ru|Sprache_Titel", TextOf("language Title"));
         Assert.Equal("ru", _host.Runtime.Prefs.GetString("Sprache"));
+        _host.Step();
+        Assert.Equal(["Language ru Chosen"], ChosenLanguageMarks());
         Assert.Equal("ru", GlobalVariables.Get<string>("Sprache"));
         var pill = Find("language Title Pill").GetComponent<Widgets.Images.Sprite>()!;
         Assert.Equal(MathF.Truncate(Find("language Title").GetComponent<Label>()!.PrintedWidth + 96), pill.Width);
 
         ClickOn("Language ja");
         Assert.Equal("ja|Sprache_Titel", TextOf("language Title"));
-        Assert.Equal("ja|Laender", TextOf("Language Next Button Label"));
+        Assert.Equal("ja|Sprache_Weiter", TextOf("Language Next Button Label"));
 
         ClickOn("Language Next Button");
         Assert.Equal("ja|Laender_Titel", TextOf("country Title"));
@@ -184,5 +187,41 @@ public sealed class StartAndLoaderScenesTests : IDisposable
         Assert.Equal(0f, overlay.Alpha);
         Assert.Same(overlay, Find("Loading Overlay").GetComponent<PanelGroup>());
         Assert.Empty(_host.Log.Errors);
+    }
+
+    private List<string> ChosenLanguageMarks() =>
+        Languages.Select(l => _host.Runtime.Find($"Language {l} Chosen")).Where(o => o is not null).Select(o => o!.Name).ToList();
+
+    [Fact]
+    public void The_language_screen_offers_all_twenty_languages_each_with_its_own_label()
+    {
+        _host.LoadScene("Loader");
+        _host.RunFrames(2);
+
+        Assert.All(Languages, l => Assert.Equal("de|SP_" + l, TextOf($"Language {l} Label")));
+        var chips = Languages.Select(l => Find($"Language {l}").GetComponent<Widget>()!.ScreenRect).ToList();
+        Assert.All(chips, a => Assert.DoesNotContain(chips, b => a != b && a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax));
+        Assert.Equal(["Language de Chosen"], ChosenLanguageMarks());
+    }
+
+    [Theory]
+    [InlineData("hu-HU", "hu")]
+    [InlineData("pt-BR", "pt")]
+    [InlineData("ja", "ja")]
+    [InlineData("tr-TR", "en")] // the texts carry no Turkish: English
+    public void A_first_visitor_reads_the_release_notes_and_the_language_screen_in_the_device_language(string device, string shown)
+    {
+        _host.Runtime.App.SystemLanguage = device;
+        _host.Runtime.App.Version = "4.2.0";
+        _host.LoadScene("Start");
+        _host.RunFrames(2);
+        Assert.Equal(shown + "|Changelog_Title", TextOf("Changelog Title"));
+        Assert.Equal(shown + "|Changelog_Content", TextOf("Changelog Content"));
+
+        _host.LoadScene("Loader");
+        _host.RunFrames(2);
+        Assert.Equal(shown + "|Sprache_Titel", TextOf("language Title"));
+        Assert.Equal(shown + "|Sprache_Weiter", TextOf("Language Next Button Label"));
+        Assert.Equal([$"Language {shown} Chosen"], ChosenLanguageMarks());
     }
 }

@@ -3,6 +3,7 @@ using Showroom.Engine.Rendering;
 using System.Numerics;
 using System.Text.Json;
 using Showroom.Engine;
+using Showroom.ShowroomUi;
 using Showroom.Engine.Hosting;
 using Showroom.Engine.Input;
 using Showroom.Engine.SceneFiles;
@@ -59,7 +60,13 @@ public sealed class WeltSceneTests : IDisposable
 
     private Transform Camera => Find("Main Camera").Transform;
 
-    private void ClickOn(SceneObject widgetObject) => _host.Click(widgetObject.GetComponent<Widget>()!.ScreenRect.Center);
+    // Panels pop up from transparent, so a click waits until the widget can be seen.
+    private void ClickOn(SceneObject widgetObject)
+    {
+        var widget = widgetObject.GetComponent<Widget>()!;
+        _host.RunUntil(() => widget.FinalAlpha > 0.5f, maxFrames: 120);
+        _host.Click(widget.ScreenRect.Center);
+    }
 
     private void ClickOn(string name) => ClickOn(Find(name));
 
@@ -84,6 +91,36 @@ public sealed class WeltSceneTests : IDisposable
 
     [Fact]
     public void The_scene_file_is_valid() => Assert.Empty(SceneValidator.Validate(_content));
+
+    [Fact]
+    public void The_segment_list_flies_to_the_chosen_demo_marks_it_and_moves_the_mark_from_demo_to_demo()
+    {
+        Start();
+        Assert.Null(Rt.Find("Product List Segment_1"));
+        ClickOn("SegmentHotspot_1_Button");
+        Assert.True(_host.RunUntil(() => Settled("SegmentDemo_1", "InSegment"), FlightFrames));
+        var entries = Find("Product List Segment_1").Transform.Find("Entries")!;
+        _host.RunFrames(2);
+        var names = entries.Children.OrderByDescending(c => c.Position.Y).ThenBy(c => c.Position.X).Select(c => c.SceneObject.Name).ToList();
+        Assert.Equal(names.Order(StringComparer.Ordinal), names);
+        ListButton Entry(string name) => Find(name).GetComponent<ListButton>()!;
+
+        ClickOn("ListEntry_01");
+        Assert.True(_host.RunUntil(() => Settled("Demo_01", "InDemo"), FlightFrames));
+        Assert.True(Entry("ListEntry_01").Shown);
+
+        // From one demo to another by way of the segment; the mark follows.
+        ClickOn("ListEntry_03");
+        Assert.True(_host.RunUntil(() => Settled("Demo_03", "InDemo"), FlightFrames * 2));
+        Assert.Equal("Idle", Machine("Demo_01").CurrentStateName);
+        Assert.True(Entry("ListEntry_03").Shown);
+        Assert.False(Entry("ListEntry_01").Shown);
+
+        ClickOn("backButton Button");
+        Assert.True(_host.RunUntil(() => Settled("SegmentDemo_1", "InSegment") && Machine("Demo_03").CurrentStateName == "Idle", FlightFrames));
+        Assert.DoesNotContain(entries.Children, c => c.SceneObject.GetComponent<ListButton>()!.Shown);
+        Assert.Empty(_host.Log.Errors);
+    }
 
     [Fact]
     public void A_door_demo_swings_its_door_open_and_leaving_mid_way_turns_everything_back()
@@ -190,7 +227,7 @@ public sealed class WeltSceneTests : IDisposable
         AssertHeading(Find("Demo_63_Spot").Transform, Camera);
         var panel = Find("Info_63");
         Assert.Equal("de|Produkt_63_Top", panel.Transform.Find("Title")!.SceneObject.GetComponent<Label>()!.Text);
-        Assert.Equal("de|Produkt_63_Down", panel.Transform.Find("Body")!.SceneObject.GetComponent<Label>()!.Text);
+        Assert.Equal("de|Produkt_63_Down", panel.Transform.Find("Text Scroll/Body")!.SceneObject.GetComponent<Label>()!.Text);
         Assert.Equal(0f, Find("Hotspot_63_Button").GetComponent<Widget>()!.Alpha);
 
         ClickOn("backButton Button");
@@ -261,6 +298,44 @@ public sealed class WeltSceneTests : IDisposable
         _host.TapKey(Key.Escape);
         Assert.True(_host.RunUntil(() => Settled("SegmentDemo_3", "Idle"), FlightFrames));
         Assert.Empty(_host.Log.Errors);
+    }
+
+    [Fact]
+    public void A_route_label_pops_up_over_its_route_while_the_demo_is_open()
+    {
+        Start();
+        ClickOn("SegmentHotspot_1_Button");
+        Assert.True(_host.RunUntil(() => Settled("SegmentDemo_1", "InSegment"), FlightFrames));
+        _host.RunFrames(2);
+        ClickOn("ListEntry_41");
+        Assert.True(_host.RunUntil(() => Settled("Demo_41", "InDemo"), FlightFrames));
+        var label = Find("Cable Route Label_41").GetComponent<Widget>()!;
+        Assert.Equal(0f, label.Alpha);
+        _host.RunSeconds(4f);
+        Assert.True(label.Alpha > 0.99f);
+        var seen = Find("Main Camera").GetComponent<Showroom.Engine.Rendering.Camera>()!
+            .WorldToScreenPoint(Find("Cable Route_41").Transform.Find("Route Label Anchor")!.Position);
+        Assert.True(Vector2.Distance(new Vector2(seen.X, seen.Y), label.ScreenRect.Center) < 1.5f, $"label at {label.ScreenRect.Center}, route at {seen}");
+
+        ClickOn("backButton Button");
+        Assert.True(_host.RunUntil(() => Machine("Demo_41").CurrentStateName == "Idle", FlightFrames));
+        Assert.Null(Rt.Find("Cable Route Label_41"));
+    }
+
+    [Fact]
+    public void A_product_the_country_does_not_offer_leaves_its_segment_list_and_the_rest_close_up()
+    {
+        GlobalVariables.Define("Land", VariableKind.String, "DE");
+        Start();
+        ClickOn("SegmentHotspot_3_Button");
+        Assert.True(_host.RunUntil(() => Settled("SegmentDemo_3", "InSegment"), FlightFrames));
+        _host.RunFrames(2);
+        Assert.Null(Rt.Find("ListEntry_71"));
+        var shown = Find("Product List Segment_3").Transform.Find("Entries")!.Children
+            .Where(c => c.SceneObject.ActiveSelf).OrderBy(c => c.LocalPosition.X).ToList();
+        Assert.Equal(4, shown.Count);
+        Assert.Equal(shown.Select(c => c.SceneObject.Name).Order(StringComparer.Ordinal), shown.Select(c => c.SceneObject.Name));
+        for (int i = 1; i < shown.Count; i++) Assert.Equal(350f, shown[i].LocalPosition.X - shown[i - 1].LocalPosition.X, 3);
     }
 
     [Fact]

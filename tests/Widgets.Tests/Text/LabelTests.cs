@@ -83,6 +83,36 @@ public class LabelTests
         Assert.Equal(17.5f, label.PrintedFontSize, 3);
     }
 
+    [Theory]
+    [InlineData("Справка", 1)]
+    [InlineData("Súgó", 1)]
+    [InlineData("Nápověda k aplikaci", 3)]
+    public void Shrinking_keeps_every_word_whole_on_its_line(string text, int lines)
+    {
+        using var ui = new UiFixture();
+        var label = ui.Add<Label>("label", Vector2.Zero, new Vector2(52, 68));
+        label.FontSize = 28f;
+
+        label.Text = text;
+
+        Assert.Equal(text.Split(' '), label.PrintedLines);
+        Assert.Equal(lines, label.PrintedLines.Count);
+        Assert.True(label.PrintedWidth <= 52f);
+    }
+
+    [Fact]
+    public void Shrinking_still_wraps_full_width_text_between_characters()
+    {
+        using var ui = new UiFixture();
+        var label = ui.Add<Label>("label", Vector2.Zero, new Vector2(120, 80));
+        label.FontSize = 28f;
+
+        label.Text = "メディアなしで続けますか";
+
+        Assert.True(label.PrintedLines.Count > 1);
+        Assert.Equal(label.Text, string.Concat(label.PrintedLines));
+    }
+
     [Fact]
     public void Clamping_drops_the_lines_below_the_height()
     {

@@ -96,7 +96,7 @@ public static class ImageRenderer
     {
         var kind = Samples.SampleCatalog.Kinds.FirstOrDefault(k => k.Kind == job.Product);
         if (kind is null) return;
-        var features = job.Language == "de" ? kind.FeaturesDe : kind.FeaturesEn;
+        var features = Samples.ProductPhrases.Features(kind.Kind, job.Language == "de" ? "de" : "en");
         using var line = new SKPaint { IsAntialias = true, Color = ProductSketch.Accent, StrokeWidth = 2 };
         using var text = new SKPaint { IsAntialias = true, Color = new SKColor(0x20, 0x24, 0x2A) };
         using var font = new SKFont(Regular.Value, h * 0.038f);

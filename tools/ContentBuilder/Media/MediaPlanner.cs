@@ -36,7 +36,7 @@ public static class MediaPlanner
                 var li = Array.IndexOf(SheetSchema.Languages, language);
                 string title, subtitle;
                 ProductKind? productKind = null;
-                if (product > 0 && titles.TryGetValue(SheetSchema.ProductKey(product) + "_Top", out var top))
+                if (product > 0 && titles.TryGetValue(ProductRange.Key(product) + "_Top", out var top))
                 {
                     var parts = top[li].Split(" – ", 2);
                     title = parts[0];

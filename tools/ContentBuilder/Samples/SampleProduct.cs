@@ -6,7 +6,7 @@ namespace Showroom.ContentBuilder.Samples;
 public sealed record SampleProduct(int Number, ProductKind Kind, int Function, int Variant, string Series, string Model)
 {
     /// <summary>Row and column key, "Produkt_07".</summary>
-    public string Key => $"Produkt_{Number:00}";
+    public string Key => ProductRange.Key(Number);
 
     public string Name => $"{Series} {Model}";
 

@@ -16,7 +16,29 @@ public static class SampleSheetWriter
             return File.Exists(path) ? new FileInfo(path).Length : null;
         }
         foreach (var (name, grid) in SampleSheets.Build(SizeOf))
-            FileOutput.WriteIfChanged(Path.Combine(folder, CsvSheetSource.FileName(name)), CsvFormat.Write(grid));
+        {
+            var file = Path.Combine(folder, CsvSheetSource.FileName(name));
+            var rows = name == SheetSchema.Text.Name && File.Exists(file) ? KeepAddedKeys(grid, CsvFormat.Parse(File.ReadAllText(file))) : grid;
+            FileOutput.WriteIfChanged(file, CsvFormat.Write(rows));
+        }
+    }
+
+    /// <summary>
+    /// The generated text rows, with the rows of <paramref name="current"/> that the samples do not make (keys the
+    /// content team added) kept, each after the row it follows now.
+    /// </summary>
+    public static List<string[]> KeepAddedKeys(List<string[]> generated, List<List<string>> current)
+    {
+        var made = generated.Skip(1).Select(r => r[0]).ToHashSet(StringComparer.Ordinal);
+        var rows = generated.ToList();
+        string previous = rows[0][0];
+        foreach (var row in current.Skip(1).Where(r => r.Count > 0))
+        {
+            if (!made.Contains(row[0]))
+                rows.Insert(rows.FindIndex(r => r[0] == previous) + 1, row.ToArray());
+            previous = row[0];
+        }
+        return rows;
     }
 
     /// <summary>Replaces the CSV sources by the sheets of another source (after checking them).</summary>

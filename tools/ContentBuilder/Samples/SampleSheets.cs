@@ -142,7 +142,7 @@ public static class SampleSheets
             bool narrated = SampleRandom.Chance(p.Key + "/narrated", 0.4);
             Add($"{p.Slug}-clip", narrated ? l => l is "de" or "en" : _ => true, new HashSet<int> { p.Number });
         }
-        for (int f = 0; f < SampleCatalog.Functions.Length; f++)
+        for (int f = 0; f < SheetSchema.FunctionCount; f++)
             Add($"function-{f + 1}", _ => true, SampleCatalog.Products.Where(p => p.Function == f).Select(p => p.Number).ToHashSet());
         for (int s = 0; s < SampleCatalog.Segments.Length; s++)
             Add($"segment-{s + 1}-tour", l => l is "de" or "en", SampleCatalog.Products.Where(p => SampleCatalog.SegmentOf(p) == s).Select(p => p.Number).ToHashSet());

@@ -3,10 +3,10 @@ using Showroom.Models;
 
 namespace Showroom.ContentBuilder.Samples;
 
-/// <summary>The text sheet: screen texts in all languages, product texts in German and English (English elsewhere).</summary>
+/// <summary>The text sheet: screen texts and product texts (from the phrase tables) in all twenty languages.</summary>
 public static class SampleTexts
 {
-    public const int KeyCount = 745;
+    public const int KeyCount = 754;
 
     /// <summary>Keys in sheet order with their 20 cells.</summary>
     public static List<(string Key, string[] Cells)> Build()
@@ -15,23 +15,24 @@ public static class SampleTexts
         var product = TextTable.FromResource("product-texts.tsv");
         var rows = new List<(string, string[])>();
         void Screen(params string[] keys) { foreach (var k in keys) rows.Add((k, screen[k])); }
-        void Product(string key, string de, string en) => rows.Add((key, Fallback(de, en)));
+        void Product(string key, Func<string, string> text) => rows.Add((key, SheetSchema.Languages.Select(text).ToArray()));
 
         Screen("leer", "Segmente", "Segment_1", "Segment_2", "Segment_3", "Segment_4", "Segment_5", "Produkte_Hotspots");
         Screen("Top");
-        foreach (var p in SampleCatalog.Products) Product(p.Key + "_Top", TopDe(p), TopEn(p));
+        foreach (var p in SampleCatalog.Products) Product(p.Key + "_Top", l => Top(p, l));
         Screen("Down");
-        foreach (var p in SampleCatalog.Products) Product(p.Key + "_Down", DownDe(p), DownEn(p));
-        Screen(["Sprachen", "Sprache_Titel", .. new[] { "de", "en", "fr", "it", "es", "nl", "da", "sv", "no", "fi", "cs", "sk", "hu", "ru", "pl" }.Select(l => "SP_" + l)]);
+        foreach (var p in SampleCatalog.Products) Product(p.Key + "_Down", l => Down(p, l, screen));
+        Screen(["Sprachen", "Sprache_Titel", "Sprache_Weiter", .. new[] { "de", "en", "fr", "it", "es", "nl", "da", "sv", "no", "fi", "cs", "sk", "hu", "ru", "pl", "pt", "sl", "hr", "zh", "ja" }.Select(l => "SP_" + l)]);
         Screen(["Laender", "Laender_Titel", .. LandKeys.Select(l => "LD_" + l)]);
         Screen("Zielgruppe", "zg_Titel", "zg_ALL", "zg_1", "zg_2", "zg_3", "zg_4");
         Screen(["Zonen_Krankenhaus", "zk_Titel", .. Enumerable.Range(1, 8).Select(i => "zk_" + i)]);
         Screen("Switcher", "Welt", "PB");
-        Screen("SprachenDownload", "SD_CheckInternet", "SD_NoInternet", "SD_AuswahlTitel", "SD_ProgressTitel", "SD_DownloadBTN", "SD_Ja", "SD_Nein", "SD_Abbrechen");
+        Screen("SprachenDownload", "SD_CheckInternet", "SD_NoInternet", "SD_AuswahlTitel", "SD_ProgressTitel", "SD_DownloadBTN", "SD_Ja", "SD_Nein", "SD_Abbrechen",
+            "SD_OhneMedien_Frage", "SD_OhneMedien");
         Screen("ExploreModus", "EM_Titel");
-        foreach (var (key, de, en) in ExploreKeys()) Product(key, de, en);
+        foreach (var (key, text) in ExploreKeys()) Product(key, text);
         Screen("InfoModus");
-        foreach (var p in BulletProducts()) Product(p.Key + "_Bullets", BulletsDe(p), BulletsEn(p));
+        foreach (var p in BulletProducts()) Product(p.Key + "_Bullets", l => Bullets(p, l));
         foreach (var k in product.Keys.Where(k => k.StartsWith("TG_"))) rows.Add((k, product[k]));
         Screen("FP_Funktionsprinzipien");
         foreach (var k in product.Keys.Where(k => k.StartsWith("FP_"))) rows.Add((k, product[k]));
@@ -40,7 +41,7 @@ public static class SampleTexts
         Screen("Help_Screens", "HS_Switcher", "HS_Navbar", "HS_NavbarRight", "HS_Sprache", "HS_Land", "HS_Settings", "HS_3DWelt",
             "HS_Browser", "HS_FP", "HS_Demo", "HS_UseCase", "HS_Zielgruppe");
         Screen("Welt_Demos", "PD_Produktanzeige", "StartMenu", "SM_VRButton_Label", "SM_WeltButton_Label");
-        Screen("MD_Bilder", "MD_Datenblatt", "MD_Video", "MD_Vollbild", "MD_Bild", "MD_Seite", "MD_Fehlt");
+        Screen("MD_Bilder", "MD_Datenblatt", "MD_Video", "MD_Vollbild", "MD_Bild", "MD_Seite", "MD_Fehlt", "MD_NichtGeladen");
         Screen("VRRundgang", "VR_Uebersicht1", "VR_Uebersicht2", "VR_Uebersicht3", "VR_Zurueck", "VR_Produktion_Hotspot", "VR_Buero_Hotspot",
             "VR_Forschung_Hotspot", "VR_Eingang_Hotspot", "VR_Abflug_Hotspot", "VR_Ankunft_Hotspot", "VR_Mitarbeiter_Hotspot", "VR_VIP_Hotspot");
         Screen("Startscreen", "Changelog_Title", "Changelog_Content", "Changelog_Button");
@@ -56,51 +57,34 @@ public static class SampleTexts
         SampleCatalog.Products.Where(p => p.Number is not (37 or 58 or 81 or 99))
             .OrderBy(p => (int)p.Kind).ThenBy(p => p.Number);
 
-    private static string[] Fallback(string de, string en) =>
-        SheetSchema.Languages.Select(l => l == "de" ? de : en).ToArray();
+    private static string Top(SampleProduct p, string language) => $"{SampleCatalog.Maker} {p.Name} – {ProductPhrases.Kind(p.Kind, language)}";
 
-    private static string TopDe(SampleProduct p) => $"{SampleCatalog.Maker} {p.Name} – {SampleCatalog.KindOf(p).NameDe}";
-    private static string TopEn(SampleProduct p) => $"{SampleCatalog.Maker} {p.Name} – {SampleCatalog.KindOf(p).NameEn}";
-
-    private static string DownDe(SampleProduct p)
+    private static string Down(SampleProduct p, string language, TextTable screen)
     {
-        var k = SampleCatalog.KindOf(p);
-        var (seg, _) = SampleCatalog.Segments[SampleCatalog.SegmentOf(p)];
-        return $"{k.ClaimDe}. Der {p.Name} gehört zur Produktfamilie „{SampleCatalog.Functions[p.Function].De}“ und ist im Bereich {seg} zu sehen. "
-            + $"Besonderheiten: {k.FeaturesDe[p.Variant % k.FeaturesDe.Length]}; {k.FeaturesDe[(p.Variant + 1) % k.FeaturesDe.Length]}.";
+        var features = ProductPhrases.Features(p.Kind, language);
+        return ProductPhrases.Fill("Down", language,
+            ("Claim", ProductPhrases.Claim(p.Kind, language)), ("Name", p.Name),
+            ("Function", ProductPhrases.Function(p.Function, language)),
+            ("Segment", screen[$"Segment_{SampleCatalog.SegmentOf(p) + 1}"][Array.IndexOf(SheetSchema.Languages, language)]),
+            ("Feature1", features[p.Variant % features.Length]), ("Feature2", features[(p.Variant + 1) % features.Length]));
     }
 
-    private static string DownEn(SampleProduct p)
-    {
-        var k = SampleCatalog.KindOf(p);
-        var (_, seg) = SampleCatalog.Segments[SampleCatalog.SegmentOf(p)];
-        return $"{k.ClaimEn}. The {p.Name} belongs to the {SampleCatalog.Functions[p.Function].En.ToLowerInvariant()} family and is shown in the {seg.ToLowerInvariant()} area. "
-            + $"Highlights: {k.FeaturesEn[p.Variant % k.FeaturesEn.Length]}; {k.FeaturesEn[(p.Variant + 1) % k.FeaturesEn.Length]}.";
-    }
-
-    private static string BulletsDe(SampleProduct p) => string.Join("\n", Rotate(SampleCatalog.KindOf(p).FeaturesDe, p.Variant).Select(f => "• " + f));
-    private static string BulletsEn(SampleProduct p) => string.Join("\n", Rotate(SampleCatalog.KindOf(p).FeaturesEn, p.Variant).Select(f => "• " + f));
+    private static string Bullets(SampleProduct p, string language) =>
+        string.Join("\n", Rotate(ProductPhrases.Features(p.Kind, language), p.Variant).Select(f => "• " + f));
 
     private static IEnumerable<string> Rotate(string[] items, int by) => items.Skip(by % items.Length).Concat(items.Take(by % items.Length));
 
     /// <summary>Explore-mode keys: parts, colours, finishes and options of fifteen demo products (six keys each).</summary>
-    public static IEnumerable<(string Key, string De, string En)> ExploreKeys()
+    public static IEnumerable<(string Key, Func<string, string> Text)> ExploreKeys()
     {
-        (string Part, string De, string En)[] common =
-        [
-            ("Farbe_Silber", "Farbe: Silber eloxiert", "Colour: silver anodised"),
-            ("Farbe_Anthrazit", "Farbe: Anthrazit", "Colour: anthracite"),
-            ("Oberflaeche_Matt", "Oberfläche: matt gebürstet", "Finish: matt brushed"),
-            ("Oberflaeche_Glanz", "Oberfläche: hochglanzpoliert", "Finish: high-gloss polished"),
-        ];
+        string[] common = ["Farbe_Silber", "Farbe_Anthrazit", "Oberflaeche_Matt", "Oberflaeche_Glanz"];
         var demo = SampleCatalog.Kinds.SelectMany(k => SampleCatalog.Products.Where(p => p.Kind == k.Kind).Take(k.Kind is ProductKind.DoorHandle or ProductKind.ElectronicLock or ProductKind.WallReader ? 2 : 1)).Take(15);
         foreach (var p in demo)
         {
-            var k = SampleCatalog.KindOf(p);
             var stem = $"EM_{p.Series}{p.Model.Replace(" ", "")}";
-            yield return ($"{stem}_Komponente", $"{p.Name}: {k.NameDe}", $"{p.Name}: {k.NameEn}");
-            yield return ($"{stem}_Option", $"Option: {k.FeaturesDe[2]}", $"Option: {k.FeaturesEn[2]}");
-            foreach (var (part, de, en) in common) yield return ($"{stem}_{part}", de, en);
+            yield return ($"{stem}_Komponente", l => $"{p.Name}: {ProductPhrases.Kind(p.Kind, l)}");
+            yield return ($"{stem}_Option", l => ProductPhrases.Fill("Explore_Option", l, ("Feature", ProductPhrases.Features(p.Kind, l)[2])));
+            foreach (var part in common) yield return ($"{stem}_{part}", l => ProductPhrases.Cell("Explore_" + part, l));
         }
     }
 }

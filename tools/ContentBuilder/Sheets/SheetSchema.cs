@@ -1,9 +1,11 @@
+using Showroom.Models;
+
 namespace Showroom.ContentBuilder.Sheets;
 
 /// <summary>The fixed layout of one content sheet: columns with kinds and the rule its row identifiers follow.</summary>
 public sealed class SheetSchema
 {
-    public const int ProductCount = 102;
+    public const int ProductCount = ProductRange.ProductCount;
     public const int FunctionCount = 7;
 
     public static readonly string[] CountryCodes =
@@ -36,13 +38,11 @@ public sealed class SheetSchema
     /// <summary>Exact row count when the identifiers are a fixed list.</summary>
     public int? FixedCount { get; }
 
-    public static string ProductKey(int number) => $"Produkt_{number:00}";
-
-    public static IEnumerable<string> ProductColumns => Enumerable.Range(1, ProductCount).Select(ProductKey);
+    public static IEnumerable<string> ProductColumns => Enumerable.Range(1, ProductCount).Select(ProductRange.Key);
 
     public static readonly SheetSchema Products = new("Products",
         CountryCodes.Concat(TargetGroupCodes).Select(c => new ColumnSpec(c, ColumnKind.Boolean)),
-        i => i < FunctionCount ? $"Funktio_{i + 1:00}" : ProductKey(i - FunctionCount + 1), FunctionCount + ProductCount);
+        i => i < FunctionCount ? $"Funktio_{i + 1:00}" : ProductRange.Key(i - FunctionCount + 1), FunctionCount + ProductCount);
 
     public static readonly SheetSchema Factsheets = new("Factsheets",
         Texts("Name", "Thumb", "PDF_URL").Append(new("Size", ColumnKind.Integer)).Concat(Flags(Languages)).Concat(Flags(["PDF"])).Concat(Flags(ProductColumns)),

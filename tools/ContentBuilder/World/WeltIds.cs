@@ -30,6 +30,12 @@ public static class WeltIds
     public const string CameraNavigation = "cameraNavigation";
     public const string BrowserExhibits = "browserExhibits";
     public const string FocusRing = "focusRing";
+    /// <summary>The designed overlay, scaled to the screen; markers stay outside it under the root.</summary>
+    public const string UiFrame = "uiFrame";
+    /// <summary>The 1920 × 1080 design rectangle inside the frame, centred on a taller screen.</summary>
+    public const string DesignArea = "designArea";
+    /// <summary>Holds the world markers, scaled like the frame; the markers are placed in world space, so the scale only sizes them.</summary>
+    public const string MarkerLayer = "markerLayer";
 
     /// <summary>The machine object of a navigation widget that the demos switch ("Help", "Grid", ...).</summary>
     public static string NavWidget(string name) => "nav" + name;

@@ -145,5 +145,6 @@ public sealed partial class WeltSceneWriter
             }))),
             Comp("MeshPathReveal", ("Delay", 0.3f), ("Steps", 12f), ("Time", 2.5f)),
         ]));
+        WriteRouteLabel(n, route.Name, route.Color, (route.Points[0] + route.Points[1]) / 2 + new Vector3(0, 0.04f, 0));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Showroom.ShowroomUi;
 using static Showroom.ContentBuilder.World.WorldNodes;
 
 namespace Showroom.ContentBuilder.World;
@@ -26,7 +27,7 @@ public sealed partial class WeltSceneWriter
             ("WorldCamGO", Ref(WeltIds.Camera)), ("BrowserCamGO", Ref(WeltIds.Camera)), ("ActiveDemo", Global("ActiveDemo")),
             ("ActivePBGO", Global("ActivePBGO")), ("ProduktePBGO", Target(WeltIds.Browser)), ("RTSModus", "RTSModus"), ("DemoModus", "DemoModus"),
             ("PBCamSpotTotale", Ref(WeltIds.BrowserTotale)), ("PBCamSpotTempGO", Ref(WeltIds.BrowserTemp)),
-            ("SegmentNameString", Var("SegmentNameString")), ("SegmentNameGlobale", Global("SegmentName")),
+            ("SegmentNameString", Var(DemoVariables.SegmentName)), ("SegmentNameGlobale", Global("SegmentName")),
         };
         return Comp("DemoOnClick", [.. common, .. NavFields(), .. fields]);
     }
@@ -63,8 +64,8 @@ public sealed partial class WeltSceneWriter
         [
             Machine("Demo", "Idle",
             [
-                Variable("ViewChangeID", "Int"), Variable("SegmentNameString", "String", "leer"),
-                Variable("HotspotGO", "SceneObject", Ref($"segHotspot{s.Number}")), Variable("ProduktGO", "SceneObject"), Variable("ProduktePBGO", "SceneObject"),
+                Variable("ViewChangeID", "Int"), Variable(DemoVariables.SegmentName, "String", "leer"),
+                Variable(DemoVariables.Hotspot, "SceneObject", Ref($"segHotspot{s.Number}")), Variable(DemoVariables.Product, "SceneObject"), Variable(DemoVariables.BrowserProduct, "SceneObject"),
                 .. StayVariables(),
             ],
                 // Markers wait at level 0 while the camera flies, so nothing can be clicked mid-flight.
@@ -79,7 +80,7 @@ public sealed partial class WeltSceneWriter
                     DoFilter(), Comp("SendFilterEvent"), Show(WeltIds.BackButton, true), Send(WeltIds.ViewSwitch, "Busy"), StartStay(),
                 ], ("FINISHED", "Arriving")),
                 State("Arriving", [Wait(ArrivalSeconds)], ("FINISHED", "Arrived")),
-                State("Arrived", [Stufe(2, "Welt"), Block(false)], ("FINISHED", "InSegment")),
+                State("Arrived", [Stufe(2, "Welt"), Block(false), Show(ProductList(s.Number), true)], ("FINISHED", "InSegment")),
                 State("InSegment", [], ("Back", "Leave"), ("ProductLeft", "SegmentNav")),
                 // Back from a product inside the segment: the segment bar and filter stay hidden until the segment is left.
                 State("SegmentNav", [Comp("GUIVis", [("Profile", false), ("Settings", false), .. NavFields()]), Wait(ArrivalSeconds)], ("FINISHED", "Arrived")),
@@ -87,7 +88,7 @@ public sealed partial class WeltSceneWriter
                 [
                     .. SendStay("Segment", "", "Welt", s.Key),
                     DemoOnClick(2, ("WorldCamTempPosGO", Ref(WeltIds.OverviewTemp)), ("WorldRotkugel", Ref(WeltIds.WorldRotKugel)), ("WorldNeigung", Ref(WeltIds.WorldNeigung))),
-                    Stufe(0, "Welt"), Show(WeltIds.BackButton, false), Send(WeltIds.Filter, "Reapply"), SetActiveDemo(WeltIds.NoDemo),
+                    Stufe(0, "Welt"), Show(WeltIds.BackButton, false), Send(WeltIds.Filter, "Reapply"), SetActiveDemo(WeltIds.NoDemo), Show(ProductList(s.Number), false),
                 ], ("FINISHED", "Leaving")),
                 State("Leaving", [Wait(ArrivalSeconds)], ("FINISHED", "Left")),
                 State("Left", [Stufe(1, "Welt"), Send(WeltIds.ViewSwitch, "Free"), Block(false)], ("FINISHED", "Idle"))),
@@ -108,9 +109,9 @@ public sealed partial class WeltSceneWriter
         [
             Machine("Demo", "Idle",
             [
-                Variable("ViewChangeID", "Int"), Variable("SegmentNameString", "String", s.Key), Variable("ProduktID", "String", key),
-                Variable("HotspotGO", "SceneObject", Ref($"hotspot{n}")), Variable("ProduktGO", "SceneObject", Ref($"product{n}")),
-                Variable("ProduktePBGO", "SceneObject", Ref($"exhibit{n}")), .. StayVariables(),
+                Variable("ViewChangeID", "Int"), Variable(DemoVariables.SegmentName, "String", s.Key), Variable("ProduktID", "String", key),
+                Variable(DemoVariables.Hotspot, "SceneObject", Ref($"hotspot{n}")), Variable(DemoVariables.Product, "SceneObject", Ref($"product{n}")),
+                Variable(DemoVariables.BrowserProduct, "SceneObject", Ref($"exhibit{n}")), Variable("ListEntry", "SceneObject"), .. StayVariables(),
             ],
                 State("Idle", [], ("OnClick", "Enter"), ("OnClickPB", "EnterPB")),
                 State("Enter",
@@ -121,11 +122,11 @@ public sealed partial class WeltSceneWriter
                     Stufe(3, "Welt"),
                 ], ("FINISHED", "Arriving")),
                 State("Arriving", [Wait(ArrivalSeconds)], ("FINISHED", "InDemo")),
-                State("InDemo", [Show(panel, true), Show(WeltIds.BackButton, true), .. ShowRoute(n, true), Block(false), PlayCutscene(n, backwards: false), StartStay()], ("Back", "Leave")),
+                State("InDemo", [Show(panel, true), Show(WeltIds.BackButton, true), .. ShowRoute(n, true), Block(false), PlayCutscene(n, backwards: false), StartStay(), .. MarkListEntry(s, n), ScrollInfoTextToTop(n), .. FollowRouteLabel(n)], ("Back", "Leave")),
                 State("Leave",
                 [
-                    .. SendStay("Demo", key, "Welt", s.Key), Show(panel, false), .. ShowRoute(n, false), PlayCutscene(n, backwards: true), DemoOnClick(2, world), Send(WeltIds.SegmentDemo(s.Number), "ProductLeft"),
-                    SetActiveDemo(WeltIds.SegmentDemo(s.Number)),
+                    .. SendStay("Demo", key, "Welt", s.Key), Show(panel, false), .. ShowRoute(n, false), .. HideRouteLabel(n), PlayCutscene(n, backwards: true), DemoOnClick(2, world), Send(WeltIds.SegmentDemo(s.Number), "ProductLeft"),
+                    SetActiveDemo(WeltIds.SegmentDemo(s.Number)), ClearList(s),
                 ], ("FINISHED", "Idle")),
                 State("EnterPB",
                 [
@@ -133,7 +134,7 @@ public sealed partial class WeltSceneWriter
                     Stufe(3, "PB"), Show(WeltIds.BackButton, true), Send(WeltIds.ViewSwitch, "Busy"),
                 ], ("FINISHED", "ArrivingPB")),
                 State("ArrivingPB", [Wait(ArrivalSeconds)], ("FINISHED", "InPBDemo")),
-                State("InPBDemo", [Show(panel, true), Block(false), PlayCutscene(n, backwards: false, browser: true), StartStay()], ("Back", "LeavePB")),
+                State("InPBDemo", [Show(panel, true), Block(false), PlayCutscene(n, backwards: false, browser: true), StartStay(), ScrollInfoTextToTop(n)], ("Back", "LeavePB")),
                 State("LeavePB",
                 [
                     .. SendStay("Demo", key, "PB", s.Key), Show(panel, false), PlayCutscene(n, backwards: true, browser: true), Show(WeltIds.BackButton, false), DemoOnClick(4, browser), Send(WeltIds.Filter, "Reapply"),
@@ -154,7 +155,7 @@ public sealed partial class WeltSceneWriter
         const float gap = 10;
         // Inline: the button's left edge and the pill's right edge sit equally far from the anchor.
         float shift = side == LabelSide.Inline ? -(pillWidth + gap) / 2 : 0;
-        Add(Obj(id, $"{name}_Marker", WeltIds.Ui, active: false, components: [Comp("Widget", ("Width", 1), ("Height", 1))]));
+        Add(Obj(id, $"{name}_Marker", WeltIds.MarkerLayer, active: false, components: [Comp("Widget", ("Width", 1), ("Height", 1))]));
         var click = Array(Call(hotspot, "Hotspot", method));
         Add(Obj($"{id}Button", $"{name}_Button", id, new Vector3(shift, 0, 0), components:
         [
@@ -188,10 +189,11 @@ public sealed partial class WeltSceneWriter
     private void WriteInfoPanel(int n, string key)
     {
         string panel = $"panel{n}";
-        Add(Obj(panel, $"Info_{n:00}", WeltIds.Ui, new Vector3(1480, 520, 0), active: false, components:
+        Add(Obj(panel, $"Info_{n:00}", WeltIds.DesignArea, new Vector3(1480, 540, 0), active: false, components:
         [
             Comp("Sprite", ("Size", Vec(new Vector2(760, 820))), ("Color", WeltStyle.Panel), ("Depth", 20), ("CornerRadius", 32), ("ReceivesPointer", true),
                 ("ShadowSize", 24), ("ShadowColor", WeltStyle.Shadow), ("ShadowOffset", Vec(new Vector2(0, -6)))),
+            Comp("PopUp", ("Delay", 0.05f)),
         ]));
         // The title hangs from just below the kicker, so a two-line name grows downwards and never crowds it.
         Add(Obj($"{panel}Kicker", "Kicker", panel, new Vector3(0, 356, 0), components:
@@ -208,12 +210,7 @@ public sealed partial class WeltSceneWriter
         ]));
         Add(Obj($"{panel}Rule", "Rule", panel, new Vector3(-270, 194, 0), components:
             [Comp("Sprite", ("Size", Vec(new Vector2(120, 6))), ("Color", WeltStyle.Accent), ("Depth", 22), ("CornerRadius", 3))]));
-        Add(Obj($"{panel}Body", "Body", panel, new Vector3(0, 98, 0), components:
-        [
-            Comp("Label", ("Size", Vec(new Vector2(660, 150))), ("FontSize", 28), ("Depth", 22), ("Color", WeltStyle.TextMuted), ("Alignment", "Left"),
-                ("VerticalAlignment", "Top"), ("Overflow", "Shrink"), ("Text", "")),
-            Comp("LocalizeText", ("RowName", key + "_Down")),
-        ]));
+        WriteInfoText(panel, key);
         Add(Obj($"{panel}Media", "Media", panel, new Vector3(0, -120, 0), components:
             [Comp("ProductMedia", ("ProductKey", key), ("Viewer", Ref(WeltIds.MediaViewer)))]));
     }

@@ -28,7 +28,9 @@ public sealed partial class WeltSceneWriter
 
     private void WriteOverlay()
     {
-        Add(Obj(WeltIds.Ui, "UI Root", components: [Comp("WidgetRoot")]));
+        // MobileScrollFix: no pointer lock may keep a list from being dragged.
+        Add(Obj(WeltIds.Ui, "UI Root", components: [Comp("WidgetRoot"), Comp("MobileScrollFix")]));
+        WriteOverlayFrame();
         WriteTopBar();
         WriteNavigation();
         WriteSegmentBar();
@@ -101,7 +103,8 @@ public sealed partial class WeltSceneWriter
 
     private void WriteTopBar()
     {
-        Panel("topBar", "Top Bar", WeltIds.Ui, new Vector3(960, 1028, 0), new Vector2(1920, 104), 28, WeltStyle.Panel, 0, true, blocksPointer: true);
+        Panel("topBar", "Top Bar", WeltIds.UiFrame, new Vector3(960, 1028, 0), new Vector2(1920, 104), 28, WeltStyle.Panel, 0, true, blocksPointer: true);
+        PinToTop("topBar", 0, fullWidth: true);
         Add(Obj("brand", "Brand", "topBar", new Vector3(-760, 0, 0), components:
         [
             Comp("Label", ("Size", Vec(new Vector2(320, 70))), ("FontSize", 44), ("Depth", 29), ("Color", WeltStyle.Accent), ("Alignment", "Left"),
@@ -120,7 +123,8 @@ public sealed partial class WeltSceneWriter
         Panel("switchWeltActive", "Switch Welt Active", "switcher", new Vector3(-152, 0, 0), new Vector2(300, 68), 31, WeltStyle.AccentSoft, 34, false);
         Panel("switchPBActive", "Switch PB Active", "switcher", new Vector3(152, 0, 0), new Vector2(300, 68), 31, WeltStyle.AccentSoft, 34, false, active: false);
 
-        ChipButton("help", "topBar", new Vector3(880, 0, 0), new Vector2(80, 80), "TG_Hilfe", Array(Call("helpPanel", "SendMachineEvents", "Send", "Toggle")));
+        // Wide enough for "Справка" and "Nápověda" on one line.
+        ChipButton("help", "topBar", new Vector3(870, 0, 0), new Vector2(136, 80), "TG_Hilfe", Array(Call("helpPanel", "SendMachineEvents", "Send", "Toggle")));
         ChipButton("openFilter", "topBar", new Vector3(-450, 0, 0), new Vector2(220, 80), "Filter_Button", Array(Call(WeltIds.Filter, "SendMachineEvents", "Send", "Open")));
         // Says that products are hidden; one tap shows them all again.
         ChipButton("filterActive", "openFilter", new Vector3(0, -92, 0), new Vector2(260, 56), "Filter_Active",
@@ -134,11 +138,13 @@ public sealed partial class WeltSceneWriter
                 ("VerticalAlignment", "Middle"), ("Text", "\u00D7")),
         ]));
         ChipButton("settings", "topBar", new Vector3(600, 0, 0), new Vector2(380, 80), "Settings_Menue", Array(Call(SettingsMenu, "SendMachineEvents", "Send", "Open")));
-        Panel("gridChip", "Browser Chip", WeltIds.Ui, new Vector3(560, 920, 0), new Vector2(360, 64), 27, WeltStyle.AccentSoft, 32, false, active: false);
+        Panel("gridChip", "Browser Chip", WeltIds.UiFrame, new Vector3(560, 920, 0), new Vector2(360, 64), 27, WeltStyle.AccentSoft, 32, false, active: false);
+        PinToTop("gridChip", 128);
         Text("gridChipLabel", "gridChip", Vector3.Zero, new Vector2(320, 52), 28, WeltStyle.Accent, "PB", 28);
 
-        ChipButton(WeltIds.BackButton, WeltIds.Ui, new Vector3(190, 920, 0), new Vector2(260, 80), "VR_Zurueck",
+        ChipButton(WeltIds.BackButton, WeltIds.UiFrame, new Vector3(190, 920, 0), new Vector2(260, 80), "VR_Zurueck",
             Array(Call(WeltIds.Navigation, "SendMachineEvents", "Send", "Back")), accent: true, depth: 27);
+        PinToTop(WeltIds.BackButton, 120);
         Find(WeltIds.BackButton)["active"] = false;
 
         var widgets = new (string Name, string Object, bool On)[]
@@ -174,7 +180,7 @@ public sealed partial class WeltSceneWriter
 
     private void WriteSegmentBar()
     {
-        Add(Obj("segmentBar", "Segment Bar", WeltIds.Ui, new Vector3(960, 84, 0), components: [Comp("Widget", ("Width", 1660), ("Height", 96))]));
+        Add(Obj("segmentBar", "Segment Bar", WeltIds.UiFrame, new Vector3(960, 84, 0), components: [Comp("Widget", ("Width", 1660), ("Height", 96))]));
         Panel("segmentBarBack", "Segment Bar Back", "segmentBar", Vector3.Zero, new Vector2(1680, 112), 24, WeltStyle.Panel, 56, true, blocksPointer: true);
         foreach (var s in WeltPlan.Segments)
             ChipButton($"segButton{s.Number}", "segmentBar", new Vector3((s.Number - 3) * 330, 0, 0), new Vector2(314, 84), s.Key,
@@ -192,7 +198,7 @@ public sealed partial class WeltSceneWriter
             active: false, blocksPointer: true);
         Find("filterBackdrop")["components"]!.AsArray().Add(Comp("Button", ("NormalColor", WeltStyle.Backdrop), ("HoverColor", WeltStyle.Backdrop),
             ("PressedColor", WeltStyle.Backdrop), ("Click", Array(Call(WeltIds.Filter, "SendMachineEvents", "Send", "Close")))));
-        Panel("filterPanel", "Filter Panel", WeltIds.Ui, new Vector3(960, 492, 0), new Vector2(1640, 900), 40, WeltStyle.Panel, 36, true, active: false, blocksPointer: true);
+        Panel("filterPanel", "Filter Panel", WeltIds.DesignArea, new Vector3(960, 492, 0), new Vector2(1640, 900), 40, WeltStyle.Panel, 36, true, active: false, blocksPointer: true);
         Text("filterTitle", "filterPanel", new Vector3(0, 394, 0), new Vector2(1400, 70), 44, WeltStyle.Text, "Filter_Title", 42);
         const float chipsCenter = 150, rowPitch = 74;
         void Row(string id, string variable, string global, string captionKey, float y, IReadOnlyList<(string Value, string Key)> chips, float width, int perRow)
@@ -261,7 +267,7 @@ public sealed partial class WeltSceneWriter
 
     private void WriteHelpPanel()
     {
-        Panel("helpBox", "Help Panel", WeltIds.Ui, new Vector3(960, 520, 0), new Vector2(1100, 640), 45, WeltStyle.Panel, 36, true, active: false, blocksPointer: true);
+        Panel("helpBox", "Help Panel", WeltIds.DesignArea, new Vector3(960, 520, 0), new Vector2(1100, 640), 45, WeltStyle.Panel, 36, true, active: false, blocksPointer: true);
         Text("helpTitle", "helpBox", new Vector3(0, 250, 0), new Vector2(1000, 70), 44, WeltStyle.Text, "Help_Screens", 46);
         string[] keys = ["HS_Demo", "HS_Navbar", "HS_Switcher", "HS_Browser"];
         for (int i = 0; i < keys.Length; i++)

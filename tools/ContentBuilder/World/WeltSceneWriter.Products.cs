@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Showroom.Engine.Rendering;
 using Showroom.Models;
+using Showroom.ShowroomUi;
 using static Showroom.ContentBuilder.World.WorldNodes;
 
 namespace Showroom.ContentBuilder.World;
@@ -141,7 +142,7 @@ public sealed partial class WeltSceneWriter
         [
             Machine("Exhibit", "Shown",
             [
-                Variable("Show", "Bool", true), Variable("HotspotGO", "SceneObject", Ref($"pbHotspot{n}")),
+                Variable("Show", "Bool", true), Variable(DemoVariables.Hotspot, "SceneObject", Ref($"pbHotspot{n}")),
                 Variable("targetWorldDemo", "SceneObject", Ref(WeltIds.Demo(n))),
             ], State("Shown", [])),
         ]));
@@ -173,7 +174,7 @@ public sealed partial class WeltSceneWriter
     }
 
     private static JsonObject HotspotComponent(string anchor, string root, string button, string pill, string scene, float[] alphas, string target, string eventName) =>
-        Comp("Hotspot", ("WorldPositionTarget", Ref(anchor, "Transform")), ("ScreenPositionTarget", Ref(root, "Transform")),
+        Comp("Hotspot", ("WorldPositionTarget", Ref(anchor, "Transform")), ("ScreenPositionTarget", Ref(root, "Transform")), ("Space", "World"),
             ("Camera", Ref(WeltIds.Camera, "Camera")), ("OverlayRoot", Ref(WeltIds.Ui, "WidgetRoot")), ("Root", Ref(root)),
             ("TargetScene", scene), ("ButtonObject", Ref(button, "Sprite")), ("ButtonAlphaMult", Floats(alphas)),
             ("TextObject", Ref(pill, "Sprite")), ("TextAlphaMult", Floats(alphas)),

@@ -10,6 +10,17 @@ public sealed partial class WeltSceneWriter
     private const string PrivacyPage = "privacyPage";
     private const string SettingsMenu = "settingsMenu";
 
+    /// <summary>Each language in its own name, as language choosers show them.</summary>
+    private static readonly Dictionary<string, string> LanguageNames = new()
+    {
+        ["de"] = "Deutsch", ["en"] = "English", ["fr"] = "Français", ["it"] = "Italiano", ["es"] = "Español", ["nl"] = "Nederlands",
+        ["sv"] = "Svenska", ["no"] = "Norsk", ["fi"] = "Suomi", ["hu"] = "Magyar", ["ru"] = "Русский", ["pl"] = "Polski", ["sk"] = "Slovenčina",
+        ["cs"] = "Čeština", ["da"] = "Dansk", ["pt"] = "Português", ["sl"] = "Slovenščina", ["hr"] = "Hrvatski", ["zh"] = "中文", ["ja"] = "日本語",
+    };
+
+    /// <summary>Check box glyphs of the icon font: a ticked and an empty square.</summary>
+    private const string CheckedIcon = "\\uf14a", UncheckedIcon = "\\uf096";
+
     /// <summary>A stay timer: the start time into <c>StayStart</c>.</summary>
     private static JsonObject StartStay() => Comp("StartTimer", ("start", Var("StayStart")));
 
@@ -51,25 +62,8 @@ public sealed partial class WeltSceneWriter
     /// </summary>
     private void WriteSettingsPages()
     {
-        // The settings screen behind the top bar's button: the two pages and the way back.
-        Panel("settingsPanel", "Settings Panel", WeltIds.Ui, new Vector3(960, 520, 0), new Vector2(900, 480), 45, WeltStyle.Panel, 36, true, active: false, blocksPointer: true);
-        Text("settingsTitle", "settingsPanel", new Vector3(0, 160, 0), new Vector2(800, 70), 44, WeltStyle.Text, "Settings_Menue", 46);
-        ChipButton("openDisplay", "settingsPanel", new Vector3(-210, 20, 0), new Vector2(380, 84), "Settings_Display",
-            Array(Call(DisplayPage + "Machine", "SendMachineEvents", "Send", "Open")), depth: 47);
-        ChipButton("openPrivacy", "settingsPanel", new Vector3(210, 20, 0), new Vector2(380, 84), "Privacy_Title",
-            Array(Call(PrivacyPage + "Machine", "SendMachineEvents", "Send", "Open")), depth: 47);
-        ChipButton("settingsClose", "settingsPanel", new Vector3(0, -150, 0), new Vector2(300, 84), "VR_Zurueck",
-            Array(Call(SettingsMenu, "SendMachineEvents", "Send", "Close")), accent: true, depth: 47);
-        Add(Obj(SettingsMenu, "Settings Menu", components:
-        [
-            Machine("SettingsMenu", "Closed", [],
-                State("Closed", [], ("Open", "Open")),
-                State("Open", [Show("settingsPanel", true)], ("Close", "Close")),
-                State("Close", [Show("settingsPanel", false)], ("FINISHED", "Closed"))),
-            Comp("SendMachineEvents", ("Targets", Array(Ref(SettingsMenu, "StateMachine")))),
-        ]));
-
-        Panel(DisplayPage, "Display Page", WeltIds.Ui, new Vector3(960, 500, 0), new Vector2(1640, 820), 50, WeltStyle.Panel, 36, true, active: false, blocksPointer: true);
+        WriteSettingsScreen();
+        Panel(DisplayPage, "Display Page", WeltIds.DesignArea, new Vector3(960, 500, 0), new Vector2(1640, 820), 50, WeltStyle.Panel, 36, true, active: false, blocksPointer: true);
         Text("displayTitle", DisplayPage, new Vector3(0, 340, 0), new Vector2(1400, 70), 44, WeltStyle.Text, "Settings_Display", 52);
         DropDownRow("monitorList", 220, "Settings_Monitor", 52);
         DropDownRow("resolutionList", 110, "Settings_Resolution", 52);
@@ -105,7 +99,7 @@ public sealed partial class WeltSceneWriter
             Comp("SendMachineEvents", ("Targets", Array(Ref(DisplayPage + "Machine", "StateMachine")))),
         ]));
 
-        Panel(PrivacyPage, "Privacy Page", WeltIds.Ui, new Vector3(960, 500, 0), new Vector2(1640, 820), 50, WeltStyle.Panel, 36, true, active: false, blocksPointer: true);
+        Panel(PrivacyPage, "Privacy Page", WeltIds.DesignArea, new Vector3(960, 500, 0), new Vector2(1640, 820), 50, WeltStyle.Panel, 36, true, active: false, blocksPointer: true);
         Text("privacyTitle", PrivacyPage, new Vector3(0, 340, 0), new Vector2(1400, 70), 44, WeltStyle.Text, "Privacy_Title", 52);
         Text("privacyText", PrivacyPage, new Vector3(0, 160, 0), new Vector2(1300, 220), 30, WeltStyle.TextMuted, "Privacy_Text", 52, "Left");
         ChipButton("privacyOptOut", PrivacyPage, new Vector3(0, -60, 0), new Vector2(640, 84), "Privacy_OptOut",

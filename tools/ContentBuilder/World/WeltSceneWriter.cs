@@ -58,6 +58,7 @@ public sealed partial class WeltSceneWriter
         {
             WriteSegmentDemo(segment);
             for (int i = 0; i < segment.Products.Count; i++) WriteProduct(segment, i);
+            WriteProductList(segment);
         }
     }
 
@@ -76,6 +77,9 @@ public sealed partial class WeltSceneWriter
             Add(Obj(id, table, components: [Comp("Tessel2uDatabaseComponent", ("database", new JsonObject { ["export"] = "content.json" }), ("tableName", table))]));
         Add(Obj("neededFiles", "Media Index", components:
             [Comp("CalculateNeededFiles", ("ImagesDBGo", Ref("imagesDb")), ("FactsheetGBGo", Ref("factsheetsDb")), ("VideoDBGo", Ref("videosDb")), ("MaxProducts", 999), ("MaxMediaId", 9999))]));
+        // Fetches the media of a product whose panel offers them (the visitor went on without the download).
+        Add(Obj("downloadManager", "Download Manager", components:
+            [Comp("Manager", ("FetchServerList", false), ("UpdateNeededFilesOnCreate", false), ("ReachabilityTestOnStart", false), ("UseSimplePingTest", false), ("ContentExportFile", ""))]));
         Add(Obj(WeltIds.NoDemo, "No Demo"));
         Add(Obj("analytics", "Analytics", components: [Comp("AnalyticsInitializer")]));
     }

@@ -11,6 +11,7 @@ public sealed class Tessel2uDatabaseTable : IContentTable
     {
         Name = sheet.Name;
         FieldNames = sheet.ColNames ?? [];
+        var columns = new Tessel2uColumns(FieldNames);
         var prefix = source.Length > 0 ? source + ": " : "";
         var rows = sheet.Rows ?? [];
         for (int i = 0; i < rows.Count; i++)
@@ -24,7 +25,7 @@ public sealed class Tessel2uDatabaseTable : IContentTable
             }
             try
             {
-                var entry = new Tessel2uEntry(FieldNames, row, Name);
+                var entry = new Tessel2uEntry(columns, row, Name);
                 if (!Entries.TryAdd(row.Id, entry))
                     throw new InvalidDataException($"Row identifier '{row.Id}' appears twice. ");
             }

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -6,12 +8,6 @@ namespace Tessel2u;
 /// <summary>The whole spreadsheet export: a JSON array of sheets.</summary>
 public sealed class Tessel2uDocument
 {
-    private static readonly JsonDocumentOptions DocumentOptions = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     // Log lines quote rows as written, so non-Latin cells stay readable.
     private static readonly JsonSerializerOptions CompactOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -24,68 +20,203 @@ public sealed class Tessel2uDocument
     /// </summary>
     public static List<Tessel2uSheet> ParseSheets(string json, Action<string>? report = null)
     {
-        using var document = JsonDocument.Parse(json, DocumentOptions);
-        if (document.RootElement.ValueKind != JsonValueKind.Array) throw new JsonException("The export is not a list of sheets.");
-        var sheets = new List<Tessel2uSheet>();
-        int index = 0;
-        foreach (var element in document.RootElement.EnumerateArray())
+        // One pass of a reader over the text's bytes: no document tree is built only to be copied out again.
+        var bytes = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(json.Length));
+        try
         {
-            if (ReadSheet(element, index++, report) is { } sheet) sheets.Add(sheet);
+            int length = Encoding.UTF8.GetBytes(json, bytes);
+            return ParseSheets(bytes.AsSpan(0, length), report);
         }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
+        }
+    }
+
+    private static List<Tessel2uSheet> ParseSheets(ReadOnlySpan<byte> utf8, Action<string>? report)
+    {
+        var reader = new Utf8JsonReader(utf8, ReaderOptions);
+        if (!reader.Read()) throw new JsonException("The export is empty.");
+        if (reader.TokenType != JsonTokenType.StartArray)
+        {
+            reader.Skip();
+            if (reader.Read()) throw new JsonException("The export holds more than one value.");
+            throw new JsonException("The export is not a list of sheets.");
+        }
+        var sheets = new List<Tessel2uSheet>();
+        var cells = new CellTexts();
+        int index = 0;
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            if (ReadSheet(ref reader, utf8, index++, report, cells) is { } sheet) sheets.Add(sheet);
+        }
+        if (reader.Read()) throw new JsonException("The export holds more than one value.");
         return sheets;
     }
 
-    private static Tessel2uSheet? ReadSheet(JsonElement element, int index, Action<string>? report)
+    private static readonly JsonReaderOptions ReaderOptions = new()
     {
-        if (element.ValueKind != JsonValueKind.Object) return Skip(report, $"Sheet {index} is not an object; skipped.");
-        var name = Key(element, "Name") is { ValueKind: JsonValueKind.String } n ? n.GetString()! : "";
-        if (name.Length == 0) return Skip(report, $"Sheet {index} has no Name; skipped.");
-        var colNames = Key(element, "ColNames") is { } c ? Texts(c) : [];
-        if (colNames is null) return Skip(report, $"Sheet {name} has column names that are not all texts; skipped.");
-        var sheet = new Tessel2uSheet { Name = name, ColNames = colNames };
-        if (Key(element, "Rows") is not { } rows) return sheet;
-        if (rows.ValueKind != JsonValueKind.Array) return Skip(report, $"Sheet {name} has Rows that are not a list; skipped.");
-        int row = 0;
-        foreach (var r in rows.EnumerateArray())
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    // The reader stands on the sheet's first token and is left on its last.
+    private static Tessel2uSheet? ReadSheet(ref Utf8JsonReader reader, ReadOnlySpan<byte> utf8, int index, Action<string>? report, CellTexts cells)
+    {
+        if (reader.TokenType != JsonTokenType.StartObject)
         {
-            var problem = ReadRow(r, out var read);
-            if (read is not null) sheet.Rows.Add(read);
-            else report?.Invoke($"{problem} Sheet {name} row {row}: {Shorten(r.GetRawText())}");
-            row++;
+            reader.Skip();
+            return Skip(report, $"Sheet {index} is not an object; skipped.");
         }
-        return sheet;
+        string name = "";
+        List<string>? colNames = [];
+        bool seenName = false, seenColNames = false, seenRows = false, rowsAreList = true;
+        var rows = new List<Tessel2uSheetRow>();
+        List<(int Row, string Problem, string Raw)>? problems = null;
+        // Keys match in any letter case; the first of a repeated key counts, other keys are ignored.
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            if (!seenName && KeyIs(ref reader, "Name"))
+            {
+                seenName = true;
+                reader.Read();
+                name = reader.TokenType == JsonTokenType.String ? reader.GetString()! : "";
+                reader.Skip();
+            }
+            else if (!seenColNames && KeyIs(ref reader, "ColNames"))
+            {
+                seenColNames = true;
+                reader.Read();
+                colNames = Texts(ref reader, cells, 0);
+            }
+            else if (!seenRows && KeyIs(ref reader, "Rows"))
+            {
+                seenRows = true;
+                reader.Read();
+                if (reader.TokenType != JsonTokenType.StartArray)
+                {
+                    rowsAreList = false;
+                    reader.Skip();
+                    continue;
+                }
+                int row = 0;
+                while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+                {
+                    int start = (int)reader.TokenStartIndex;
+                    var problem = ReadRow(ref reader, cells, colNames?.Count ?? 0, out var read);
+                    if (read is not null) rows.Add(read);
+                    else (problems ??= []).Add((row, problem, Encoding.UTF8.GetString(utf8[start..(int)reader.BytesConsumed])));
+                    row++;
+                }
+            }
+            else
+            {
+                reader.Read();
+                reader.Skip();
+            }
+        }
+        if (name.Length == 0) return Skip(report, $"Sheet {index} has no Name; skipped.");
+        if (colNames is null) return Skip(report, $"Sheet {name} has column names that are not all texts; skipped.");
+        if (!rowsAreList) return Skip(report, $"Sheet {name} has Rows that are not a list; skipped.");
+        foreach (var (row, problem, raw) in problems ?? []) report?.Invoke($"{problem} Sheet {name} row {row}: {Shorten(raw)}");
+        return new Tessel2uSheet { Name = name, ColNames = colNames, Rows = rows };
     }
 
-    private static string ReadRow(JsonElement element, out Tessel2uSheetRow? row)
+    // The reader stands on the row's first token and is left on its last.
+    private static string ReadRow(ref Utf8JsonReader reader, CellTexts cells, int columns, out Tessel2uSheetRow? row)
     {
         row = null;
-        if (element.ValueKind != JsonValueKind.Object) return "A row is not an object.";
-        if (Key(element, "Id") is not { ValueKind: JsonValueKind.String } id || id.GetString()!.Length == 0) return "A row has no Id.";
-        if ((Key(element, "Cols") is { } cols ? Texts(cols) : []) is not { } cells) return "A row's Cols are not a list of texts.";
-        row = new Tessel2uSheetRow { Id = id.GetString()!, Cols = cells };
+        if (reader.TokenType != JsonTokenType.StartObject)
+        {
+            reader.Skip();
+            return "A row is not an object.";
+        }
+        string? id = null;
+        List<string>? cols = [];
+        bool seenId = false, seenCols = false;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            if (!seenId && KeyIs(ref reader, "Id"))
+            {
+                seenId = true;
+                reader.Read();
+                id = reader.TokenType == JsonTokenType.String ? reader.GetString() : null;
+                reader.Skip();
+            }
+            else if (!seenCols && KeyIs(ref reader, "Cols"))
+            {
+                seenCols = true;
+                reader.Read();
+                cols = Texts(ref reader, cells, columns);
+            }
+            else
+            {
+                reader.Read();
+                reader.Skip();
+            }
+        }
+        if (id is not { Length: > 0 }) return "A row has no Id.";
+        if (cols is null) return "A row's Cols are not a list of texts.";
+        row = new Tessel2uSheetRow { Id = id, Cols = cols };
         return "";
     }
 
-    // Keys match in any letter case; other keys are ignored.
-    private static JsonElement? Key(JsonElement obj, string name)
+    private static bool KeyIs(ref Utf8JsonReader reader, string key)
     {
-        foreach (var p in obj.EnumerateObject())
-            if (string.Equals(p.Name, name, StringComparison.OrdinalIgnoreCase)) return p.Value;
-        return null;
+        if (reader.ValueIsEscaped) return string.Equals(reader.GetString(), key, StringComparison.OrdinalIgnoreCase);
+        var span = reader.ValueSpan;
+        if (span.Length != key.Length) return false;
+        // The keys are ASCII letters, so setting the case bit compares them in any case.
+        for (int i = 0; i < span.Length; i++)
+            if ((span[i] | 0x20) != (key[i] | 0x20)) return false;
+        return true;
     }
 
-    // A list of texts; a null item is the empty text. Null when it is something else.
-    private static List<string>? Texts(JsonElement value)
+    // A list of texts; a null item is the empty text. Null when it is something else. The reader is left on the value's last token.
+    private static List<string>? Texts(ref Utf8JsonReader reader, CellTexts cells, int expected)
     {
-        if (value.ValueKind != JsonValueKind.Array) return null;
-        var texts = new List<string>();
-        foreach (var item in value.EnumerateArray())
+        if (reader.TokenType != JsonTokenType.StartArray)
         {
-            if (item.ValueKind == JsonValueKind.String) texts.Add(item.GetString()!);
-            else if (item.ValueKind == JsonValueKind.Null) texts.Add("");
-            else return null;
+            reader.Skip();
+            return null;
+        }
+        // A row usually has a cell per column: sized so, its list is made once.
+        var texts = new List<string>(expected);
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            if (reader.TokenType == JsonTokenType.String) texts.Add(cells.Read(ref reader));
+            else if (reader.TokenType == JsonTokenType.Null) texts.Add("");
+            else
+            {
+                reader.Skip();
+                while (reader.Read() && reader.TokenType != JsonTokenType.EndArray) reader.Skip();
+                return null;
+            }
         }
         return texts;
+    }
+
+    /// <summary>
+    /// Texts of cells, the short ones made once per export: flag and size columns repeat the same few texts
+    /// thousands of times.
+    /// </summary>
+    private sealed class CellTexts
+    {
+        private const int Short = 8;
+        private readonly Dictionary<ulong, string> _short = [];
+
+        public string Read(ref Utf8JsonReader reader)
+        {
+            if (reader.ValueIsEscaped || reader.HasValueSequence) return reader.GetString()!;
+            var span = reader.ValueSpan;
+            if (span.Length == 0) return "";
+            if (span.Length > Short || span.IndexOfAnyExceptInRange((byte)0x20, (byte)0x7E) >= 0) return reader.GetString()!;
+            // Up to eight ASCII bytes pack into one key.
+            ulong key = 0;
+            foreach (var b in span) key = key << 8 | b;
+            if (!_short.TryGetValue(key, out var text)) _short[key] = text = Encoding.ASCII.GetString(span);
+            return text;
+        }
     }
 
     private static Tessel2uSheet? Skip(Action<string>? report, string message)

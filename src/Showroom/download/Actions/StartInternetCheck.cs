@@ -1,3 +1,5 @@
+using Showroom.Engine;
+using Showroom.Engine.Web;
 using Showroom.StateMachines.Fields;
 
 namespace DownloadManager.Actions;
@@ -23,9 +25,7 @@ public class StartInternetCheck : DownloadAction
     /// <summary>Seconds of frame time before giving up.</summary>
     public float Timeout = 5f;
 
-    private float timer;
-    private ReachabilityTest? pingTester;
-    private ReachabilityTest? reachabilityTester;
+    private TaskOperation<bool>? test;
 
     public override void Reset()
     {
@@ -35,7 +35,6 @@ public class StartInternetCheck : DownloadAction
 
     protected override void OnStateEntered()
     {
-        timer = 0;
         var address = ReachabilityTestURL.Length > 0 ? ReachabilityTestURL
             : Manager.Instance is { } manager ? "http://" + manager.FileManager.Host : "";
         if (address.Length == 0)
@@ -43,20 +42,13 @@ public class StartInternetCheck : DownloadAction
             Report(false);
             return;
         }
-        if (UseSimplePingTest) pingTester = ReachabilityTest.StartEcho(address, (int)Math.Clamp(Timeout * 1000, 1, int.MaxValue));
-        else reachabilityTester = ReachabilityTest.StartWebRequest(address);
+        test = UseSimplePingTest ? ReachabilityTest.StartEcho(address, (int)Math.Clamp(Timeout * 1000, 1, int.MaxValue), Timeout)
+            : ReachabilityTest.StartWebRequest(address, Timeout);
     }
 
     protected override void OnFrame()
     {
-        timer += Clock.DeltaTime;
-        if (Timeout <= timer)
-        {
-            Report(false);
-            return;
-        }
-        if (reachabilityTester is not null && reachabilityTester.TryGetResult(out var reachable)) Report(reachable);
-        if (pingTester is not null && pingTester.TryGetResult(out var answered)) Report(answered);
+        if (test is { IsDone: true } done) Report(!done.TimedOut && done.Result);
     }
 
     protected override void OnStateLeft() => Forget();
@@ -71,9 +63,7 @@ public class StartInternetCheck : DownloadAction
 
     private void Forget()
     {
-        pingTester?.Dispose();
-        pingTester = null;
-        reachabilityTester?.Dispose();
-        reachabilityTester = null;
+        test?.Cancel();
+        test = null;
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
+using DownloadManager;
 using DownloadManager.Media;
 using Showroom.Content;
-using Showroom.Download.NeededFiles;
 using Showroom.Engine;
 using Showroom.StateMachines;
 using Showroom.StateMachines.Actions;
@@ -13,7 +13,8 @@ namespace Showroom.ShowroomUi.Media;
 /// <summary>
 /// The media of one product in its info panel, for the current language: a strip of image thumbnails (tap: the
 /// full-screen gallery), the fact sheet's first page (tap: the full-screen pager) and the video (tap: plays in
-/// place; "full screen" opens the viewer). Built each time the panel opens, freed when it closes.
+/// place; "full screen" opens the viewer), or, when none of them was downloaded, the offer to fetch them. Built each
+/// time the panel opens, freed when it closes.
 /// </summary>
 public sealed class ProductMedia : Component
 {
@@ -45,6 +46,7 @@ public sealed class ProductMedia : Component
     {
         Viewer?.Close();
         Clear();
+        _fetched = false;
     }
 
     private void Build()
@@ -56,6 +58,12 @@ public sealed class ProductMedia : Component
         var videos = CalculateNeededFiles.FilesFor(f => f.Videos, ProductKey, language);
         Images.AddRange(images.Select(e => Split(e).Name));
 
+        var files = images.Concat(pdfs).Concat(videos).SelectMany(e => new[] { Split(e).Thumb, Split(e).Name }).Distinct().ToList();
+        if (files.Count > 0 && !files.Any(IsLocal))
+        {
+            Offer(files);
+            return;
+        }
         if (images.Count > 0)
         {
             Caption("MD_Bilder", new Vector2(-330, 120), 660);
@@ -72,7 +80,8 @@ public sealed class ProductMedia : Component
         if (pdfs.Count > 0)
         {
             var (_, pdf) = Split(pdfs[0]);
-            Caption("MD_Datenblatt", new Vector2(-330, -20), 180);
+            // Ends before the video's caption begins, so long words ("Техническое описание") shrink instead of running into it.
+            Caption("MD_Datenblatt", new Vector2(-330, -20), 140);
             var tile = Tile("Factsheet", new Vector2(-280, -100), new Vector2(100, 141), () => Viewer?.ShowPdf(pdf));
             Factsheet = tile.Root.AddComponent<PDFThumbnail>();
             Factsheet.FilePath = pdf;
@@ -119,6 +128,32 @@ public sealed class ProductMedia : Component
         }
     }
 
+    /// <summary>The media that were not downloaded, with a button that fetches them.</summary>
+    public MediaFetch? Fetch { get; private set; }
+
+    // Nothing of this product is here (the visitor went on without media): offer to fetch it now.
+    private void Offer(List<string> files)
+    {
+        var obj = MediaWidgets.Child(SceneObject, "Media Fetch", new Vector2(0, -20));
+        _built.Add(obj);
+        obj.SetActive(false);
+        Fetch = obj.AddComponent<MediaFetch>();
+        Fetch.Depth = Depth;
+        Fetch.Files.AddRange(files);
+        Fetch.Fetched = () =>
+        {
+            _fetched = true;
+            if (IsActiveAndEnabled) Build();
+        };
+        obj.SetActive(true);
+        if (_fetched) Fetch.ShowFailed();
+    }
+
+    // A fetch ended while the panel was open; when it is still offered, the server did not have the files.
+    private bool _fetched;
+
+    private static bool IsLocal(string name) => FileManager.TryGetLocalPath(name, out var path) && System.IO.File.Exists(path);
+
     private void Clear()
     {
         foreach (var obj in _built)
@@ -131,6 +166,7 @@ public sealed class ProductMedia : Component
         Thumbnails.Clear();
         Factsheet = null;
         Video = null;
+        Fetch = null;
     }
 
     private void Caption(string key, Vector2 leftCentre, float width)

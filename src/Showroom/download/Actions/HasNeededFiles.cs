@@ -1,7 +1,7 @@
 using Showroom.StateMachines;
 using Showroom.StateMachines.Fields;
 
-namespace Showroom.Download.NeededFiles;
+namespace DownloadManager.Actions;
 
 /// <summary>Sets <see cref="Result"/> to whether the product has files of every kind asked for in the language.</summary>
 public class HasNeededFiles : StateAction

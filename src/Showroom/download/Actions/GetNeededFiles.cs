@@ -2,7 +2,7 @@ using Showroom.StateMachines;
 using Showroom.StateMachines.Fields;
 using Showroom.StateMachines.Tables;
 
-namespace Showroom.Download.NeededFiles;
+namespace DownloadManager.Actions;
 
 /// <summary>Fills a list with a product's images, fact sheets and/or videos offered in a language.</summary>
 public class GetNeededFiles : StateAction

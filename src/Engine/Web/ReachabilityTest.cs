@@ -1,38 +1,24 @@
 using System.Net.NetworkInformation;
 
-namespace DownloadManager;
+namespace Showroom.Engine.Web;
 
 /// <summary>
-/// One network test in flight, polled once per frame: an ICMP echo, or a web request where any answer (also an
-/// error status) counts as reachable and only a network-level failure does not.
+/// Network tests as operations the runtime polls once per frame: an ICMP echo, or a web request where any answer
+/// (also an error status) counts as reachable and only a network-level failure does not. The result is true when
+/// the network answered.
 /// </summary>
-public sealed class ReachabilityTest : IDisposable
+public static class ReachabilityTest
 {
-    private readonly Task<bool> _task;
-    private readonly CancellationTokenSource _cancel = new();
-
-    private ReachabilityTest(Func<CancellationToken, Task<bool>> run) => _task = run(_cancel.Token);
-
     /// <summary>Starts an echo to the host of <paramref name="address"/> (an address or a bare host name).</summary>
-    public static ReachabilityTest StartEcho(string address, int timeoutMilliseconds = 5000) =>
-        new(token => EchoAsync(HostOf(address), timeoutMilliseconds, token));
+    /// <param name="timeoutMilliseconds">How long the echo itself waits for its reply.</param>
+    /// <param name="deadlineSeconds">Seconds of frame time before the operation gives up.</param>
+    public static TaskOperation<bool> StartEcho(string address, int timeoutMilliseconds = 5000, float deadlineSeconds = float.PositiveInfinity) =>
+        new(token => EchoAsync(HostOf(address), timeoutMilliseconds, token), deadlineSeconds);
 
     /// <summary>Starts a GET of <paramref name="address"/>.</summary>
-    public static ReachabilityTest StartWebRequest(string address) => new(token => WebAsync(address, token));
-
-    /// <summary>True once the test is over; <paramref name="connected"/> then holds its answer.</summary>
-    public bool TryGetResult(out bool connected)
-    {
-        connected = _task.IsCompletedSuccessfully && _task.Result;
-        return _task.IsCompleted;
-    }
-
-    /// <summary>Abandons the test.</summary>
-    public void Dispose()
-    {
-        _cancel.Cancel();
-        _task.ContinueWith(_ => _cancel.Dispose(), TaskScheduler.Default);
-    }
+    /// <param name="deadlineSeconds">Seconds of frame time before the operation gives up.</param>
+    public static TaskOperation<bool> StartWebRequest(string address, float deadlineSeconds = float.PositiveInfinity) =>
+        new(token => WebAsync(address, token), deadlineSeconds);
 
     /// <summary>The host name of an address such as "http://host:port/path", or the text itself.</summary>
     public static string HostOf(string address)
@@ -62,7 +48,7 @@ public sealed class ReachabilityTest : IDisposable
         try
         {
             var target = address.Contains("://", StringComparison.Ordinal) ? address : "http://" + address;
-            using var answer = await DownloadHttp.Probe.GetAsync(target, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            using var answer = await WebClients.Probe.GetAsync(target, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             return true;
         }
         catch (Exception e) when (e is HttpRequestException or OperationCanceledException or UriFormatException or InvalidOperationException)

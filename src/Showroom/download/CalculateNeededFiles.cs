@@ -1,9 +1,10 @@
 using System.Globalization;
 using Showroom.Content;
 using Showroom.Engine;
+using Showroom.Models;
 using Showroom.StateMachines.Tables;
 
-namespace Showroom.Download.NeededFiles;
+namespace DownloadManager;
 
 /// <summary>
 /// Indexes the three media tables (images, fact sheets, videos) per product and per language, and answers which
@@ -17,6 +18,26 @@ public class CalculateNeededFiles : Component
         public List<string> Images = [];
         public List<string> Factsheets = [];
         public List<string> Videos = [];
+
+        // What each list holds, so adding an entry once costs the same however long the list is.
+        private readonly HashSet<string> images = new(StringComparer.Ordinal);
+        private readonly HashSet<string> factsheets = new(StringComparer.Ordinal);
+        private readonly HashSet<string> videos = new(StringComparer.Ordinal);
+
+        public void AddImage(string entry)
+        {
+            if (images.Add(entry)) Images.Add(entry);
+        }
+
+        public void AddFactsheet(string entry)
+        {
+            if (factsheets.Add(entry)) Factsheets.Add(entry);
+        }
+
+        public void AddVideo(string entry)
+        {
+            if (videos.Add(entry)) Videos.Add(entry);
+        }
     }
 
     /// <summary>One key of an index with its lists, for listing.</summary>
@@ -70,8 +91,18 @@ public class CalculateNeededFiles : Component
     private IContentTable? videosDb;
     private Dictionary<IContentTable, int> maxIds = [];
     private Dictionary<IContentTable, bool> hasThumbs = [];
+    // Per table, each row with its entry as the last full pass made it.
+    private Dictionary<IContentTable, List<(string Entry, IContentRow Row)>> rowEntries = [];
+    // Per product number, its lists in the product index.
+    private FileInfos?[] productSlots = [];
+    // A language's list of a kind as a set, made by the first query that needs it.
+    private Dictionary<List<string>, HashSet<string>> offered = new(ReferenceEqualityComparer.Instance);
+    private string[] productColumns = [];
     private int maxProducts;
     private bool generated;
+    private bool complete;
+    private int nextStep;
+    private static string[] rowNames = [];
 
     static CalculateNeededFiles() => Runtime.Reset += () => instance = null;
 
@@ -89,8 +120,27 @@ public class CalculateNeededFiles : Component
 
     protected override void OnStart()
     {
-        if (!generated) GenerateNeededFiles();
+        if (!generated) BeginGeneration();
+        Advance();
     }
+
+    protected override void OnUpdate()
+    {
+        if (generated && !complete) Advance();
+    }
+
+    // The first pass of a table reads every cell of it and gets a frame of its own; the light passes after it
+    // share frames.
+    private void Advance()
+    {
+        int before = nextStep;
+        do
+        {
+            if (GenerationStep()) return;
+        } while (nextStep / 3 >= 1 && nextStep - before < LightStepsPerFrame);
+    }
+
+    private const int LightStepsPerFrame = 12;
 
     protected override void OnDestroy()
     {
@@ -100,10 +150,24 @@ public class CalculateNeededFiles : Component
     /// <summary>Rebuilds both indexes from the three tables.</summary>
     public void GenerateNeededFiles()
     {
+        BeginGeneration();
+        while (!GenerationStep()) { }
+    }
+
+    // The index is built over the first frames, one table pass per step, so no frame carries all of it; a query
+    // that comes earlier finishes it at once (see Ready).
+    private void BeginGeneration()
+    {
         generated = true;
+        complete = false;
+        nextStep = 0;
         maxProducts = MaxProducts;
+        productColumns = [.. Enumerable.Range(0, Math.Max(MaxProducts, 0) + 1).Select(i => i == 0 ? "" : ProductColumn(i))];
+        productSlots = new FileInfos?[productColumns.Length];
         maxIds = [];
         hasThumbs = [];
+        rowEntries = [];
+        offered = new(ReferenceEqualityComparer.Instance);
         AllFileInfos = new FileInfos();
         LanguageFileInfos = [];
         ProductFileInfos = [];
@@ -111,16 +175,38 @@ public class CalculateNeededFiles : Component
         imagesDb = ImagesDBGo.IsAlive() ? ImagesDBGo!.GetComponent<IContentTable>() : null;
         factsheetsDb = FactsheetGBGo.IsAlive() ? FactsheetGBGo!.GetComponent<IContentTable>() : null;
         videosDb = VideoDBGo.IsAlive() ? VideoDBGo!.GetComponent<IContentTable>() : null;
-        foreach (var language in Languages)
+    }
+
+    // One table's pass for one language, in the order languages × (images, fact sheets, videos); true when done.
+    private bool GenerationStep()
+    {
+        if (complete) return true;
+        int l = nextStep / 3, table = nextStep % 3;
+        if (l < Languages.Length)
         {
-            var infos = new FileInfos();
-            LanguageFileInfos[language] = infos;
-            FillForDb(imagesDb, "Images", language, infos, (f, e) => AddOnce(f.Images, e));
-            FillForDb(factsheetsDb, "Factsheets", language, infos, (f, e) => AddOnce(f.Factsheets, e));
-            FillForDb(videosDb, "Videos", language, infos, (f, e) => AddOnce(f.Videos, e));
+            var language = Languages[l];
+            if (table == 0) LanguageFileInfos[language] = new FileInfos();
+            var infos = LanguageFileInfos[language];
+            if (table == 0) Fill(imagesDb, "Images", l, language, infos, (f, e) => f.AddImage(e));
+            else if (table == 1) Fill(factsheetsDb, "Factsheets", l, language, infos, (f, e) => f.AddFactsheet(e));
+            else Fill(videosDb, "Videos", l, language, infos, (f, e) => f.AddVideo(e));
+            nextStep++;
+            if (nextStep < 3 * Languages.Length) return false;
         }
         pFileInfos = [.. ProductFileInfos.Select(p => new SuperFileInfo { Key = p.Key, FileInfo = p.Value })];
         lFileInfos = [.. LanguageFileInfos.Select(p => new SuperFileInfo { Key = p.Key, FileInfo = p.Value })];
+        complete = true;
+        return true;
+    }
+
+    // The first pass fixes each table's end, its thumbnails and the product limit. A table that lost its thumbnails
+    // on the way gets a second full pass, which adds the bare entries every later pass would make; after that (or
+    // at once, when the entries stay as they are) a pass only reads its language column.
+    private void Fill(IContentTable? db, string dbName, int pass, string language, FileInfos infos, Action<FileInfos, string> add)
+    {
+        if (db is null) return;
+        if (pass == 0 || (pass == 1 && !hasThumbs[db])) FillForDb(db, dbName, language, infos, add);
+        else FillLanguage(db, language, entry => add(infos, entry));
     }
 
     /// <summary>Reads one table for one language; the first row without a name ends the table for good.</summary>
@@ -129,34 +215,46 @@ public class CalculateNeededFiles : Component
         if (db is null) return;
         maxIds.TryAdd(db, MaxMediaId);
         hasThumbs.TryAdd(db, true);
+        if (!rowEntries.TryGetValue(db, out var entries)) rowEntries[db] = entries = [];
+        entries.Clear();
+        if (productColumns.Length <= maxProducts)
+        {
+            productColumns = [.. Enumerable.Range(0, maxProducts + 1).Select(i => i == 0 ? "" : ProductColumn(i))];
+            Array.Resize(ref productSlots, productColumns.Length);
+        }
         int limit = maxIds[db];
         for (int j = 1; j <= limit; j++)
         {
-            var row = "ID" + j.ToString(CultureInfo.InvariantCulture);
             // The row after the last one is the normal end of the table, not worth a warning.
-            if (!HasRow(db, row) || !Cell(db, dbName, "Name", row, out var name))
+            var row = RowOf(db, RowName(j));
+            if (row is null || !Cell(row, "Name", out var name))
             {
                 maxIds[db] = j - 1;
                 return;
             }
             string? thumb = null;
-            if (hasThumbs[db] && !Cell(db, dbName, "Thumb", row, out thumb))
+            if (hasThumbs[db] && !Cell(row, "Thumb", out thumb))
             {
                 hasThumbs[db] = false;
                 thumb = null;
             }
             var entry = thumb is null ? name : thumb + ";" + name;
-            if (SizeColumn.Length > 0 && Cell(db, dbName, SizeColumn, row, out var sizeText)
+            entries.Add((entry, row));
+            if (SizeColumn.Length > 0 && Cell(row, SizeColumn, out var sizeText)
                 && int.TryParse(sizeText, NumberStyles.Any, CultureInfo.InvariantCulture, out var size))
                 FileSizes[name] = size;
             add(AllFileInfos, entry);
-            if (Flag(db, dbName, language, row)) add(languageFileInfos, entry);
+            if (Flag(row, language)) add(languageFileInfos, entry);
             for (int i = 1; i <= maxProducts; i++)
             {
-                var column = ProductColumn(i);
-                if (!ProductFileInfos.TryGetValue(column, out var productInfos))
-                    ProductFileInfos[column] = productInfos = new FileInfos();
-                if (!Cell(db, dbName, column, row, out var flag))
+                var productInfos = productSlots[i];
+                if (productInfos is null)
+                {
+                    var column = productColumns[i];
+                    if (!ProductFileInfos.TryGetValue(column, out productInfos)) ProductFileInfos[column] = productInfos = new FileInfos();
+                    productSlots[i] = productInfos;
+                }
+                if (!Cell(row, productColumns[i], out var flag))
                 {
                     maxProducts = i - 1;
                     break;
@@ -166,9 +264,29 @@ public class CalculateNeededFiles : Component
         }
     }
 
+    // A later language pass: the rows, their entries and the products are as the last full pass left them.
+    private void FillLanguage(IContentTable? db, string language, Action<string> add)
+    {
+        if (db is null || !rowEntries.TryGetValue(db, out var entries)) return;
+        foreach (var (entry, row) in entries)
+            if (Flag(row, language)) add(entry);
+    }
+
+    // "ID1", "ID2" …, made once per row number.
+    private static string RowName(int number)
+    {
+        if (number >= rowNames.Length)
+        {
+            var grown = new string[Math.Max(number + 1, rowNames.Length * 2)];
+            rowNames.CopyTo(grown, 0);
+            for (int i = rowNames.Length; i < grown.Length; i++) grown[i] = "ID" + i.ToString(CultureInfo.InvariantCulture);
+            rowNames = grown;
+        }
+        return rowNames[number];
+    }
+
     /// <summary>"Produkt_01" … "Produkt_99", then "Produkt_100" ….</summary>
-    public static string ProductColumn(int number) =>
-        number < 100 ? string.Format(CultureInfo.InvariantCulture, "Produkt_{0:00}", number) : "Produkt_" + number.ToString(CultureInfo.InvariantCulture);
+    public static string ProductColumn(int number) => ProductRange.Key(number);
 
     public static void FillArrayListProxyWithImages(ValueList proxy, string productKey, string languageKey, bool clear) =>
         FillArrayListProxyWith(proxy, f => f.Images, productKey, languageKey, clear);
@@ -214,8 +332,8 @@ public class CalculateNeededFiles : Component
         }
         var languageFiles = kind(language);
         if (languageFiles.Count == 0) return [];
-        var offered = new HashSet<string>(languageFiles);
-        return [.. productFiles.Distinct().Where(offered.Contains)];
+        var inLanguage = calc.Offered(languageFiles);
+        return [.. productFiles.Distinct().Where(inLanguage.Contains)];
     }
 
     /// <summary>True when the product (and, when known, the language) has a file of the kind.</summary>
@@ -227,36 +345,41 @@ public class CalculateNeededFiles : Component
         if (calc.LanguageFileInfos.TryGetValue(languageKey, out var language))
         {
             var languageFiles = kind(language);
-            files = files is null ? languageFiles : [.. files.Where(new HashSet<string>(languageFiles).Contains)];
+            if (files is null) files = languageFiles;
+            else return files.Exists(calc.Offered(languageFiles).Contains);
         }
         return files is { Count: > 0 };
     }
 
+    private HashSet<string> Offered(List<string> languageFiles)
+    {
+        if (!offered.TryGetValue(languageFiles, out var set)) offered[languageFiles] = set = new HashSet<string>(languageFiles, StringComparer.Ordinal);
+        return set;
+    }
+
+    /// <summary>True once both indexes are built.</summary>
+    public bool IsReady => complete;
+
     /// <summary>This instance with its indexes built: queries in the first frame may come before its own first frame.</summary>
     public CalculateNeededFiles Ready()
     {
-        if (!generated) GenerateNeededFiles();
+        if (!generated) BeginGeneration();
+        while (!GenerationStep()) { }
         return this;
     }
 
-    private static void AddOnce(List<string> list, string entry)
+    private static IContentRow? RowOf(IContentTable db, string row)
     {
-        if (!list.Contains(entry)) list.Add(entry);
+        try { return db.GetGenRow(row); }
+        catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or ArgumentException) { return null; }
     }
 
-    private static bool HasRow(IContentTable db, string row)
+    // Present only when the text is not empty.
+    private static bool Cell(IContentRow row, string column, out string value)
     {
-        try { return db.GetGenRow(row) is not null; }
-        catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or ArgumentException) { return false; }
+        value = row.GetStringData(column) ?? "";
+        return value.Length > 0;
     }
 
-    private static bool Cell(IContentTable db, string dbName, string column, string row, out string value)
-    {
-        bool present = GetDataByRowAndColumn.TryGetValue(db, dbName, column, row, out string? text);
-        value = text ?? "";
-        return present;
-    }
-
-    private static bool Flag(IContentTable db, string dbName, string column, string row) =>
-        Cell(db, dbName, column, row, out var text) && bool.TryParse(text, out var on) && on;
+    private static bool Flag(IContentRow row, string column) => Cell(row, column, out var text) && bool.TryParse(text, out var on) && on;
 }

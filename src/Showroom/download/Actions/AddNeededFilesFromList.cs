@@ -1,9 +1,8 @@
-using DownloadManager;
 using Showroom.StateMachines;
 using Showroom.StateMachines.Fields;
 using Showroom.StateMachines.Tables;
 
-namespace Showroom.Download.NeededFiles;
+namespace DownloadManager.Actions;
 
 /// <summary>
 /// Adds every file of a filled list to the needed-files list: a "thumbnail;name" entry adds both files, each with

@@ -1,10 +1,9 @@
 using Showroom.Content;
-using Showroom.ShowroomUi;
 using Showroom.StateMachines;
 using Showroom.StateMachines.Fields;
 using Showroom.StateMachines.Tables;
 
-namespace Showroom.Download.NeededFiles;
+namespace DownloadManager.Actions;
 
 /// <summary>
 /// Fills a list with the media a visitor's choice needs: for every product the Products table admits in the chosen
@@ -82,7 +81,7 @@ public class GetNeededFilesForChoice : StateAction
         {
             // The index ends with an empty entry past the last product column; it has no row to look up.
             if (files.Images.Count + files.Factsheets.Count + files.Videos.Count == 0) continue;
-            if (!IsAdmitted(products, product, land, group)) continue;
+            if (!ProductOffer.Admits(products, product, land, group)) continue;
             admitted++;
             if (Images.Value) CalculateNeededFiles.FillArrayListProxyWithImages(proxy, product, language, false);
             if (Factsheets.Value) CalculateNeededFiles.FillArrayListProxyWithFactsheets(proxy, product, language, false);
@@ -95,14 +94,5 @@ public class GetNeededFilesForChoice : StateAction
         ProductCount.Value = admitted;
         Log.Info($"Needed files for {land}/{group}/{language}: {admitted} products, {proxy.Count} entries", Owner);
         Finish();
-    }
-
-    /// <summary>Only an explicit false in the country or target-group cell keeps a product out.</summary>
-    public static bool IsAdmitted(IContentTable? products, string product, string land, string group)
-    {
-        if (products is null) return true;
-        bool? country = land.Length > 0 && GetDataByRowAndColumn.TryGetValue(products, "Products", land, product, out bool c) ? c : null;
-        bool? targetGroup = group.Length > 0 && GetDataByRowAndColumn.TryGetValue(products, "Products", group, product, out bool g) ? g : null;
-        return ProductAdmission.Decide(country, targetGroup, ProductAdmission.NoSegmentName, ProductAdmission.NoSegmentName).Admitted;
     }
 }
