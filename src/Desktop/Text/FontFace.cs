@@ -12,7 +12,7 @@ internal sealed class FontFace : IDisposable
     /// <summary>Atlas glyph height in pixels; drawing scales from it.</summary>
     public const int BaseSize = 64;
 
-    private readonly byte[] _data;
+    private readonly MappedFontFile _data;
     private readonly SortedSet<int> _codepoints;
     private readonly Dictionary<int, float> _advances = [];
     private Font _font;
@@ -24,9 +24,9 @@ internal sealed class FontFace : IDisposable
     public FontFace(FontFile file, IEnumerable<int> initialCodepoints)
     {
         File = file;
-        _data = TrueTypeCollection.Extract(System.IO.File.ReadAllBytes(file.Path), file.Index);
+        _data = new MappedFontFile(file.Path, file.Index);
         _codepoints = [.. initialCodepoints];
-        Metrics = VerticalMetrics.Read(_data);
+        Metrics = VerticalMetrics.Read(_data.Span);
     }
 
     /// <summary>The face's vertical metrics, when its tables could be read.</summary>
@@ -70,14 +70,14 @@ internal sealed class FontFace : IDisposable
         Discard();
         var codepoints = _codepoints.ToArray();
         var font = new Font { BaseSize = BaseSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding };
-        fixed (byte* data = _data)
         fixed (int* cps = codepoints)
-            font.Glyphs = Raylib.LoadFontData(data, _data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+            font.Glyphs = Raylib.LoadFontData(_data.Data, _data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
         if (font.Glyphs == null) throw new InvalidDataException($"Font '{File.Path}' gave no glyphs.");
         Rectangle* recs;
         var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, BaseSize, GlyphPadding, 0);
         font.Recs = recs;
         _prepared = (font, atlas, codepoints.Length);
+        KeepAdvances(font);
     }
 
     // The library's own padding around each atlas glyph.
@@ -98,7 +98,7 @@ internal sealed class FontFace : IDisposable
         {
             Discard();
             var codepoints = _codepoints.ToArray();
-            font = Raylib.LoadFontFromMemory(".ttf", _data, BaseSize, codepoints, codepoints.Length);
+            font = LoadFromData(codepoints);
         }
         // An empty font (unreadable file) has no glyphs and crashes text drawing, so it never replaces a good one.
         uint builtIn = Raylib.GetFontDefault().Texture.Id;
@@ -114,13 +114,15 @@ internal sealed class FontFace : IDisposable
         _loaded = true;
         _atlasStale = false;
         Loads++;
-        unsafe
+        KeepAdvances(font);
+    }
+
+    private unsafe void KeepAdvances(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
         {
-            for (int i = 0; i < font.GlyphCount; i++)
-            {
-                var g = font.Glyphs[i];
-                _advances[g.Value] = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
-            }
+            var g = font.Glyphs[i];
+            _advances[g.Value] = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
         }
     }
 
@@ -129,7 +131,7 @@ internal sealed class FontFace : IDisposable
 
     public void Draw(int cp, System.Numerics.Vector2 topLeft, float size, Raylib_cs.Color tint)
     {
-        if (_atlasStale) Load();
+        if (_atlasStale || !_loaded) Load();
         Raylib.DrawTextCodepoint(_font, cp, topLeft with { Y = topLeft.Y + size * BaselineShift }, size * SizeFactor, tint);
     }
 
@@ -137,7 +139,7 @@ internal sealed class FontFace : IDisposable
     public unsafe bool TryQuad(int cp, float x, float y, float size, out GlyphQuad quad)
     {
         quad = default;
-        if (_atlasStale) Load();
+        if (_atlasStale || !_loaded) Load();
         int i = Raylib.GetGlyphIndex(_font, cp);
         if (i < 0 || i >= _font.GlyphCount || _font.Glyphs[i].Value != cp) return false;
         var rec = _font.Recs[i];
@@ -156,6 +158,14 @@ internal sealed class FontFace : IDisposable
         if (_loaded) Raylib.UnloadFont(_font);
         _loaded = false;
         Discard();
+        _data.Dispose();
+    }
+
+    private unsafe Font LoadFromData(int[] codepoints)
+    {
+        fixed (int* cps = codepoints)
+        fixed (byte* type = ".ttf\0"u8)
+            return Raylib.LoadFontFromMemory((sbyte*)type, _data.Data, _data.Length, BaseSize, cps, codepoints.Length);
     }
 
     /// <summary>Frees a rasterized atlas that was never uploaded.</summary>
@@ -170,14 +180,11 @@ internal sealed class FontFace : IDisposable
 
     private unsafe float MeasureAdvance(int cp)
     {
-        fixed (byte* data = _data)
-        {
-            int one = cp;
-            var glyphs = Raylib.LoadFontData(data, _data.Length, BaseSize, &one, 1, FontType.Default);
-            if (glyphs == null) return BaseSize * 0.5f;
-            float advance = glyphs[0].AdvanceX != 0 ? glyphs[0].AdvanceX : glyphs[0].Image.Width;
-            Raylib.UnloadFontData(glyphs, 1);
-            return advance;
-        }
+        int one = cp;
+        var glyphs = Raylib.LoadFontData(_data.Data, _data.Length, BaseSize, &one, 1, FontType.Default);
+        if (glyphs == null) return BaseSize * 0.5f;
+        float advance = glyphs[0].AdvanceX != 0 ? glyphs[0].AdvanceX : glyphs[0].Image.Width;
+        Raylib.UnloadFontData(glyphs, 1);
+        return advance;
     }
 }

@@ -58,13 +58,17 @@ public sealed class FontSet : IDisposable
 
     private List<string> _warnings = [];
 
-    /// <summary>Uploads the prepared atlases (on the window's thread) and logs what <see cref="Prepare"/> found missing.</summary>
+    /// <summary>
+    /// Uploads the main and icon faces' prepared atlases (on the window's thread) and logs what <see cref="Prepare"/> found
+    /// missing. With a main face, the CJK atlas waits for its first glyph drawn: most screens show none, and its
+    /// upload would hold up the first frame.
+    /// </summary>
     public void Upload(EngineLog? log = null)
     {
         foreach (var warning in _warnings) log?.Warning(warning);
         _warnings.Clear();
-        _text?.Load();
-        _cjk?.Load();
+        if (_text is not null) _text.Load();
+        else _cjk?.Load();
         _icons?.Load();
     }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.IO.Compression;
 using System.Text.Json;
 using Showroom.Engine.Rendering;
@@ -69,10 +70,17 @@ public sealed class AssetArchive
         foreach (var asset in Manifest.Assets.Where(a => a.Type == ArchiveManifest.MeshType))
         {
             var entry = zip.GetEntry(asset.Entry) ?? throw new InvalidDataException($"{Path}: missing entry {asset.Entry}");
-            using var s = entry.Open();
-            using var block = new MemoryStream();
-            s.CopyTo(block);
-            result.Add((T)(object)MeshCodec.Decode(block.ToArray(), asset.Name));
+            // One pooled buffer per entry: streamed archives arrive all the time, and a fresh array per mesh
+            // leaves large-object garbage that the process keeps committed.
+            int length = checked((int)entry.Length);
+            var buffer = ArrayPool<byte>.Shared.Rent(length);
+            try
+            {
+                using (var s = entry.Open()) s.ReadExactly(buffer, 0, length);
+                result.Add((T)(object)MeshCodec.Decode(buffer.AsSpan(0, length), asset.Name));
+            }
+            catch (EndOfStreamException) { throw new InvalidDataException($"{Path}: entry {asset.Entry} is shorter than its header says"); }
+            finally { ArrayPool<byte>.Shared.Return(buffer); }
         }
         return [.. result];
     }

@@ -23,6 +23,20 @@ public sealed class FontMatchingTests
     }
 
     [Fact]
+    public void A_rasterized_atlas_gives_real_advances_before_its_upload()
+    {
+        if (FontLocator.FindCjk() is not { } cjkFile) return; // fonts are checked by the window tests
+        using var prepared = new FontFace(cjkFile, ['あ']);
+        prepared.Rasterize();
+        using var measured = new FontFace(cjkFile, []);
+        measured.Add('あ');
+
+        // Layout runs before the atlas reaches the GPU; a guessed half-em advance would squeeze the text.
+        Assert.Equal(measured.Advance('あ', 40f), prepared.Advance('あ', 40f), 0.01f);
+        Assert.True(prepared.Advance('あ', 40f) > 0.6f * 40f); // the guess would be half the size
+    }
+
+    [Fact]
     public void Fonts_without_vertical_tables_have_no_metrics()
     {
         byte[] bare = [0, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0];

@@ -6,11 +6,11 @@ namespace Showroom.Desktop.Tests.Text;
 public sealed class TrueTypeCollectionTests
 {
     [Fact]
-    public void A_face_is_cut_out_with_its_own_tables_at_rewritten_offsets()
+    public void A_face_reads_alone_once_its_directory_leads_the_data()
     {
-        var ttc = Collection(("cmap", [1, 2, 3]), ("glyf", [9, 9, 9, 9, 9]));
+        var font = Collection(("cmap", [1, 2, 3]), ("glyf", [9, 9, 9, 9, 9]));
 
-        var font = TrueTypeCollection.Extract(ttc, 1);
+        TrueTypeCollection.MakeStandalone(font, 1);
 
         Assert.False(TrueTypeCollection.IsCollection(font));
         Assert.Equal(0x00010000u, BinaryPrimitives.ReadUInt32BigEndian(font));
@@ -23,8 +23,9 @@ public sealed class TrueTypeCollectionTests
     public void Plain_fonts_pass_through_and_missing_faces_are_refused()
     {
         byte[] plain = [0, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0];
-        Assert.Same(plain, TrueTypeCollection.Extract(plain, 0));
-        Assert.Throws<InvalidDataException>(() => TrueTypeCollection.Extract(Collection(("cmap", [1])), 5));
+        TrueTypeCollection.MakeStandalone(plain, 0);
+        Assert.Equal([0, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0], plain);
+        Assert.Throws<InvalidDataException>(() => TrueTypeCollection.MakeStandalone(Collection(("cmap", [1])), 5));
     }
 
     [Fact]
@@ -32,8 +33,8 @@ public sealed class TrueTypeCollectionTests
     {
         var file = FontLocator.FindCjk();
         if (file is null) return; // covered by the window tests' font check when fonts are missing
-        var font = TrueTypeCollection.Extract(File.ReadAllBytes(file.Path), file.Index);
-        uint tag = BinaryPrimitives.ReadUInt32BigEndian(font);
+        using var font = new MappedFontFile(file.Path, file.Index);
+        uint tag = BinaryPrimitives.ReadUInt32BigEndian(font.Span);
         Assert.True(tag is 0x4F54544F or 0x00010000, $"unexpected sfnt tag {tag:X8}"); // "OTTO" or TrueType
     }
 
