@@ -204,6 +204,7 @@ public sealed class Runtime
         foreach (var c in Components())
             if (c.IsCreated && !c.IsDestroyed) Guard(c, c.OnApplicationQuit);
         // A refused save is logged by the store; quitting goes on and the old file stays intact (atomic save).
+        Prefs.WaitForSaves();
         if (Prefs.IsDirty) Prefs.Save();
     }
 

@@ -129,6 +129,7 @@ public sealed class HeadlessHost : IHost, IDisposable
 
     public void Dispose()
     {
+        Runtime.Prefs.WaitForSaves();
         if (!_ownsDataFolder) return;
         try { Directory.Delete(DataFolder, recursive: true); }
         catch (IOException) { }

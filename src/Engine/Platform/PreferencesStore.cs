@@ -8,13 +8,20 @@ namespace Showroom.Engine.Platform;
 /// Persistent integer and string settings in one JSON file. Saving writes a temporary file, flushes it to disk and
 /// renames it over the old one, so a crash mid-save keeps the previous content. A corrupt file is logged once,
 /// kept aside as a backup, and the store starts empty. A save the disk refuses (a read-only data folder) is logged
-/// once and leaves the choices in memory, so the app goes on.
+/// once and leaves the choices in memory, so the app goes on. A save can also run on a worker thread, so a frame
+/// does not wait for the disk; saves never overlap and an older one never overwrites a newer one.
 /// </summary>
 public sealed class PreferencesStore
 {
     private readonly Dictionary<string, int> _ints = [];
     private readonly Dictionary<string, string> _strings = [];
     private readonly EngineLog _log;
+    private readonly object _writeGate = new();
+    // Changes made so far, and the count of them the file on disk holds.
+    private int _version;
+    private int _savedVersion;
+    // The last background save; each one waits for the one before.
+    private Task _lastBackgroundSave = Task.CompletedTask;
 
     public PreferencesStore(string filePath, EngineLog log)
     {
@@ -25,8 +32,8 @@ public sealed class PreferencesStore
 
     public string FilePath { get; }
 
-    /// <summary>True when changes are waiting for <see cref="Save"/>.</summary>
-    public bool IsDirty { get; private set; }
+    /// <summary>True when changes are not on disk yet (also while a background save of them runs).</summary>
+    public bool IsDirty => _version != Volatile.Read(ref _savedVersion);
 
     /// <summary>False after a save the disk refused, until one succeeds again.</summary>
     public bool CanSave { get; private set; } = true;
@@ -41,48 +48,80 @@ public sealed class PreferencesStore
     {
         _strings.Remove(key);
         _ints[key] = value;
-        IsDirty = true;
+        _version++;
     }
 
     public void SetString(string key, string value)
     {
         _ints.Remove(key);
         _strings[key] = value;
-        IsDirty = true;
+        _version++;
     }
 
     public void DeleteKey(string key)
     {
-        if (_ints.Remove(key) | _strings.Remove(key)) IsDirty = true;
+        if (_ints.Remove(key) | _strings.Remove(key)) _version++;
     }
 
     public void DeleteAll()
     {
         _ints.Clear();
         _strings.Clear();
-        IsDirty = true;
+        _version++;
     }
 
     /// <summary>Writes to disk now; false (logged at the first failure) when the disk refuses.</summary>
-    public bool Save()
+    public bool Save() => Report(WriteLocked(TakeSnapshot(), onlyNewer: false));
+
+    /// <summary>
+    /// Takes the settings as they are now and writes them on a worker thread; a refused write is reported in a later
+    /// frame as <see cref="Save"/> reports it. Skipped when a newer save got there first.
+    /// </summary>
+    public void SaveInBackground()
     {
-        try { Write(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (CanSave) _log.Error($"Preferences could not be saved: {e.Message}; settings cannot be saved, choices hold until the app ends.");
-            CanSave = false;
-            return false;
-        }
-        CanSave = true;
-        return true;
+        var snapshot = TakeSnapshot();
+        var task = _lastBackgroundSave.ContinueWith(_ => WriteLocked(snapshot, onlyNewer: true), TaskScheduler.Default);
+        _lastBackgroundSave = task;
+        var write = new TaskOperation<Exception?>(task);
+        write.Completed += _ => Report(write.Result);
     }
 
-    private void Write()
+    /// <summary>Returns once every background save has ended (before the data folder goes).</summary>
+    public void WaitForSaves() => _lastBackgroundSave.Wait();
+
+    private Snapshot TakeSnapshot() => new(_version, [.. _ints], [.. _strings]);
+
+    private bool Report(Exception? failure)
+    {
+        if (failure is null)
+        {
+            CanSave = true;
+            return true;
+        }
+        if (CanSave) _log.Error($"Preferences could not be saved: {failure.Message}; settings cannot be saved, choices hold until the app ends.");
+        CanSave = false;
+        return false;
+    }
+
+    // One write at a time; the failure the disk gave, if any.
+    private Exception? WriteLocked(Snapshot snapshot, bool onlyNewer)
+    {
+        lock (_writeGate)
+        {
+            if (onlyNewer && snapshot.Version <= _savedVersion) return null;
+            try { Write(snapshot); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return e; }
+            Volatile.Write(ref _savedVersion, Math.Max(_savedVersion, snapshot.Version));
+            return null;
+        }
+    }
+
+    private void Write(Snapshot snapshot)
     {
         var root = new JsonObject
         {
-            ["ints"] = new JsonObject(_ints.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value))),
-            ["strings"] = new JsonObject(_strings.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value))),
+            ["ints"] = new JsonObject(snapshot.Ints.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value))),
+            ["strings"] = new JsonObject(snapshot.Strings.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value))),
         };
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
         var temp = FilePath + ".tmp";
@@ -93,8 +132,9 @@ public sealed class PreferencesStore
             stream.Flush(flushToDisk: true);
         }
         File.Move(temp, FilePath, overwrite: true);
-        IsDirty = false;
     }
+
+    private sealed record Snapshot(int Version, KeyValuePair<string, int>[] Ints, KeyValuePair<string, string>[] Strings);
 
     // A missing section is empty; a section of another kind is a damaged file.
     private static JsonObject Section(JsonObject root, string name) => root[name] switch

@@ -12,7 +12,9 @@ namespace DownloadManager;
 /// Fetches one media file over HTTP into the local media folder, reading the body in one frame-time-sized chunk per
 /// frame; retries connection errors and stalls a bounded number of times. The body goes to a temporary file beside
 /// the target that replaces the target in one rename once its length (and checksum) are verified, so a kill at any
-/// moment leaves either the old file or the new one, never a partial one under the real name.
+/// moment leaves either the old file or the new one, never a partial one under the real name. A body read over
+/// several frames is flushed, checked and renamed on a worker thread, so the frame that ends it does not wait for the
+/// disk; the download stays loading until the file is in place.
 /// </summary>
 public class FileDownloader
 {
@@ -69,6 +71,10 @@ public class FileDownloader
     private Task<int>? pendingRead;
     private IncrementalHash? hash;
     private bool createdFile;
+    private int loadingFrames;
+    // The finish of a body read over several frames: the task to wait for, and the operation the frames poll.
+    private Task<string?>? finishWork;
+    private TaskOperation<string?>? finishing;
 
     // The p… names are bound: pHost is host[:port], pFilePath the path on the server, pLocalPath the file on the device.
     public FileDownloader(File? file, string pHost, string pFilePath, string pLocalPath)
@@ -174,6 +180,12 @@ public class FileDownloader
     public void UpdateDownload(float deltaTime)
     {
         TakeAnswers();
+        // Finishing is local disk work, not a stall of the server.
+        if (finishing is not null)
+        {
+            TakeFinish(deltaTime);
+            return;
+        }
         timeOutTimer += deltaTime;
         if (State == States.LOADING) ReadChunk(deltaTime);
         if ((State is States.NONE or States.CONNECTING or States.LOADING) && timeOutTimer >= Timeout)
@@ -216,6 +228,7 @@ public class FileDownloader
             createdFile = true;
             hash = VerifyChecksum && File!.ServerChecksum.Length > 0 ? IncrementalHash.CreateHash(HashAlgorithmName.MD5) : null;
             bytesProcessed = 0;
+            loadingFrames = 0;
             Progress = fileSize == 0 ? 1f : 0f;
             SetState(States.LOADING);
         }
@@ -232,6 +245,7 @@ public class FileDownloader
             GotError("Stream Null", ref connectionCount, MaxConnectionTries);
             return;
         }
+        loadingFrames++;
         try
         {
             // The buffer cannot change size while a read of the last frame still fills it.
@@ -295,21 +309,58 @@ public class FileDownloader
                 return;
             }
         }
-        try
+        var body = localStream!;
+        localStream = null;
+        // A body read in one frame ends in it, so the next file starts at once; a longer one ends beside the frames.
+        if (loadingFrames > 1)
         {
-            localStream!.Flush(flushToDisk: true);
-            localStream.Dispose();
-            localStream = null;
-            if (Validate?.Invoke(PartialPath) is { } refused)
-            {
-                Fail(refused);
-                return;
-            }
-            System.IO.File.Move(PartialPath, LocalPath, overwrite: true);
+            var (partial, target, validate, token) = (PartialPath, LocalPath, Validate, request!.Token);
+            finishWork = Task.Run(() => Finish(body, partial, target, validate, token));
+            finishing = new TaskOperation<string?>(finishWork);
+            return;
         }
+        string? refused;
+        try { refused = Finish(body, PartialPath, LocalPath, Validate, CancellationToken.None); }
         catch (Exception e)
         {
             GotError(WebClients.Describe(e), ref connectionCount, MaxConnectionTries);
+            return;
+        }
+        Finished(refused);
+    }
+
+    /// <summary>Flushes the body to disk, checks it and moves it over the target; the error text of a refused body,
+    /// else none. A cancel before the move leaves the target as it was.</summary>
+    private static string? Finish(FileStream body, string partial, string target, Func<string, string?>? validate, CancellationToken token)
+    {
+        try { body.Flush(flushToDisk: true); }
+        finally { body.Dispose(); }
+        if (validate?.Invoke(partial) is { } refused) return refused;
+        token.ThrowIfCancellationRequested();
+        System.IO.File.Move(partial, target, overwrite: true);
+        return null;
+    }
+
+    // The frames while the finish runs leave their read budget unspent too.
+    private void TakeFinish(float deltaTime)
+    {
+        if (!finishing!.IsDone)
+        {
+            UnusedBudget += (int)(deltaTime * MaxSpeed);
+            return;
+        }
+        var done = finishing;
+        finishing = null;
+        finishWork = null;
+        if (done.Failure is { } failure) GotError(WebClients.Describe(failure), ref connectionCount, MaxConnectionTries);
+        else Finished(done.Result);
+    }
+
+    private void Finished(string? refused)
+    {
+        if (refused is not null)
+        {
+            Fail(refused);
             return;
         }
         createdFile = false;
@@ -336,6 +387,16 @@ public class FileDownloader
     public void Clean()
     {
         Guarded(() => request?.Cancel());
+        if (finishWork is not null)
+        {
+            // The worker holds the body's file: once it has stopped (before the move, as it sees the cancel), the
+            // partial file can go. Its failure belongs to the abandoned attempt.
+            try { finishWork.Wait(); }
+            catch (AggregateException) { }
+            finishing!.Cancel();
+            finishWork = null;
+            finishing = null;
+        }
         Guarded(() => response?.Dispose());
         Guarded(() => remoteStream?.Dispose());
         Guarded(() =>

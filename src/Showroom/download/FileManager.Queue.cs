@@ -245,10 +245,11 @@ public partial class FileManager
         DeleteLoader(loader);
     }
 
-    // A store that cannot be written now is tried again when the next file ends.
-    private void SaveRegistry()
+    // A store that cannot be written now is tried again when the next file ends. The disk write runs beside the
+    // frames; a kill before it lands loses records that the next start rebuilds from the verified files on disk.
+    internal void SaveRegistry()
     {
-        try { SaveToPreferences(); }
+        try { SaveToPreferences(inBackground: true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log?.Error($"Registry not saved: {e.Message}"); }
     }
 

@@ -144,7 +144,10 @@ public partial class FileManager
     public string GetFileChecksumKey(int index) => string.Format(CultureInfo.InvariantCulture, GetPrefixFormat(), PPK_FileChecksumPrefix, index);
 
     /// <summary>Writes the registry to the preferences store and to disk; false when it was saved already.</summary>
-    public bool SaveToPreferences()
+    public bool SaveToPreferences() => SaveToPreferences(inBackground: false);
+
+    /// <summary>Like <see cref="SaveToPreferences()"/>; in the background the disk write runs on a worker thread, so the frame does not wait for it.</summary>
+    public bool SaveToPreferences(bool inBackground)
     {
         if (PreferencesSaved) return false;
         var prefs = Prefs;
@@ -156,7 +159,8 @@ public partial class FileManager
             counter++;
         }
         prefs.SetInt(PPK_LocalFileCount, counter);
-        prefs.Save();
+        if (inBackground) prefs.SaveInBackground();
+        else prefs.Save();
         PreferencesSaved = true;
         return true;
     }

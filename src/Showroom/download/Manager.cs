@@ -279,7 +279,7 @@ public class Manager : Component
     public void FinishedDownloading()
     {
         Log.Info("Finished", SceneObject);
-        FileManager.SaveToPreferences();
+        FileManager.SaveRegistry();
         OnDownloadFinished?.Invoke();
     }
 
@@ -287,7 +287,7 @@ public class Manager : Component
     public void FinishedWithFilesMissingOnServer(int count)
     {
         Log.Warning($"Finished: {count} files are not on the content server", SceneObject);
-        FileManager.SaveToPreferences();
+        FileManager.SaveRegistry();
         OnFilesMissingOnServer?.Invoke();
     }
 

@@ -238,7 +238,8 @@ public sealed class DownloadQueueTests : IDisposable
         _rig.Server.SetFaults("held.bin", Fault.HoldMidBody);
 
         Assert.True(_rig.Manager.DownloadMissingFiles(true, false));
-        _rig.Pump(() => _rig.Files.GetFile("first.bin") is not null);
+        // The store writes beside the frames: wait until the file is registered and on disk.
+        _rig.Pump(() => _rig.Files.GetFile("first.bin") is not null && !_rig.Host.Runtime.Prefs.IsDirty);
 
         var stored = new Showroom.Engine.Platform.PreferencesStore(_rig.Host.Runtime.Prefs.FilePath, _rig.Host.Runtime.Log);
         Assert.Equal(1, stored.GetInt("DM_LocalFileCount"));
