@@ -103,6 +103,62 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.True(host.Runtime.Prefs.IsDirty);
     }
 
+    [Fact]
+    public void A_background_save_writes_the_settings_as_they_were_when_it_was_asked_for()
+    {
+        using var host = new Showroom.Engine.Hosting.HeadlessHost();
+        var prefs = host.Runtime.Prefs;
+        prefs.SetString("Sprache", "fr");
+        prefs.SaveInBackground();
+        prefs.SetString("Sprache", "es");
+
+        prefs.WaitForSaves();
+        Assert.Equal("fr", new PreferencesStore(prefs.FilePath, host.Runtime.Log).GetString("Sprache"));
+        Assert.True(prefs.IsDirty);
+        Assert.True(prefs.Save());
+        Assert.False(prefs.IsDirty);
+        Assert.Equal("es", new PreferencesStore(prefs.FilePath, host.Runtime.Log).GetString("Sprache"));
+    }
+
+    [Fact]
+    public void An_older_background_save_never_overwrites_a_newer_save()
+    {
+        using var host = new Showroom.Engine.Hosting.HeadlessHost();
+        var prefs = host.Runtime.Prefs;
+        // The two saves race; whichever order they take, the newer content is what stays.
+        for (int i = 0; i < 20; i++)
+        {
+            prefs.SetInt("round", i);
+            prefs.SaveInBackground();
+            prefs.SetInt("round", i + 100);
+            prefs.Save();
+            prefs.WaitForSaves();
+            Assert.Equal(i + 100, new PreferencesStore(prefs.FilePath, host.Runtime.Log).GetInt("round"));
+        }
+        Assert.Empty(host.Log.Errors);
+    }
+
+    [Fact]
+    public void A_refused_background_save_is_logged_once_in_a_later_frame_and_quitting_saves_again()
+    {
+        using var host = new Showroom.Engine.Hosting.HeadlessHost();
+        var prefs = host.Runtime.Prefs;
+        Directory.CreateDirectory(prefs.FilePath + ".tmp");
+        prefs.SetInt("quality", 3);
+        prefs.SaveInBackground();
+        prefs.SaveInBackground();
+
+        Assert.True(host.RunUntil(() => !prefs.CanSave));
+        host.Step();
+        Assert.Single(host.Log.Errors, e => e.StartsWith("Preferences could not be saved:", StringComparison.Ordinal));
+        Assert.True(prefs.IsDirty);
+
+        Directory.Delete(prefs.FilePath + ".tmp");
+        host.Runtime.Quit();
+        Assert.False(prefs.IsDirty);
+        Assert.Equal(3, new PreferencesStore(prefs.FilePath, host.Runtime.Log).GetInt("quality"));
+    }
+
     [Theory]
     [InlineData("{ this is not json")]
     [InlineData("{\"ints\": {\"quality\": \"high\"}}")]

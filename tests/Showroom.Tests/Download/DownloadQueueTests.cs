@@ -248,6 +248,28 @@ public sealed class DownloadQueueTests : IDisposable
     }
 
     [Fact]
+    public void A_file_whose_finish_takes_frames_is_announced_and_registered_only_once_it_is_in_place()
+    {
+        var contents = _rig.Serve(("slow.bin", 50_000));
+        using var held = new HeldFinish();
+        Assert.True(_rig.Files.FindNeededDownloads(true, false));
+        _rig.Files.NeededDownloads[0].Validate = held.Check;
+        Assert.True(_rig.Files.StartDownload());
+        _rig.Pump(() => held.Checking.IsSet);
+
+        _rig.Host.RunUntil(() => false, 20, DownloadRig.IoFrameTime);
+        Assert.Equal(["Started"], _rig.Events);
+        Assert.Null(_rig.Files.GetFile("slow.bin"));
+        Assert.False(System.IO.File.Exists(_rig.LocalPath("slow.bin")));
+
+        held.Release.Set();
+        _rig.Pump(() => _rig.BatchOver);
+        Assert.Equal(["Started", "FinishedFile", "Finished"], _rig.Events);
+        Assert.Equal(contents["slow.bin"], System.IO.File.ReadAllBytes(_rig.LocalPath("slow.bin")));
+        Assert.Equal(_rig.Server.Checksum("slow.bin"), _rig.Files.GetFile("slow.bin")!.LocalChecksum);
+    }
+
+    [Fact]
     public void Without_checksums_a_file_on_disk_counts_as_present_and_only_missing_ones_are_fetched()
     {
         _rig.Files.UseChecksum = false;

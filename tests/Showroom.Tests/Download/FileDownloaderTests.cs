@@ -146,6 +146,54 @@ public sealed class FileDownloaderTests : IDisposable
     }
 
     [Fact]
+    public void A_finish_that_takes_frames_stays_loading_past_the_stall_limit_and_ends_finished_with_the_file_in_place()
+    {
+        byte[] old = [1, 2, 3];
+        System.IO.File.WriteAllBytes(_rig.LocalPath("slow.bin"), old);
+        var loader = Start("slow.bin", 50_000, [], verify: true);
+        using var held = new HeldFinish();
+        loader.Validate = held.Check;
+        Assert.True(StepUntil(loader, () => held.Checking.IsSet));
+
+        // Frame time far past the stall limit: the finish waits for the disk, not for the server.
+        RunFrames(loader, 30, 0.5f);
+        Assert.Equal(FileDownloader.States.LOADING, loader.State);
+        Assert.Equal(old, System.IO.File.ReadAllBytes(loader.LocalPath));
+
+        held.Release.Set();
+        Assert.True(StepUntil(loader, () => loader.State != FileDownloader.States.LOADING));
+        Assert.True(loader.IsFinished, loader.Error);
+        Assert.Equal(_rig.Server.Checksum("slow.bin"), FileManager.ComputeFileHash(new FileInfo(loader.LocalPath)));
+        Assert.False(System.IO.File.Exists(loader.PartialPath));
+        Assert.Empty(_rig.Host.Log.Warnings);
+    }
+
+    [Fact]
+    public void A_cancel_while_the_file_is_finishing_waits_for_the_finish_and_leaves_no_partial_file()
+    {
+        var loader = Start("cut.bin", 50_000, [], verify: true);
+        using var held = new HeldFinish();
+        loader.Validate = held.Check;
+        Assert.True(StepUntil(loader, () => held.Checking.IsSet));
+
+        // The finish goes on only once the cancel has begun: the cancel has to wait for it.
+        _ = Task.Run(() =>
+        {
+            SpinWait.SpinUntil(() => loader.State == FileDownloader.States.CANCELED, TimeSpan.FromSeconds(30));
+            held.Release.Set();
+        });
+        // The cancel returns only after the finish, which the release above let go.
+        loader.Cancel();
+        RunFrames(loader, 100);
+
+        Assert.Equal(FileDownloader.States.CANCELED, loader.State);
+        Assert.False(System.IO.File.Exists(loader.PartialPath));
+        // A move that came before the cancel leaves the whole file, never part of one.
+        if (System.IO.File.Exists(loader.LocalPath))
+            Assert.Equal(_rig.Server.Checksum("cut.bin"), FileManager.ComputeFileHash(new FileInfo(loader.LocalPath)));
+    }
+
+    [Fact]
     public void File_the_server_lacks_fails_at_once_without_restarts_and_is_marked()
     {
         var loader = Start("missing.bin", 1000, Enumerable.Repeat(Fault.NotFound, 10).ToArray());
