@@ -121,8 +121,8 @@ public class FileDownloader
     public long BytesProcessed => bytesProcessed;
 
     /// <summary>
-    /// Read budget a finished download of the same queue left unspent in its last frame; added to this download's
-    /// first chunk, so a file that ends mid-frame does not lower the rate below the cap.
+    /// Read budget a finished download of the same queue left unspent in its last frames; added to this download's
+    /// reads until spent, so a file that ends mid-frame or finishes over frames does not lower the rate below the cap.
     /// </summary>
     public int CarriedBudget { get; set; }
 
@@ -250,12 +250,18 @@ public class FileDownloader
         {
             // The buffer cannot change size while a read of the last frame still fills it.
             if (pendingRead is null) SizeBuffer(deltaTime);
-            int budget = speed + CarriedBudget;
+            int carried = CarriedBudget;
+            int budget = speed + carried;
             CarriedBudget = 0;
             while (true)
             {
                 pendingRead ??= remoteStream.ReadAsync(buffer.AsMemory(0, Math.Min(buffer!.Length, budget)), request!.Token).AsTask();
-                if (!pendingRead.IsCompleted) return;
+                if (!pendingRead.IsCompleted)
+                {
+                    // What the socket did not have yet of the carried budget waits for the next frame.
+                    CarriedBudget = Math.Clamp(budget, 0, carried);
+                    return;
+                }
                 var done = pendingRead;
                 pendingRead = null;
                 bytesRead = done.GetAwaiter().GetResult();
@@ -341,14 +347,11 @@ public class FileDownloader
         return null;
     }
 
-    // The frames while the finish runs leave their read budget unspent too.
+    // The frames while the finish runs, the one that sees it done included, leave their read budget unspent too.
     private void TakeFinish(float deltaTime)
     {
-        if (!finishing!.IsDone)
-        {
-            UnusedBudget += (int)(deltaTime * MaxSpeed);
-            return;
-        }
+        UnusedBudget += (int)(deltaTime * MaxSpeed);
+        if (!finishing!.IsDone) return;
         var done = finishing;
         finishing = null;
         finishWork = null;
