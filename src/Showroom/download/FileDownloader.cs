@@ -250,16 +250,17 @@ public class FileDownloader
         {
             // The buffer cannot change size while a read of the last frame still fills it.
             if (pendingRead is null) SizeBuffer(deltaTime);
-            int carried = CarriedBudget;
+            // At most one share more per frame, so spending the carry does not make one frame read far more than another.
+            int carried = Math.Min(CarriedBudget, speed);
+            CarriedBudget -= carried;
             int budget = speed + carried;
-            CarriedBudget = 0;
             while (true)
             {
                 pendingRead ??= remoteStream.ReadAsync(buffer.AsMemory(0, Math.Min(buffer!.Length, budget)), request!.Token).AsTask();
                 if (!pendingRead.IsCompleted)
                 {
                     // What the socket did not have yet of the carried budget waits for the next frame.
-                    CarriedBudget = Math.Clamp(budget, 0, carried);
+                    CarriedBudget += Math.Clamp(budget, 0, carried);
                     return;
                 }
                 var done = pendingRead;
@@ -267,7 +268,8 @@ public class FileDownloader
                 bytesRead = done.GetAwaiter().GetResult();
                 if (bytesRead <= 0)
                 {
-                    UnusedBudget = Math.Max(budget, 0);
+                    UnusedBudget = Math.Max(budget, 0) + CarriedBudget;
+                    CarriedBudget = 0;
                     BodyEnded();
                     return;
                 }
