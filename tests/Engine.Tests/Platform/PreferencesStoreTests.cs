@@ -148,8 +148,11 @@ public sealed class PreferencesStoreTests : IDisposable
         prefs.SaveInBackground();
         prefs.SaveInBackground();
 
-        Assert.True(host.RunUntil(() => !prefs.CanSave));
+        prefs.WaitForSaves();
+        Assert.True(prefs.CanSave);
         host.Step();
+        host.Step();
+        Assert.False(prefs.CanSave);
         Assert.Single(host.Log.Errors, e => e.StartsWith("Preferences could not be saved:", StringComparison.Ordinal));
         Assert.True(prefs.IsDirty);
 
