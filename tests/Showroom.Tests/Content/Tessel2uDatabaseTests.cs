@@ -171,6 +171,25 @@ public sealed class Tessel2uDatabaseTests : IDisposable
         Assert.DoesNotContain(host.Log.Errors, e => e.Contains("not found"));
     }
 
+    [Theory]
+    [InlineData(Export, 0)]
+    [InlineData("[ { \"Name\": ", 1)]
+    public void A_scene_read_ahead_of_its_load_builds_its_export_meanwhile_and_the_load_reports_as_before(string export, int errors)
+    {
+        var folder = SceneFolder("early.json");
+        Directory.CreateDirectory(Path.Combine(folder, "export"));
+        File.WriteAllText(Path.Combine(folder, "export", "early.json"), export);
+        var source = new SceneFileSource(folder);
+        using var host = new HeadlessHost(source, contentFolder: folder);
+
+        source.Prepare("Texts"); // as a host does while its window opens: the export starts building on a worker
+        host.LoadScene("Texts");
+
+        var table = host.Runtime.Find("Texts")!.GetComponent<Tessel2uDatabaseComponent>()!;
+        Assert.Equal(errors, host.Log.Errors.Count(e => e.StartsWith("Spreadsheet export") && e.Contains("could not be read")));
+        if (errors == 0) Assert.Equal("Deutsch", table.GetGenRow("SP_de")!.GetStringData("de"));
+    }
+
     [Fact]
     public void A_missing_export_is_reported_and_a_path_is_refused()
     {

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Showroom.Engine;
 
 namespace Tessel2u;
@@ -55,6 +56,14 @@ public static class Tessel2uExportFiles
             return "the export cannot be read: " + e.Message;
         }
     }
+
+    /// <summary>Starts <see cref="Open"/> on a worker thread; a later call waits for it and reports what failed.</summary>
+    public static void OpenInBackground(string path) =>
+        Task.Run(() =>
+        {
+            try { Open(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException) { }
+        });
 
     /// <summary>The database of an export file, parsed and built once per file version.</summary>
     public static Tessel2uDatabase Open(string path)
