@@ -171,6 +171,19 @@ public sealed class Tessel2uDatabaseTests : IDisposable
         Assert.DoesNotContain(host.Log.Errors, e => e.Contains("not found"));
     }
 
+    [Fact]
+    public void The_shared_copy_of_an_export_answers_from_its_tables_without_keeping_the_files_text()
+    {
+        var path = Path.Combine(_host.DataFolder, "shared.json");
+        File.WriteAllText(path, Export);
+
+        var shared = Tessel2uExportFiles.Open(path);
+
+        Assert.Same(shared, Tessel2uExportFiles.Open(path));
+        Assert.Equal("", shared.JSONData); // megabytes as a string, read by nobody once the tables are built
+        Assert.Equal("Deutsch", shared.Tables["Text"].GetGenRow("SP_de")!.GetStringData("de"));
+    }
+
     [Theory]
     [InlineData(Export, 0)]
     [InlineData("[ { \"Name\": ", 1)]

@@ -74,6 +74,8 @@ public static class Tessel2uExportFiles
             if (Loaded.TryGetValue(info.FullName, out var cached) && cached.Written == info.LastWriteTimeUtc && cached.Length == info.Length)
                 return cached.Database;
             var database = Tessel2uDatabase.Load(info.FullName);
+            // Readers share the sheets and tables; the file's text (megabytes as a string) is not needed again.
+            database.JSONData = "";
             Loaded[info.FullName] = (info.LastWriteTimeUtc, info.Length, database);
             return database;
         }
