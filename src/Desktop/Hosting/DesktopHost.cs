@@ -77,9 +77,10 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
             readOnly = e.Message;
             _logFile = RunLog.Open(RunLog.FallbackFolder, DateTime.Now);
         }
+        var early = new EarlySceneSource(scenes);
         Runtime = new Runtime(new RuntimeOptions(dataDir, contentFolder)
         {
-            Scenes = scenes,
+            Scenes = early,
             LogSinks = [new ConsoleLogSink(options.Verbose ? LogLevel.Info : LogLevel.Warning), recent, _logFile],
             StreamingAssetsPath = MediaLocator.Find(AppContext.BaseDirectory, MediaLocator.ArchivesFolder),
         });
@@ -93,7 +94,9 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         // A script that touches the screen makes this a touch device, so scenes choose their touch input.
         if (_script is { UsesTouch: true }) Runtime.Input.TouchSupported = true;
 
-        // Finding and rasterizing the fonts and starting the content server need no window: all run while it opens.
+        // Reading the start scene (and its spreadsheet export), finding and rasterizing the fonts and starting the
+        // content server need no window: all run while it opens.
+        early.Begin(options.Scene);
         RaylibMessages.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var fonts = Task.Run(FontSet.Prepare);

@@ -76,6 +76,7 @@ internal sealed class FontFace : IDisposable
         Rectangle* recs;
         var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, BaseSize, GlyphPadding, 0);
         font.Recs = recs;
+        AtlasMipmaps.Build(ref atlas);
         _prepared = (font, atlas, codepoints.Length);
         KeepAdvances(font);
     }
@@ -86,20 +87,15 @@ internal sealed class FontFace : IDisposable
     /// <summary>Builds the atlas for the current codepoint set (uploading a rasterized one); throws when the font gives no glyphs.</summary>
     public void Load()
     {
-        Font font;
-        if (_prepared is { } ready && ready.Count == _codepoints.Count)
+        if (_prepared is not { } ready || ready.Count != _codepoints.Count)
         {
-            font = ready.Font;
-            font.Texture = Raylib.LoadTextureFromImage(ready.Atlas);
-            Raylib.UnloadImage(ready.Atlas);
-            _prepared = null;
+            Rasterize();
+            ready = _prepared!.Value;
         }
-        else
-        {
-            Discard();
-            var codepoints = _codepoints.ToArray();
-            font = LoadFromData(codepoints);
-        }
+        var font = ready.Font;
+        font.Texture = Raylib.LoadTextureFromImage(ready.Atlas);
+        Raylib.UnloadImage(ready.Atlas);
+        _prepared = null;
         // An empty font (unreadable file) has no glyphs and crashes text drawing, so it never replaces a good one.
         uint builtIn = Raylib.GetFontDefault().Texture.Id;
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == builtIn)
@@ -107,7 +103,6 @@ internal sealed class FontFace : IDisposable
             if (font.Texture.Id != 0 && font.Texture.Id != builtIn) Raylib.UnloadFont(font);
             throw new InvalidDataException($"Font '{File.Path}' gave no glyphs.");
         }
-        Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         if (_loaded) Raylib.UnloadFont(_font);
         _font = font;
@@ -159,13 +154,6 @@ internal sealed class FontFace : IDisposable
         _loaded = false;
         Discard();
         _data.Dispose();
-    }
-
-    private unsafe Font LoadFromData(int[] codepoints)
-    {
-        fixed (int* cps = codepoints)
-        fixed (byte* type = ".ttf\0"u8)
-            return Raylib.LoadFontFromMemory((sbyte*)type, _data.Data, _data.Length, BaseSize, cps, codepoints.Length);
     }
 
     /// <summary>Frees a rasterized atlas that was never uploaded.</summary>

@@ -172,6 +172,38 @@ public sealed class Tessel2uDatabaseTests : IDisposable
     }
 
     [Fact]
+    public void The_shared_copy_of_an_export_answers_from_its_tables_without_keeping_the_files_text()
+    {
+        var path = Path.Combine(_host.DataFolder, "shared.json");
+        File.WriteAllText(path, Export);
+
+        var shared = Tessel2uExportFiles.Open(path);
+
+        Assert.Same(shared, Tessel2uExportFiles.Open(path));
+        Assert.Equal("", shared.JSONData); // megabytes as a string, read by nobody once the tables are built
+        Assert.Equal("Deutsch", shared.Tables["Text"].GetGenRow("SP_de")!.GetStringData("de"));
+    }
+
+    [Theory]
+    [InlineData(Export, 0)]
+    [InlineData("[ { \"Name\": ", 1)]
+    public void A_scene_read_ahead_of_its_load_builds_its_export_meanwhile_and_the_load_reports_as_before(string export, int errors)
+    {
+        var folder = SceneFolder("early.json");
+        Directory.CreateDirectory(Path.Combine(folder, "export"));
+        File.WriteAllText(Path.Combine(folder, "export", "early.json"), export);
+        var source = new SceneFileSource(folder);
+        using var host = new HeadlessHost(source, contentFolder: folder);
+
+        source.Prepare("Texts"); // as a host does while its window opens: the export starts building on a worker
+        host.LoadScene("Texts");
+
+        var table = host.Runtime.Find("Texts")!.GetComponent<Tessel2uDatabaseComponent>()!;
+        Assert.Equal(errors, host.Log.Errors.Count(e => e.StartsWith("Spreadsheet export") && e.Contains("could not be read")));
+        if (errors == 0) Assert.Equal("Deutsch", table.GetGenRow("SP_de")!.GetStringData("de"));
+    }
+
+    [Fact]
     public void A_missing_export_is_reported_and_a_path_is_refused()
     {
         var folder = SceneFolder("absent.json");

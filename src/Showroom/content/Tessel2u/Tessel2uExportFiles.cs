@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Showroom.Engine;
 
 namespace Tessel2u;
@@ -56,6 +57,14 @@ public static class Tessel2uExportFiles
         }
     }
 
+    /// <summary>Starts <see cref="Open"/> on a worker thread; a later call waits for it and reports what failed.</summary>
+    public static void OpenInBackground(string path) =>
+        Task.Run(() =>
+        {
+            try { Open(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException) { }
+        });
+
     /// <summary>The database of an export file, parsed and built once per file version.</summary>
     public static Tessel2uDatabase Open(string path)
     {
@@ -65,6 +74,8 @@ public static class Tessel2uExportFiles
             if (Loaded.TryGetValue(info.FullName, out var cached) && cached.Written == info.LastWriteTimeUtc && cached.Length == info.Length)
                 return cached.Database;
             var database = Tessel2uDatabase.Load(info.FullName);
+            // Readers share the sheets and tables; the file's text (megabytes as a string) is not needed again.
+            database.JSONData = "";
             Loaded[info.FullName] = (info.LastWriteTimeUtc, info.Length, database);
             return database;
         }
