@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -33,6 +34,9 @@ public sealed class Tessel2uDocument
         }
     }
 
+    // The export is read once per start, so tiered compilation would run this reader (and the methods below) only
+    // in its quick first form: compiled optimised from the start it takes about two thirds of the time.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static List<Tessel2uSheet> ParseSheets(ReadOnlySpan<byte> utf8, Action<string>? report)
     {
         var reader = new Utf8JsonReader(utf8, ReaderOptions);
@@ -61,6 +65,7 @@ public sealed class Tessel2uDocument
     };
 
     // The reader stands on the sheet's first token and is left on its last.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Tessel2uSheet? ReadSheet(ref Utf8JsonReader reader, ReadOnlySpan<byte> utf8, int index, Action<string>? report, CellTexts cells)
     {
         if (reader.TokenType != JsonTokenType.StartObject)
@@ -123,6 +128,7 @@ public sealed class Tessel2uDocument
     }
 
     // The reader stands on the row's first token and is left on its last.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static string ReadRow(ref Utf8JsonReader reader, CellTexts cells, int columns, out Tessel2uSheetRow? row)
     {
         row = null;
@@ -161,6 +167,7 @@ public sealed class Tessel2uDocument
         return "";
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool KeyIs(ref Utf8JsonReader reader, string key)
     {
         if (reader.ValueIsEscaped) return string.Equals(reader.GetString(), key, StringComparison.OrdinalIgnoreCase);
@@ -173,6 +180,7 @@ public sealed class Tessel2uDocument
     }
 
     // A list of texts; a null item is the empty text. Null when it is something else. The reader is left on the value's last token.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static List<string>? Texts(ref Utf8JsonReader reader, CellTexts cells, int expected)
     {
         if (reader.TokenType != JsonTokenType.StartArray)
@@ -205,6 +213,7 @@ public sealed class Tessel2uDocument
         private const int Short = 8;
         private readonly Dictionary<ulong, string> _short = [];
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public string Read(ref Utf8JsonReader reader)
         {
             if (reader.ValueIsEscaped || reader.HasValueSequence) return reader.GetString()!;
