@@ -26,6 +26,7 @@ public sealed class Runtime
     private readonly List<AsyncOperation> _operations = [];
     private readonly List<SceneObject> _destroyObjects = [];
     private readonly List<Component> _destroyComponents = [];
+    private MemoryReclaim _reclaim;
     private readonly Dictionary<Type, object> _services = [];
     private readonly Dictionary<Type, object> _registries = [];
     private readonly List<Camera> _cameraOrder = [];
@@ -186,8 +187,30 @@ public sealed class Runtime
             foreach (var c in components) c.DestroyAlone();
             foreach (var o in objects) o.DestroyNow();
         }
+        ReclaimMemory();
         Scenes.RunDeferredLoads();
     }
+
+    /// <summary>
+    /// Asks for a garbage collection at the end of the next frame: after large data was dropped (an unloaded
+    /// archive's meshes are large arrays that only a full collection frees) or, returning the memory to the system,
+    /// after a scene's first frame (the loading's garbage would otherwise stay committed for a long time).
+    /// </summary>
+    public void ReclaimMemoryAfterFrame(bool returnToSystem = false)
+    {
+        var wanted = returnToSystem ? MemoryReclaim.ReturnToSystem : MemoryReclaim.Collect;
+        if (wanted > _reclaim) _reclaim = wanted;
+    }
+
+    private void ReclaimMemory()
+    {
+        if (_reclaim == MemoryReclaim.None) return;
+        var mode = _reclaim == MemoryReclaim.ReturnToSystem ? GCCollectionMode.Aggressive : GCCollectionMode.Default;
+        _reclaim = MemoryReclaim.None;
+        GC.Collect(GC.MaxGeneration, mode, blocking: true, compacting: mode == GCCollectionMode.Aggressive);
+    }
+
+    private enum MemoryReclaim { None, Collect, ReturnToSystem }
 
     /// <summary>Tells every created component that the app went to the background or came back.</summary>
     public void SetPaused(bool paused)

@@ -73,19 +73,29 @@ public static class PeakMemoryRun
         {
             if (!host.LoadStartScene()) return 1;
             var camera = Camera.Main ?? throw new InvalidOperationException("The Welt scene has no main camera.");
+            // Sampled after every presented frame, as the bare loop is: both figures are what the process holds
+            // between frames, not what a frame touches in passing.
+            using var self = Process.GetCurrentProcess();
             host.RunFrame();
+            peak = Sample(self, 0);
             foreach (var x in StreamingFlightRun.FlightPath())
             {
                 StreamingFlightRun.PlaceCamera(camera, x);
                 host.RunFrame();
+                peak = Sample(self, peak);
             }
-            using var self = Process.GetCurrentProcess();
             self.Refresh();
-            peak = self.PeakWorkingSet64;
+            Console.WriteLine($"working set at most {peak / 1048576.0:F1} MiB after a frame; high-water mark of the whole run (start included) {self.PeakWorkingSet64 / 1048576.0:F1} MiB");
         }
         Directory.Delete(data, recursive: true);
         Console.WriteLine($"peak {peak}");
         return 0;
+    }
+
+    private static long Sample(Process self, long peak)
+    {
+        self.Refresh();
+        return Math.Max(peak, self.WorkingSet64);
     }
 
     private static int BareChild()
@@ -110,8 +120,7 @@ public static class PeakMemoryRun
             foreach (var (gpu, model) in draws) Raylib.DrawMesh(gpu, material, model);
             Raylib.EndMode3D();
             Raylib.EndDrawing();
-            self.Refresh();
-            peak = Math.Max(peak, self.WorkingSet64);
+            peak = Sample(self, peak);
         }
         // The headless World that read the meshes leaves managed memory behind (class-wide caches); a bare loop would
         // not hold it, so it is not counted.

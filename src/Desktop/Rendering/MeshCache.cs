@@ -21,6 +21,7 @@ internal sealed class MeshCache : IUnusedAssetCache, IDisposable
 
     private readonly Dictionary<EngineMesh, (Mesh Gpu, int Version)> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EngineMesh, long> _lastUsed = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> _expired = [];
     private long _frame;
 
     public int Count => _meshes.Count;
@@ -50,18 +51,23 @@ internal sealed class MeshCache : IUnusedAssetCache, IDisposable
         return Get(mesh) is not null;
     }
 
-    /// <summary>Ends a frame: frees meshes not drawn for <see cref="IdleFrames"/> frames.</summary>
+    /// <summary>
+    /// Ends a frame: frees meshes not drawn for <see cref="IdleFrames"/> frames, and at once the copies of meshes
+    /// changed or emptied since their upload (an unloaded archive empties its meshes; their copies are never drawn again).
+    /// </summary>
     public void EndFrame()
     {
         _frame++;
         LastFrameUploadTime = _uploadTime.Elapsed;
         _uploadTime.Reset();
-        foreach (var (mesh, last) in _lastUsed.ToArray())
+        foreach (var (mesh, last) in _lastUsed)
+            if (_frame - last >= IdleFrames || (_meshes.TryGetValue(mesh, out var e) && e.Version != mesh.Version)) _expired.Add(mesh);
+        foreach (var mesh in _expired)
         {
-            if (_frame - last < IdleFrames) continue;
             _lastUsed.Remove(mesh);
             if (_meshes.Remove(mesh, out var e)) Raylib.UnloadMesh(e.Gpu);
         }
+        _expired.Clear();
     }
 
     /// <summary>Frees the GPU copies of meshes not drawn in this frame or the one before.</summary>

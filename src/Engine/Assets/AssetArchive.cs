@@ -11,13 +11,11 @@ namespace Showroom.Engine.Assets;
 /// </summary>
 public sealed class AssetArchive
 {
-    private readonly byte[] _data;
     private readonly List<Mesh> _loadedMeshes = [];
 
-    private AssetArchive(string path, byte[] data, ArchiveManifest manifest)
+    private AssetArchive(string path, ArchiveManifest manifest)
     {
         Path = path;
-        _data = data;
         Manifest = manifest;
     }
 
@@ -35,18 +33,17 @@ public sealed class AssetArchive
     /// <summary>Starts reading the archive file off the main thread; a missing or damaged file completes with an error and no archive.</summary>
     public static ArchiveLoadOperation LoadAsync(string path) => new(Task.Run(() => Open(path)));
 
-    /// <summary>Reads an archive at once (tools and tests).</summary>
+    /// <summary>Reads an archive's manifest at once (tools and tests); its assets are read from the file when loaded.</summary>
     public static AssetArchive Open(string path)
     {
-        var data = File.ReadAllBytes(path);
         try
         {
-            using var zip = new ZipArchive(new MemoryStream(data), ZipArchiveMode.Read);
+            using var zip = OpenZip(path);
             var entry = zip.GetEntry(ArchiveManifest.EntryName) ?? throw new InvalidDataException($"no {ArchiveManifest.EntryName}");
             using var s = entry.Open();
             var manifest = JsonSerializer.Deserialize<ArchiveManifest>(s) ?? throw new InvalidDataException("empty manifest");
             if (manifest.Format != ArchiveManifest.CurrentFormat) throw new InvalidDataException($"archive format {manifest.Format} is not supported");
-            return new AssetArchive(path, data, manifest);
+            return new AssetArchive(path, manifest);
         }
         catch (Exception e) when (e is JsonException or InvalidDataException)
         {
@@ -65,7 +62,7 @@ public sealed class AssetArchive
     public T[] LoadAll<T>() where T : class
     {
         if (typeof(T) != typeof(Mesh)) return [];
-        using var zip = new ZipArchive(new MemoryStream(_data, writable: false), ZipArchiveMode.Read);
+        using var zip = OpenZip(Path);
         var result = new List<T>();
         foreach (var asset in Manifest.Assets.Where(a => a.Type == ArchiveManifest.MeshType))
         {
@@ -84,6 +81,11 @@ public sealed class AssetArchive
         }
         return [.. result];
     }
+
+    // The file is read where it lies rather than copied whole into memory: streamed archives come and go all the
+    // time, and a copy of each one's bytes was large-object garbage that the process kept committed.
+    private static ZipArchive OpenZip(string path) =>
+        new(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, bufferSize: 0), ZipArchiveMode.Read);
 
     internal void Track(IEnumerable<object> assets)
     {
@@ -105,5 +107,6 @@ public sealed class AssetArchive
             m.Vertices = [];
         }
         _loadedMeshes.Clear();
+        Runtime.Current?.ReclaimMemoryAfterFrame();
     }
 }

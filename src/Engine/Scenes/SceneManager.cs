@@ -131,6 +131,8 @@ public sealed class SceneManager
             _runtime.EndCreationBatch();
         }
         SceneLoaded?.Invoke(created, mode);
+        // A deferred load runs after this frame's reclaim, so the collection follows the new scene's first frame.
+        if (mode == SceneLoadMode.Single) _runtime.ReclaimMemoryAfterFrame(returnToSystem: true);
     }
 
     internal void MoveToSurvivors(SceneObject obj)
