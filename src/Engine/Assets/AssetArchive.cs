@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.IO.Compression;
 using System.Text.Json;
 using Showroom.Engine.Rendering;
@@ -67,17 +66,9 @@ public sealed class AssetArchive
         foreach (var asset in Manifest.Assets.Where(a => a.Type == ArchiveManifest.MeshType))
         {
             var entry = zip.GetEntry(asset.Entry) ?? throw new InvalidDataException($"{Path}: missing entry {asset.Entry}");
-            // One pooled buffer per entry: streamed archives arrive all the time, and a fresh array per mesh
-            // leaves large-object garbage that the process keeps committed.
-            int length = checked((int)entry.Length);
-            var buffer = ArrayPool<byte>.Shared.Rent(length);
-            try
-            {
-                using (var s = entry.Open()) s.ReadExactly(buffer, 0, length);
-                result.Add((T)(object)MeshCodec.Decode(buffer.AsSpan(0, length), asset.Name));
-            }
-            catch (EndOfStreamException) { throw new InvalidDataException($"{Path}: entry {asset.Entry} is shorter than its header says"); }
-            finally { ArrayPool<byte>.Shared.Return(buffer); }
+            using var s = entry.Open();
+            try { result.Add((T)(object)MeshCodec.Decode(s, entry.Length, asset.Name)); }
+            catch (InvalidDataException e) { throw new InvalidDataException($"{Path}: entry {asset.Entry}: {e.Message}", e); }
         }
         return [.. result];
     }

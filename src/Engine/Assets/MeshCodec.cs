@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Showroom.Engine.Rendering;
 
 namespace Showroom.Engine.Assets;
@@ -36,38 +37,87 @@ public static class MeshCodec
         return data;
     }
 
-    /// <summary>Reads a mesh written by <see cref="Encode"/>; a damaged block throws <see cref="InvalidDataException"/>.</summary>
-    public static Mesh Decode(ReadOnlySpan<byte> data, string name)
+    /// <summary>
+    /// Reads a mesh written by <see cref="Encode"/> from a block of <paramref name="length"/> bytes; a damaged block
+    /// throws <see cref="InvalidDataException"/>. The arrays are filled from the stream as they are: streamed meshes
+    /// arrive all the time, and a copy of each block in between would be large garbage (or a pool that keeps it).
+    /// </summary>
+    public static Mesh Decode(Stream data, long length, string name)
     {
         try
         {
-            var r = new SpanReader(data);
-            if (r.U32() != Magic) throw new InvalidDataException($"mesh {name}: not a mesh block");
-            int n = checked((int)r.U32()), indexCount = checked((int)r.U32());
-            byte flags = r.Byte();
+            Span<byte> header = stackalloc byte[HeaderSize];
+            data.ReadExactly(header);
+            if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic) throw new InvalidDataException($"mesh {name}: not a mesh block");
+            int n = checked((int)BinaryPrimitives.ReadUInt32LittleEndian(header[4..]));
+            int indexCount = checked((int)BinaryPrimitives.ReadUInt32LittleEndian(header[8..]));
+            byte flags = header[12];
+            bool normals = (flags & HasNormals) != 0, uvs = (flags & HasUvs) != 0, colors = (flags & HasColors) != 0, wide = (flags & WideIndices) != 0;
+            long size = HeaderSize + n * (12L + (normals ? 12 : 0) + (uvs ? 8 : 0) + (colors ? 4 : 0)) + indexCount * (wide ? 4L : 2L);
+            if (size > length) throw new EndOfStreamException();
+
             var vertices = new Vector3[n];
-            for (int i = 0; i < n; i++) vertices[i] = r.Vec3();
-            var normals = (flags & HasNormals) != 0 ? new Vector3[n] : [];
-            for (int i = 0; i < normals.Length; i++) normals[i] = r.Vec3();
-            var uvs = (flags & HasUvs) != 0 ? new Vector2[n] : [];
-            for (int i = 0; i < uvs.Length; i++) uvs[i] = new Vector2(r.F32(), r.F32());
-            var colors = (flags & HasColors) != 0 ? new Color[n] : [];
-            for (int i = 0; i < colors.Length; i++) colors[i] = Color.FromBytes(r.Byte(), r.Byte(), r.Byte(), r.Byte());
+            ReadFloats(data, MemoryMarshal.Cast<Vector3, float>(vertices.AsSpan()));
+            var normalArray = normals ? new Vector3[n] : [];
+            ReadFloats(data, MemoryMarshal.Cast<Vector3, float>(normalArray.AsSpan()));
+            var uvArray = uvs ? new Vector2[n] : [];
+            ReadFloats(data, MemoryMarshal.Cast<Vector2, float>(uvArray.AsSpan()));
+            var colorArray = colors ? new Color[n] : [];
+            ReadColors(data, colorArray);
             var indices = new int[indexCount];
-            for (int i = 0; i < indexCount; i++)
-            {
-                indices[i] = (flags & WideIndices) != 0 ? (int)r.U32() : r.U16();
-                if ((uint)indices[i] >= (uint)n) throw new InvalidDataException($"mesh {name}: index {indices[i]} out of range");
-            }
-            return new Mesh { Name = name, Vertices = vertices, Normals = normals, Uvs = uvs, Colors = colors, Indices = indices };
+            ReadIndices(data, indices, wide);
+            foreach (int i in indices)
+                if ((uint)i >= (uint)n) throw new InvalidDataException($"mesh {name}: index {i} out of range");
+            return new Mesh { Name = name, Vertices = vertices, Normals = normalArray, Uvs = uvArray, Colors = colorArray, Indices = indices };
         }
-        catch (ArgumentOutOfRangeException)
+        catch (EndOfStreamException)
         {
             throw new InvalidDataException($"mesh {name}: the block is truncated");
         }
         catch (OverflowException)
         {
             throw new InvalidDataException($"mesh {name}: impossible counts");
+        }
+    }
+
+    private const int HeaderSize = 13;
+    private const int ChunkBytes = 16 * 1024;
+
+    private static void ReadFloats(Stream data, Span<float> values)
+    {
+        data.ReadExactly(MemoryMarshal.AsBytes(values));
+        if (!BitConverter.IsLittleEndian) BinaryPrimitives.ReverseEndianness(MemoryMarshal.Cast<float, uint>(values), MemoryMarshal.Cast<float, uint>(values));
+    }
+
+    private static void ReadColors(Stream data, Color[] colors)
+    {
+        Span<byte> chunk = stackalloc byte[ChunkBytes];
+        for (int done = 0; done < colors.Length;)
+        {
+            int count = Math.Min(colors.Length - done, ChunkBytes / 4);
+            var bytes = chunk[..(count * 4)];
+            data.ReadExactly(bytes);
+            for (int i = 0; i < count; i++) colors[done + i] = Color.FromBytes(bytes[i * 4], bytes[i * 4 + 1], bytes[i * 4 + 2], bytes[i * 4 + 3]);
+            done += count;
+        }
+    }
+
+    private static void ReadIndices(Stream data, int[] indices, bool wide)
+    {
+        if (wide)
+        {
+            data.ReadExactly(MemoryMarshal.AsBytes(indices.AsSpan()));
+            if (!BitConverter.IsLittleEndian) BinaryPrimitives.ReverseEndianness(indices, indices);
+            return;
+        }
+        Span<byte> chunk = stackalloc byte[ChunkBytes];
+        for (int done = 0; done < indices.Length;)
+        {
+            int count = Math.Min(indices.Length - done, ChunkBytes / 2);
+            var bytes = chunk[..(count * 2)];
+            data.ReadExactly(bytes);
+            for (int i = 0; i < count; i++) indices[done + i] = BinaryPrimitives.ReadUInt16LittleEndian(bytes[(i * 2)..]);
+            done += count;
         }
     }
 
@@ -83,17 +133,5 @@ public static class MeshCodec
         public void U32(uint v) { BinaryPrimitives.WriteUInt32LittleEndian(_data[_at..], v); _at += 4; }
         public void F32(float v) { BinaryPrimitives.WriteSingleLittleEndian(_data[_at..], v); _at += 4; }
         public void Vec3(Vector3 v) { F32(v.X); F32(v.Y); F32(v.Z); }
-    }
-
-    private ref struct SpanReader(ReadOnlySpan<byte> data)
-    {
-        private readonly ReadOnlySpan<byte> _data = data;
-        private int _at;
-
-        public byte Byte() => _data[_at++];
-        public ushort U16() { var v = BinaryPrimitives.ReadUInt16LittleEndian(_data[_at..]); _at += 2; return v; }
-        public uint U32() { var v = BinaryPrimitives.ReadUInt32LittleEndian(_data[_at..]); _at += 4; return v; }
-        public float F32() { var v = BinaryPrimitives.ReadSingleLittleEndian(_data[_at..]); _at += 4; return v; }
-        public Vector3 Vec3() => new(F32(), F32(), F32());
     }
 }

@@ -87,7 +87,8 @@ public sealed class AssetArchiveTests : IDisposable
         int n = 70_000;
         var big = new Mesh { Name = "big", Vertices = Enumerable.Range(0, n).Select(i => new Vector3(i, 0, 0)).ToArray(), Indices = [0, n - 2, n - 1] };
 
-        var decoded = MeshCodec.Decode(MeshCodec.Encode(big), "big");
+        var block = MeshCodec.Encode(big);
+        var decoded = MeshCodec.Decode(new MemoryStream(block), block.Length, "big");
 
         Assert.Equal(big.Indices, decoded.Indices);
         Assert.Empty(decoded.Normals);
@@ -155,7 +156,7 @@ public sealed class AssetArchiveTests : IDisposable
     {
         var data = MeshCodec.Encode(Triangle("m", 0));
 
-        Assert.Throws<InvalidDataException>(() => MeshCodec.Decode(data.AsSpan(0, data.Length - 3), "m"));
+        Assert.Throws<InvalidDataException>(() => MeshCodec.Decode(new MemoryStream(data, 0, data.Length - 3), data.Length - 3, "m"));
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -21,17 +20,9 @@ public sealed class Tessel2uDocument
     /// </summary>
     public static List<Tessel2uSheet> ParseSheets(string json, Action<string>? report = null)
     {
-        // One pass of a reader over the text's bytes: no document tree is built only to be copied out again.
-        var bytes = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(json.Length));
-        try
-        {
-            int length = Encoding.UTF8.GetBytes(json, bytes);
-            return ParseSheets(bytes.AsSpan(0, length), report);
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(bytes);
-        }
+        // One pass of a reader over the text's bytes: no document tree is built only to be copied out again. The
+        // bytes are not pooled: a pool keeps a buffer this size (megabytes) for the rest of the run.
+        return ParseSheets(Encoding.UTF8.GetBytes(json), report);
     }
 
     // The export is read once per start, so tiered compilation would run this reader (and the methods below) only
