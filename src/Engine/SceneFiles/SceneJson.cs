@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 
 namespace Showroom.Engine.SceneFiles;
@@ -5,7 +6,7 @@ namespace Showroom.Engine.SceneFiles;
 /// <summary>Reads scene and prefab files: comments and trailing commas allowed, syntax errors named by line.</summary>
 internal static class SceneJson
 {
-    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    private static readonly JsonReaderOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     /// <summary>The file's root value, or null with a problem naming the file and the position.</summary>
     public static JsonElement? Load(string path, List<string> problems)
@@ -13,8 +14,12 @@ internal static class SceneJson
         var file = Path.GetFileName(path);
         try
         {
-            using var document = JsonDocument.Parse(ContentText.Read(path), Options);
-            return document.RootElement.Clone();
+            // A value parsed from a reader owns plain arrays; a parsed document would rent buffers of the file's size
+            // (megabytes for the World), and the pool keeps them for the rest of the run.
+            var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(ContentText.Read(path)), Options);
+            var root = JsonElement.ParseValue(ref reader);
+            reader.Read(); // throws on anything but comments after the value
+            return root;
         }
         catch (JsonException e)
         {

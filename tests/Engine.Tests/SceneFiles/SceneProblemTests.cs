@@ -70,6 +70,16 @@ public sealed class SceneProblemTests : IDisposable
         Assert.Equal(["S.scene.json: cannot be read: not UTF-8 text (byte 27 is not valid UTF-8)"], SceneValidator.Validate(_content));
     }
 
+    [Theory]
+    [InlineData("""{ "objects": [] } { "objects": [] }""", "S.scene.json: JSON syntax error at line 1, column 19: '{' is invalid after a single JSON value. Expected end of data.")]
+    [InlineData("""{ "objects": [], } // the end""", null)]
+    public void Only_comments_may_follow_a_scene_files_value(string text, string? expected)
+    {
+        File.WriteAllText(Path.Combine(_content, "scenes", "S.scene.json"), text);
+
+        Assert.Equal(expected is null ? [] : [expected], SceneValidator.Validate(_content));
+    }
+
     private void Scene(string objects) =>
         File.WriteAllText(Path.Combine(_content, "scenes", "S.scene.json"), $$"""{ "objects": [ {{objects}} ] }""");
 }
