@@ -26,7 +26,7 @@ public sealed class Runtime
     private readonly List<AsyncOperation> _operations = [];
     private readonly List<SceneObject> _destroyObjects = [];
     private readonly List<Component> _destroyComponents = [];
-    private MemoryReclaim _reclaim;
+    private bool _reclaimMemory;
     private readonly Dictionary<Type, object> _services = [];
     private readonly Dictionary<Type, object> _registries = [];
     private readonly List<Camera> _cameraOrder = [];
@@ -192,25 +192,19 @@ public sealed class Runtime
     }
 
     /// <summary>
-    /// Asks for a garbage collection at the end of the next frame: after large data was dropped (an unloaded
-    /// archive's meshes are large arrays that only a full collection frees) or, returning the memory to the system,
-    /// after a scene's first frame (the loading's garbage would otherwise stay committed for a long time).
+    /// Asks for a full, compacting garbage collection that returns the freed memory to the system, at the end of this
+    /// frame: after large data was dropped (an unloaded archive's meshes are large arrays that only a full collection
+    /// frees, and their space stays committed unless compacted) or after a scene's first frame (the loading's garbage
+    /// would otherwise stay committed for a long time). A collection costs a few milliseconds, like the unload itself.
     /// </summary>
-    public void ReclaimMemoryAfterFrame(bool returnToSystem = false)
-    {
-        var wanted = returnToSystem ? MemoryReclaim.ReturnToSystem : MemoryReclaim.Collect;
-        if (wanted > _reclaim) _reclaim = wanted;
-    }
+    public void ReclaimMemoryAfterFrame() => _reclaimMemory = true;
 
     private void ReclaimMemory()
     {
-        if (_reclaim == MemoryReclaim.None) return;
-        var mode = _reclaim == MemoryReclaim.ReturnToSystem ? GCCollectionMode.Aggressive : GCCollectionMode.Default;
-        _reclaim = MemoryReclaim.None;
-        GC.Collect(GC.MaxGeneration, mode, blocking: true, compacting: mode == GCCollectionMode.Aggressive);
+        if (!_reclaimMemory) return;
+        _reclaimMemory = false;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
-
-    private enum MemoryReclaim { None, Collect, ReturnToSystem }
 
     /// <summary>Tells every created component that the app went to the background or came back.</summary>
     public void SetPaused(bool paused)

@@ -121,11 +121,11 @@ internal sealed class MeshCache : IUnusedAssetCache, IDisposable
             pos[i] = v[s];
             nor[i] = normals[s];
             uv[i] = s < source.Uvs.Length ? source.Uvs[s] : Vector2.Zero;
-            var c = s < source.Colors.Length ? source.Colors[s] : Showroom.Engine.Rendering.Color.White;
-            col[i * 4] = ToByte(c.R);
-            col[i * 4 + 1] = ToByte(c.G);
-            col[i * 4 + 2] = ToByte(c.B);
-            col[i * 4 + 3] = ToByte(c.A);
+            var c = s < source.Colors.Length ? source.Colors[s] : Showroom.Engine.Rendering.Color32.White;
+            col[i * 4] = c.R;
+            col[i * 4 + 1] = c.G;
+            col[i * 4 + 2] = c.B;
+            col[i * 4 + 3] = c.A;
         }
         if (indexed)
         {
@@ -150,5 +150,4 @@ internal sealed class MeshCache : IUnusedAssetCache, IDisposable
         return n;
     }
 
-    private static byte ToByte(float f) => (byte)Math.Clamp(MathF.Round(f * 255f), 0f, 255f);
 }

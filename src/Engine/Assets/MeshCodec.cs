@@ -29,7 +29,7 @@ public static class MeshCodec
         if (colors)
             foreach (var c in mesh.Colors)
             {
-                w.Byte(ToByte(c.R)); w.Byte(ToByte(c.G)); w.Byte(ToByte(c.B)); w.Byte(ToByte(c.A));
+                w.Byte(c.R); w.Byte(c.G); w.Byte(c.B); w.Byte(c.A);
             }
         foreach (var i in mesh.Indices)
             if (wide) w.U32((uint)i);
@@ -62,8 +62,8 @@ public static class MeshCodec
             ReadFloats(data, MemoryMarshal.Cast<Vector3, float>(normalArray.AsSpan()));
             var uvArray = uvs ? new Vector2[n] : [];
             ReadFloats(data, MemoryMarshal.Cast<Vector2, float>(uvArray.AsSpan()));
-            var colorArray = colors ? new Color[n] : [];
-            ReadColors(data, colorArray);
+            var colorArray = colors ? new Color32[n] : [];
+            data.ReadExactly(MemoryMarshal.AsBytes(colorArray.AsSpan()));
             var indices = new int[indexCount];
             ReadIndices(data, indices, wide);
             foreach (int i in indices)
@@ -89,19 +89,6 @@ public static class MeshCodec
         if (!BitConverter.IsLittleEndian) BinaryPrimitives.ReverseEndianness(MemoryMarshal.Cast<float, uint>(values), MemoryMarshal.Cast<float, uint>(values));
     }
 
-    private static void ReadColors(Stream data, Color[] colors)
-    {
-        Span<byte> chunk = stackalloc byte[ChunkBytes];
-        for (int done = 0; done < colors.Length;)
-        {
-            int count = Math.Min(colors.Length - done, ChunkBytes / 4);
-            var bytes = chunk[..(count * 4)];
-            data.ReadExactly(bytes);
-            for (int i = 0; i < count; i++) colors[done + i] = Color.FromBytes(bytes[i * 4], bytes[i * 4 + 1], bytes[i * 4 + 2], bytes[i * 4 + 3]);
-            done += count;
-        }
-    }
-
     private static void ReadIndices(Stream data, int[] indices, bool wide)
     {
         if (wide)
@@ -120,8 +107,6 @@ public static class MeshCodec
             done += count;
         }
     }
-
-    private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 
     private ref struct SpanWriter(Span<byte> data)
     {

@@ -24,7 +24,7 @@ public sealed class Mesh
     public Vector2[] Uvs { get; set; } = [];
 
     /// <summary>One colour per vertex (may be empty: white).</summary>
-    public Color[] Colors { get; set; } = [];
+    public Color32[] Colors { get; set; } = [];
 
     /// <summary>Triangle list, three indices per triangle.</summary>
     public int[] Indices { get; set; } = [];

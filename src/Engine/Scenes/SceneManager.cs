@@ -132,7 +132,7 @@ public sealed class SceneManager
         }
         SceneLoaded?.Invoke(created, mode);
         // A deferred load runs after this frame's reclaim, so the collection follows the new scene's first frame.
-        if (mode == SceneLoadMode.Single) _runtime.ReclaimMemoryAfterFrame(returnToSystem: true);
+        if (mode == SceneLoadMode.Single) _runtime.ReclaimMemoryAfterFrame();
     }
 
     internal void MoveToSurvivors(SceneObject obj)

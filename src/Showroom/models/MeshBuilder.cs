@@ -18,7 +18,7 @@ public sealed class MeshBuilder
     private readonly List<Vector3> _positions = [];
     private readonly List<Vector3> _normals = [];
     private readonly List<Vector2> _uvs = [];
-    private readonly List<Color> _colors = [];
+    private readonly List<Color32> _colors = [];
     private readonly List<int> _indices = [];
 
     /// <summary>Axis-aligned box by centre and size, then placed by <paramref name="transform"/>.</summary>
@@ -224,7 +224,7 @@ public sealed class MeshBuilder
         _positions.Add(Vector3.Transform(p, m));
         _normals.Add(Vector3.Normalize(Vector3.TransformNormal(n, m)));
         _uvs.Add(uv);
-        _colors.Add(color);
+        _colors.Add(Color32.From(color));
     }
 
     private void Quad(int s) => _indices.AddRange([s, s + 1, s + 2, s, s + 2, s + 3]);

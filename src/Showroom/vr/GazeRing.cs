@@ -87,7 +87,7 @@ public sealed class GazeRing : Component
         _mesh.Vertices = [.. positions];
         _mesh.Normals = [.. positions.Select(_ => -Vector3.UnitZ)];
         _mesh.Uvs = [.. positions.Select(_ => Vector2.Zero)];
-        _mesh.Colors = [.. colors];
+        _mesh.Colors = [.. colors.Select(Color32.From)];
         _mesh.Indices = [.. indices];
         _mesh.MarkChanged();
     }

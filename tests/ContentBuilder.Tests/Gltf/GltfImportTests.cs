@@ -91,7 +91,7 @@ public sealed class GltfImportTests : IDisposable
         using var png = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
 
         var imported = GltfModelImporter.Import(Export(white, "textured", png.ToArray()), "Textured");
-        Assert.All(imported.Colors, c => Assert.Equal(new EngineColor(1, 0, 0), c));
+        Assert.All(imported.Colors, c => Assert.Equal(new Showroom.Engine.Rendering.Color32(255, 0, 0), c));
     }
 
     [Fact]

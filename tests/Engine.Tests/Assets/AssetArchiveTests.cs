@@ -24,7 +24,7 @@ public sealed class AssetArchiveTests : IDisposable
         Vertices = [new(0, 0, z), new(1, 0, z), new(0, 1, z)],
         Normals = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
         Uvs = [new(0, 0), new(1, 0), new(0, 1)],
-        Colors = [Color.FromBytes(255, 0, 0), Color.FromBytes(0, 128, 255, 64), Color.White],
+        Colors = [new(255, 0, 0), new(0, 128, 255, 64), Color32.White],
         Indices = [0, 1, 2],
     };
 
@@ -73,13 +73,11 @@ public sealed class AssetArchiveTests : IDisposable
             Assert.Equal(want.Normals, got.Normals);
             Assert.Equal(want.Uvs, got.Uvs);
             Assert.Equal(want.Indices, got.Indices);
-            Assert.Equal(want.Colors.Select(ToBytes), got.Colors.Select(ToBytes));
+            Assert.Equal(want.Colors, got.Colors);
             Assert.Equal(want.Bounds, got.Bounds);
         }
     }
 
-    private static (byte, byte, byte, byte) ToBytes(Color c) =>
-        ((byte)MathF.Round(c.R * 255), (byte)MathF.Round(c.G * 255), (byte)MathF.Round(c.B * 255), (byte)MathF.Round(c.A * 255));
 
     [Fact]
     public void Large_meshes_keep_indices_above_65535()

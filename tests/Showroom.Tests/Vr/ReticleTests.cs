@@ -29,8 +29,8 @@ public sealed class ReticleTests : IDisposable
         feeder.Values = [0.5f];
         _host.Step();
         var mesh = ring.SceneObject.GetComponent<MeshFilter>()!.Mesh!;
-        Assert.Equal(24 * 4, mesh.Colors.Count(c => c == ring.FillColor));
-        Assert.Equal(24 * 4, mesh.Colors.Count(c => c == ring.TrackColor));
+        Assert.Equal(24 * 4, mesh.Colors.Count(c => c == Color32.From(ring.FillColor)));
+        Assert.Equal(24 * 4, mesh.Colors.Count(c => c == Color32.From(ring.TrackColor)));
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public static class GltfModelExporter
         var root = model.UseScene("Scene").CreateNode(mesh.Name);
         var image = texturePng is null ? null : model.UseImage(new SharpGLTF.Memory.MemoryImage(texturePng));
         var groups = Enumerable.Range(0, mesh.Indices.Length / 3)
-            .GroupBy(t => mesh.Colors.Length > 0 ? mesh.Colors[mesh.Indices[t * 3]] : EngineColor.White)
+            .GroupBy(t => mesh.Colors.Length > 0 ? mesh.Colors[mesh.Indices[t * 3]].ToColor() : EngineColor.White)
             .ToList();
         for (int g = 0; g < groups.Count; g++)
         {

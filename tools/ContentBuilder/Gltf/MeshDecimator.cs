@@ -30,7 +30,7 @@ public static class MeshDecimator
                 sums.Add((Vector3.Zero, Vector3.Zero, Vector4.Zero, 0));
             }
             var n = i < source.Normals.Length ? source.Normals[i] : Vector3.Zero;
-            var col = i < source.Colors.Length ? source.Colors[i] : Color.White;
+            var col = i < source.Colors.Length ? source.Colors[i].ToColor() : Color.White;
             var s = sums[c];
             sums[c] = (s.Position + p, s.Normal + n, s.Color + new Vector4(col.R, col.G, col.B, col.A), s.Count + 1);
             clusterOf[i] = c;
@@ -50,7 +50,7 @@ public static class MeshDecimator
             Name = name,
             Vertices = [.. sums.Select(s => s.Position / s.Count)],
             Normals = [.. sums.Select(s => s.Normal == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(s.Normal))],
-            Colors = [.. sums.Select(s => { var c = s.Color / s.Count; return new Color(c.X, c.Y, c.Z, c.W); })],
+            Colors = [.. sums.Select(s => { var c = s.Color / s.Count; return Color32.From(new Color(c.X, c.Y, c.Z, c.W)); })],
             Indices = [.. indices],
         };
     }
