@@ -78,7 +78,6 @@ public static class PeakMemoryRun
             using var self = Process.GetCurrentProcess();
             host.RunFrame();
             peak = Sample(self, 0);
-            if (Environment.GetEnvironmentVariable("PAUSE_AT") is { } pa) { int at = int.Parse(pa); int ff = 0; foreach (var x in StreamingFlightRun.FlightPath()) { if (ff++ == at) break; StreamingFlightRun.PlaceCamera(camera, x); host.RunFrame(); } Console.WriteLine($"pid {Environment.ProcessId} ws {Environment.WorkingSet / 1048576}"); Console.Out.Flush(); Thread.Sleep(30000); }
             foreach (var x in StreamingFlightRun.FlightPath())
             {
                 StreamingFlightRun.PlaceCamera(camera, x);
@@ -86,7 +85,7 @@ public static class PeakMemoryRun
                 peak = Sample(self, peak);
             }
             self.Refresh();
-            Console.WriteLine($"gc pause total {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms, gen2 {GC.CollectionCount(2)}");
+            Console.WriteLine($"{GC.CollectionCount(2)} full collections, {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms of collection pauses in the whole run");
             Console.WriteLine($"working set at most {peak / 1048576.0:F1} MiB after a frame; high-water mark of the whole run (start included) {self.PeakWorkingSet64 / 1048576.0:F1} MiB");
         }
         Directory.Delete(data, recursive: true);
