@@ -106,7 +106,8 @@ public sealed class ContentBuildTests(SmallBuildFixture build) : IClassFixture<S
             var meshes = archive.LoadAll<Mesh>();
 
             Assert.Equal(group.MeshNames, meshes.Select(m => m.Name));
-            Assert.All(meshes, m => Assert.True(m.Vertices.Length > 0 && m.Normals.Length == m.Vertices.Length && m.Uvs.Length == m.Vertices.Length));
+            // Colour per vertex, and no texture coordinates: streamed detail is drawn with plain colour materials.
+            Assert.All(meshes, m => Assert.True(m.Vertices.Length > 0 && m.Normals.Length == m.Vertices.Length && m.Colors.Length == m.Vertices.Length && m.Uvs.Length == 0));
         }
     }
 

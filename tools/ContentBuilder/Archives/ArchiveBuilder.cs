@@ -1,6 +1,7 @@
 using Showroom.ContentBuilder.Build;
 using Showroom.ContentBuilder.Gltf;
 using Showroom.Engine.Assets;
+using Showroom.Engine.Rendering;
 using Showroom.Models;
 
 namespace Showroom.ContentBuilder.Archives;
@@ -19,7 +20,8 @@ public static class ArchiveBuilder
         foreach (var group in WorldLayout.Groups)
         {
             var meshes = group.Products.Select(p => models.ForProduct(p, MeshDetail.Detailed))
-                .Concat(group.Furniture.Select(f => FurnitureMeshes.Create(f, MeshDetail.Detailed)));
+                .Concat(group.Furniture.Select(f => FurnitureMeshes.Create(f, MeshDetail.Detailed)))
+                .Select(WithoutTextureCoordinates);
             if (FileOutput.WriteIfChanged(ArchiveLocation.PathOf(packagedFolder, platform, group.ArchiveName), AssetArchiveWriter.ToBytes(meshes))) written++;
         }
         var simplePath = ArchiveLocation.PathOf(packagedFolder, platform, ImportedModels.SimpleArchiveName);
@@ -34,4 +36,9 @@ public static class ArchiveBuilder
         }
         return written;
     }
+
+    // Streamed detail is drawn with plain colour materials (a model's texture is baked into its vertex colours on
+    // import), so texture coordinates would only take memory in every archive the app loads.
+    private static Mesh WithoutTextureCoordinates(Mesh mesh) =>
+        new() { Name = mesh.Name, Vertices = mesh.Vertices, Normals = mesh.Normals, Colors = mesh.Colors, Indices = mesh.Indices };
 }
