@@ -176,7 +176,7 @@ public sealed class FontSet : IDisposable
     }
 
     /// <summary>Printable ASCII, Latin-1, Latin Extended-A, Cyrillic, common punctuation and the screens' symbols.</summary>
-    private static IEnumerable<int> BaseCodepoints()
+    internal static IEnumerable<int> BaseCodepoints()
     {
         for (int cp = 0x20; cp <= 0x7E; cp++) yield return cp;
         for (int cp = 0xA0; cp <= 0x17F; cp++) yield return cp;

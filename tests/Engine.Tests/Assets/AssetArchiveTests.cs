@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Numerics;
 using Showroom.Engine.Assets;
 using Showroom.Engine.Hosting;
@@ -155,6 +156,16 @@ public sealed class AssetArchiveTests : IDisposable
         var data = MeshCodec.Encode(Triangle("m", 0));
 
         Assert.Throws<InvalidDataException>(() => MeshCodec.Decode(new MemoryStream(data, 0, data.Length - 3), data.Length - 3, "m"));
+    }
+
+    [Fact]
+    public void A_block_that_claims_more_than_it_holds_is_refused_before_its_arrays_are_made()
+    {
+        var data = MeshCodec.Encode(Triangle("m", 0));
+        BinaryPrimitives.WriteUInt32LittleEndian(data.AsSpan(4), int.MaxValue); // the vertex count
+
+        var e = Assert.Throws<InvalidDataException>(() => MeshCodec.Decode(new MemoryStream(data), data.Length, "m"));
+        Assert.Equal("mesh m: the block is truncated", e.Message);
     }
 
     [Fact]

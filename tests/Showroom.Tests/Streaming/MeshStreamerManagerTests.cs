@@ -58,6 +58,31 @@ public sealed class MeshStreamerManagerTests : IDisposable
     }
 
     [Fact]
+    public void An_unloaded_archives_mesh_data_is_collected_in_the_frame_that_unloads_it()
+    {
+        var holder = new object();
+        var vertices = RequestAndWatchVertices(holder, out var callback);
+        _rig.Manager.RemoveAssetsRequest("segment", holder, callback);
+
+        // No collection of the test's own: the frame that unloads the archive reclaims the large arrays it dropped.
+        _rig.Until(() => !_rig.Manager.IsLoaded("segment"), "the archive is unloaded");
+        Assert.False(vertices.IsAlive);
+    }
+
+    // Apart, so that no local of the test keeps the arrays reachable.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference RequestAndWatchVertices(object holder, out Action<Mesh[]> callback)
+    {
+        Mesh[]? meshes = null;
+        callback = m => meshes = m;
+        _rig.Manager.RequestAssets("segment", holder, callback);
+        _rig.Until(() => meshes is not null, "the meshes are loaded");
+        var watched = new WeakReference(meshes![0].Vertices);
+        meshes = null;
+        return watched;
+    }
+
+    [Fact]
     public void A_request_for_ready_meshes_is_answered_inside_the_call_with_the_same_array()
     {
         Mesh[]? first = null, second = null;
