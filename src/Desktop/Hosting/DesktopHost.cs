@@ -59,6 +59,7 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
     public DesktopHost(DesktopOptions options, ISceneSource scenes, string contentFolder)
     {
         NativeHeap.ReturnLargeBlocksPromptly();
+        StartupProfile.Start();
         _options = options;
         _script = options.InputScript is { } script ? InputScript.Load(script) : null;
         if (DisplayCheck.Problem() is { } problem) throw new DisplayUnavailableException(problem);

@@ -1,0 +1,32 @@
+using System.Runtime;
+using Showroom.Engine.Platform;
+
+namespace Showroom.Desktop.Platform;
+
+/// <summary>
+/// The runtime's record of the methods a start compiles: from the second start on it compiles them on spare cores
+/// while the window opens, instead of on the window thread in the first frame. The record lives in the user's cache
+/// folder, apart from the kiosk's data: losing it costs one slower start.
+/// </summary>
+public static class StartupProfile
+{
+    private const string FileName = "startup.jitprofile";
+
+    public static void Start()
+    {
+        var folder = Path.Combine(CacheRoot(), AppInfo.ProductName);
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        ProfileOptimization.SetProfileRoot(folder);
+        ProfileOptimization.StartProfile(FileName);
+    }
+
+    private static string CacheRoot()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (!string.IsNullOrEmpty(xdg)) return xdg;
+        return OperatingSystem.IsLinux()
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache")
+            : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+    }
+}
