@@ -187,10 +187,14 @@ public sealed class FontSet : IDisposable
         foreach (int cp in new[] { 0x2039, 0x203A, 0x2190, 0x2192, 0x21BB, 0x2212, 0x2265, 0x25B6, 0x25BE, 0x26A0, 0x2713, 0x2715, 0x275A }) yield return cp;
     }
 
-    /// <summary>The icon font's first block, so its atlas starts with the common symbols.</summary>
+    /// <summary>
+    /// The rows of the icon font that hold the check box glyphs (U+F096, U+F14A). Whole rows of 32: the library's atlas
+    /// for a handful of wide glyphs comes out too small and drops one; a whole first block made a 4 MB atlas.
+    /// </summary>
     private static IEnumerable<int> IconSeed()
     {
-        for (int cp = 0xF000; cp <= 0xF0FF; cp++) yield return cp;
+        for (int cp = 0xF080; cp <= 0xF09F; cp++) yield return cp;
+        for (int cp = 0xF140; cp <= 0xF15F; cp++) yield return cp;
     }
 
     /// <summary>CJK punctuation and kana: common in any CJK text, and enough glyphs for a well-sized first atlas.</summary>
