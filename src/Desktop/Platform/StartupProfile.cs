@@ -14,7 +14,9 @@ public static class StartupProfile
 
     public static void Start()
     {
-        var folder = Path.Combine(CacheRoot(), AppInfo.ProductName);
+        // No home folder: no profile rather than one in whatever the working folder is.
+        if (CacheRoot() is not { Length: > 0 } root || !Path.IsPathRooted(root)) return;
+        var folder = Path.Combine(root, AppInfo.ProductName);
         try { Directory.CreateDirectory(folder); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
         ProfileOptimization.SetProfileRoot(folder);
@@ -25,8 +27,8 @@ public static class StartupProfile
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
         if (!string.IsNullOrEmpty(xdg)) return xdg;
-        return OperatingSystem.IsLinux()
-            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache")
-            : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        if (!OperatingSystem.IsLinux()) return Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return home.Length > 0 ? Path.Combine(home, ".cache") : "";
     }
 }
