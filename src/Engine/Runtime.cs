@@ -195,7 +195,7 @@ public sealed class Runtime
     /// Asks for a full, compacting garbage collection that returns the freed memory to the system, at the end of this
     /// frame: after large data was dropped (an unloaded archive's meshes are large arrays that only a full collection
     /// frees, and their space stays committed unless compacted) or after a scene's first frame (the loading's garbage
-    /// would otherwise stay committed for a long time). A collection costs a few milliseconds, like the unload itself.
+    /// would otherwise stay committed for a long time). One takes about ten milliseconds on the World's heap.
     /// </summary>
     public void ReclaimMemoryAfterFrame() => _reclaimMemory = true;
 

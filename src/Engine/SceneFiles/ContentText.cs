@@ -14,12 +14,20 @@ public static class ContentText
     /// <summary>The file's text; throws <see cref="InvalidDataException"/> naming the byte offset when it is not UTF-8.</summary>
     public static string Read(string path)
     {
+        var bytes = ReadUtf8(path);
+        return Encoding.UTF8.GetString(bytes.Span);
+    }
+
+    /// <summary>The file's bytes after any byte order mark, checked as <see cref="Read"/> checks them.</summary>
+    public static ReadOnlyMemory<byte> ReadUtf8(string path)
+    {
         var bytes = File.ReadAllBytes(path);
         int start = bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? 3 : 0;
-        try { return Strict.GetString(bytes, start, bytes.Length - start); }
+        try { Strict.GetCharCount(bytes, start, bytes.Length - start); }
         catch (DecoderFallbackException e)
         {
             throw new InvalidDataException($"not UTF-8 text (byte {start + e.Index} is not valid UTF-8)");
         }
+        return bytes.AsMemory(start);
     }
 }

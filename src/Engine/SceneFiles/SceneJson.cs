@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 
 namespace Showroom.Engine.SceneFiles;
@@ -14,9 +13,9 @@ internal static class SceneJson
         var file = Path.GetFileName(path);
         try
         {
-            // A value parsed from a reader owns plain arrays; a parsed document would rent buffers of the file's size
-            // (megabytes for the World), and the pool keeps them for the rest of the run.
-            var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(ContentText.Read(path)), Options);
+            // Parsed from the file's bytes: parsing its text would transcode it into a buffer of the file's size
+            // (megabytes for the World) rented from the shared pool, which then keeps it for the rest of the run.
+            var reader = new Utf8JsonReader(ContentText.ReadUtf8(path).Span, Options);
             var root = JsonElement.ParseValue(ref reader);
             reader.Read(); // throws on anything but comments after the value
             return root;
