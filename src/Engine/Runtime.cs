@@ -199,11 +199,15 @@ public sealed class Runtime
     /// </summary>
     public void ReclaimMemoryAfterFrame() => _reclaimMemory = true;
 
+    /// <summary>Runs after each such collection (the desktop host hands the native heap's free pages back too).</summary>
+    public event Action? MemoryReclaimed;
+
     private void ReclaimMemory()
     {
         if (!_reclaimMemory) return;
         _reclaimMemory = false;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        MemoryReclaimed?.Invoke();
     }
 
     /// <summary>Tells every created component that the app went to the background or came back.</summary>

@@ -58,7 +58,6 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
     /// </summary>
     public DesktopHost(DesktopOptions options, ISceneSource scenes, string contentFolder)
     {
-        NativeHeap.ReturnLargeBlocksPromptly();
         StartupProfile.Start();
         _options = options;
         _script = options.InputScript is { } script ? InputScript.Load(script) : null;
@@ -87,6 +86,7 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
             StreamingAssetsPath = MediaLocator.Find(AppContext.BaseDirectory, MediaLocator.ArchivesFolder),
         });
         Runtime.Log.Info($"{AppInfo.ProductName} {Runtime.App.Version}, log file {_logFile.FilePath}");
+        Runtime.MemoryReclaimed += NativeHeap.ReturnFreePages;
         if (readOnly is not null)
         {
             Runtime.Log.Warning($"The data folder '{dataDir}' cannot be written ({readOnly}): settings, media and analytics are not saved; this run logs to {_logFile.FilePath}");
