@@ -216,6 +216,7 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         if (_script is not null) input = _script.Next(input, _framesRun, WidgetCentre, name => Runtime.Find(name) is not null, Raylib.GetScreenHeight(), m => Runtime.Log.Info(m));
         Runtime.Frame(_options.FrameTime ?? Raylib.GetFrameTime(), input, _renderer);
         ApplyPointerLock();
+        if (_framesRun == 0) StartupProfile.Stop();
         _framesRun++;
         return !Runtime.App.QuitRequested;
     }

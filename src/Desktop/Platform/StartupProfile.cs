@@ -23,6 +23,9 @@ public static class StartupProfile
         ProfileOptimization.StartProfile(FileName);
     }
 
+    /// <summary>Ends the record after the first frame: what a start compiles, not what the rest of the run needs.</summary>
+    public static void Stop() => ProfileOptimization.StartProfile(null);
+
     private static string CacheRoot()
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
