@@ -112,7 +112,7 @@ public sealed class AnalyticsDeliveryTests : IDisposable
             var stored = await collector.WaitForAsync(1);
             Assert.Equal(["Canary"], stored.Select(e => e.Text("segment")));
         }
-        Assert.Equal(1, collector.Posts);
+        Assert.Equal(1, await collector.WaitForPostsAsync(1));
     }
 
     [Fact]

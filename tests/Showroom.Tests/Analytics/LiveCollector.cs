@@ -45,6 +45,17 @@ public sealed class LiveCollector : IAsyncDisposable
         return stored;
     }
 
+    /// <summary>
+    /// Waits (polling) until the request log names <paramref name="count"/> posts or the time is up: a request is
+    /// logged once answered, after its events were stored.
+    /// </summary>
+    public async Task<int> WaitForPostsAsync(int count, TimeSpan? limit = null)
+    {
+        var deadline = DateTime.UtcNow + (limit ?? TimeSpan.FromSeconds(20));
+        while (Posts < count && DateTime.UtcNow < deadline) await Task.Delay(20);
+        return Posts;
+    }
+
     public async ValueTask DisposeAsync()
     {
         await Host.DisposeAsync();
