@@ -183,7 +183,7 @@ public sealed class FontSet : IDisposable
         for (int cp = 0x400; cp <= 0x45F; cp++) yield return cp;
         foreach (int cp in new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x2122 }) yield return cp;
         // Arrows, marks and buttons the screens draw: seeded, the first World frame does not rebuild the atlas (a
-        // rebuild holds the old and new atlas and their mipmaps at once, ~20 MB at the peak).
+        // rebuild holds the old and new atlas and their mipmaps at once, ~15 MB at the peak).
         foreach (int cp in new[] { 0x2039, 0x203A, 0x2190, 0x2192, 0x21BB, 0x2212, 0x2265, 0x25B6, 0x25BE, 0x26A0, 0x2713, 0x2715, 0x275A }) yield return cp;
     }
 
