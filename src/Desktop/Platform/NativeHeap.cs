@@ -12,12 +12,12 @@ public static partial class NativeHeap
     /// <summary>Returns the heap's free pages to the system (GNU C library only; elsewhere nothing happens).</summary>
     public static void ReturnFreePages()
     {
-        if (!OperatingSystem.IsLinux() || s_unavailable) return;
+        if (!OperatingSystem.IsLinux() || _unavailable) return;
         try { Trim(0); }
-        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { s_unavailable = true; }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { _unavailable = true; }
     }
 
-    private static bool s_unavailable;
+    private static bool _unavailable;
 
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int Trim(nuint pad);

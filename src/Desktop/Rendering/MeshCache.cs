@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Showroom.Engine.Assets;
+using Color32 = Showroom.Engine.Rendering.Color32;
 using EngineMesh = Showroom.Engine.Rendering.Mesh;
 
 namespace Showroom.Desktop.Rendering;
@@ -121,7 +122,7 @@ internal sealed class MeshCache : IUnusedAssetCache, IDisposable
             pos[i] = v[s];
             nor[i] = normals[s];
             uv[i] = s < source.Uvs.Length ? source.Uvs[s] : Vector2.Zero;
-            var c = s < source.Colors.Length ? source.Colors[s] : Showroom.Engine.Rendering.Color32.White;
+            var c = s < source.Colors.Length ? source.Colors[s] : Color32.White;
             col[i * 4] = c.R;
             col[i * 4 + 1] = c.G;
             col[i * 4 + 2] = c.B;

@@ -14,20 +14,31 @@ public static class ContentText
     /// <summary>The file's text; throws <see cref="InvalidDataException"/> naming the byte offset when it is not UTF-8.</summary>
     public static string Read(string path)
     {
-        var bytes = ReadUtf8(path);
-        return Encoding.UTF8.GetString(bytes.Span);
+        var (bytes, start) = Load(path);
+        return Checked(start, () => Strict.GetString(bytes, start, bytes.Length - start));
     }
 
     /// <summary>The file's bytes after any byte order mark, checked as <see cref="Read"/> checks them.</summary>
     public static ReadOnlyMemory<byte> ReadUtf8(string path)
     {
+        var (bytes, start) = Load(path);
+        Checked(start, () => Strict.GetCharCount(bytes, start, bytes.Length - start));
+        return bytes.AsMemory(start);
+    }
+
+    private static (byte[] Bytes, int Start) Load(string path)
+    {
         var bytes = File.ReadAllBytes(path);
-        int start = bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? 3 : 0;
-        try { Strict.GetCharCount(bytes, start, bytes.Length - start); }
+        return (bytes, bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? 3 : 0);
+    }
+
+    // The strict decoding is the check: a byte that is not UTF-8 is named by its offset in the file.
+    private static T Checked<T>(int start, Func<T> decode)
+    {
+        try { return decode(); }
         catch (DecoderFallbackException e)
         {
             throw new InvalidDataException($"not UTF-8 text (byte {start + e.Index} is not valid UTF-8)");
         }
-        return bytes.AsMemory(start);
     }
 }

@@ -3,6 +3,7 @@ using SharpGLTF.Schema2;
 using SkiaSharp;
 using Showroom.ContentBuilder.Sheets;
 using EngineColor = Showroom.Engine.Rendering.Color;
+using Color32 = Showroom.Engine.Rendering.Color32;
 using EngineMesh = Showroom.Engine.Rendering.Mesh;
 
 namespace Showroom.ContentBuilder.Gltf;
@@ -25,7 +26,7 @@ public static class GltfModelImporter
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
         var uvs = new List<Vector2>();
-        var colors = new List<Showroom.Engine.Rendering.Color32>();
+        var colors = new List<Color32>();
         var indices = new List<int>();
         var textures = new Dictionary<Texture, SKBitmap?>();
         var scene = model.DefaultScene ?? model.LogicalScenes.FirstOrDefault();
@@ -55,7 +56,7 @@ public static class GltfModelImporter
                     var t = uv is not null && i < uv.Count ? uv[i] : Vector2.Zero;
                     uvs.Add(new Vector2(t.X, 1f - t.Y)); // glTF uvs start top-left, the engine's bottom-left
                     var c = baseColor * (vc is not null && i < vc.Count ? vc[i] : Vector4.One) * (image is null ? Vector4.One : Sample(image, t));
-                    colors.Add(Showroom.Engine.Rendering.Color32.From(new EngineColor(c.X, c.Y, c.Z, c.W)));
+                    colors.Add(Color32.From(new EngineColor(c.X, c.Y, c.Z, c.W)));
                 }
                 foreach (var (a, b, c) in primitive.GetTriangleIndices()) indices.AddRange([start + a, start + c, start + b]);
             }
