@@ -75,28 +75,22 @@ public static class PeakMemoryRun
             var camera = Camera.Main ?? throw new InvalidOperationException("The Welt scene has no main camera.");
             // Sampled after every presented frame, as the bare loop is: both figures are what the process holds
             // between frames, not what a frame touches in passing.
-            using var self = Process.GetCurrentProcess();
+            using var probe = new WorkingSetProbe();
             host.RunFrame();
-            peak = Sample(self, 0);
+            peak = probe.Read();
             foreach (var x in StreamingFlightRun.FlightPath())
             {
                 StreamingFlightRun.PlaceCamera(camera, x);
                 host.RunFrame();
-                peak = Sample(self, peak);
+                peak = Math.Max(peak, probe.Read());
             }
-            self.Refresh();
+            using var self = Process.GetCurrentProcess();
             Console.WriteLine($"{GC.CollectionCount(2)} full collections, {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms of collection pauses in the whole run");
             Console.WriteLine($"working set at most {peak / 1048576.0:F1} MiB after a frame; high-water mark of the whole run (start included) {self.PeakWorkingSet64 / 1048576.0:F1} MiB");
         }
         Directory.Delete(data, recursive: true);
         Console.WriteLine($"peak {peak}");
         return 0;
-    }
-
-    private static long Sample(Process self, long peak)
-    {
-        self.Refresh();
-        return Math.Max(peak, self.WorkingSet64);
     }
 
     private static int BareChild()
@@ -112,7 +106,7 @@ public static class PeakMemoryRun
         var camera = new Camera3D(new System.Numerics.Vector3(0, 30, -60), System.Numerics.Vector3.Zero, System.Numerics.Vector3.UnitY, 60, CameraProjection.Perspective);
         var material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
-        using var self = Process.GetCurrentProcess();
+        using var probe = new WorkingSetProbe();
         for (int i = 0; i < BareFrames; i++)
         {
             Raylib.BeginDrawing();
@@ -121,7 +115,7 @@ public static class PeakMemoryRun
             foreach (var (gpu, model) in draws) Raylib.DrawMesh(gpu, material, model);
             Raylib.EndMode3D();
             Raylib.EndDrawing();
-            peak = Sample(self, peak);
+            peak = Math.Max(peak, probe.Read());
         }
         // The headless World that read the meshes leaves managed memory behind (class-wide caches); a bare loop would
         // not hold it, so it is not counted.
