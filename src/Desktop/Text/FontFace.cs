@@ -77,6 +77,7 @@ internal sealed class FontFace : IDisposable
         var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, BaseSize, GlyphPadding, 0);
         font.Recs = recs;
         AtlasMipmaps.Build(ref atlas);
+        FreeGlyphImages(font);
         _prepared = (font, atlas, codepoints.Length);
         KeepAdvances(font);
     }
@@ -110,6 +111,17 @@ internal sealed class FontFace : IDisposable
         _atlasStale = false;
         Loads++;
         KeepAdvances(font);
+    }
+
+    // Each glyph's own bitmap is only the atlas's input: drawing reads the atlas, and a rebuild rasterizes afresh.
+    // Freeing an image leaves its data null, which unloading the font later skips.
+    private static unsafe void FreeGlyphImages(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image.Data = null;
+        }
     }
 
     private unsafe void KeepAdvances(Font font)
