@@ -144,9 +144,9 @@ public static class StreamingFlightRun
         && (MeshStreamerManager.Instance.RequestedArchives.Count > 0
             || MeshStreamerManager.Instance.LoadedArchives.Values.Any(a => a.assetRequests?.Values.Any(r => r.request is not { IsDone: true }) == true));
 
-    // What the loaded archives hold: their file bytes and the decoded meshes.
+    // What the loaded archives hold: their file bytes and the decoded meshes (released ones hold none until read).
     private static long MeshBytes() => Archives().Sum(a =>
         (a.Bundle is { } b ? new FileInfo(b.Path).Length : 0)
-        + (a.assetRequests?.Values.OfType<MeshStreamerManager.AssetRequest<Mesh>>().Sum(r => r.assets?.Sum(m =>
-            (long)m.Vertices.Length * (12 + 12 + 8 + 16) + m.Indices.Length * 4L) ?? 0) ?? 0));
+        + (a.assetRequests?.Values.OfType<MeshStreamerManager.AssetRequest<Mesh>>().Sum(r => r.assets?.Sum(m => m.IsDataReleased ? 0
+            : m.Vertices.Length * 12L + m.Normals.Length * 12L + m.Uvs.Length * 8L + m.Colors.Length * 4L + m.Indices.Length * 4L) ?? 0) ?? 0));
 }

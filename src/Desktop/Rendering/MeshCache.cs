@@ -36,12 +36,18 @@ internal sealed class MeshCache : IUnusedAssetCache, IDisposable
         _lastUsed[mesh] = _frame;
         if (_meshes.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version) return entry.Gpu;
         if (_meshes.Remove(mesh, out var old)) Raylib.UnloadMesh(old.Gpu);
-        if (mesh.Vertices.Length == 0) return null;
         _uploadTime.Start();
-        var gpu = Upload(mesh);
-        _uploadTime.Stop();
-        if (gpu is { } g) _meshes[mesh] = (g, mesh.Version);
-        return gpu;
+        try
+        {
+            if (mesh.Vertices.Length == 0) return null; // a released mesh reads its source here, inside the budget
+            if (Upload(mesh) is not { } g) return null;
+            FreeCpuArrays(ref g);
+            _meshes[mesh] = (g, mesh.Version);
+            // Arrays with a source are garbage once uploaded; they are made again if this copy is ever freed.
+            mesh.ReleaseData();
+            return g;
+        }
+        finally { _uploadTime.Stop(); }
     }
 
     /// <summary>Whether the mesh is on the GPU, uploading it now while this frame's budget lasts.</summary>
@@ -135,6 +141,19 @@ internal sealed class MeshCache : IUnusedAssetCache, IDisposable
         }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
+    }
+
+    // The library keeps its own copy of what it uploaded; drawing reads the GPU buffers, and an upload again starts
+    // from the engine mesh, so that copy only takes memory. The indices stay: a draw tells indexed meshes by them.
+    // Freeing a null pointer when the mesh is unloaded later is harmless.
+    private static unsafe void FreeCpuArrays(ref Mesh gpu)
+    {
+        Raylib.MemFree(gpu.Vertices);
+        Raylib.MemFree(gpu.Normals);
+        Raylib.MemFree(gpu.TexCoords);
+        Raylib.MemFree(gpu.Colors);
+        gpu.Vertices = gpu.Normals = gpu.TexCoords = null;
+        gpu.Colors = null;
     }
 
     private static Vector3[] SmoothNormals(Vector3[] v, int[] tris)

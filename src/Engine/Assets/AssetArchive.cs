@@ -65,12 +65,22 @@ public sealed class AssetArchive
         var result = new List<T>();
         foreach (var asset in Manifest.Assets.Where(a => a.Type == ArchiveManifest.MeshType))
         {
-            var entry = zip.GetEntry(asset.Entry) ?? throw new InvalidDataException($"{Path}: missing entry {asset.Entry}");
-            using var s = entry.Open();
-            try { result.Add((T)(object)MeshCodec.Decode(s, entry.Length, asset.Name)); }
-            catch (InvalidDataException e) { throw new InvalidDataException($"{Path}: entry {asset.Entry}: {e.Message}", e); }
+            var mesh = ReadMesh(zip, asset);
+            // Decoded here to check the entry and learn the bounds; the arrays are read again when first needed (a
+            // streamed detail level may never be shown) and dropped again once a renderer holds its own copy.
+            mesh.SetSource(() => { using var again = OpenZip(Path); return ReadMesh(again, asset); });
+            mesh.ReleaseData();
+            result.Add((T)(object)mesh);
         }
         return [.. result];
+    }
+
+    private Mesh ReadMesh(ZipArchive zip, ArchiveEntry asset)
+    {
+        var entry = zip.GetEntry(asset.Entry) ?? throw new InvalidDataException($"{Path}: missing entry {asset.Entry}");
+        using var s = entry.Open();
+        try { return MeshCodec.Decode(s, entry.Length, asset.Name); }
+        catch (InvalidDataException e) { throw new InvalidDataException($"{Path}: entry {asset.Entry}: {e.Message}", e); }
     }
 
     // The file is read where it lies rather than copied whole into memory: streamed archives come and go all the

@@ -80,7 +80,7 @@ public sealed class LodGroup : Component
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r?.SceneObject.GetComponent<MeshFilter>()?.Mesh is not { Vertices.Length: > 0 } mesh) continue;
+            if (r?.SceneObject.GetComponent<MeshFilter>()?.Mesh is not { IsEmpty: false } mesh) continue;
             if (isReady is not null && !isReady(mesh)) return false;
             any = true;
         }

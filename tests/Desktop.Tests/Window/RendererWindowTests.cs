@@ -2,7 +2,7 @@ using Showroom.Engine.Rendering;
 
 namespace Showroom.Desktop.Tests.Window;
 
-/// <summary>Texture changes and destruction, detail levels and a resolution change, seen in a real window.</summary>
+/// <summary>Texture changes and destruction, detail levels, a mesh made again and a resolution change, seen in a real window.</summary>
 public sealed class RendererWindowTests : IDisposable
 {
     private const string Scene = """
@@ -31,13 +31,18 @@ public sealed class RendererWindowTests : IDisposable
                 { "name": "Far", "transform": { "scale": 1.5 },
                   "components": [ { "type": "PrimitiveShape", "Shape": "Quad" },
                                   { "type": "MeshRenderer", "SharedMaterials": [ { "ShaderName": "unlit", "Color": [1, 0, 1] } ] } ] }
-              ] }
+              ] },
+            { "name": "Remade", "transform": { "position": [0, -2, 5], "scale": 1.5 },
+              "components": [ { "type": "PrimitiveShape", "Shape": "Quad" },
+                              { "type": "MeshRenderer", "SharedMaterials": [ { "ShaderName": "unlit", "Color": [0, 1, 0] } ] },
+                              { "type": "RemadeMesh" } ] }
           ]
         }
         """;
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "desktop-renderer-" + Guid.NewGuid().ToString("N"));
     private Screenshot? _image;
+    private string _log = "";
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
@@ -52,6 +57,7 @@ public sealed class RendererWindowTests : IDisposable
             var r = DesktopProcess.Run(["--scene", "Probe", "--frames", "8", "--screenshot", shot,
                 "--content-dir", Path.Combine(_folder, "content"), "--data-dir", Path.Combine(_folder, "data")]);
             Assert.True(r.ExitCode == 0, r.Error);
+            _log = r.Output + r.Error;
             return _image = Screenshot.Load(shot);
         }
     }
@@ -84,4 +90,12 @@ public sealed class RendererWindowTests : IDisposable
     public void Detail_group_shows_only_the_level_its_screen_height_chooses() =>
         // 1.5 units at depth 5 cover 26 % of the view height: the far level (magenta), not the near one (yellow).
         Assert.True(Image.Share(598, 290, 20, 20, new Color(1, 0, 1), 0.05f) > 0.95f, $"got {Image.At(608, 300)}");
+
+    [WindowFact]
+    public void A_mesh_whose_arrays_were_dropped_is_drawn_again_after_its_copy_is_freed()
+    {
+        // y = -2 at depth 5 lands near pixel 508.
+        Assert.True(Image.Share(390, 498, 20, 20, new Color(0, 1, 0), 0.05f) > 0.95f, $"got {Image.At(400, 508)}");
+        Assert.Contains("arrays dropped after the upload: True", _log);
+    }
 }

@@ -119,3 +119,22 @@ public sealed class ReleaseProbe : Component
             Runtime.Resources.UnloadUnusedAssets().Completed += _ => Log.Info($"Released {Runtime.Resources.LastFreed} unused renderer copies");
     }
 }
+
+/// <summary>
+/// Gives its quad a source to make the arrays again from, logs whether they were dropped after the upload, then has
+/// the renderer free its copy after three frames: the quad must be drawn again from its source.
+/// </summary>
+public sealed class RemadeMesh : Component
+{
+    private int _frames;
+
+    protected override void OnStart() =>
+        SceneObject.GetComponent<MeshFilter>()!.Mesh!.SetSource(Showroom.Desktop.Demo.PrimitiveMeshes.Quad);
+
+    protected override void OnUpdate()
+    {
+        var mesh = SceneObject.GetComponent<MeshFilter>()!.Mesh!;
+        if (++_frames == 2) Log.Info($"arrays dropped after the upload: {mesh.IsDataReleased}");
+        if (_frames == 3) Runtime.Resources.UnloadAsset(mesh);
+    }
+}

@@ -151,6 +151,45 @@ public sealed class AssetArchiveTests : IDisposable
     }
 
     [Fact]
+    public async Task Loaded_meshes_hold_only_their_bounds_until_their_arrays_are_read()
+    {
+        var original = Triangle("m", 2);
+        var mesh = (await LoadMeshes(await Load(Write("group", original))))[0];
+        var version = mesh.Version;
+
+        Assert.True(mesh.IsDataReleased);
+        Assert.False(mesh.IsEmpty);
+        Assert.Equal(original.Bounds, mesh.Bounds);
+        Assert.True(mesh.IsDataReleased); // bounds and emptiness are told without reading the entry
+
+        for (int round = 0; round < 2; round++) // read, dropped again (as after an upload), read again
+        {
+            Assert.Equal(original.Vertices, mesh.Vertices);
+            Assert.Equal(original.Colors, mesh.Colors);
+            Assert.Equal(original.Indices, mesh.Indices);
+            Assert.False(mesh.IsDataReleased);
+            mesh.ReleaseData();
+        }
+        Assert.Equal(version, mesh.Version); // a renderer's copy stays valid throughout
+    }
+
+    [Fact]
+    public async Task A_released_mesh_whose_file_is_gone_stays_empty_and_says_why()
+    {
+        var path = Write("group", Triangle("m", 0));
+        var mesh = (await LoadMeshes(await Load(path)))[0];
+        File.Delete(path);
+
+        Assert.Empty(mesh.Vertices);
+        Assert.True(mesh.IsEmpty);
+        Assert.Contains(_host.Log.Errors, e => e.StartsWith("Mesh 'm' could not be read again:", StringComparison.Ordinal));
+
+        File.WriteAllBytes(path, AssetArchiveWriter.ToBytes([Triangle("m", 0)]));
+        Assert.Empty(mesh.Vertices); // not read again every frame
+        Assert.Single(_host.Log.Errors);
+    }
+
+    [Fact]
     public void A_truncated_mesh_block_is_invalid_data()
     {
         var data = MeshCodec.Encode(Triangle("m", 0));

@@ -77,4 +77,17 @@ public sealed class LodGroupTests : IDisposable
         Assert.Equal(0, _group.SelectLevel(_camera, _ => true));
         Assert.Equal([_coarse], _group.HiddenRenderers(_camera, _ => true));
     }
+
+    [Fact]
+    public void A_level_whose_mesh_dropped_its_arrays_is_still_chosen()
+    {
+        _group.ForceLevel(0);
+        var mesh = _detailed.SceneObject.GetComponent<MeshFilter>()!.Mesh!;
+        int made = 0;
+        mesh.SetSource(() => { made++; return new Mesh { Vertices = [Vector3.Zero, Vector3.UnitY, Vector3.UnitX], Indices = [0, 1, 2] }; });
+        mesh.ReleaseData();
+
+        Assert.Equal(0, _group.SelectLevel(_camera, _ => true));
+        Assert.Equal(0, made); // choosing a level does not read its arrays; the upload does, within its budget
+    }
 }
