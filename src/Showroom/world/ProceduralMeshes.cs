@@ -19,7 +19,10 @@ public static class ProceduralMeshes
         {
             if (Built.TryGetValue((model, detail), out var mesh)) return mesh;
             mesh = Create(model, detail);
-            if (mesh is not null) Built[(model, detail)] = mesh;
+            if (mesh is null) return null;
+            // Built the same way every time: a renderer may drop the arrays once it holds its own copy.
+            mesh.SetSource(() => Create(model, detail)!);
+            Built[(model, detail)] = mesh;
             return mesh;
         }
     }

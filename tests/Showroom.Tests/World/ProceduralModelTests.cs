@@ -51,4 +51,22 @@ public sealed class ProceduralModelTests : IDisposable
         Assert.Null(obj.GetComponent<MeshFilter>());
         Assert.Contains($"ProceduralModel: no model named '{model}'", _host.Log.Errors);
     }
+
+    [Theory]
+    [InlineData("Produkt_07")]
+    [InlineData("Furniture_Counter")]
+    public void A_model_mesh_dropped_after_its_upload_is_built_again_the_same(string model)
+    {
+        var obj = Make(model);
+        _host.Step();
+        var mesh = obj.GetComponent<MeshFilter>()!.Mesh!;
+        var (vertices, colors, indices) = (mesh.Vertices, mesh.Colors, mesh.Indices);
+
+        mesh.ReleaseData(); // what the renderer does once the mesh is on the GPU
+
+        Assert.True(mesh.IsDataReleased);
+        Assert.Equal(vertices, mesh.Vertices);
+        Assert.Equal(colors, mesh.Colors);
+        Assert.Equal(indices, mesh.Indices);
+    }
 }
