@@ -6,8 +6,9 @@ namespace Showroom.Bench.Data;
 /// <summary>
 /// The Loader's needed-files work for the choice de/DE/zg_1 over the built export: the index of the three media
 /// tables, built over the first frames, then the list of the choice's files and their entry in the needed-files
-/// list; the figure is the longest of those frames. Measured with the media tables as built and with ten times their rows (the names made unique), in
-/// alternating rounds; the ratio is the ×10 frame over ten ×1 frames (1 = linear in rows).
+/// list; the figures are the longest of those frames and the time of all of them. Measured with the media tables as
+/// built and with ten times their rows (the names made unique), in alternating rounds; the ratio is the ×10 work
+/// over ten times the ×1 work (1 = linear in rows).
 /// </summary>
 public static class NeededFilesRun
 {
@@ -22,21 +23,28 @@ public static class NeededFilesRun
         var once = Database(sheets, 1);
         var tenfold = Database(sheets, 10);
         // Warm-up: the first frame of each size pays for loading and compiling.
-        Frame(once, 1, out _);
-        Frame(tenfold, 10, out _);
-        var ms1 = new List<double>();
-        var ms10 = new List<double>();
+        Frames(once, 1, out _);
+        Frames(tenfold, 10, out _);
+        var runs1 = new List<(double Longest, double All, int Count)>();
+        var runs10 = new List<(double Longest, double All, int Count)>();
         int files = 0, files10 = 0;
         for (int r = 0; r < rounds; r++)
         {
-            ms1.Add(Frame(once, 1, out files));
-            ms10.Add(Frame(tenfold, 10, out files10));
+            runs1.Add(Frames(once, 1, out files));
+            runs10.Add(Frames(tenfold, 10, out files10));
         }
-        Console.WriteLine($"media rows ×1: {files} needed files; longest frame min {ms1.Min():F2} median {RatioLine.Median(ms1):F2} max {ms1.Max():F2} ms");
-        Console.WriteLine($"media rows ×10: {files10} needed files; longest frame min {ms10.Min():F2} median {RatioLine.Median(ms10):F2} max {ms10.Max():F2} ms");
-        Console.WriteLine("×10 frame / (10 × ×1 frame), per round:");
-        Console.WriteLine(RatioLine.Of(ms10.Zip(ms1, (ten, one) => ten / (10 * one))));
+        Report("×1", files, runs1);
+        Report("×10", files10, runs10);
+        Console.WriteLine("×10 work / (10 × ×1 work), per round:");
+        Console.WriteLine(RatioLine.Of(runs10.Zip(runs1, (ten, one) => ten.All / (10 * one.All))));
         return 0;
+    }
+
+    private static void Report(string size, int files, List<(double Longest, double All, int Count)> runs)
+    {
+        var longest = runs.Select(r => r.Longest).ToList();
+        Console.WriteLine($"media rows {size}: {files} needed files in {runs[0].Count} frames, {RatioLine.Median(runs.Select(r => r.All).ToList()):F2} ms in all (median); " +
+            $"longest frame min {longest.Min():F2} median {RatioLine.Median(longest):F2} max {longest.Max():F2} ms");
     }
 
     /// <summary>The export's sheets with every media sheet's rows repeated <paramref name="factor"/> times under new row ids and file names.</summary>
@@ -66,12 +74,16 @@ public static class NeededFilesRun
         return new Tessel2uSheet { Name = sheet.Name, ColNames = sheet.ColNames, Rows = rows };
     }
 
-    /// <summary>Milliseconds of the longest frame from the Loader's start to the listed choice.</summary>
-    private static double Frame(Tessel2uDatabase database, int factor, out int neededFiles)
+    /// <summary>Milliseconds of the longest frame and of all frames from the Loader's start to the listed choice.</summary>
+    private static (double Longest, double All, int Count) Frames(Tessel2uDatabase database, int factor, out int neededFiles)
     {
+        // Each run starts on a collected heap, so the other size's garbage does not land a pause in its frames.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         using var scene = new ChoiceScene(database, "de", "DE", "zg_1", factor);
         var times = scene.StepChoice();
         neededFiles = scene.Manager.DataBinding.NeededFiles.Count;
-        return times.Max();
+        return (times.Max(), times.Sum(), times.Count);
     }
 }

@@ -101,7 +101,7 @@ public class CalculateNeededFiles : Component
     private int maxProducts;
     private bool generated;
     private bool complete;
-    private int nextStep;
+    private IEnumerator<int>? build;
     private static string[] rowNames = [];
 
     static CalculateNeededFiles() => Runtime.Reset += () => instance = null;
@@ -129,18 +129,19 @@ public class CalculateNeededFiles : Component
         if (generated && !complete) Advance();
     }
 
-    // The first pass of a table reads every cell of it and gets a frame of its own; the light passes after it
-    // share frames.
+    /// <summary>Table cells the index reads per frame while it builds over the first frames (well under a millisecond).</summary>
+    public int CellsPerFrame = 10_000;
+
+    // Reads up to a frame's share of cells; the row that crosses the share finishes in this frame.
     private void Advance()
     {
-        int before = nextStep;
-        do
-        {
-            if (GenerationStep()) return;
-        } while (nextStep / 3 >= 1 && nextStep - before < LightStepsPerFrame);
+        for (int cells = 0; !complete && cells < Math.Max(CellsPerFrame, 1) && build!.MoveNext();) cells += build.Current;
     }
 
-    private const int LightStepsPerFrame = 12;
+    private void Finish()
+    {
+        while (!complete && build!.MoveNext()) { }
+    }
 
     protected override void OnDestroy()
     {
@@ -151,16 +152,15 @@ public class CalculateNeededFiles : Component
     public void GenerateNeededFiles()
     {
         BeginGeneration();
-        while (!GenerationStep()) { }
+        Finish();
     }
 
-    // The index is built over the first frames, one table pass per step, so no frame carries all of it; a query
-    // that comes earlier finishes it at once (see Ready).
+    // The index is built over the first frames, a share of table cells per frame, so no frame carries all of it
+    // however long the tables are; a query that comes earlier finishes it at once (see Ready).
     private void BeginGeneration()
     {
         generated = true;
         complete = false;
-        nextStep = 0;
         maxProducts = MaxProducts;
         productColumns = [.. Enumerable.Range(0, Math.Max(MaxProducts, 0) + 1).Select(i => i == 0 ? "" : ProductColumn(i))];
         productSlots = new FileInfos?[productColumns.Length];
@@ -175,44 +175,46 @@ public class CalculateNeededFiles : Component
         imagesDb = ImagesDBGo.IsAlive() ? ImagesDBGo!.GetComponent<IContentTable>() : null;
         factsheetsDb = FactsheetGBGo.IsAlive() ? FactsheetGBGo!.GetComponent<IContentTable>() : null;
         videosDb = VideoDBGo.IsAlive() ? VideoDBGo!.GetComponent<IContentTable>() : null;
+        build = Generation().GetEnumerator();
     }
 
-    // One table's pass for one language, in the order languages × (images, fact sheets, videos); true when done.
-    private bool GenerationStep()
+    // The whole build, one table pass per language and kind in the order languages × (images, fact sheets, videos);
+    // yields the cells each row read.
+    private IEnumerable<int> Generation()
     {
-        if (complete) return true;
-        int l = nextStep / 3, table = nextStep % 3;
-        if (l < Languages.Length)
+        for (int l = 0; l < Languages.Length; l++)
         {
             var language = Languages[l];
-            if (table == 0) LanguageFileInfos[language] = new FileInfos();
-            var infos = LanguageFileInfos[language];
-            if (table == 0) Fill(imagesDb, "Images", l, language, infos, (f, e) => f.AddImage(e));
-            else if (table == 1) Fill(factsheetsDb, "Factsheets", l, language, infos, (f, e) => f.AddFactsheet(e));
-            else Fill(videosDb, "Videos", l, language, infos, (f, e) => f.AddVideo(e));
-            nextStep++;
-            if (nextStep < 3 * Languages.Length) return false;
+            var infos = LanguageFileInfos[language] = new FileInfos();
+            foreach (var cells in Fill(imagesDb, "Images", l, language, infos, (f, e) => f.AddImage(e))) yield return cells;
+            foreach (var cells in Fill(factsheetsDb, "Factsheets", l, language, infos, (f, e) => f.AddFactsheet(e))) yield return cells;
+            foreach (var cells in Fill(videosDb, "Videos", l, language, infos, (f, e) => f.AddVideo(e))) yield return cells;
         }
         pFileInfos = [.. ProductFileInfos.Select(p => new SuperFileInfo { Key = p.Key, FileInfo = p.Value })];
         lFileInfos = [.. LanguageFileInfos.Select(p => new SuperFileInfo { Key = p.Key, FileInfo = p.Value })];
         complete = true;
-        return true;
     }
 
     // The first pass fixes each table's end, its thumbnails and the product limit. A table that lost its thumbnails
     // on the way gets a second full pass, which adds the bare entries every later pass would make; after that (or
     // at once, when the entries stay as they are) a pass only reads its language column.
-    private void Fill(IContentTable? db, string dbName, int pass, string language, FileInfos infos, Action<FileInfos, string> add)
+    private IEnumerable<int> Fill(IContentTable? db, string dbName, int pass, string language, FileInfos infos, Action<FileInfos, string> add)
     {
-        if (db is null) return;
-        if (pass == 0 || (pass == 1 && !hasThumbs[db])) FillForDb(db, dbName, language, infos, add);
-        else FillLanguage(db, language, entry => add(infos, entry));
+        if (db is null) return [];
+        if (pass == 0 || (pass == 1 && !hasThumbs[db])) return FillRows(db, dbName, language, infos, add);
+        return FillLanguage(db, language, entry => add(infos, entry));
     }
 
     /// <summary>Reads one table for one language; the first row without a name ends the table for good.</summary>
     public void FillForDb(IContentTable? db, string dbName, string language, FileInfos languageFileInfos, Action<FileInfos, string> add)
     {
-        if (db is null) return;
+        foreach (var _ in FillRows(db, dbName, language, languageFileInfos, add)) { }
+    }
+
+    // FillForDb row by row, yielding the cells each row read.
+    private IEnumerable<int> FillRows(IContentTable? db, string dbName, string language, FileInfos languageFileInfos, Action<FileInfos, string> add)
+    {
+        if (db is null) yield break;
         maxIds.TryAdd(db, MaxMediaId);
         hasThumbs.TryAdd(db, true);
         if (!rowEntries.TryGetValue(db, out var entries)) rowEntries[db] = entries = [];
@@ -230,8 +232,9 @@ public class CalculateNeededFiles : Component
             if (row is null || !Cell(row, "Name", out var name))
             {
                 maxIds[db] = j - 1;
-                return;
+                yield break;
             }
+            int cells = 3;
             string? thumb = null;
             if (hasThumbs[db] && !Cell(row, "Thumb", out thumb))
             {
@@ -254,6 +257,7 @@ public class CalculateNeededFiles : Component
                     if (!ProductFileInfos.TryGetValue(column, out productInfos)) ProductFileInfos[column] = productInfos = new FileInfos();
                     productSlots[i] = productInfos;
                 }
+                cells++;
                 if (!Cell(row, productColumns[i], out var flag))
                 {
                     maxProducts = i - 1;
@@ -261,15 +265,23 @@ public class CalculateNeededFiles : Component
                 }
                 if (bool.TryParse(flag, out var on) && on) add(productInfos, entry);
             }
+            yield return cells;
         }
     }
 
+    // A light pass's row costs about as much as this many cells of a full pass (measured): one cell, but its entry
+    // goes into a set.
+    private const int LightRowCells = 4;
+
     // A later language pass: the rows, their entries and the products are as the last full pass left them.
-    private void FillLanguage(IContentTable? db, string language, Action<string> add)
+    private IEnumerable<int> FillLanguage(IContentTable db, string language, Action<string> add)
     {
-        if (db is null || !rowEntries.TryGetValue(db, out var entries)) return;
+        if (!rowEntries.TryGetValue(db, out var entries)) yield break;
         foreach (var (entry, row) in entries)
+        {
             if (Flag(row, language)) add(entry);
+            yield return LightRowCells;
+        }
     }
 
     // "ID1", "ID2" …, made once per row number.
@@ -364,7 +376,7 @@ public class CalculateNeededFiles : Component
     public CalculateNeededFiles Ready()
     {
         if (!generated) BeginGeneration();
-        while (!GenerationStep()) { }
+        Finish();
         return this;
     }
 

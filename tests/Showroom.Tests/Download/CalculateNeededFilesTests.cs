@@ -103,6 +103,7 @@ public sealed class CalculateNeededFilesTests : IDisposable
         _images.Row(1, Cells("a.png", "a_t.png", true, true, true, false, false));
         _factsheets.Row(1, Cells("f.pdf", "f_t.png", true, false, true, false, false));
         _videos.Row(1, Cells("v.mp4", "v_t.png", false, true, true, false, false));
+        _calc.CellsPerFrame = 1;
 
         _host.Step();
         Assert.False(_calc.IsReady);
@@ -115,8 +116,16 @@ public sealed class CalculateNeededFilesTests : IDisposable
         stepped.VideoDBGo = _videos.SceneObject;
         stepped.Languages = _calc.Languages;
         stepped.MaxProducts = _calc.MaxProducts;
-        _host.RunFrames(3);
-        Assert.True(stepped.IsReady);
+        stepped.CellsPerFrame = 8; // a full row here reads 3 + the product cells
+        int frames = 0;
+        while (!stepped.IsReady && frames < 1000)
+        {
+            _host.Step();
+            frames++;
+        }
+        // Six passes (two languages × three tables) of one row each, 3 × 6 + 3 × 1 cells at 8 a frame: more than one
+        // frame, never more than one per pass.
+        Assert.InRange(frames, 2, 6);
         Assert.Equal(_calc.AllFileInfos.Images.Concat(_calc.AllFileInfos.Factsheets).Concat(_calc.AllFileInfos.Videos),
             stepped.AllFileInfos.Images.Concat(stepped.AllFileInfos.Factsheets).Concat(stepped.AllFileInfos.Videos));
         Assert.Equal(_calc.ProductFileInfos["Produkt_01"].Factsheets, stepped.ProductFileInfos["Produkt_01"].Factsheets);
