@@ -65,22 +65,30 @@ public sealed class AssetArchive
         var result = new List<T>();
         foreach (var asset in Manifest.Assets.Where(a => a.Type == ArchiveManifest.MeshType))
         {
-            var mesh = ReadMesh(zip, asset);
-            // Decoded here to check the entry and learn the bounds; the arrays are read again when first needed (a
-            // streamed detail level may never be shown) and dropped again once a renderer holds its own copy.
-            mesh.SetSource(() => { using var again = OpenZip(Path); return ReadMesh(again, asset); });
-            mesh.ReleaseData();
-            result.Add((T)(object)mesh);
+            // Checked here and its bounds learnt; the arrays are read when first needed (a streamed detail level
+            // may never be shown) and dropped again once a renderer holds its own copy.
+            var entry = Entry(zip, asset);
+            using var s = entry.Open();
+            var bounds = Guarded(asset, () => MeshCodec.ReadBounds(s, entry.Length, asset.Name));
+            result.Add((T)(object)Mesh.Unread(asset.Name, bounds, () => { using var again = OpenZip(Path); return ReadMesh(again, asset); }));
         }
         return [.. result];
     }
 
+    private ZipArchiveEntry Entry(ZipArchive zip, ArchiveEntry asset) =>
+        zip.GetEntry(asset.Entry) ?? throw new InvalidDataException($"{Path}: missing entry {asset.Entry}");
+
+    private TResult Guarded<TResult>(ArchiveEntry asset, Func<TResult> read)
+    {
+        try { return read(); }
+        catch (InvalidDataException e) { throw new InvalidDataException($"{Path}: entry {asset.Entry}: {e.Message}", e); }
+    }
+
     private Mesh ReadMesh(ZipArchive zip, ArchiveEntry asset)
     {
-        var entry = zip.GetEntry(asset.Entry) ?? throw new InvalidDataException($"{Path}: missing entry {asset.Entry}");
+        var entry = Entry(zip, asset);
         using var s = entry.Open();
-        try { return MeshCodec.Decode(s, entry.Length, asset.Name); }
-        catch (InvalidDataException e) { throw new InvalidDataException($"{Path}: entry {asset.Entry}: {e.Message}", e); }
+        return Guarded(asset, () => MeshCodec.Decode(s, entry.Length, asset.Name));
     }
 
     // The file is read where it lies rather than copied whole into memory: streamed archives come and go all the

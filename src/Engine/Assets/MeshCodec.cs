@@ -42,7 +42,56 @@ public static class MeshCodec
     /// throws <see cref="InvalidDataException"/>. The arrays are filled from the stream as they are: streamed meshes
     /// arrive all the time, and a copy of each block in between would be large garbage (or a pool that keeps it).
     /// </summary>
-    public static Mesh Decode(Stream data, long length, string name)
+    public static Mesh Decode(Stream data, long length, string name) => Read(data, length, name, static (data, header, name) =>
+    {
+        int n = header.Vertices;
+        var vertices = new Vector3[n];
+        ReadFloats(data, MemoryMarshal.Cast<Vector3, float>(vertices.AsSpan()));
+        var normalArray = header.Normals ? new Vector3[n] : [];
+        ReadFloats(data, MemoryMarshal.Cast<Vector3, float>(normalArray.AsSpan()));
+        var uvArray = header.Uvs ? new Vector2[n] : [];
+        ReadFloats(data, MemoryMarshal.Cast<Vector2, float>(uvArray.AsSpan()));
+        var colorArray = header.Colors ? new Color32[n] : [];
+        data.ReadExactly(MemoryMarshal.AsBytes(colorArray.AsSpan()));
+        var indices = new int[header.Indices];
+        ReadIndices(data, indices, header.Wide);
+        CheckIndices(indices, n, name);
+        return new Mesh { Name = name, Vertices = vertices, Normals = normalArray, Uvs = uvArray, Colors = colorArray, Indices = indices };
+    });
+
+    /// <summary>
+    /// Checks a block as <see cref="Decode"/> does and gives the bounds of its positions, without making its arrays
+    /// (a streamed mesh's arrays are read when a renderer first needs them).
+    /// </summary>
+    public static Bounds ReadBounds(Stream data, long length, string name) => Read(data, length, name, static (data, header, name) =>
+    {
+        Span<byte> chunk = stackalloc byte[ChunkBytes];
+        var positions = MemoryMarshal.Cast<byte, Vector3>(chunk[..(ChunkBytes / 12 * 12)]);
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int done = 0; done < header.Vertices;)
+        {
+            var part = positions[..Math.Min(positions.Length, header.Vertices - done)];
+            ReadFloats(data, MemoryMarshal.Cast<Vector3, float>(part));
+            foreach (var p in part) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+            done += part.Length;
+        }
+        Skip(data, (long)header.Vertices * ((header.Normals ? 12 : 0) + (header.Uvs ? 8 : 0) + (header.Colors ? 4 : 0)), chunk);
+        var indices = MemoryMarshal.Cast<byte, int>(chunk);
+        for (int done = 0; done < header.Indices;)
+        {
+            var part = indices[..Math.Min(indices.Length, header.Indices - done)];
+            ReadIndices(data, part, header.Wide);
+            CheckIndices(part, header.Vertices, name);
+            done += part.Length;
+        }
+        return header.Vertices == 0 ? default : Bounds.FromMinMax(min, max);
+    });
+
+    private readonly record struct Header(int Vertices, int Indices, bool Normals, bool Uvs, bool Colors, bool Wide);
+
+    private delegate T BlockReader<T>(Stream data, Header header, string name);
+
+    private static T Read<T>(Stream data, long length, string name, BlockReader<T> body)
     {
         try
         {
@@ -55,20 +104,7 @@ public static class MeshCodec
             bool normals = (flags & HasNormals) != 0, uvs = (flags & HasUvs) != 0, colors = (flags & HasColors) != 0, wide = (flags & WideIndices) != 0;
             long size = HeaderSize + n * (12L + (normals ? 12 : 0) + (uvs ? 8 : 0) + (colors ? 4 : 0)) + indexCount * (wide ? 4L : 2L);
             if (size > length) throw new EndOfStreamException();
-
-            var vertices = new Vector3[n];
-            ReadFloats(data, MemoryMarshal.Cast<Vector3, float>(vertices.AsSpan()));
-            var normalArray = normals ? new Vector3[n] : [];
-            ReadFloats(data, MemoryMarshal.Cast<Vector3, float>(normalArray.AsSpan()));
-            var uvArray = uvs ? new Vector2[n] : [];
-            ReadFloats(data, MemoryMarshal.Cast<Vector2, float>(uvArray.AsSpan()));
-            var colorArray = colors ? new Color32[n] : [];
-            data.ReadExactly(MemoryMarshal.AsBytes(colorArray.AsSpan()));
-            var indices = new int[indexCount];
-            ReadIndices(data, indices, wide);
-            foreach (int i in indices)
-                if ((uint)i >= (uint)n) throw new InvalidDataException($"mesh {name}: index {i} out of range");
-            return new Mesh { Name = name, Vertices = vertices, Normals = normalArray, Uvs = uvArray, Colors = colorArray, Indices = indices };
+            return body(data, new Header(n, indexCount, normals, uvs, colors, wide), name);
         }
         catch (EndOfStreamException)
         {
@@ -80,6 +116,18 @@ public static class MeshCodec
         }
     }
 
+    private static void CheckIndices(ReadOnlySpan<int> indices, int vertices, string name)
+    {
+        foreach (int i in indices)
+            if ((uint)i >= (uint)vertices) throw new InvalidDataException($"mesh {name}: index {i} out of range");
+    }
+
+    private static void Skip(Stream data, long bytes, Span<byte> chunk)
+    {
+        for (long left = bytes; left > 0; left -= chunk.Length)
+            data.ReadExactly(chunk[..(int)Math.Min(chunk.Length, left)]);
+    }
+
     private const int HeaderSize = 13;
     private const int ChunkBytes = 16 * 1024;
 
@@ -89,11 +137,11 @@ public static class MeshCodec
         if (!BitConverter.IsLittleEndian) BinaryPrimitives.ReverseEndianness(MemoryMarshal.Cast<float, uint>(values), MemoryMarshal.Cast<float, uint>(values));
     }
 
-    private static void ReadIndices(Stream data, int[] indices, bool wide)
+    private static void ReadIndices(Stream data, Span<int> indices, bool wide)
     {
         if (wide)
         {
-            data.ReadExactly(MemoryMarshal.AsBytes(indices.AsSpan()));
+            data.ReadExactly(MemoryMarshal.AsBytes(indices));
             if (!BitConverter.IsLittleEndian) BinaryPrimitives.ReverseEndianness(indices, indices);
             return;
         }

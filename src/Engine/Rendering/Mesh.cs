@@ -72,6 +72,10 @@ public sealed class Mesh
     /// <summary>Tells renderers that arrays were changed in place.</summary>
     public void MarkChanged() { RecalculateBounds(); Version++; }
 
+    /// <summary>A mesh whose arrays are not read yet: its bounds are known, the arrays come from the source when read.</summary>
+    internal static Mesh Unread(string name, Bounds bounds, Func<Mesh> source) =>
+        new() { Name = name, Bounds = bounds, _remake = source, IsDataReleased = true };
+
     /// <summary>
     /// Where the arrays can be made again after <see cref="ReleaseData"/> (an archive entry read again, a generated
     /// shape built again); null: nowhere, they are kept.

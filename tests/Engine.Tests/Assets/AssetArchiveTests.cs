@@ -207,6 +207,39 @@ public sealed class AssetArchiveTests : IDisposable
         Assert.Equal("mesh m: the block is truncated", e.Message);
     }
 
+    [Theory]
+    [InlineData("truncated")]
+    [InlineData("impossible counts")]
+    [InlineData("index out of range")]
+    public void Reading_only_the_bounds_refuses_what_a_decode_refuses(string damage)
+    {
+        var mesh = Triangle("m", 0);
+        if (damage == "index out of range") mesh.Indices = [0, 1, 3];
+        var data = MeshCodec.Encode(mesh);
+        int length = damage == "truncated" ? data.Length - 3 : data.Length;
+        if (damage == "impossible counts") BinaryPrimitives.WriteUInt32LittleEndian(data.AsSpan(8), uint.MaxValue); // the index count
+
+        var decoding = Assert.Throws<InvalidDataException>(() => MeshCodec.Decode(new MemoryStream(data, 0, length), length, "m"));
+        var bounding = Assert.Throws<InvalidDataException>(() => MeshCodec.ReadBounds(new MemoryStream(data, 0, length), length, "m"));
+        Assert.Equal(decoding.Message, bounding.Message);
+    }
+
+    [Fact]
+    public void Bounds_read_alone_are_those_of_the_decoded_mesh()
+    {
+        // More vertices and indices than one read chunk holds, so the running bounds cross chunks.
+        int n = 5000;
+        var mesh = new Mesh
+        {
+            Name = "wide",
+            Vertices = [.. Enumerable.Range(0, n).Select(i => new Vector3(MathF.Sin(i) * i, i % 7 - 3, -i * 0.5f))],
+            Indices = [.. Enumerable.Range(0, 3 * n).Select(i => (i * 7) % n)],
+        };
+        var data = MeshCodec.Encode(mesh);
+
+        Assert.Equal(MeshCodec.Decode(new MemoryStream(data), data.Length, "wide").Bounds, MeshCodec.ReadBounds(new MemoryStream(data), data.Length, "wide"));
+    }
+
     [Fact]
     public void Equal_meshes_give_byte_identical_archives()
     {
