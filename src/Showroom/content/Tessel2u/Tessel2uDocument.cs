@@ -203,6 +203,9 @@ public sealed class Tessel2uDocument
     {
         private const int Short = 8;
         private readonly Dictionary<ulong, string> _short = [];
+        // The last short text: a row's flag columns mostly repeat the one before.
+        private ulong _lastKey = ulong.MaxValue;
+        private string _lastText = "";
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public string Read(ref Utf8JsonReader reader)
@@ -210,11 +213,17 @@ public sealed class Tessel2uDocument
             if (reader.ValueIsEscaped || reader.HasValueSequence) return reader.GetString()!;
             var span = reader.ValueSpan;
             if (span.Length == 0) return "";
-            if (span.Length > Short || span.IndexOfAnyExceptInRange((byte)0x20, (byte)0x7E) >= 0) return reader.GetString()!;
-            // Up to eight ASCII bytes pack into one key.
+            if (span.Length > Short) return reader.GetString()!;
+            // Up to eight printable ASCII bytes pack into one key.
             ulong key = 0;
-            foreach (var b in span) key = key << 8 | b;
+            foreach (var b in span)
+            {
+                if (b is < 0x20 or > 0x7E) return reader.GetString()!;
+                key = key << 8 | b;
+            }
+            if (key == _lastKey) return _lastText;
             if (!_short.TryGetValue(key, out var text)) _short[key] = text = Encoding.ASCII.GetString(span);
+            (_lastKey, _lastText) = (key, text);
             return text;
         }
     }
