@@ -13,12 +13,17 @@ public static class DatabaseBuildRun
 {
     public const string Command = "database-build";
 
+    // Enough for the framework's parser and ours to run their final compiled forms: the runtime recompiles hot
+    // methods in the background, and with a few rounds only it had done so for one side in some runs and not in
+    // others (build / parse medians 0.97–1.9 in consecutive runs; pinned to one core, 0.98–1.0).
+    private const int WarmUpRounds = 40;
+
     public static int Run(string[] args)
     {
         int rounds = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 30;
         var path = ExportFile.Path;
         var text = System.IO.File.ReadAllText(path);
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < WarmUpRounds; i++)
         {
             Build(text);
             Parse(text);
