@@ -196,17 +196,10 @@ public sealed class Tessel2uDocument
         return texts;
     }
 
-    /// <summary>
-    /// Texts of cells, the short ones made once per export: flag and size columns repeat the same few texts
-    /// thousands of times.
-    /// </summary>
+    /// <summary>Texts of cells, the short ones made once per export.</summary>
     private sealed class CellTexts
     {
-        private const int Short = 8;
-        private readonly Dictionary<ulong, string> _short = [];
-        // The last short text: a row's flag columns mostly repeat the one before.
-        private ulong _lastKey = ulong.MaxValue;
-        private string _lastText = "";
+        private readonly ShortTexts _short = new();
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public string Read(ref Utf8JsonReader reader)
@@ -214,18 +207,7 @@ public sealed class Tessel2uDocument
             if (reader.ValueIsEscaped || reader.HasValueSequence) return reader.GetString()!;
             var span = reader.ValueSpan;
             if (span.Length == 0) return "";
-            if (span.Length > Short) return reader.GetString()!;
-            // Up to eight printable ASCII bytes pack into one key.
-            ulong key = 0;
-            foreach (var b in span)
-            {
-                if (b is < 0x20 or > 0x7E) return reader.GetString()!;
-                key = key << 8 | b;
-            }
-            if (key == _lastKey) return _lastText;
-            if (!_short.TryGetValue(key, out var text)) _short[key] = text = Encoding.ASCII.GetString(span);
-            (_lastKey, _lastText) = (key, text);
-            return text;
+            return _short.Get(span) ?? reader.GetString()!;
         }
     }
 

@@ -75,12 +75,10 @@ public static class Tessel2uPlainReader
 
     private ref struct Cursor(string text)
     {
-        private const int Short = 8;
         private readonly string _text = text;
         private readonly ReadOnlySpan<char> _span = text;
         private int _at;
-        // Short texts (flags, sizes) repeat thousands of times: made once each.
-        private readonly Dictionary<ulong, string> _short = [];
+        private readonly ShortTexts _short = new();
 
         private void SkipSpace()
         {
@@ -141,20 +139,8 @@ public static class Tessel2uPlainReader
             if (value.ContainsAnyInRange('\0', '\u001F') || value.ContainsAnyInRange('\uD800', '\uDFFF')) return null;
             if (_span[start + quote] != '"') return Escaped(start);
             _at = start + quote + 1;
-            return cached && value.Length <= Short ? ShortText(value) : _text.Substring(start, quote);
-        }
-
-        private string ShortText(ReadOnlySpan<char> value)
-        {
             if (value.Length == 0) return "";
-            ulong key = 0;
-            foreach (char ch in value)
-            {
-                if (ch is < ' ' or > '~') return new string(value);
-                key = key << 8 | ch;
-            }
-            if (!_short.TryGetValue(key, out var text)) _short[key] = text = new string(value);
-            return text;
+            return (cached ? _short.Get(value) : null) ?? _text.Substring(start, quote);
         }
 
         // A text with escapes, decoded as the JSON reader decodes them; null for anything it would not accept.
