@@ -102,7 +102,7 @@ internal sealed class MeshCache : IUnusedAssetCache, IDisposable
     /// <summary>A GPU copy of a mesh, made without the cache (the bench's bare loop holds its own).</summary>
     internal static Mesh? Upload(EngineMesh source)
     {
-        var v = source.Vertices;
+        var (v, uvs, colors) = (source.Vertices, source.Uvs, source.Colors);
         int[] tris = source.Indices.Length > 0 ? source.Indices : Enumerable.Range(0, v.Length - v.Length % 3).ToArray();
         if (tris.Length % 3 != 0) tris = tris[..^(tris.Length % 3)];
         if (tris.Length == 0 || tris.Any(i => (uint)i >= (uint)v.Length)) return null;
@@ -127,8 +127,8 @@ internal sealed class MeshCache : IUnusedAssetCache, IDisposable
             int s = indexed ? i : tris[i];
             pos[i] = v[s];
             nor[i] = normals[s];
-            uv[i] = s < source.Uvs.Length ? source.Uvs[s] : Vector2.Zero;
-            var c = s < source.Colors.Length ? source.Colors[s] : Color32.White;
+            uv[i] = s < uvs.Length ? uvs[s] : Vector2.Zero;
+            var c = s < colors.Length ? colors[s] : Color32.White;
             col[i * 4] = c.R;
             col[i * 4 + 1] = c.G;
             col[i * 4 + 2] = c.B;
