@@ -1,3 +1,4 @@
+using Showroom.Cli;
 using System.CommandLine;
 
 namespace Showroom.ContentServer;

@@ -1,3 +1,4 @@
+using Showroom.Cli;
 using Showroom.ContentServer;
 using Showroom.Desktop.Hosting;
 using Showroom.Desktop.Text;

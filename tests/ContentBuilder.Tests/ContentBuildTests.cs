@@ -115,7 +115,7 @@ public sealed class ContentBuildTests(SmallBuildFixture build) : IClassFixture<S
     public void The_committed_table_classes_match_the_committed_sheets()
     {
         var sheets = ContentBuild.ReadSheets(new CsvSheetSource(Repo.Sheets));
-        var folder = Path.Combine(Repo.Root, "src", "Showroom", "content", "Generated");
+        var folder = Path.Combine(Repo.Root, "src", "Showroom", "Content", "Generated");
         foreach (var schema in SheetSchema.All)
             foreach (var (file, text) in TableClassGenerator.Generate(schema, sheets[schema.Name].Rows.Select(r => r.Id).ToList()))
                 Assert.True(text == File.ReadAllText(Path.Combine(folder, file)), $"{file} is out of date: run the content build");

@@ -1,3 +1,5 @@
+using Xunit;
+
 namespace Showroom.Tests.Shared;
 
 /// <summary>A test that runs an installed program; skipped, naming the package, when the program is not installed.</summary>

@@ -1,8 +1,8 @@
+using Showroom.Cli;
 using System.CommandLine;
 using Showroom.ContentBuilder.Build;
 using Showroom.ContentBuilder.Samples;
 using Showroom.ContentBuilder.Sheets;
-using Showroom.ContentServer;
 
 namespace Showroom.ContentBuilder;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Showroom.Desktop.Hosting;
 using Showroom.Engine;
-using Showroom.ShowroomUi.Media;
+using Showroom.Media;
 
 namespace Showroom.Bench.Media;
 

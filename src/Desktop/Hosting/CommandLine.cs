@@ -1,3 +1,4 @@
+using Showroom.Cli;
 using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;

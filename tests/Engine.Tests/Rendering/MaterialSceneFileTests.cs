@@ -1,3 +1,4 @@
+using Showroom.Tests.Shared;
 using Showroom.Engine.Hosting;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.SceneFiles;

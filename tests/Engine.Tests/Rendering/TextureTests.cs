@@ -1,3 +1,4 @@
+using Showroom.Tests.Shared;
 using Showroom.Engine.Rendering;
 
 namespace Showroom.Engine.Tests.Rendering;

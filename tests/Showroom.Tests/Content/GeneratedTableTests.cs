@@ -1,4 +1,5 @@
 using Showroom.Content;
+using Showroom.Content.Generated;
 using Showroom.Engine.Hosting;
 
 namespace Showroom.Tests.Content;

@@ -79,7 +79,7 @@ public sealed class SendLocalizeEventTests : IDisposable
         var obj = new SceneObject("Texts");
         obj.SetActive(false);
         var table = LocalizeFixture.TextTable();
-        obj.AddComponent(new Tessel2u.Tessel2uDatabaseComponent { database = table.database, tableName = "Text" });
+        obj.AddComponent(new global::Tessel2u.Tessel2uDatabaseComponent { database = table.database, tableName = "Text" });
         obj.AddComponent<LocalizeDatabaseSetter>();
         obj.SetActive(true);
         Assert.Equal(expected, LocalizeText.StaticLanguage);

@@ -1,8 +1,8 @@
-using DownloadManager.Media;
+using Showroom.Media;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
 using Showroom.Engine.Rendering;
-using Showroom.Engine.Tests.Rendering;
+using Showroom.Tests.Shared;
 using Showroom.StateMachines.Fields;
 using Showroom.StateMachines.Variables;
 using Showroom.Widgets.Images;

@@ -6,8 +6,8 @@ using File = System.IO.File;
 using Showroom.Content;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
-using Showroom.Engine.Tests.Rendering;
-using Showroom.ShowroomUi.Media;
+using Showroom.Tests.Shared;
+using Showroom.Media;
 using Showroom.Widgets;
 
 namespace Showroom.Tests.Media;

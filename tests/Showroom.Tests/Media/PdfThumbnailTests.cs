@@ -1,5 +1,5 @@
 using System.Numerics;
-using DownloadManager.Media;
+using Showroom.Media;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
 using Showroom.Engine.Media;

@@ -3,8 +3,8 @@ using Showroom.Content;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
 using Showroom.Engine.Media;
-using Showroom.Engine.Tests.Rendering;
-using Showroom.ShowroomUi.Media;
+using Showroom.Tests.Shared;
+using Showroom.Media;
 using Showroom.StateMachines;
 using Showroom.Widgets;
 

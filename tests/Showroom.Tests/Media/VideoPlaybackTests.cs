@@ -1,4 +1,4 @@
-using DownloadManager.Media;
+using Showroom.Media;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
 using Showroom.Engine.Media;

@@ -5,7 +5,8 @@ using Showroom.Engine;
 using Showroom.Engine.Hosting;
 using Showroom.Engine.Platform;
 using Showroom.Engine.SceneFiles;
-using Showroom.ShowroomUi;
+using Showroom.Overlay;
+using Showroom.World;
 using Showroom.Vr;
 using Showroom.Widgets;
 

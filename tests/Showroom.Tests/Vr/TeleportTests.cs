@@ -2,7 +2,8 @@ using System.Numerics;
 using Showroom.Animation;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
-using Showroom.ShowroomUi;
+using Showroom.Overlay;
+using Showroom.World;
 using Showroom.Vr;
 
 namespace Showroom.Tests.Vr;

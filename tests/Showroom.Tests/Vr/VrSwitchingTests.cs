@@ -137,7 +137,7 @@ public sealed class VrSwitchingTests : IDisposable
     public void The_facing_measure_is_positive_in_front_and_negative_behind()
     {
         var viewer = new SceneObject("Viewer").Transform;
-        Showroom.ShowroomUi.CameraFacingBillboard.camera = viewer;
+        Showroom.World.CameraFacingBillboard.camera = viewer;
         var sign = new SceneObject("Sign").AddComponent<ShowByLookDirection>();
         viewer.Position = new System.Numerics.Vector3(0, 0, 3);
         _host.Step();

@@ -3,7 +3,8 @@ using Showroom.Engine.Rendering;
 using System.Numerics;
 using System.Text.Json;
 using Showroom.Engine;
-using Showroom.ShowroomUi;
+using Showroom.Overlay;
+using Showroom.World;
 using Showroom.Engine.Hosting;
 using Showroom.Engine.Input;
 using Showroom.Engine.SceneFiles;
@@ -675,7 +676,7 @@ public sealed class WeltSceneTests : IDisposable
         ClickOn("privacyOptOut Button");
         Assert.Null(Rt.Find("privacyOptOut Button"));
         Assert.NotNull(Rt.Find("privacyOptedOut Text"));
-        Assert.True(Lumen.Analytics.LumenAnalyticsService.Instance.HasOptedOut);
+        Assert.True(global::Lumen.Analytics.LumenAnalyticsService.Instance.HasOptedOut);
         _host.Log.Clear();
         ClickOn("privacyClose Button");
         Assert.DoesNotContain(_host.Log.Infos, l => l.StartsWith("Send event", StringComparison.Ordinal));
@@ -734,7 +735,7 @@ public sealed class WeltSceneTests : IDisposable
     public void Tab_rings_the_visible_markers_left_to_right_shift_tab_goes_back_and_enter_clicks_the_ringed_one()
     {
         Start();
-        var ring = Find("Camera Navigation").GetComponent<Showroom.ShowroomUi.HotspotFocus>()!;
+        var ring = Find("Camera Navigation").GetComponent<Showroom.World.HotspotFocus>()!;
         _host.TapKey(Showroom.Engine.Input.Key.Tab);
         Assert.Equal("SegmentHotspot_1_Button", ring.Focused?.SceneObject.Name);
         Assert.True(Find("Focus Ring").ActiveSelf);

@@ -24,7 +24,7 @@ public sealed record ContentBuildOptions(string RepoRoot, string? Source = null,
 
     public string OutputFolder => Output ?? Path.Combine(RepoRoot, "artifacts", "content");
 
-    public string GeneratedFolder => Generated ?? Path.Combine(RepoRoot, "src", "Showroom", "content", "Generated");
+    public string GeneratedFolder => Generated ?? Path.Combine(RepoRoot, "src", "Showroom", "Content", "Generated");
 
     /// <summary>Folder the generated scenes are written to.</summary>
     public string ScenesFolder => Scenes ?? Path.Combine(RepoRoot, "content", "scenes");

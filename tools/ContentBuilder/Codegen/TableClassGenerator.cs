@@ -22,8 +22,9 @@ public static class TableClassGenerator
         var sb = new StringBuilder(Header);
         sb.Append($$"""
             using System.Collections.Frozen;
+            using Showroom.Content;
 
-            namespace Showroom.Content;
+            namespace Showroom.Content.Generated;
 
             /// <summary>Content table of the {{t}} sheet; rows are added in identifier order.</summary>
             public partial class {{t}} : ContentTableComponent, IContentTable
@@ -86,8 +87,9 @@ public static class TableClassGenerator
         var sb = new StringBuilder(Header);
         sb.Append($$"""
             using System.Text;
+            using Showroom.Content;
 
-            namespace Showroom.Content;
+            namespace Showroom.Content.Generated;
 
             /// <summary>One row of the {{schema.Name}} sheet; one field per column.</summary>
             public partial class {{r}} : IContentRow

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Showroom.ShowroomUi;
+using Showroom.Models;
 using static Showroom.ContentBuilder.World.WorldNodes;
 
 namespace Showroom.ContentBuilder.World;

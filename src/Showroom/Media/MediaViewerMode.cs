@@ -1,0 +1,8 @@
+using DownloadManager;
+using Showroom.World;
+using Showroom.Overlay;
+using Showroom.Models;
+namespace Showroom.Media;
+
+/// <summary>What the full-screen media viewer shows.</summary>
+public enum MediaViewerMode { Closed, Images, Pdf, Video }

@@ -1,0 +1,49 @@
+using Showroom.World;
+using Showroom.Media;
+using Showroom.Models;
+using System.Numerics;
+using Showroom.Engine;
+using Showroom.Widgets;
+
+namespace Showroom.Overlay;
+
+/// <summary>
+/// Scales the designed overlay to the screen: above the design size by the smaller of the two ratios, otherwise by
+/// the aspect ratio against the design's, so a narrower screen shrinks the layout until its width fits.
+/// </summary>
+public sealed class ScaleOnScreenSize : Component
+{
+    /// <summary>The overlay root whose pixel-size adjustment counts; the scene's one when not set.</summary>
+    public WidgetRoot? overlayRoot;
+    public float UpdateTime = 2f;
+    public float DefaultWidth = WidgetRoot.ReferenceWidth;
+    public float DefaultHeight = WidgetRoot.ReferenceHeight;
+    public float CurrentScale;
+    private float timer;
+
+    protected override void OnCreate()
+    {
+        overlayRoot ??= SceneObject.GetComponentInParent<WidgetRoot>(includeInactive: true) ?? Runtime.FindComponent<WidgetRoot>(includeInactive: true);
+        Evaluate();
+    }
+
+    protected override void OnUpdate()
+    {
+        timer += Clock.DeltaTime;
+        if (timer < UpdateTime) return;
+        timer = 0f;
+        Evaluate();
+    }
+
+    public void Evaluate()
+    {
+        CurrentScale = ScaleFor(Runtime.Screen.Width, Runtime.Screen.Height, overlayRoot.IsAlive() ? overlayRoot!.PixelSizeAdjustment : 1f, DefaultWidth, DefaultHeight);
+        Transform.LocalScale = new Vector3(CurrentScale, CurrentScale, CurrentScale);
+    }
+
+    /// <summary>The overlay scale for a screen of w × h pixels and a root adjustment s.</summary>
+    public static float ScaleFor(float w, float h, float s, float defaultWidth, float defaultHeight) =>
+        w > defaultWidth && h > defaultHeight
+            ? MathF.Min(s * w / defaultWidth, s * h / defaultHeight)
+            : w / h / (defaultWidth / defaultHeight);
+}

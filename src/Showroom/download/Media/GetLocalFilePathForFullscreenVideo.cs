@@ -1,4 +1,0 @@
-namespace DownloadManager.Media;
-
-/// <summary>The local path of a video, for the full-screen player.</summary>
-public sealed class GetLocalFilePathForFullscreenVideo : LocalFilePathAction;

@@ -1,4 +1,0 @@
-namespace Showroom.ShowroomUi.Media;
-
-/// <summary>What the full-screen media viewer shows.</summary>
-public enum MediaViewerMode { Closed, Images, Pdf, Video }
