@@ -3,8 +3,8 @@ namespace Showroom.Engine;
 /// <summary>
 /// An operation whose work runs as a task off the main thread; the runtime polls it once per frame and its result
 /// is read on the main thread. Given a deadline, it gives up once that many seconds of frame time have passed
-/// without an answer: the task is cancelled and the operation ends with <see cref="TimeoutError"/>. Operations that
-/// hand their result on in their own terms derive from it.
+/// without an answer: the task is cancelled and the operation ends with <see cref="TimeoutError"/>. Loads that present
+/// their result in their own terms derive from it and may refuse the result in <see cref="Accept"/>.
 /// </summary>
 public class TaskOperation<T> : AsyncOperation
 {
