@@ -3,9 +3,10 @@ namespace Showroom.Engine;
 /// <summary>
 /// An operation whose work runs as a task off the main thread; the runtime polls it once per frame and its result
 /// is read on the main thread. Given a deadline, it gives up once that many seconds of frame time have passed
-/// without an answer: the task is cancelled and the operation ends with <see cref="TimeoutError"/>.
+/// without an answer: the task is cancelled and the operation ends with <see cref="TimeoutError"/>. Loads that present
+/// their result in their own terms derive from it and may refuse the result in <see cref="Accept"/>.
 /// </summary>
-public sealed class TaskOperation<T> : AsyncOperation
+public class TaskOperation<T> : AsyncOperation
 {
     /// <summary>Error text of an operation that passed its deadline.</summary>
     public const string TimeoutError = "Timeout";
@@ -35,7 +36,10 @@ public sealed class TaskOperation<T> : AsyncOperation
     }
 
     /// <summary>The result once done without error; default otherwise.</summary>
-    public T? Result { get; private set; }
+    public T? Result { get; protected set; }
+
+    /// <summary>The work running off the main thread; its result still becomes visible only on the frame that sees it done.</summary>
+    public Task Work => _task;
 
     /// <summary>The task's failure, when it failed.</summary>
     public Exception? Failure { get; private set; }
@@ -58,8 +62,9 @@ public sealed class TaskOperation<T> : AsyncOperation
             _cancel?.Dispose();
             if (_task.IsCompletedSuccessfully)
             {
-                Result = _task.Result;
-                Complete();
+                var refusal = Accept(_task.Result);
+                if (refusal.Length == 0) Result = _task.Result;
+                Complete(refusal);
             }
             else
             {
@@ -74,6 +79,9 @@ public sealed class TaskOperation<T> : AsyncOperation
         Abandon();
         Complete(TimeoutError);
     }
+
+    /// <summary>Takes a successful result on the frame it is seen; returns why it is refused, or empty.</summary>
+    protected virtual string Accept(T result) => "";
 
     private void Abandon()
     {

@@ -1,32 +1,19 @@
 namespace Showroom.Engine.Assets;
 
 /// <summary>The asynchronous load of all assets of one type from an archive.</summary>
-public sealed class AssetLoadOperation<T> : AsyncOperation where T : class
+public sealed class AssetLoadOperation<T> : TaskOperation<T[]> where T : class
 {
-    private readonly Task<T[]> _task;
     private readonly AssetArchive _archive;
 
-    internal AssetLoadOperation(Task<T[]> task, AssetArchive archive)
-    {
-        _task = task;
-        _archive = archive;
-        Runtime.Current?.Track(this);
-    }
+    internal AssetLoadOperation(Task<T[]> task, AssetArchive archive) : base(task) => _archive = archive;
 
     /// <summary>The loaded assets in archive order; empty until done, and after a failure.</summary>
-    public T[] Assets { get; private set; } = [];
+    public T[] Assets => Result ?? [];
 
-    /// <summary>The work running off the main thread; the results still become visible only on the next frame.</summary>
-    public Task Work => _task;
-
-    protected internal override void Advance()
+    protected override string Accept(T[] assets)
     {
-        if (!_task.IsCompleted) return;
-        if (_task.IsCompletedSuccessfully && !_archive.IsUnloaded)
-        {
-            Assets = _task.Result;
-            _archive.Track(Assets);
-        }
-        Complete(_task.IsCompletedSuccessfully ? _archive.IsUnloaded ? "the archive was unloaded" : "" : _task.Exception?.GetBaseException().Message ?? "cancelled");
+        if (_archive.IsUnloaded) return "the archive was unloaded";
+        _archive.Track(assets);
+        return "";
     }
 }

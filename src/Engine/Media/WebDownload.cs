@@ -6,19 +6,13 @@ namespace Showroom.Engine.Media;
 /// A download of one address ("file://…" or "http(s)://…") read off the main thread; the runtime marks it done in a
 /// later frame. An image download also decodes the bytes off the main thread, so the frame only uploads them.
 /// </summary>
-public sealed class WebDownload : AsyncOperation, IDisposable
+public sealed class WebDownload : TaskOperation<(byte[] Bytes, DecodedImage? Image, string ImageError)>, IDisposable
 {
     private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(30) };
 
-    private readonly Task<(byte[] Bytes, DecodedImage? Image, string ImageError)> _task;
     private bool _disposed;
 
-    private WebDownload(string address, bool decodeImage)
-    {
-        Address = address;
-        _task = Task.Run(() => Fetch(address, decodeImage));
-        Runtime.Current?.Track(this);
-    }
+    private WebDownload(string address, bool decodeImage) : base(Task.Run(() => Fetch(address, decodeImage))) => Address = address;
 
     /// <summary>Starts fetching the bytes at <paramref name="address"/>.</summary>
     public static WebDownload Get(string address) => new(address, decodeImage: false);
@@ -29,36 +23,25 @@ public sealed class WebDownload : AsyncOperation, IDisposable
     public string Address { get; }
 
     /// <summary>The bytes fetched (empty before, after a failure and after <see cref="Dispose"/>).</summary>
-    public byte[] Bytes { get; private set; } = [];
+    public byte[] Bytes => Result.Bytes ?? [];
 
     /// <summary>The bytes as UTF-8 text.</summary>
     public string Text => System.Text.Encoding.UTF8.GetString(Bytes);
 
     /// <summary>For an image download: the decoded image, or none when the bytes are not an image.</summary>
-    public DecodedImage? Image { get; private set; }
+    public DecodedImage? Image => Result.Image;
 
     /// <summary>For an image download whose bytes are not an image: why.</summary>
-    public string ImageError { get; private set; } = "";
-
-    protected internal override void Advance()
-    {
-        if (!_task.IsCompleted) return;
-        if (_disposed) Complete("disposed");
-        else if (_task.IsCompletedSuccessfully)
-        {
-            (Bytes, Image, ImageError) = _task.Result;
-            Complete();
-        }
-        else Complete(_task.Exception?.GetBaseException().Message ?? "cancelled");
-    }
+    public string ImageError => Result.ImageError ?? "";
 
     /// <summary>Drops the fetched bytes and image.</summary>
     public void Dispose()
     {
         _disposed = true;
-        Bytes = [];
-        Image = null;
+        Result = ([], null, ImageError);
     }
+
+    protected override string Accept((byte[] Bytes, DecodedImage? Image, string ImageError) fetched) => _disposed ? "disposed" : "";
 
     private static async Task<(byte[], DecodedImage?, string)> Fetch(string address, bool decodeImage)
     {

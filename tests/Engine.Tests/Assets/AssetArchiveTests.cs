@@ -140,6 +140,21 @@ public sealed class AssetArchiveTests : IDisposable
     }
 
     [Fact]
+    public async Task Assets_that_arrive_after_their_archive_was_unloaded_are_refused()
+    {
+        var archive = await Load(Write("group", Triangle("m", 0)));
+        var op = archive.LoadAllAssetsAsync<Mesh>();
+        await op.Work;
+
+        archive.Unload(unloadAllAssets: true);
+        _host.Step();
+
+        Assert.True(op.IsDone);
+        Assert.Equal("the archive was unloaded", op.Error);
+        Assert.Empty(op.Assets);
+    }
+
+    [Fact]
     public async Task Unloading_without_assets_keeps_the_meshes()
     {
         var archive = await Load(Write("group", Triangle("m", 0)));

@@ -56,4 +56,23 @@ public class TaskOperationTests
         Assert.False(op.TimedOut);
         Assert.True(seen.IsCancellationRequested);
     }
+
+    [Fact]
+    public async Task A_finished_task_is_seen_on_the_next_frame_and_a_failure_as_its_base_exception()
+    {
+        using var host = new HeadlessHost();
+        var answered = new TaskOperation<int>(Task.FromResult(7));
+        // Reading a faulted task's result inside another task wraps the failure twice.
+        var failed = new TaskOperation<int>(Task.Run(() => Task.FromException<int>(new IOException("refused")).Result));
+        await failed.Work.ContinueWith(_ => { }, TaskScheduler.Default);
+
+        Assert.Equal((false, 0), (answered.IsDone, answered.Result));
+        Assert.Equal((false, null), (failed.IsDone, failed.Failure));
+        host.Step();
+
+        Assert.Equal((true, 7, ""), (answered.IsDone, answered.Result, answered.Error));
+        Assert.True(failed.IsDone);
+        Assert.IsType<IOException>(failed.Failure);
+        Assert.Equal("refused", failed.Error);
+    }
 }
