@@ -129,20 +129,20 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
 
         var vr = new VrDeviceSettings { IsOffered = options.OfferVr };
         _renderer.Vr = vr;
-        Runtime.SetService<IVrDevice>(vr);
-        Runtime.SetService<IMonitorService>(_display);
-        Runtime.SetService<IScreenCapture>(this);
-        Runtime.SetService<IFontMetrics>(new FontSetMetrics(_fonts));
-        Runtime.SetService(_fonts);
+        Runtime.Services.SetService<IVrDevice>(vr);
+        Runtime.Services.SetService<IMonitorService>(_display);
+        Runtime.Services.SetService<IScreenCapture>(this);
+        Runtime.Services.SetService<IFontMetrics>(new FontSetMetrics(_fonts));
+        Runtime.Services.SetService(_fonts);
         Runtime.Screen.Backend = _display;
         if (options.FullScreen) Runtime.Screen.SetFullScreen(true);
         Runtime.Screen.Resolutions = RaylibDisplay.ResolutionsOfCurrentMonitor();
         Runtime.Screen.Dpi = RaylibDisplay.Dpi();
         Runtime.App.UrlOpener = url => UrlLauncher.Open(url, Runtime.Log);
-        if (options.IdleResetSeconds is { } idle) Runtime.SetService(new IdleResetSettings(idle));
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) Runtime.SetService<IPdfRenderer>(new PdfiumPdfRenderer());
+        if (options.IdleResetSeconds is { } idle) Runtime.Services.SetService(new IdleResetSettings(idle));
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) Runtime.Services.SetService<IPdfRenderer>(new PdfiumPdfRenderer());
         _audio = AudioDevice.TryOpen();
-        Runtime.SetService<IVideoDecoder>(new FfmpegVideoDecoder(_audio));
+        Runtime.Services.SetService<IVideoDecoder>(new FfmpegVideoDecoder(_audio));
         ConnectContentServer(dataDir, server, collect: readOnly is null);
         ReportSize();
     }
@@ -250,13 +250,13 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
     /// </summary>
     private void ConnectContentServer(string dataDir, Task<(ContentServerHost Server, string Media)>? started, bool collect)
     {
-        if (_options.ContentHost is { } host) Runtime.SetService(new ServerSettings(host, "/" + MediaFolderName));
+        if (_options.ContentHost is { } host) Runtime.Services.SetService(new ServerSettings(host, "/" + MediaFolderName));
         else if (started is null)
             Runtime.Log.Warning("No media folder found for the embedded content server; downloads use the scene's server settings. Build the sample content or pass --content-host.");
         else
         {
             (_server, var media) = started.GetAwaiter().GetResult();
-            Runtime.SetService(new ServerSettings(_server.Host, _server.FolderPath));
+            Runtime.Services.SetService(new ServerSettings(_server.Host, _server.FolderPath));
             Runtime.Log.Info($"Content server on {_server.BaseUrl}{_server.FolderPath} serving {media}");
         }
         ConnectAnalytics(dataDir, collect);
@@ -286,7 +286,7 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
             var token = Environment.GetEnvironmentVariable("SHOWROOM_KIOSK_TOKEN") is { Length: > 0 } fromEnvironment ? fromEnvironment
                 : System.IO.File.Exists(file) ? System.IO.File.ReadAllText(file).Trim() : "";
             if (token.Length == 0) Runtime.Log.Error($"No kiosk token for the analytics collector: put the fleet's token into {file}; events wait in the queue until then.");
-            else Runtime.SetService(new AnalyticsSettings(url, token));
+            else Runtime.Services.SetService(new AnalyticsSettings(url, token));
             if (!OperatingSystem.IsWindows() && System.IO.File.Exists(file)
                 && (System.IO.File.GetUnixFileMode(file) & (UnixFileMode.GroupRead | UnixFileMode.OtherRead)) != 0)
                 Runtime.Log.Warning($"{file} can be read by other users; make it owner-only (chmod 600).");
@@ -294,7 +294,7 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         }
         else if (_server?.Tokens is { } tokens)
         {
-            Runtime.SetService(new AnalyticsSettings(_server.AnalyticsUrl, tokens.Kiosk));
+            Runtime.Services.SetService(new AnalyticsSettings(_server.AnalyticsUrl, tokens.Kiosk));
             Runtime.Log.Info($"Analytics collected by the embedded server; report at {_server.BaseUrl}{AnalyticsEndpoint.ReportPath} (operator token in {Path.Combine(dataDir, "collector", CollectorTokens.OperatorFile)})");
         }
         else if (collect) Runtime.Log.Warning("No analytics collector (pass --analytics-url); events wait in the queue.");
