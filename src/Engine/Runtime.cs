@@ -27,7 +27,6 @@ public sealed class Runtime
     private readonly List<SceneObject> _destroyObjects = [];
     private readonly List<Component> _destroyComponents = [];
     private bool _reclaimMemory;
-    private readonly Dictionary<Type, object> _services = [];
     private readonly Dictionary<Type, object> _registries = [];
     private readonly List<Camera> _cameraOrder = [];
     private readonly System.Collections.Concurrent.ConcurrentQueue<Action> _posted = new();
@@ -72,6 +71,8 @@ public sealed class Runtime
     public ImmediateGui Gui { get; } = new();
     /// <summary>Releases assets that nothing uses any more.</summary>
     public ResourceRelease Resources { get; } = new();
+    /// <summary>What the host provides: fonts, monitors, PDF pages, video, server settings ...</summary>
+    public ServiceRegistry Services { get; } = new();
 
     /// <summary>True while a frame runs; blocking scene loads wait for its end.</summary>
     public bool InFrame { get; private set; }
@@ -79,11 +80,6 @@ public sealed class Runtime
     public bool IsPaused => _paused;
 
     internal List<Camera> EnabledCameras { get; } = [];
-
-    /// <summary>Registers a service (renderer upload, PDF pages, video, monitors ...).</summary>
-    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
-
-    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     /// <summary>Runs work from another thread on the main thread, in the next frame's operation step.</summary>
     public void Post(Action work) => _posted.Enqueue(work);

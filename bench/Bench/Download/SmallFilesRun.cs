@@ -22,7 +22,7 @@ public static class SmallFilesRun
         var serverList = ServerFileList.Parse(System.IO.File.ReadAllText(Path.Combine(media, ServerFileList.FileName)));
         var database = new Tessel2uDatabase { importedDocument = Tessel2uDocument.ParseSheets(System.IO.File.ReadAllText(ExportFile.Path)) };
         database.CreateDatabase();
-        var server = ContentServerHost.StartAsync(media, DesktopHost.MediaFolderName).GetAwaiter().GetResult();
+        var server = ContentServerHost.StartAsync(media, ContentServerConnection.MediaFolderName).GetAwaiter().GetResult();
         var ratios = new List<double>();
         try
         {

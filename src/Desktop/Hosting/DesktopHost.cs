@@ -1,10 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using DownloadManager;
 using Raylib_cs;
-using Lumen.Analytics;
-using Showroom.ContentServer;
-using Showroom.ContentServer.Analytics;
 using Showroom.Desktop.Input;
 using Showroom.Desktop.Media;
 using Showroom.Desktop.Overlay;
@@ -30,12 +26,6 @@ namespace Showroom.Desktop.Hosting;
 /// </summary>
 public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
 {
-    /// <summary>Server folder the media appear under.</summary>
-    public const string MediaFolderName = "media";
-
-    /// <summary>File in the data folder holding the fleet's kiosk token for a named collector.</summary>
-    public const string KioskTokenFile = "analytics-token";
-
     private readonly DesktopOptions _options;
     private readonly RaylibRenderer _renderer;
     private readonly FontSet _fonts;
@@ -45,7 +35,7 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
     private readonly FileLogSink _logFile;
     private readonly PosixSignalRegistration[] _stopSignals;
     private volatile string? _stopSignal;
-    private ContentServerHost? _server;
+    private readonly ContentServerConnection _content;
     private readonly List<string> _captures = [];
     private AudioDevice? _audio;
     private int _framesRun;
@@ -102,11 +92,11 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         RaylibMessages.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var fonts = Task.Run(FontSet.Prepare);
-        var server = StartContentServer(dataDir, collect: readOnly is null);
+        _content = ContentServerConnection.Start(options, dataDir, collect: readOnly is null, AppContext.BaseDirectory);
         try { OpenWindow(options); }
         catch
         {
-            StopStartedServer(server);
+            _content.Dispose();
             fonts.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
             throw;
         }
@@ -119,7 +109,7 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         catch
         {
             Raylib.CloseWindow();
-            StopStartedServer(server);
+            _content.Dispose();
             throw;
         }
         Runtime.Log.Info("Fonts: " + string.Join(", ", _fonts.Files.Select(f => $"{f.Family} ({f.Path})")));
@@ -129,21 +119,21 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
 
         var vr = new VrDeviceSettings { IsOffered = options.OfferVr };
         _renderer.Vr = vr;
-        Runtime.SetService<IVrDevice>(vr);
-        Runtime.SetService<IMonitorService>(_display);
-        Runtime.SetService<IScreenCapture>(this);
-        Runtime.SetService<IFontMetrics>(new FontSetMetrics(_fonts));
-        Runtime.SetService(_fonts);
+        Runtime.Services.SetService<IVrDevice>(vr);
+        Runtime.Services.SetService<IMonitorService>(_display);
+        Runtime.Services.SetService<IScreenCapture>(this);
+        Runtime.Services.SetService<IFontMetrics>(new FontSetMetrics(_fonts));
+        Runtime.Services.SetService(_fonts);
         Runtime.Screen.Backend = _display;
         if (options.FullScreen) Runtime.Screen.SetFullScreen(true);
         Runtime.Screen.Resolutions = RaylibDisplay.ResolutionsOfCurrentMonitor();
         Runtime.Screen.Dpi = RaylibDisplay.Dpi();
         Runtime.App.UrlOpener = url => UrlLauncher.Open(url, Runtime.Log);
-        if (options.IdleResetSeconds is { } idle) Runtime.SetService(new IdleResetSettings(idle));
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) Runtime.SetService<IPdfRenderer>(new PdfiumPdfRenderer());
+        if (options.IdleResetSeconds is { } idle) Runtime.Services.SetService(new IdleResetSettings(idle));
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) Runtime.Services.SetService<IPdfRenderer>(new PdfiumPdfRenderer());
         _audio = AudioDevice.TryOpen();
-        Runtime.SetService<IVideoDecoder>(new FfmpegVideoDecoder(_audio));
-        ConnectContentServer(dataDir, server, collect: readOnly is null);
+        Runtime.Services.SetService<IVideoDecoder>(new FfmpegVideoDecoder(_audio));
+        _content.Connect(Runtime);
         ReportSize();
     }
 
@@ -240,64 +230,8 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         _fonts.Dispose();
         _audio?.Dispose();
         Raylib.CloseWindow();
-        _server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        _content.Dispose();
         _logFile.Dispose();
-    }
-
-    /// <summary>
-    /// Downloads go to the named host, else to an embedded server on loopback over the local media folder; that
-    /// server also collects analytics unless a collector is named.
-    /// </summary>
-    private void ConnectContentServer(string dataDir, Task<(ContentServerHost Server, string Media)>? started, bool collect)
-    {
-        if (_options.ContentHost is { } host) Runtime.SetService(new ServerSettings(host, "/" + MediaFolderName));
-        else if (started is null)
-            Runtime.Log.Warning("No media folder found for the embedded content server; downloads use the scene's server settings. Build the sample content or pass --content-host.");
-        else
-        {
-            (_server, var media) = started.GetAwaiter().GetResult();
-            Runtime.SetService(new ServerSettings(_server.Host, _server.FolderPath));
-            Runtime.Log.Info($"Content server on {_server.BaseUrl}{_server.FolderPath} serving {media}");
-        }
-        ConnectAnalytics(dataDir, collect);
-    }
-
-    /// <summary>Starts the embedded server on a worker thread, unless a content host is named or no media folder exists.</summary>
-    private Task<(ContentServerHost Server, string Media)>? StartContentServer(string dataDir, bool collect)
-    {
-        if (_options.ContentHost is not null || MediaLocator.Find(AppContext.BaseDirectory) is not { } media) return null;
-        var collector = _options.AnalyticsUrl is null && collect ? new CollectorOptions(Path.Combine(dataDir, "collector")) : null;
-        return Task.Run(async () => (await ContentServerHost.StartAsync(new ContentServerOptions(media, MediaFolderName, "http://127.0.0.1:0") { Collector = collector }), media));
-    }
-
-    /// <summary>Stops a server started for a window that then failed to open.</summary>
-    private static void StopStartedServer(Task<(ContentServerHost Server, string Media)>? started)
-    {
-        if (started is null) return;
-        try { started.GetAwaiter().GetResult().Server.DisposeAsync().AsTask().GetAwaiter().GetResult(); }
-        catch (Exception) { } // the window's failure is the one to report; this server never served anything
-    }
-
-    private void ConnectAnalytics(string dataDir, bool collect)
-    {
-        if (_options.AnalyticsUrl is { } url)
-        {
-            var file = Path.Combine(dataDir, KioskTokenFile);
-            var token = Environment.GetEnvironmentVariable("SHOWROOM_KIOSK_TOKEN") is { Length: > 0 } fromEnvironment ? fromEnvironment
-                : System.IO.File.Exists(file) ? System.IO.File.ReadAllText(file).Trim() : "";
-            if (token.Length == 0) Runtime.Log.Error($"No kiosk token for the analytics collector: put the fleet's token into {file}; events wait in the queue until then.");
-            else Runtime.SetService(new AnalyticsSettings(url, token));
-            if (!OperatingSystem.IsWindows() && System.IO.File.Exists(file)
-                && (System.IO.File.GetUnixFileMode(file) & (UnixFileMode.GroupRead | UnixFileMode.OtherRead)) != 0)
-                Runtime.Log.Warning($"{file} can be read by other users; make it owner-only (chmod 600).");
-            Runtime.Log.Info($"Analytics collector {url}");
-        }
-        else if (_server?.Tokens is { } tokens)
-        {
-            Runtime.SetService(new AnalyticsSettings(_server.AnalyticsUrl, tokens.Kiosk));
-            Runtime.Log.Info($"Analytics collected by the embedded server; report at {_server.BaseUrl}{AnalyticsEndpoint.ReportPath} (operator token in {Path.Combine(dataDir, "collector", CollectorTokens.OperatorFile)})");
-        }
-        else if (collect) Runtime.Log.Warning("No analytics collector (pass --analytics-url); events wait in the queue.");
     }
 
     private void ReportSize() => Runtime.Screen.ReportSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

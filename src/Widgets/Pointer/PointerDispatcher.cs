@@ -39,9 +39,9 @@ public sealed class PointerDispatcher
     /// <summary>The dispatcher of a runtime, made on first use.</summary>
     public static PointerDispatcher For(Runtime runtime)
     {
-        if (runtime.GetService<PointerDispatcher>() is { } existing) return existing;
+        if (runtime.Services.GetService<PointerDispatcher>() is { } existing) return existing;
         var created = new PointerDispatcher(runtime);
-        runtime.SetService(created);
+        runtime.Services.SetService(created);
         return created;
     }
 
