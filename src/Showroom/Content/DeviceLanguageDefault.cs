@@ -15,7 +15,7 @@ public sealed class DeviceLanguageDefault : Component
         var setter = SceneObject.GetComponent<SendLocalizeEvent>();
         var texts = SceneObject.GetComponent<Tessel2uDatabaseComponent>();
         if (setter is null || texts?.database is null) return;
-        var device = DeviceLanguage.CodeOf(App.SystemLanguage).ToLowerInvariant();
+        var device = CurrentLanguage.DeviceDefault(App);
         if (!texts.database.Initialized) texts.database.CreateDatabase();
         if (texts.database.Tables.TryGetValue(texts.tableName, out var table) && table.FieldNames.Contains(device))
             setter.DefaultLanguage = device;

@@ -6,12 +6,12 @@ namespace Showroom.Content;
 public sealed class LocalizeDatabaseSetter : Component
 {
     /// <summary>Preferences key of the chosen language.</summary>
-    public const string LanguageKey = "Sprache";
+    public const string LanguageKey = CurrentLanguage.Key;
 
     protected override void OnCreate()
     {
         var table = SceneObject.GetComponent<ContentTableComponent>();
-        var language = Prefs.HasKey(LanguageKey) ? Prefs.GetString(LanguageKey) : DeviceLanguage.CodeOf(App.SystemLanguage).ToLowerInvariant();
+        var language = CurrentLanguage.StoredOr(Prefs, LanguageKey, CurrentLanguage.DeviceDefault(App));
         LocalizeText.TriggerLocalize(table, language);
     }
 }

@@ -11,12 +11,20 @@ public sealed class LocalizeText : Component
 {
     static LocalizeText() => Runtime.Reset += ResetClassState;
 
-    /// <summary>The table that supplies texts.</summary>
+    /// <summary>The table that supplies texts: <see cref="CurrentLanguage.Texts"/>.</summary>
     // The current text table, not an override of one; the name is bound.
-    public static ContentTableComponent? StaticOverwriteDatabase { get; set; }
+    public static ContentTableComponent? StaticOverwriteDatabase
+    {
+        get => CurrentLanguage.Texts;
+        set => CurrentLanguage.Texts = value;
+    }
 
-    /// <summary>The current language code.</summary>
-    public static string StaticLanguage { get; set; } = "";
+    /// <summary>The current language code: <see cref="CurrentLanguage.Code"/>.</summary>
+    public static string StaticLanguage
+    {
+        get => CurrentLanguage.Code;
+        set => CurrentLanguage.Code = value;
+    }
 
     /// <summary>Raised to every label on a language change.</summary>
     public static event LocalizeEvent? Localize;
@@ -46,8 +54,8 @@ public sealed class LocalizeText : Component
     /// <summary>Makes <paramref name="language"/> current (and <paramref name="dataBase"/>, when given) and tells every label.</summary>
     public static void TriggerLocalize(ContentTableComponent? dataBase, string language)
     {
-        StaticLanguage = language;
-        if (dataBase is not null) StaticOverwriteDatabase = dataBase;
+        CurrentLanguage.Code = language;
+        if (dataBase is not null) CurrentLanguage.Texts = dataBase;
         Raise(Localize, dataBase, language);
         Raise(AfterLocalize, dataBase, language);
     }
@@ -67,10 +75,9 @@ public sealed class LocalizeText : Component
         }
     }
 
+    // The language and table reset with their service.
     private static void ResetClassState()
     {
-        StaticOverwriteDatabase = null;
-        StaticLanguage = "";
         Localize = null;
         AfterLocalize = null;
     }
@@ -90,7 +97,10 @@ public sealed class LocalizeText : Component
         Localize += OnLocalize;
     }
 
-    protected override void OnEnable() => OnLocalize(StaticOverwriteDatabase, StaticLanguage);
+    protected override void OnEnable() => ShowCurrentLanguage();
+
+    /// <summary>Writes this label's text in the current language now, for a label whose key changed while it was on.</summary>
+    public void ShowCurrentLanguage() => OnLocalize(CurrentLanguage.Texts, CurrentLanguage.Code);
 
     protected override void OnDestroy() => Localize -= OnLocalize;
 

@@ -1,5 +1,4 @@
 using Showroom.Engine;
-using Showroom.StateMachines.Variables;
 
 namespace Showroom.Content;
 
@@ -21,12 +20,12 @@ public sealed class SendLocalizeEvent : Component
     /// <summary>Mirror a new language into the global variable <see cref="GlobalLanguageName"/>.</summary>
     public bool SetGlobalLanguage = true;
 
-    public string GlobalLanguageName = "Sprache";
+    public string GlobalLanguageName = CurrentLanguage.Key;
 
     /// <summary>Store a new language under <see cref="StoredLanguageKey"/>.</summary>
     public bool SetStoredLanguage = true;
 
-    public string StoredLanguageKey = "Sprache";
+    public string StoredLanguageKey = CurrentLanguage.Key;
 
     protected override void OnCreate() => Do();
 
@@ -34,11 +33,11 @@ public sealed class SendLocalizeEvent : Component
     public void Do()
     {
         if (!Database.IsAlive() && DatabaseTarget.IsAlive()) Database = DatabaseTarget!.GetComponent<ContentTableComponent>();
-        var language = Prefs.HasKey(StoredLanguageKey) ? Prefs.GetString(StoredLanguageKey) : DefaultLanguage;
-        LocalizeText.StaticLanguage = language;
-        LocalizeText.StaticOverwriteDatabase = Database;
+        var language = CurrentLanguage.StoredOr(Prefs, StoredLanguageKey, DefaultLanguage);
+        CurrentLanguage.Code = language;
+        CurrentLanguage.Texts = Database;
         // Screens that mark the current language read it from the global from the start.
-        if (SetGlobalLanguage) GlobalVariables.Find(GlobalLanguageName)?.TrySet(VariableKind.String, language);
+        if (SetGlobalLanguage) CurrentLanguage.Mirror(GlobalLanguageName, language);
         if (SendOnStart) SendLocalize(language);
     }
 
@@ -48,18 +47,12 @@ public sealed class SendLocalizeEvent : Component
         if (SetStoredLanguage)
         {
             Log.Info("Saving Pref:" + StoredLanguageKey + " to:" + language, SceneObject);
-            Prefs.SetString(StoredLanguageKey, language);
-            Prefs.Save();
+            CurrentLanguage.Store(Prefs, StoredLanguageKey, language);
         }
-        if (SetGlobalLanguage)
+        if (SetGlobalLanguage && !CurrentLanguage.Mirror(GlobalLanguageName, language))
         {
-            var global = GlobalVariables.Find(GlobalLanguageName);
-            if (global is null)
-            {
-                Log.Warning("No Global Segment Name", SceneObject);
-                return;
-            }
-            global.TrySet(VariableKind.String, language);
+            Log.Warning("No Global Segment Name", SceneObject);
+            return;
         }
         LocalizeText.TriggerLocalize(Database, language);
     }

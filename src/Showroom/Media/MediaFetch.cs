@@ -115,7 +115,7 @@ public sealed class MediaFetch : Component
     private void ShowFetching()
     {
         _message.SetRowName(LoadingKey);
-        _message.OnLocalize(LocalizeText.StaticOverwriteDatabase, LocalizeText.StaticLanguage);
+        _message.ShowCurrentLanguage();
         Button.SetActive(false);
         _fill.FillAmount = 0f;
         _progress.SetActive(true);
@@ -137,7 +137,7 @@ public sealed class MediaFetch : Component
     {
         Unsubscribe();
         _message.SetRowName(FailedKey);
-        _message.OnLocalize(LocalizeText.StaticOverwriteDatabase, LocalizeText.StaticLanguage);
+        _message.ShowCurrentLanguage();
         _progress.SetActive(false);
         Button.SetActive(true);
     }

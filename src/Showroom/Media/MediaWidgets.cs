@@ -57,7 +57,7 @@ public static class MediaWidgets
             // Added to a live object, it was enabled before it knew its key.
             var localize = obj.AddComponent<LocalizeText>();
             localize.SetRowName(textKey);
-            localize.OnLocalize(LocalizeText.StaticOverwriteDatabase, LocalizeText.StaticLanguage);
+            localize.ShowCurrentLanguage();
         }
         return label;
     }
@@ -97,12 +97,7 @@ public static class MediaWidgets
     }
 
     /// <summary>The text of a key in the current language (the key itself when there is no table or row).</summary>
-    public static string Localized(string key)
-    {
-        var row = LocalizeText.StaticOverwriteDatabase is IContentTable table && LocalizeText.StaticLanguage.Length > 0 ? table.GetGenRow(key) : null;
-        var text = row?.GetStringData(LocalizeText.StaticLanguage) ?? "";
-        return text.Length > 0 ? text : key;
-    }
+    public static string Localized(string key) => CurrentLanguage.TextFor(key) ?? key;
 
     /// <summary>The largest size of the given aspect (width / height) inside a box.</summary>
     public static Vector2 Fit(float aspect, Vector2 box) =>

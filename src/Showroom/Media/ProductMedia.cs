@@ -55,7 +55,7 @@ public sealed class ProductMedia : Component
     private void Build()
     {
         Clear();
-        var language = LocalizeText.StaticLanguage;
+        var language = CurrentLanguage.Code;
         var images = CalculateNeededFiles.FilesFor(f => f.Images, ProductKey, language);
         var pdfs = CalculateNeededFiles.FilesFor(f => f.Factsheets, ProductKey, language);
         var videos = CalculateNeededFiles.FilesFor(f => f.Videos, ProductKey, language);

@@ -16,7 +16,7 @@ public sealed class QualitySettingsView : Component
 
     protected override void OnCreate()
     {
-        ShowLevels(LocalizeText.StaticOverwriteDatabase, LocalizeText.StaticLanguage);
+        ShowLevels(CurrentLanguage.Texts, CurrentLanguage.Code);
         if (Prefs.HasKey(PrefsKey)) App.SetQualityLevel(Prefs.GetInt(PrefsKey), applyExpensiveChanges: true);
         dropDown?.SetSelectedWithoutNotify(App.QualityLevel);
         dropDown?.Changed.AddListener(OnChanged);
@@ -49,8 +49,8 @@ public sealed class QualitySettingsView : Component
 
     private static string? Localized(ContentTableComponent? texts, string language, string key)
     {
-        if (texts is not IContentTable table || language.Length == 0) return null;
-        try { return table.GetGenRow(key)?.GetStringData(language) is { Length: > 0 } text ? text : null; }
+        // A level without a text row keeps its own name, whichever way the table reports the missing row.
+        try { return CurrentLanguage.TextFor(texts, language, key); }
         catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or ArgumentException) { return null; }
     }
 }

@@ -25,7 +25,7 @@ public sealed class IdleReset : Component
     public string SceneName = "Start";
 
     /// <summary>Preferences key of the stored language choice.</summary>
-    public string LanguagePrefName = "Sprache";
+    public string LanguagePrefName = CurrentLanguage.Key;
 
     /// <summary>Seconds without input so far.</summary>
     public float IdleTime;
@@ -58,8 +58,7 @@ public sealed class IdleReset : Component
         }
         _resetting = true;
         Log.Info($"No input for {IdleSeconds + CountdownSeconds:0} s: back to {SceneName} for the next visitor");
-        Prefs.DeleteKey(LanguagePrefName);
-        Prefs.Save();
+        CurrentLanguage.Forget(Prefs, LanguagePrefName);
         if (ChangeLevelAsync.Instance.IsAlive()) ChangeLevelAsync.Instance!.LoadScene(SceneName);
         else Scenes.LoadAsync(SceneName);
     }
