@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.Json;
 using Showroom.Engine;
 using Showroom.Engine.SceneFiles;
@@ -19,7 +20,7 @@ internal sealed class BoundNameCollector
     private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     private readonly TypeRegistry _types = TypeRegistry.Shared;
-    private readonly HashSet<System.Reflection.Assembly> _engineBased;
+    private readonly HashSet<Assembly> _engineBased;
 
     public BoundNameCollector() => _engineBased = [.. _types.TypesOf(typeof(object)).Select(t => t.Assembly)];
 
@@ -28,7 +29,7 @@ internal sealed class BoundNameCollector
 
     /// <summary>
     /// Strings the scenes write as values: events they send, variables they bind or name, texts. State names,
-    /// transitions and machine names are left out, so an event counts as sent only where something sends it.
+    /// transitions and a machine's own name are left out: an event a machine maps is not thereby sent.
     /// </summary>
     public HashSet<string> Written { get; } = new(StringComparer.Ordinal);
 
@@ -127,9 +128,10 @@ internal sealed class BoundNameCollector
         if (value.TryGetProperty("ref", out _))
         {
             if (value.TryGetProperty("component", out var component)) Add(BoundNameKind.Type, component.GetString()!);
+            return;
         }
-        else if (value.TryGetProperty("asset", out _)) { }
-        else if (value.TryGetProperty("type", out _) && !type.IsValueType) ReadTyped(value, type);
+        if (value.TryGetProperty("asset", out _)) return;
+        if (value.TryGetProperty("type", out _) && !type.IsValueType) ReadTyped(value, type);
         // Vectors and colours written as objects ({"x": ..}) are values, not members of the code's own types.
         else if (_engineBased.Contains(type.Assembly)) ReadMembers(value, type, OwnerName(type), onlyMembers: false);
     }
