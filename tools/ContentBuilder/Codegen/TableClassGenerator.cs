@@ -151,14 +151,14 @@ public static class TableClassGenerator
 
     private static string TypeOf(ColumnKind kind) => kind switch { ColumnKind.Integer => "int", ColumnKind.Boolean => "bool", _ => "string" };
 
-    private static string Param(ColumnSpec c) => "v" + c.Name;
+    private static string Param(SheetColumn c) => "v" + c.Name;
 
-    private static string Convert(ColumnSpec c) => c.Kind switch
+    private static string Convert(SheetColumn c) => c.Kind switch
     {
         ColumnKind.Integer => $"ContentCell.ToInt({Param(c)}, \"_{c.Name}\")",
         ColumnKind.Boolean => $"ContentCell.ToBool({Param(c)}, \"_{c.Name}\")",
         _ => $"ContentCell.ToText({Param(c)})",
     };
 
-    private static string CellText(ColumnSpec c) => c.Kind == ColumnKind.Text ? $"_{c.Name}" : $"ContentCell.Text(_{c.Name})";
+    private static string CellText(SheetColumn c) => c.Kind == ColumnKind.Text ? $"_{c.Name}" : $"ContentCell.Text(_{c.Name})";
 }

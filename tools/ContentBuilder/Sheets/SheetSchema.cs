@@ -21,7 +21,7 @@ public sealed class SheetSchema
     public static readonly string[] ImageLanguages =
         ["de", "en", "fr", "it", "es", "nl", "sv", "no", "fi", "hu", "ru", "pl", "sk", "da", "cs", "pt", "sl", "hr", "zh", "ja"];
 
-    private SheetSchema(string name, IEnumerable<ColumnSpec> columns, Func<int, string>? fixedId, int? fixedCount)
+    private SheetSchema(string name, IEnumerable<SheetColumn> columns, Func<int, string>? fixedId, int? fixedCount)
     {
         Name = name;
         Columns = columns.ToArray();
@@ -30,7 +30,7 @@ public sealed class SheetSchema
     }
 
     public string Name { get; }
-    public IReadOnlyList<ColumnSpec> Columns { get; }
+    public IReadOnlyList<SheetColumn> Columns { get; }
 
     /// <summary>Identifier the row at a position must have; none when identifiers are free names.</summary>
     public Func<int, string>? FixedId { get; }
@@ -41,7 +41,7 @@ public sealed class SheetSchema
     public static IEnumerable<string> ProductColumns => Enumerable.Range(1, ProductCount).Select(ProductRange.Key);
 
     public static readonly SheetSchema Products = new("Products",
-        CountryCodes.Concat(TargetGroupCodes).Select(c => new ColumnSpec(c, ColumnKind.Boolean)),
+        CountryCodes.Concat(TargetGroupCodes).Select(c => new SheetColumn(c, ColumnKind.Boolean)),
         i => i < FunctionCount ? $"Funktio_{i + 1:00}" : ProductRange.Key(i - FunctionCount + 1), FunctionCount + ProductCount);
 
     public static readonly SheetSchema Factsheets = new("Factsheets",
@@ -71,7 +71,7 @@ public sealed class SheetSchema
 
     private static string NumberedId(int index) => $"ID{index + 1}";
 
-    private static IEnumerable<ColumnSpec> Texts(params IEnumerable<string> names) => names.Select(n => new ColumnSpec(n, ColumnKind.Text));
+    private static IEnumerable<SheetColumn> Texts(params IEnumerable<string> names) => names.Select(n => new SheetColumn(n, ColumnKind.Text));
 
-    private static IEnumerable<ColumnSpec> Flags(IEnumerable<string> names) => names.Select(n => new ColumnSpec(n, ColumnKind.Boolean));
+    private static IEnumerable<SheetColumn> Flags(IEnumerable<string> names) => names.Select(n => new SheetColumn(n, ColumnKind.Boolean));
 }
