@@ -2,7 +2,7 @@ namespace Showroom.Models;
 
 /// <summary>
 /// Variable names of a demo's state machine: the World generator declares them and the product filter reads them,
-/// so both take the names from here (the builder compiles this file in).
+/// so both take the names from here (the builder references this project).
 /// </summary>
 public static class DemoVariables
 {
