@@ -14,10 +14,6 @@ public abstract class AnimateMaterialProperties : MaterialClip
 {
     public const string CloneString = "#C_";
 
-    public enum TargetTypes { Instance = 0, Shared = 1 }
-
-    public enum SelectionTypes { None = 0, ID = 1, Name = 2 }
-
     /// <summary>Which material, and whether a copy protects it.</summary>
     public sealed class MaterialInfo
     {
@@ -57,8 +53,8 @@ public abstract class AnimateMaterialProperties : MaterialClip
 
     public Material? TargetMaterial
     {
-        get => MaterialSlot.Get(Actor, TargetMaterialInfo.MaterialSelectionType == SelectionTypes.ID, TargetMaterialInfo.MaterialID);
-        set => MaterialSlot.Set(Actor, TargetMaterialInfo.MaterialSelectionType == SelectionTypes.ID, TargetMaterialInfo.MaterialID, value);
+        get => GetSlotMaterial(TargetMaterialInfo.MaterialSelectionType == SelectionTypes.ID, TargetMaterialInfo.MaterialID);
+        set => SetSlotMaterial(TargetMaterialInfo.MaterialSelectionType == SelectionTypes.ID, TargetMaterialInfo.MaterialID, value);
     }
 
     public override bool IsValid => Actor is not null && TargetMaterial is not null;

@@ -14,9 +14,8 @@ public abstract class AnimateMaterialProperty : MaterialClip
 {
     public const string CloneString = "#C";
 
-    public enum TargetTypes { Instance_Forever = 0, Instance = 1, Shared = 2 }
-
-    public enum SelectionTypes { None = 0, ID = 1, Name = 2 }
+    // Its own modes: this generation also has a copy that stays (Instance_Forever = 0), so Instance and Shared are 1 and 2.
+    public new enum TargetTypes { Instance_Forever = 0, Instance = 1, Shared = 2 }
 
     public EasingType interpolation = EasingType.QuadraticInOut;
     public TargetTypes TargetMaterialType = TargetTypes.Instance_Forever;
@@ -35,8 +34,8 @@ public abstract class AnimateMaterialProperty : MaterialClip
     /// <summary>The selected material of the actor: the first one, or entry <see cref="MaterialID"/> with ID selection.</summary>
     public Material? TargetMaterial
     {
-        get => MaterialSlot.Get(Actor, MaterialSelectionType == SelectionTypes.ID, MaterialID);
-        set => MaterialSlot.Set(Actor, MaterialSelectionType == SelectionTypes.ID, MaterialID, value);
+        get => GetSlotMaterial(MaterialSelectionType == SelectionTypes.ID, MaterialID);
+        set => SetSlotMaterial(MaterialSelectionType == SelectionTypes.ID, MaterialID, value);
     }
 
     public override bool IsValid => Actor is not null && TargetMaterial is not null;

@@ -1,10 +1,7 @@
-using Showroom.Cutscenes;
-using Showroom.Engine.Rendering;
-
 namespace Showroom.Animation;
 
 /// <summary>The timing of the material clips: one second, blending in and out over 0.2 s unless set otherwise.</summary>
-public abstract class MaterialClip : CutsceneClip<MeshRenderer>
+public abstract class MaterialClip : MaterialSlotClip
 {
     private float _length = 1, _blendIn = 0.2f, _blendOut = 0.2f;
 

@@ -1,4 +1,3 @@
-using Showroom.Cutscenes;
 using Showroom.Engine.Rendering;
 
 namespace Showroom.Animation;
@@ -7,12 +6,8 @@ namespace Showroom.Animation;
 /// Puts a texture into a material slot for the clip's run, on a copy of the material or on the shared one. A clip of
 /// length 0 changes the texture for good when played forwards and undoes it when rewound past.
 /// </summary>
-public sealed class SetMaterialTextureEx : CutsceneClip<MeshRenderer>
+public sealed class SetMaterialTextureEx : MaterialSlotClip
 {
-    public enum TargetTypes { Instance = 0, Shared = 1 }
-
-    public enum SelectionTypes { None = 0, ID = 1, Name = 2 }
-
     private float _length;
 
     public Texture? texture;
@@ -34,10 +29,10 @@ public sealed class SetMaterialTextureEx : CutsceneClip<MeshRenderer>
     /// <summary>The first material or entry <see cref="MaterialID"/>; name selection selects none.</summary>
     public Material? TargetMaterial
     {
-        get => MaterialSelectionType == SelectionTypes.Name ? null : MaterialSlot.Get(Actor, MaterialSelectionType == SelectionTypes.ID, MaterialID);
+        get => MaterialSelectionType == SelectionTypes.Name ? null : GetSlotMaterial(MaterialSelectionType == SelectionTypes.ID, MaterialID);
         set
         {
-            if (MaterialSelectionType != SelectionTypes.Name) MaterialSlot.Set(Actor, MaterialSelectionType == SelectionTypes.ID, MaterialID, value);
+            if (MaterialSelectionType != SelectionTypes.Name) SetSlotMaterial(MaterialSelectionType == SelectionTypes.ID, MaterialID, value);
         }
     }
 

@@ -1,6 +1,3 @@
-using Showroom.World;
-using Showroom.Media;
-using Showroom.Models;
 using System.Numerics;
 using Showroom.Engine;
 using Showroom.Widgets;
@@ -12,7 +9,7 @@ namespace Showroom.Overlay;
 /// Springs a clipping panel's object to a target height while the clip window stays put, so the content slides;
 /// the horizontal position is kept. Grabbing the list completes the spring at once.
 /// </summary>
-public sealed class VerticalSpring : Component
+public sealed class VerticalSpring : Spring<VerticalSpring>
 {
     /// <summary>The spring whose finish notification is running.</summary>
     public static VerticalSpring? current;
@@ -27,15 +24,19 @@ public sealed class VerticalSpring : Component
 
     static VerticalSpring() => Runtime.Reset += () => current = null;
 
-    /// <summary>Finds or adds the spring on the object, aims it and switches it on.</summary>
-    public static VerticalSpring Begin(SceneObject go, Vector3 pos, float strength)
+    protected override void Aim(Vector3 position, float strength)
     {
-        var spring = go.GetComponent<VerticalSpring>() ?? go.AddComponent<VerticalSpring>();
-        spring.target = pos;
-        spring.strength = strength;
-        spring.onFinished = null;
-        spring.Enabled = true;
-        return spring;
+        target = position;
+        this.strength = strength;
+        onFinished = null;
+    }
+
+    protected override void ReportArrival()
+    {
+        if (onFinished is null) return;
+        current = this;
+        onFinished();
+        current = null;
     }
 
     protected override void OnStart()
@@ -66,7 +67,6 @@ public sealed class VerticalSpring : Component
             arrived = rest.LengthSquared() < SpringMotion.ArrivalDistanceSquared;
             if (arrived) next = target;
         }
-        if (arrived) Enabled = false;
         mTrans.LocalPosition = next;
         if (mPanel is not null)
         {
@@ -74,9 +74,6 @@ public sealed class VerticalSpring : Component
             mPanel.ClipOffset = offset with { Y = offset.Y - (next.Y - before.Y) };
         }
         mDrag?.UpdateScrollbars();
-        if (!arrived || onFinished is null) return;
-        current = this;
-        onFinished();
-        current = null;
+        if (arrived) Arrive();
     }
 }

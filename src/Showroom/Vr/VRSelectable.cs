@@ -4,8 +4,6 @@ using Showroom.Engine;
 using Showroom.Engine.Physics;
 using Showroom.Engine.Rendering;
 using Showroom.Shell;
-using Showroom.Overlay;
-using Showroom.World;
 
 namespace Showroom.Vr;
 
@@ -17,52 +15,12 @@ namespace Showroom.Vr;
 /// </summary>
 public sealed class VRSelectable : Component
 {
-    /// <summary>A guide line from one selectable to a neighbour.</summary>
-    public sealed class LineInfo
-    {
-        public OpenGlLines? Line;
-        public VRSelectable? From;
-        public VRSelectable? To;
-
-        public LineInfo() { }
-
-        public LineInfo(OpenGlLines? line, VRSelectable? from, VRSelectable? to)
-        {
-            Line = line;
-            From = from;
-            To = to;
-        }
-
-        /// <summary>True when line and both ends exist and the end is one of <paramref name="targets"/>.</summary>
-        public bool Valid(VRSelectable?[]? targets) =>
-            Line.IsAlive() && From.IsAlive() && To.IsAlive() && targets is { Length: > 0 } && targets.Contains(To);
-
-        /// <summary>Runs the line below both selectables and up into the target.</summary>
-        public void Update(Vector3 LineDiff)
-        {
-            if (!Line.IsAlive()) return;
-            if (Line!.MoveTarget.IsAlive()) Line.MoveTarget!.LocalPosition = Vector3.Zero;
-            var points = Line.points;
-            if (points.Count <= 2 || !From.IsAlive() || !To.IsAlive()) return;
-            if (points[0].IsAlive()) points[0]!.Position = From!.Transform.Position + LineDiff;
-            if (points[^2].IsAlive()) points[^2]!.Position = To!.Transform.Position + LineDiff;
-            if (points[^1].IsAlive()) points[^1]!.Position = To!.Transform.Position;
-        }
-
-        /// <summary>Removes the line's object at once.</summary>
-        public void Destroy()
-        {
-            if (Line.IsAlive()) Line!.SceneObject.Destroy();
-        }
-    }
-
     static VRSelectable() => Runtime.Reset += () =>
     {
         DeactivateSelectables = null;
         SelectableActivated = null;
         SelectableDeactivated = null;
         CurrentClosestSelectable = null;
-        CurrentLines = null;
         Colorindex = 0;
     };
 
@@ -76,7 +34,6 @@ public sealed class VRSelectable : Component
     public static event Action<VRSelectable>? SelectableDeactivated;
 
     private static VRSelectable? CurrentClosestSelectable;
-    private static List<LineInfo>? CurrentLines;
     private static int Colorindex;
 
     public bool StartDeactivated;
@@ -395,16 +352,9 @@ public sealed class VRSelectable : Component
         SceneObject.SetActive(false);
     }
 
-    public void ShowLines()
-    {
-        if (LinesHolder.IsAlive()) LinesHolder!.SetActive(true);
-        CurrentLines = GeneratedLinesNew!;
-    }
+    public void ShowLines() => VRSelectableLines.Show(this);
 
-    public void HideLines()
-    {
-        if (LinesHolder.IsAlive()) LinesHolder!.SetActive(false);
-    }
+    public void HideLines() => VRSelectableLines.Hide(this);
 
     /// <summary>Rebuilds every guide line of this selectable.</summary>
     public void CreateLines() => CreateLines(this, true);
@@ -412,68 +362,17 @@ public sealed class VRSelectable : Component
     /// <summary>Keeps valid guide lines and adds the missing ones.</summary>
     public void CreateNewLines() => CreateLines(this, false);
 
-    public void CreateLines(VRSelectable item, bool deleteAll)
-    {
-        ClearNullReferencedLines(item);
-        if (deleteAll || item.GeneratedLinesNew.Count == 0)
-        {
-            if (item.LinesHolder.IsAlive()) item.LinesHolder!.Destroy();
-            item.LinesHolder = null;
-            item.GeneratedLinesNew.Clear();
-        }
-        if (!item.LinesHolder.IsAlive())
-        {
-            var holder = new SceneObject("LinesHolder_" + item.SceneObject.Name, item.Transform.Parent);
-            holder.Transform.LocalScale = Vector3.One;
-            holder.Transform.Position = item.Transform.Position;
-            item.LinesHolder = holder;
-        }
-        foreach (var line in item.GeneratedLinesNew) line?.Update(LineDiff);
-        foreach (var to in item.InRangeSelectables)
-        {
-            if (!to.IsAlive() || to == item) continue;
-            if (OnlyDoLanesForName.Length > 0 && to!.Name != OnlyDoLanesForName) continue;
-            if (!ContainsLine(item, to)) CreateLine(item, to!);
-        }
-    }
+    /// <summary>Builds the guide lines of <paramref name="item"/> with this selectable's offset, name filter and material.</summary>
+    public void CreateLines(VRSelectable item, bool deleteAll) => VRSelectableLines.Build(item, deleteAll, LineDiff, OnlyDoLanesForName, LineMaterial);
 
     /// <summary>True when <paramref name="from"/> holds a live line to <paramref name="to"/>.</summary>
-    public static bool ContainsLine(VRSelectable? from, VRSelectable? to)
-    {
-        if (!from.IsAlive() || !to.IsAlive()) return false;
-        return from!.GeneratedLinesNew.Any(l => l is not null && l.Line.IsAlive() && l.From == from && l.To == to);
-    }
+    public static bool ContainsLine(VRSelectable? from, VRSelectable? to) => VRSelectableLines.Contains(from, to);
 
     /// <summary>Drops missing entries and those whose end is no longer a neighbour (destroying their lines).</summary>
-    public static void ClearNullReferencedLines(VRSelectable selectable)
-    {
-        var lines = selectable.GeneratedLinesNew;
-        for (int i = 0; i < lines.Count;)
-        {
-            var line = lines[i];
-            if (line is null) { lines.RemoveAt(i); continue; }
-            if (!line.Valid(selectable.InRangeSelectables))
-            {
-                line.Destroy();
-                lines.RemoveAt(i);
-                continue;
-            }
-            i++;
-        }
-    }
+    public static void ClearNullReferencedLines(VRSelectable selectable) => VRSelectableLines.ClearInvalid(selectable);
 
     /// <summary>Places a line object with three points under the holder and records it.</summary>
-    public void CreateLine(VRSelectable from, VRSelectable to)
-    {
-        var obj = new SceneObject($"Line_{from.SceneObject.Name}_{to.SceneObject.Name}", from.LinesHolder?.Transform);
-        for (int i = 1; i <= 3; i++) _ = new SceneObject("Point" + i, obj.Transform);
-        var line = obj.AddComponent<OpenGlLines>();
-        line.lineMat = LineMaterial is null ? new Material(ShaderNames.Unlit) : new Material(LineMaterial);
-        line.points = [.. obj.Transform.Children];
-        var info = new LineInfo(line, from, to);
-        info.Update(LineDiff);
-        from.GeneratedLinesNew.Add(info);
-    }
+    public void CreateLine(VRSelectable from, VRSelectable to) => VRSelectableLines.Add(from, to, LineDiff, LineMaterial);
 
     /// <summary>Authoring-view drawing: arrows to the shown neighbours, a line to the parent and the last gaze offset.</summary>
     public void DrawDebug(ImmediateLines lines)
@@ -512,9 +411,7 @@ public sealed class VRSelectable : Component
     {
         perc = Math.Clamp(perc, 0f, 1f);
         OnSelectionChanged?.SendEvent(perc);
-        if (CurrentLines is null) return;
-        foreach (var line in CurrentLines)
-            if (line is not null && line.Line.IsAlive() && line.To == this) line.Line!.LerpColor(perc);
+        VRSelectableLines.Fill(this, perc);
     }
 
     public void TriggerChangeLockInValue(float perc) => OnLockInChanged?.SendEvent(Math.Clamp(perc, 0f, 1f));

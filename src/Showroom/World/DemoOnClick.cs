@@ -1,6 +1,3 @@
-using Showroom.Overlay;
-using Showroom.Media;
-using Showroom.Models;
 using System.Collections;
 using System.Numerics;
 using Showroom.Engine;
@@ -17,7 +14,7 @@ namespace Showroom.World;
 /// fills the camera controller's variables, remembers camera positions, switches the navigation widgets, starts the
 /// analytics timer and finally kicks the camera controller off. Finishes when its sequence has ended.
 /// </summary>
-public sealed class DemoOnClick : StateAction
+public sealed class DemoOnClick : NavigationWidgetsAction
 {
     public EventTarget? Block { get; set; }
     public IntField ViewID { get; set; } = new();
@@ -59,14 +56,6 @@ public sealed class DemoOnClick : StateAction
     public EventTarget? Control { get; set; }
     public EventField InitEvent { get; set; } = new();
     public EventField ResetEvent { get; set; } = new();
-    public EventTarget? HelpBTNGO { get; set; }
-    public EventTarget? NavBarGridGO { get; set; }
-    public EventTarget? ProfileBTNGO { get; set; }
-    public EventTarget? SettingsBTNGO { get; set; }
-    public EventTarget? SwitcherGO { get; set; }
-    public StringField ButtonCheckBoolName { get; set; } = new();
-    public EventField SetOnEvent { get; set; } = new();
-    public EventField SetOffEvent { get; set; } = new();
 
     /// <summary>Navigation widget states per view change: help, navigation bar grid, profile, settings, switcher.</summary>
     private static readonly (bool Help, bool Grid, bool Profile, bool Settings, bool Switcher)[] WidgetRows =
@@ -182,17 +171,12 @@ public sealed class DemoOnClick : StateAction
     private void SwitchWidgets(int row)
     {
         var r = WidgetRows[row];
-        string name = ButtonCheckBoolName.Value ?? "";
-        GUIVis.DoWith(Machine, ProfileBTNGO, r.Profile, SetOffEvent, SetOnEvent, name);
-        GUIVis.DoWith(Machine, SettingsBTNGO, r.Settings, SetOffEvent, SetOnEvent, name);
-        GUIVis.DoWith(Machine, SwitcherGO, r.Switcher, SetOffEvent, SetOnEvent, name);
-        GUIVis.DoWith(Machine, NavBarGridGO, r.Grid, SetOffEvent, SetOnEvent, name);
-        GUIVis.DoWith(Machine, HelpBTNGO, r.Help, SetOffEvent, SetOnEvent, name);
+        SwitchWidgets(r.Help, r.Grid, r.Profile, r.Settings, r.Switcher);
     }
 
     private SceneObject? BrowserObject() => ObjectOf(ProduktePBGO);
 
-    private SceneObject? ObjectOf(EventTarget? target) => target is null ? null : GUIVis.TargetObject(Machine, target);
+    private SceneObject? ObjectOf(EventTarget? target) => target?.NamedObject(Machine);
 
     private void Send(EventTarget? target, EventField eventField) => SendEvent(target, eventField);
 
@@ -208,7 +192,7 @@ public sealed class DemoOnClick : StateAction
     private void Write(EventTarget? target, string variable, VariableKind kind, object? value)
     {
         if (target is null) return;
-        GUIVis.ResolveMachine(Machine, target)?.TrySetVariable(variable, kind, value);
+        target.FirstMachine(Machine)?.TrySetVariable(variable, kind, value);
     }
 
     // A missing destination does nothing; a missing source copies the origin.

@@ -57,6 +57,22 @@ public sealed class EventTarget : IActionFieldGroup
         }
     }
 
+    /// <summary>The first machine the target reaches now, for its variables; none for a broadcast.</summary>
+    public StateMachine? FirstMachine(StateMachine? sender) =>
+        Kind is EventTargetKind.Broadcast ? null : Resolve(sender).FirstOrDefault();
+
+    /// <summary>
+    /// The object the target names: the given machine's, the sender's (itself, or no object set), else the set
+    /// object; none when that is missing.
+    /// </summary>
+    public SceneObject? NamedObject(StateMachine sender)
+    {
+        if (Kind == EventTargetKind.Machine) return Machine.IsAlive() ? Machine!.SceneObject : null;
+        if (Kind == EventTargetKind.Self) return sender.SceneObject;
+        if (Object.IsNone) return sender.SceneObject;
+        return Object.Value is { } obj && obj.IsAlive() ? obj : null;
+    }
+
     /// <summary>Sends the event to every machine the target reaches.</summary>
     public void Send(StateMachine? sender, string eventName, EventData? data = null)
     {

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Showroom.Widgets.Layout;
 
 /// <summary>The toolkit's spring interpolation, shared by every spring component.</summary>
@@ -15,5 +17,13 @@ public static class SpringMotion
         float k = Math.Clamp(0.001f * strength, 0f, 1f);
         int ms = (int)Math.Clamp(MathF.Floor(deltaTime * 1000f + 1e-3f), 0f, 1000f);
         return 1f - MathF.Pow(1f - k, ms);
+    }
+
+    /// <summary>One frame's move from <paramref name="current"/> toward <paramref name="target"/>; the target itself once within arrival distance.</summary>
+    public static Vector3 Step(Vector3 current, Vector3 target, float strength, float deltaTime, out bool arrived)
+    {
+        var next = Vector3.Lerp(current, target, Fraction(strength, deltaTime));
+        arrived = Vector3.DistanceSquared(next, target) < ArrivalDistanceSquared;
+        return arrived ? target : next;
     }
 }

@@ -1,6 +1,7 @@
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
 using Showroom.StateMachines.Events;
+using Showroom.StateMachines.Fields;
 
 namespace Showroom.StateMachines.Tests.Events;
 
@@ -80,5 +81,23 @@ public sealed class EventTargetTests : IDisposable
 
         Assert.Equal("Got", second.CurrentStateName);
         Assert.Equal("Idle", _sender.CurrentStateName);
+    }
+
+    [Theory]
+    [InlineData(EventTargetKind.Self, "Target", "Sender/Main", "Sender")]
+    [InlineData(EventTargetKind.ObjectMachine, null, "Sender/Main", "Sender")]
+    [InlineData(EventTargetKind.ObjectAll, "Target", "Target/One", "Target")]
+    [InlineData(EventTargetKind.Machine, "Target", "Other/Main", "Other")]
+    [InlineData(EventTargetKind.Broadcast, "Target", "", "Target")]
+    [InlineData(EventTargetKind.ObjectMachine, "missing", "", "")]
+    public void A_target_names_the_first_machine_it_reaches_and_its_object(EventTargetKind kind, string? objectName, string machine, string obj)
+    {
+        var target = new EventTarget { Kind = kind, Machine = _other };
+        if (objectName is not null) target.Object = new SceneObjectField(objectName == "missing" ? null : _one.SceneObject);
+
+        var first = target.FirstMachine(_sender);
+
+        Assert.Equal(machine, first is null ? "" : $"{first.SceneObject.Name}/{first.MachineName}");
+        Assert.Equal(obj, target.NamedObject(_sender)?.Name ?? "");
     }
 }
