@@ -13,7 +13,7 @@ namespace Showroom.Vr;
 /// Firing hides the selectables of the navigation group and shows this one's neighbours; guide lines to the
 /// neighbours fill with their selection value.
 /// </summary>
-public sealed class VRSelectable : Component
+public sealed partial class VRSelectable : Component
 {
     static VRSelectable() => Runtime.Reset += () =>
     {

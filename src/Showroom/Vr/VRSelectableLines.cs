@@ -14,7 +14,7 @@ internal static class VRSelectableLines
     static VRSelectableLines() => Runtime.Reset += () => shown = null;
 
     // The set shown last; hiding a set leaves it here.
-    private static List<LineInfo?>? shown;
+    private static List<VRSelectable.LineInfo?>? shown;
 
     /// <summary>Switches the selectable's lines on and makes them the set that fills.</summary>
     public static void Show(VRSelectable selectable)
@@ -98,7 +98,7 @@ internal static class VRSelectableLines
         var line = obj.AddComponent<OpenGlLines>();
         line.lineMat = lineMaterial is null ? new Material(ShaderNames.Unlit) : new Material(lineMaterial);
         line.points = [.. obj.Transform.Children];
-        var info = new LineInfo(line, from, to);
+        var info = new VRSelectable.LineInfo(line, from, to);
         info.Update(lineDiff);
         from.GeneratedLinesNew.Add(info);
     }
