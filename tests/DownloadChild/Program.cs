@@ -14,7 +14,7 @@ if (args.Length is not (3 or 4))
 }
 bool check = args.Length == 4 && args[3] == "--check";
 using var host = new HeadlessHost(dataFolder: args[0]);
-host.Runtime.Services.SetService(new ServerSettings(args[1], args[2]));
+host.Runtime.Services.Set(new ServerSettings(args[1], args[2]));
 var obj = new SceneObject("Download");
 obj.SetActive(false);
 var manager = obj.AddComponent<Manager>();

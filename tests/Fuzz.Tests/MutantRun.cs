@@ -63,7 +63,7 @@ public static partial class MutantRun
     {
         using var host = new HeadlessHost(DesktopScenes.Create(workspace.Content), contentFolder: workspace.Content);
         // The loader asks a content server for its checksum list: a closed port answers at once.
-        host.Runtime.Services.SetService(new ServerSettings("127.0.0.1:9", "/media"));
+        host.Runtime.Services.Set(new ServerSettings("127.0.0.1:9", "/media"));
         bool loaded = host.Runtime.Scenes.Load(scene);
         if (loaded) host.RunFrames(Frames);
         foreach (var error in host.Log.Errors)

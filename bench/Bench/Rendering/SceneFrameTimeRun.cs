@@ -45,7 +45,7 @@ public static class SceneFrameTimeRun
             if (!host.LoadStartScene()) throw new InvalidOperationException($"The {sceneName} scene did not load.");
             for (int i = 0; i < Warmup; i++) host.RunFrame();
             var camera = Camera.Main ?? throw new InvalidOperationException($"The {sceneName} scene has no main camera.");
-            using var loop = new BareLoop(host.Runtime, camera, host.Runtime.Services.GetService<Showroom.Desktop.Text.FontSet>()!, host.Renderer.Ambient);
+            using var loop = new BareLoop(host.Runtime, camera, host.Runtime.Services.Get<Showroom.Desktop.Text.FontSet>()!, host.Renderer.Ambient);
             bareDraws = loop.MeshDraws;
             Console.WriteLine($"{sceneName}: {loop.MeshDraws} mesh draws, {loop.OverlayItems} overlay items; {rounds} rounds of {Block} frames each");
             for (int i = 0; i < Warmup; i++) loop.Frame();

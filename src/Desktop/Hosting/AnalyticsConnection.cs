@@ -26,7 +26,7 @@ public static class AnalyticsConnection
             var token = Environment.GetEnvironmentVariable("SHOWROOM_KIOSK_TOKEN") is { Length: > 0 } fromEnvironment ? fromEnvironment
                 : File.Exists(file) ? File.ReadAllText(file).Trim() : "";
             if (token.Length == 0) runtime.Log.Error($"No kiosk token for the analytics collector: put the fleet's token into {file}; events wait in the queue until then.");
-            else runtime.Services.SetService(new AnalyticsSettings(url, token));
+            else runtime.Services.Set(new AnalyticsSettings(url, token));
             if (!OperatingSystem.IsWindows() && File.Exists(file)
                 && (File.GetUnixFileMode(file) & (UnixFileMode.GroupRead | UnixFileMode.OtherRead)) != 0)
                 runtime.Log.Warning($"{file} can be read by other users; make it owner-only (chmod 600).");
@@ -34,7 +34,7 @@ public static class AnalyticsConnection
         }
         else if (server?.Tokens is { } tokens)
         {
-            runtime.Services.SetService(new AnalyticsSettings(server.AnalyticsUrl, tokens.Kiosk));
+            runtime.Services.Set(new AnalyticsSettings(server.AnalyticsUrl, tokens.Kiosk));
             runtime.Log.Info($"Analytics collected by the embedded server; report at {server.BaseUrl}{AnalyticsEndpoint.ReportPath} (operator token in {Path.Combine(dataDir, "collector", CollectorTokens.OperatorFile)})");
         }
         else if (collect) runtime.Log.Warning("No analytics collector (pass --analytics-url); events wait in the queue.");

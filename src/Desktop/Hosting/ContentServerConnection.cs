@@ -43,13 +43,13 @@ public sealed class ContentServerConnection : IDisposable
     /// <summary>Registers where downloads and analytics go, once the embedded server has started, and logs it.</summary>
     public void Connect(Runtime runtime)
     {
-        if (_options.ContentHost is { } host) runtime.Services.SetService(new ServerSettings(host, "/" + MediaFolderName));
+        if (_options.ContentHost is { } host) runtime.Services.Set(new ServerSettings(host, "/" + MediaFolderName));
         else if (_started is null)
             runtime.Log.Warning("No media folder found for the embedded content server; downloads use the scene's server settings. Build the sample content or pass --content-host.");
         else
         {
             (_server, var media) = _started.GetAwaiter().GetResult();
-            runtime.Services.SetService(new ServerSettings(_server.Host, _server.FolderPath));
+            runtime.Services.Set(new ServerSettings(_server.Host, _server.FolderPath));
             runtime.Log.Info($"Content server on {_server.BaseUrl}{_server.FolderPath} serving {media}");
         }
         AnalyticsConnection.Connect(runtime, _options.AnalyticsUrl, _dataDir, _server, _collect);

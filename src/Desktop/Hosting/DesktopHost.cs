@@ -119,20 +119,20 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
 
         var vr = new VrDeviceSettings { IsOffered = options.OfferVr };
         _renderer.Vr = vr;
-        Runtime.Services.SetService<IVrDevice>(vr);
-        Runtime.Services.SetService<IMonitorService>(_display);
-        Runtime.Services.SetService<IScreenCapture>(this);
-        Runtime.Services.SetService<IFontMetrics>(new FontSetMetrics(_fonts));
-        Runtime.Services.SetService(_fonts);
+        Runtime.Services.Set<IVrDevice>(vr);
+        Runtime.Services.Set<IMonitorService>(_display);
+        Runtime.Services.Set<IScreenCapture>(this);
+        Runtime.Services.Set<IFontMetrics>(new FontSetMetrics(_fonts));
+        Runtime.Services.Set(_fonts);
         Runtime.Screen.Backend = _display;
         if (options.FullScreen) Runtime.Screen.SetFullScreen(true);
         Runtime.Screen.Resolutions = RaylibDisplay.ResolutionsOfCurrentMonitor();
         Runtime.Screen.Dpi = RaylibDisplay.Dpi();
         Runtime.App.UrlOpener = url => UrlLauncher.Open(url, Runtime.Log);
-        if (options.IdleResetSeconds is { } idle) Runtime.Services.SetService(new IdleResetSettings(idle));
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) Runtime.Services.SetService<IPdfRenderer>(new PdfiumPdfRenderer());
+        if (options.IdleResetSeconds is { } idle) Runtime.Services.Set(new IdleResetSettings(idle));
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) Runtime.Services.Set<IPdfRenderer>(new PdfiumPdfRenderer());
         _audio = AudioDevice.TryOpen();
-        Runtime.Services.SetService<IVideoDecoder>(new FfmpegVideoDecoder(_audio));
+        Runtime.Services.Set<IVideoDecoder>(new FfmpegVideoDecoder(_audio));
         _content.Connect(Runtime);
         ReportSize();
     }

@@ -80,7 +80,7 @@ public sealed class VideoPlayer : Component
     /// </summary>
     public bool LoadFromMemory(IntPtr address, uint length, string name, bool autoPlay)
     {
-        if (Runtime.Services.GetService<IVideoDecoder>() is null || address == IntPtr.Zero || length == 0) return false;
+        if (Runtime.Services.Get<IVideoDecoder>() is null || address == IntPtr.Zero || length == 0) return false;
         Start(d => d.Open(address, length, name), name, autoPlay);
         return true;
     }
@@ -152,7 +152,7 @@ public sealed class VideoPlayer : Component
         LoadedName = name;
         _open = open;
         _wantPlaying = autoPlay || PlayOnAwake;
-        if (Runtime.Services.GetService<IVideoDecoder>() is not { } decoder)
+        if (Runtime.Services.Get<IVideoDecoder>() is not { } decoder)
         {
             Fail("no video decoder is available");
             return;
@@ -165,7 +165,7 @@ public sealed class VideoPlayer : Component
         _ = StopDecoding();
         Time = 0;
         HasEnded = false;
-        if (Runtime.Services.GetService<IVideoDecoder>() is { } decoder) Decode(decoder);
+        if (Runtime.Services.Get<IVideoDecoder>() is { } decoder) Decode(decoder);
     }
 
     private void Decode(IVideoDecoder decoder)

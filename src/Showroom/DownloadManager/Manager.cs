@@ -121,7 +121,7 @@ public class Manager : Component
     protected override void OnCreate()
     {
         instance = this;
-        if (Runtime.Services.GetService<ServerSettings>() is { } settings)
+        if (Runtime.Services.Get<ServerSettings>() is { } settings)
         {
             FileManager.Host = settings.Host;
             FileManager.FilePath = settings.FilePath;

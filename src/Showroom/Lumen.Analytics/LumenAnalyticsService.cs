@@ -77,7 +77,7 @@ public sealed class LumenAnalyticsService
         if (!_runtime.Prefs.Save()) _runtime.Log.Error("The analytics opt-out could not be saved; it holds until the app ends.");
     }
 
-    private AnalyticsClient EnsureClient() => _client ??= new AnalyticsClient(QueuePath, () => _runtime.Services.GetService<AnalyticsSettings>(),
+    private AnalyticsClient EnsureClient() => _client ??= new AnalyticsClient(QueuePath, () => _runtime.Services.Get<AnalyticsSettings>(),
         (level, line) => _runtime.Post(() => _runtime.Log.Write(level, line)));
 
     private async Task InitializeAsync(AnalyticsClient client)

@@ -23,7 +23,7 @@ public sealed class ExternalCall : StateAction
 
     protected override void OnStateEntered()
     {
-        if (Runtime.Services.GetService<IPageScript>() is { } page && !string.IsNullOrEmpty(methodName.Value)) page.Call(methodName.Value, argumentSting.Value ?? "");
+        if (Runtime.Services.Get<IPageScript>() is { } page && !string.IsNullOrEmpty(methodName.Value)) page.Call(methodName.Value, argumentSting.Value ?? "");
         Finish();
     }
 }

@@ -57,7 +57,7 @@ public sealed class PDFThumbnail : Component
             return;
         }
         FullPath = path;
-        if (!System.IO.File.Exists(FullPath) || Runtime.Services.GetService<IPdfRenderer>() is not { } renderer || !target.IsAlive())
+        if (!System.IO.File.Exists(FullPath) || Runtime.Services.Get<IPdfRenderer>() is not { } renderer || !target.IsAlive())
         {
             Failed.Invoke();
             return;

@@ -34,7 +34,7 @@ public sealed class IdleReset : Component
 
     protected override void OnStart()
     {
-        if (Runtime.Services.GetService<IdleResetSettings>() is { } settings) IdleSeconds = settings.IdleSeconds;
+        if (Runtime.Services.Get<IdleResetSettings>() is { } settings) IdleSeconds = settings.IdleSeconds;
         ShowCountdown(false);
     }
 

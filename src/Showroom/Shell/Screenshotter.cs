@@ -26,7 +26,7 @@ public sealed class Screenshotter : Component
 
     protected override void OnUpdate()
     {
-        if (!Input.GetKeyDown(Key.S) || Runtime.Services.GetService<IScreenCapture>() is not { } capture) return;
+        if (!Input.GetKeyDown(Key.S) || Runtime.Services.Get<IScreenCapture>() is not { } capture) return;
         var folder = PicturesFolder(App);
         Directory.CreateDirectory(folder);
         capture.CaptureScreenshot(FreeName(folder, FileName));

@@ -31,7 +31,7 @@ public sealed class DisplayChanger : Component
                 return true;
             }, IntPtr.Zero);
         }
-        else if (Runtime.Services.GetService<IMonitorService>() is { } service)
+        else if (Runtime.Services.Get<IMonitorService>() is { } service)
         {
             foreach (var m in service.Monitors)
             {
@@ -84,7 +84,7 @@ public sealed class DisplayChanger : Component
             User32.GetWindowRect(window, out _);
             User32.MoveWindow(window, targetX, targetY, newWidth, newHeight, true);
         }
-        else if (Runtime.Services.GetService<IMonitorService>() is { } service)
+        else if (Runtime.Services.Get<IMonitorService>() is { } service)
         {
             _ = service.WindowRect;
             service.MoveWindow(targetX, targetY, newWidth, newHeight);

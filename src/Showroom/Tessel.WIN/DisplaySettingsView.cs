@@ -21,7 +21,7 @@ public sealed class DisplaySettingsView : Component
         displayInfos = [.. displayChanger!.GetDisplays()];
         dropDown?.AddItems(displayInfos.Select((_, i) => (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)));
         // Until a choice is restored the list shows the monitor the window is on.
-        int current = OperatingSystem.IsWindows() ? 0 : Runtime.Services.GetService<IMonitorService>()?.CurrentMonitor ?? 0;
+        int current = OperatingSystem.IsWindows() ? 0 : Runtime.Services.Get<IMonitorService>()?.CurrentMonitor ?? 0;
         dropDown?.SetSelectedWithoutNotify(Math.Clamp(current, 0, Math.Max(0, displayInfos.Count - 1)));
         StartRoutine(Restore());
     }

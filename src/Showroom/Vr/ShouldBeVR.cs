@@ -38,7 +38,7 @@ public sealed class ShouldBeVR : StateAction
     {
         if (Runtime.Current is not { } runtime) return false;
         if (runtime.App.IsEditor) return valueForEditor;
-        return runtime.Services.GetService<IVrDevice>()?.IsOffered ?? false;
+        return runtime.Services.Get<IVrDevice>()?.IsOffered ?? false;
     }
 
     /// <summary>Screen diagonal in inches from its pixel size and dpi.</summary>

@@ -26,7 +26,7 @@ public sealed class StopVR : Component
     /// <summary>Requests the device, then enables VR one frame later; nothing when it is already loaded.</summary>
     public IEnumerator LoadDevice(string newDevice)
     {
-        if (Runtime.Services.GetService<IVrDevice>() is not { } device || device.LoadedDeviceName == newDevice) yield break;
+        if (Runtime.Services.Get<IVrDevice>() is not { } device || device.LoadedDeviceName == newDevice) yield break;
         device.LoadDevice(newDevice);
         yield return null;
         device.Enabled = true;

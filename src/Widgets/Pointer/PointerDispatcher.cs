@@ -39,9 +39,9 @@ public sealed class PointerDispatcher
     /// <summary>The dispatcher of a runtime, made on first use.</summary>
     public static PointerDispatcher For(Runtime runtime)
     {
-        if (runtime.Services.GetService<PointerDispatcher>() is { } existing) return existing;
+        if (runtime.Services.Get<PointerDispatcher>() is { } existing) return existing;
         var created = new PointerDispatcher(runtime);
-        runtime.Services.SetService(created);
+        runtime.Services.Set(created);
         return created;
     }
 

@@ -6,5 +6,5 @@ namespace Showroom.Widgets.Text;
 public static class FontMetrics
 {
     /// <summary>The metrics labels measure with now.</summary>
-    public static IFontMetrics Current => Runtime.Current?.Services.GetService<IFontMetrics>() ?? FallbackFontMetrics.Instance;
+    public static IFontMetrics Current => Runtime.Current?.Services.Get<IFontMetrics>() ?? FallbackFontMetrics.Instance;
 }

@@ -1,6 +1,6 @@
 namespace Showroom.Widgets.Text;
 
-/// <summary>Measures text for layout; the desktop host registers one backed by its real font (<c>Runtime.Services.SetService</c>).</summary>
+/// <summary>Measures text for layout; the desktop host registers one backed by its real font (<c>Runtime.Services.Set</c>).</summary>
 public interface IFontMetrics
 {
     /// <summary>Advance width of a single line at a font size, in the same units as the size.</summary>

@@ -34,13 +34,13 @@ public sealed class ContentServerConnectionTests : IDisposable
         {
             content.Connect(_host.Runtime);
 
-            var server = _host.Runtime.Services.GetService<ServerSettings>()!;
+            var server = _host.Runtime.Services.Get<ServerSettings>()!;
             Assert.Matches(@"^127\.0\.0\.1:\d+$", server.Host);
             Assert.Equal("/media", server.FilePath);
             Assert.Contains($"Content server on http://{server.Host}/media serving {Media}", _host.Log.Infos);
             using (var http = new HttpClient()) Assert.Equal("hello", await http.GetStringAsync($"http://{server.Host}/media/hello.txt"));
 
-            var analytics = _host.Runtime.Services.GetService<AnalyticsSettings>()!;
+            var analytics = _host.Runtime.Services.Get<AnalyticsSettings>()!;
             Assert.Equal($"http://{server.Host}/analytics", analytics.CollectorUrl);
             Assert.Equal(File.ReadAllText(Path.Combine(Data, "collector", CollectorTokens.KioskFile)), analytics.KioskToken);
             Assert.Contains($"Analytics collected by the embedded server; report at http://{server.Host}/analytics/report (operator token in {Path.Combine(Data, "collector", CollectorTokens.OperatorFile)})", _host.Log.Infos);
@@ -54,8 +54,8 @@ public sealed class ContentServerConnectionTests : IDisposable
     {
         using (var content = ContentServerConnection.Start(new DesktopOptions(), Data, collect: false, _app)) content.Connect(_host.Runtime);
 
-        Assert.NotNull(_host.Runtime.Services.GetService<ServerSettings>());
-        Assert.Null(_host.Runtime.Services.GetService<AnalyticsSettings>());
+        Assert.NotNull(_host.Runtime.Services.Get<ServerSettings>());
+        Assert.Null(_host.Runtime.Services.Get<AnalyticsSettings>());
         Assert.False(Directory.Exists(Path.Combine(Data, "collector")));
         Assert.Empty(_host.Log.Warnings);
     }
@@ -78,8 +78,8 @@ public sealed class ContentServerConnectionTests : IDisposable
 
         using (var content = ContentServerConnection.Start(options, Data, collect: true, _app)) content.Connect(_host.Runtime);
 
-        Assert.Equal(new ServerSettings("content.example:8080", "/media"), _host.Runtime.Services.GetService<ServerSettings>());
-        Assert.Equal(token, _host.Runtime.Services.GetService<AnalyticsSettings>()?.KioskToken);
+        Assert.Equal(new ServerSettings("content.example:8080", "/media"), _host.Runtime.Services.Get<ServerSettings>());
+        Assert.Equal(token, _host.Runtime.Services.Get<AnalyticsSettings>()?.KioskToken);
         Assert.Equal(warning is null ? [] : new[] { $"{file} {warning}" }, _host.Log.Warnings);
         Assert.Equal(token is null ? new[] { $"No kiosk token for the analytics collector: put the fleet's token into {file}; events wait in the queue until then." } : [], _host.Log.Errors);
         Assert.Contains("Analytics collector https://collector.example/analytics", _host.Log.Infos);

@@ -78,17 +78,17 @@ public sealed class ScreenServicesProbe : Component
 
     protected override void OnStart()
     {
-        var monitors = SceneObject.Runtime.Services.GetService<Showroom.Engine.Platform.IMonitorService>()!;
+        var monitors = SceneObject.Runtime.Services.Get<Showroom.Engine.Platform.IMonitorService>()!;
         foreach (var m in monitors.Monitors) Log.Info($"monitor {m.Index} at {m.X},{m.Y} size {m.Width}x{m.Height}");
         Log.Info($"dpi {Screen.Dpi:0}; modes {string.Join(", ", Screen.Resolutions)}");
-        Log.Info($"vr '{SceneObject.Runtime.Services.GetService<Showroom.Engine.Platform.IVrDevice>()!.LoadedDeviceName}'");
+        Log.Info($"vr '{SceneObject.Runtime.Services.Get<Showroom.Engine.Platform.IVrDevice>()!.LoadedDeviceName}'");
         monitors.MoveToMonitor(0);
     }
 
     protected override void OnUpdate()
     {
         if (++_frames != 3) return;
-        var (x, y, w, h) = SceneObject.Runtime.Services.GetService<Showroom.Engine.Platform.IMonitorService>()!.WindowRect;
+        var (x, y, w, h) = SceneObject.Runtime.Services.Get<Showroom.Engine.Platform.IMonitorService>()!.WindowRect;
         Log.Info($"window at {x},{y} size {w}x{h}; screen {Screen.Width}x{Screen.Height}");
     }
 }

@@ -8,7 +8,7 @@ public sealed class StereoOnStart : Component
 {
     protected override void OnStart()
     {
-        if (SceneObject.Runtime.Services.GetService<IVrDevice>() is not { } vr) return;
+        if (SceneObject.Runtime.Services.Get<IVrDevice>() is not { } vr) return;
         vr.LoadDevice(VrDeviceSettings.Cardboard);
         vr.Enabled = true;
     }

@@ -125,7 +125,7 @@ public sealed partial class LoaderFixture : IDisposable
     public HeadlessHost NewRun()
     {
         var host = new HeadlessHost(new SceneFileSource(Content), dataFolder: Data, contentFolder: Content);
-        host.Runtime.Services.SetService(new ServerSettings(ServerHost, "/media"));
+        host.Runtime.Services.Set(new ServerSettings(ServerHost, "/media"));
         host.Runtime.Prefs.SetString("changelogversion", host.Runtime.App.Version);
         return host;
     }

@@ -95,7 +95,7 @@ public sealed class LinkTests : IDisposable
         Assert.Equal("Finished", new ActionRun(_host, new ExternalCall { methodName = "openShop", argumentSting = "p001" }).Outcome);
 
         var page = new PageScript();
-        _host.Runtime.Services.SetService<IPageScript>(page);
+        _host.Runtime.Services.Set<IPageScript>(page);
         new ActionRun(_host, new ExternalCall { methodName = "openShop", argumentSting = "p001" });
 
         Assert.Equal([("openShop", "p001")], page.Calls);

@@ -45,7 +45,7 @@ public sealed class MediaFetchTests : IDisposable
             Files = files.Select(f => new { Name = f.Key, Checksum = Convert.ToBase64String(MD5.HashData(f.Value)), Size = f.Value.Length }),
         }));
         _server = Showroom.ContentServer.ContentServerHost.StartAsync(_media, "media").GetAwaiter().GetResult();
-        _host.Runtime.Services.SetService(new ServerSettings(_server.Host, _server.FolderPath));
+        _host.Runtime.Services.Set(new ServerSettings(_server.Host, _server.FolderPath));
         _host.Runtime.Screen.ReportSize(1920, 1080);
 
         MediaIndexFixture.Create(Sheets);

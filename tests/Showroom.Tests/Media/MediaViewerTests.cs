@@ -20,7 +20,7 @@ public sealed class MediaViewerTests : IDisposable
 
     public MediaViewerTests()
     {
-        _host.Runtime.Services.SetService<IPdfRenderer>(_pdf);
+        _host.Runtime.Services.Set<IPdfRenderer>(_pdf);
         _host.Runtime.Screen.ReportSize(1920, 1080);
         var database = new Tessel2uDatabase
         {

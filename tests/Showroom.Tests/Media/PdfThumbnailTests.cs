@@ -18,7 +18,7 @@ public sealed class PdfThumbnailTests : IDisposable
 
     public PdfThumbnailTests()
     {
-        _host.Runtime.Services.SetService<IPdfRenderer>(_pdf);
+        _host.Runtime.Services.Set<IPdfRenderer>(_pdf);
         _host.Runtime.Screen.ReportSize(1920, 1080);
         var root = new SceneObject("UI").AddComponent<WidgetRoot>();
         var obj = new SceneObject("Fact Sheet", root.Transform);

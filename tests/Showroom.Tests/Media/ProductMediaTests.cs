@@ -30,7 +30,7 @@ public sealed class ProductMediaTests : IDisposable
 
     public ProductMediaTests()
     {
-        _host.Runtime.Services.SetService<IPdfRenderer>(new FakePdfRenderer());
+        _host.Runtime.Services.Set<IPdfRenderer>(new FakePdfRenderer());
         _host.Runtime.Screen.ReportSize(1920, 1080);
         MediaIndexFixture.Create(Sheets);
 

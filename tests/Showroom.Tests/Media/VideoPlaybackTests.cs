@@ -15,7 +15,7 @@ public sealed class VideoPlaybackTests : IDisposable
 
     public VideoPlaybackTests()
     {
-        _host.Runtime.Services.SetService<IVideoDecoder>(_decoder);
+        _host.Runtime.Services.Set<IVideoDecoder>(_decoder);
         _player = new SceneObject("Player").AddComponent<VideoPlayer>();
     }
 

@@ -102,7 +102,7 @@ public sealed class IdleResetTests : IDisposable
     [InlineData(0f, 1000f, false)]
     public void The_host_sets_the_quiet_time_and_zero_never_resets(float seconds, float wait, bool shown)
     {
-        _host.Runtime.Services.SetService(new IdleResetSettings(seconds));
+        _host.Runtime.Services.Set(new IdleResetSettings(seconds));
         OpenWorld();
 
         _host.RunSeconds(wait, deltaTime: 0.25f);

@@ -33,7 +33,7 @@ public sealed class StartAndLoaderScenesTests : IDisposable
         var media = Directory.CreateDirectory(Path.Combine(_content, "media")).FullName;
         File.WriteAllText(Path.Combine(media, "checksums.json"), """{"Files": []}""");
         _server = Showroom.ContentServer.ContentServerHost.StartAsync(media, "media").GetAwaiter().GetResult();
-        _host.Runtime.Services.SetService(new global::DownloadManager.ServerSettings(_server.Host, _server.FolderPath));
+        _host.Runtime.Services.Set(new global::DownloadManager.ServerSettings(_server.Host, _server.FolderPath));
         _host.Runtime.App.SystemLanguage = "de";
     }
 

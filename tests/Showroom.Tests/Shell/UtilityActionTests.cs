@@ -194,7 +194,7 @@ public sealed class UtilityActionTests : IDisposable
     public void The_S_key_asks_for_one_screenshot_in_the_pictures_folder()
     {
         var capture = new Capture();
-        _host.Runtime.Services.SetService<IScreenCapture>(capture);
+        _host.Runtime.Services.Set<IScreenCapture>(capture);
         new SceneObject("Shots").AddComponent(new Screenshotter { FileName = "Kiosk" });
         _host.Step();
         _host.PressKey(Key.S);

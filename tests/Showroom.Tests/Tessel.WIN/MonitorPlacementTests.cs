@@ -25,7 +25,7 @@ public sealed class MonitorPlacementTests : IDisposable
     {
         var host = new HeadlessHost(dataFolder: _data);
         _monitors = new FakeMonitors(host.Runtime.Screen, FakeMonitors.TwoScreens);
-        host.Runtime.Services.SetService<IMonitorService>(_monitors);
+        host.Runtime.Services.Set<IMonitorService>(_monitors);
         return host;
     }
 

@@ -35,7 +35,7 @@ public sealed class CardboardSceneTests : IDisposable
         var media = new[] { "Images", "Factsheets", "VideoClips" }.Select(name => new { Name = name, ColNames = new[] { "Name" }, Rows = Array.Empty<object>() });
         File.WriteAllText(Path.Combine(_content, "export", "content.json"), JsonSerializer.Serialize(new object[] { text, products }.Concat(media)));
         _host = new HeadlessHost(World.WeltContentFolder.Scenes(_content), contentFolder: _content);
-        _host.Runtime.Services.SetService<IVrDevice>(_device);
+        _host.Runtime.Services.Set<IVrDevice>(_device);
         _host.MovePointer(_pointer);
         _host.LoadScene("CardboardVR");
         Assert.Empty(_host.Log.Errors);

@@ -39,7 +39,7 @@ public sealed class VrSwitchingTests : IDisposable
     private RecordingDevice Device(bool offered = false)
     {
         var device = new RecordingDevice(offered);
-        _host.Runtime.Services.SetService<IVrDevice>(device);
+        _host.Runtime.Services.Set<IVrDevice>(device);
         return device;
     }
 

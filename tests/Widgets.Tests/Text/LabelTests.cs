@@ -148,7 +148,7 @@ public class LabelTests
     public void Registered_metrics_replace_the_fallback()
     {
         using var ui = new UiFixture();
-        ui.Host.Runtime.Services.SetService<IFontMetrics>(new WideMetrics());
+        ui.Host.Runtime.Services.Set<IFontMetrics>(new WideMetrics());
         var label = ui.Add<Label>("label", Vector2.Zero, new Vector2(10, 10));
         label.Overflow = TextOverflow.ResizeFreely;
 
