@@ -1,5 +1,5 @@
-using Showroom.Cli;
 using System.CommandLine;
+using Showroom.Cli;
 
 namespace Showroom.ContentServer;
 

@@ -1,5 +1,4 @@
 using Showroom.Cli;
-using Showroom.ContentServer;
 using Showroom.Desktop.Hosting;
 using Showroom.Desktop.Text;
 using Showroom.Engine.SceneFiles;

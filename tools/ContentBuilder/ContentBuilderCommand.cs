@@ -1,5 +1,5 @@
-using Showroom.Cli;
 using System.CommandLine;
+using Showroom.Cli;
 using Showroom.ContentBuilder.Build;
 using Showroom.ContentBuilder.Samples;
 using Showroom.ContentBuilder.Sheets;

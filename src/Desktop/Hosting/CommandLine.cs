@@ -1,9 +1,7 @@
-using Showroom.Cli;
 using System.CommandLine;
 using System.CommandLine.Help;
-using System.CommandLine.Parsing;
 using System.Globalization;
-using Showroom.ContentServer;
+using Showroom.Cli;
 using Showroom.Engine.Timing;
 
 namespace Showroom.Desktop.Hosting;

@@ -1,6 +1,5 @@
 using Showroom.Engine.Rendering;
 using Showroom.Engine.SceneFiles;
-using Showroom.Engine.Scenes;
 
 namespace Showroom.Desktop.Hosting;
 

@@ -1,4 +1,3 @@
-using Showroom.Cutscenes;
 using Showroom.Cutscenes.Easing;
 using Showroom.Engine;
 using Showroom.Engine.Rendering;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Showroom.Engine;
 using Showroom.Engine.Rendering;
-using Showroom.Overlay;
 using Showroom.World;
 
 namespace Showroom.Cameras;

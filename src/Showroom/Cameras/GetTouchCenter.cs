@@ -1,4 +1,3 @@
-using System.Numerics;
 using Showroom.StateMachines;
 using Showroom.StateMachines.Fields;
 

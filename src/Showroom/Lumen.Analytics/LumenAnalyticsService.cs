@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Showroom.Engine;
-using Showroom.Engine.Logging;
 
 namespace Lumen.Analytics;
 

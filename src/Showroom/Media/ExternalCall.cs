@@ -1,7 +1,3 @@
-using DownloadManager;
-using Showroom.World;
-using Showroom.Overlay;
-using Showroom.Models;
 using Showroom.Engine.Media;
 using Showroom.StateMachines;
 using Showroom.StateMachines.Fields;

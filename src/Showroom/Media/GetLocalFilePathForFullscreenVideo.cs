@@ -1,7 +1,3 @@
-using DownloadManager;
-using Showroom.World;
-using Showroom.Overlay;
-using Showroom.Models;
 namespace Showroom.Media;
 
 /// <summary>The local path of a video, for the full-screen player.</summary>

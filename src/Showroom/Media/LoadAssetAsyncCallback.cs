@@ -1,7 +1,3 @@
-using DownloadManager;
-using Showroom.World;
-using Showroom.Overlay;
-using Showroom.Models;
 using System.Collections;
 using Showroom.Engine;
 using Showroom.Engine.Media;

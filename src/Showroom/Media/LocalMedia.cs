@@ -1,7 +1,4 @@
 using DownloadManager;
-using Showroom.World;
-using Showroom.Overlay;
-using Showroom.Models;
 using Showroom.Engine.Rendering;
 using Showroom.Widgets.Images;
 

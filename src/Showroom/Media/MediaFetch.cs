@@ -1,6 +1,3 @@
-using Showroom.World;
-using Showroom.Overlay;
-using Showroom.Models;
 using System.Numerics;
 using DownloadManager;
 using Showroom.Content;

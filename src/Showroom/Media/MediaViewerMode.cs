@@ -1,7 +1,3 @@
-using DownloadManager;
-using Showroom.World;
-using Showroom.Overlay;
-using Showroom.Models;
 namespace Showroom.Media;
 
 /// <summary>What the full-screen media viewer shows.</summary>

@@ -1,7 +1,3 @@
-using DownloadManager;
-using Showroom.World;
-using Showroom.Overlay;
-using Showroom.Models;
 using Showroom.Engine;
 using Showroom.Engine.Media;
 using Showroom.Engine.Rendering;

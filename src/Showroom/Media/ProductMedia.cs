@@ -1,9 +1,5 @@
-using Showroom.World;
-using Showroom.Overlay;
-using Showroom.Models;
 using System.Numerics;
 using DownloadManager;
-using Showroom.Media;
 using Showroom.Content;
 using Showroom.Engine;
 using Showroom.StateMachines;

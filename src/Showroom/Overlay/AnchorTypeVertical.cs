@@ -1,6 +1,3 @@
-using Showroom.World;
-using Showroom.Media;
-using Showroom.Models;
 namespace Showroom.Overlay;
 
 /// <summary>Which edge of its target a vertical widget side refers to.</summary>

@@ -1,9 +1,7 @@
-using Showroom.World;
-using Showroom.Media;
-using Showroom.Models;
 using System.Numerics;
 using Showroom.Engine;
 using Showroom.Widgets;
+using Showroom.World;
 
 namespace Showroom.Overlay;
 

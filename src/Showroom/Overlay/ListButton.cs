@@ -1,6 +1,3 @@
-using Showroom.World;
-using Showroom.Media;
-using Showroom.Models;
 using System.Numerics;
 using Showroom.Engine;
 using Showroom.Engine.Rendering;

@@ -1,6 +1,3 @@
-using Showroom.World;
-using Showroom.Media;
-using Showroom.Models;
 using Showroom.StateMachines.Fields;
 using Showroom.Widgets;
 

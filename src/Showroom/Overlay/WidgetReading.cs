@@ -1,10 +1,6 @@
-using Showroom.World;
-using Showroom.Media;
-using Showroom.Models;
 using Showroom.Engine;
 using Showroom.StateMachines;
 using Showroom.StateMachines.Fields;
-using Showroom.Widgets;
 
 namespace Showroom.Overlay;
 

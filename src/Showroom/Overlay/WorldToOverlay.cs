@@ -1,12 +1,9 @@
-using Showroom.World;
-using Showroom.Media;
-using Showroom.Models;
-using System.Numerics;
 using Showroom.Engine;
 using Showroom.Engine.Rendering;
 using Showroom.StateMachines;
 using Showroom.StateMachines.Fields;
 using Showroom.Widgets;
+using Showroom.World;
 
 namespace Showroom.Overlay;
 

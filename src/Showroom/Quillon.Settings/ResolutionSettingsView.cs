@@ -1,7 +1,6 @@
 using Showroom.Engine;
 using Showroom.Engine.Platform;
 using Showroom.Overlay;
-using Showroom.World;
 using Showroom.Widgets.Controls;
 
 namespace Quillon.Settings;

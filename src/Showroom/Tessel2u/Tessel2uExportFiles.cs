@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Showroom.Engine;
 
 namespace Tessel2u;
 

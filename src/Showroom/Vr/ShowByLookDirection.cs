@@ -1,8 +1,7 @@
 using System.Numerics;
 using Showroom.Engine;
-using Showroom.Overlay;
-using Showroom.World;
 using Showroom.Widgets;
+using Showroom.World;
 
 namespace Showroom.Vr;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Showroom.Animation;
 using Showroom.Engine;
 using Showroom.Engine.Rendering;
-using Showroom.Overlay;
 using Showroom.World;
 
 namespace Showroom.Vr;

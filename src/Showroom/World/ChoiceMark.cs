@@ -1,8 +1,5 @@
-using Showroom.Media;
-using Showroom.Models;
 using Showroom.Engine;
 using Showroom.Overlay;
-using Showroom.World;
 using Showroom.StateMachines.Variables;
 
 namespace Showroom.World;

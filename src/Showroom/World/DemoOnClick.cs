@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Showroom.Engine;
 using Showroom.Engine.Routines;
-using Showroom.StateMachines;
 using Showroom.StateMachines.Events;
 using Showroom.StateMachines.Fields;
 using Showroom.StateMachines.Variables;

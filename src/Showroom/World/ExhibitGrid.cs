@@ -1,5 +1,3 @@
-using Showroom.Overlay;
-using Showroom.Media;
 using System.Numerics;
 using Showroom.Engine;
 using Showroom.Models;

@@ -1,7 +1,5 @@
-using Showroom.Overlay;
-using Showroom.Media;
-using Showroom.Models;
 using Showroom.Engine;
+using Showroom.Overlay;
 
 namespace Showroom.World;
 

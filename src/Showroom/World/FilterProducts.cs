@@ -1,8 +1,6 @@
-using Showroom.Overlay;
-using Showroom.Media;
-using Showroom.Models;
 using Showroom.Content;
 using Showroom.Engine;
+using Showroom.Models;
 using Showroom.StateMachines;
 using Showroom.StateMachines.Variables;
 

@@ -1,6 +1,3 @@
-using Showroom.Overlay;
-using Showroom.Media;
-using Showroom.Models;
 namespace Showroom.World;
 
 /// <summary>One fade step of a hotspot widget's alpha toward its level's multiplier.</summary>

@@ -1,6 +1,3 @@
-using Showroom.Overlay;
-using Showroom.Media;
-using Showroom.Models;
 namespace Showroom.World;
 
 /// <summary>Whether a hotspot sets its overlay object's world or local position.</summary>

@@ -1,6 +1,3 @@
-using Showroom.Overlay;
-using Showroom.Media;
-using Showroom.Models;
 using Showroom.Engine.Rendering;
 using Showroom.StateMachines;
 using Showroom.StateMachines.Fields;

@@ -1,5 +1,3 @@
-using Showroom.Overlay;
-using Showroom.Media;
 using Showroom.Engine.Rendering;
 using Showroom.Models;
 

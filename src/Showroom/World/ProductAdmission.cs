@@ -1,6 +1,3 @@
-using Showroom.Overlay;
-using Showroom.Media;
-using Showroom.Models;
 using Showroom.Content;
 
 namespace Showroom.World;

@@ -1,6 +1,3 @@
-using Showroom.Overlay;
-using Showroom.Media;
-using Showroom.Models;
 namespace Showroom.World;
 
 /// <summary>Which camera spot a switchable product prefers; <see cref="Count"/> is the number of spots.</summary>

@@ -1,5 +1,3 @@
-using Showroom.Engine;
-
 namespace Showroom.Engine.Tests.Core;
 
 /// <summary>Runs test code in its per-frame call.</summary>

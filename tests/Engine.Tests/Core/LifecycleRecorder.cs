@@ -1,5 +1,3 @@
-using Showroom.Engine;
-
 namespace Showroom.Engine.Tests.Core;
 
 /// <summary>Writes every lifecycle call it receives to a shared journal.</summary>

@@ -1,7 +1,7 @@
-using Showroom.Tests.Shared;
 using Showroom.Engine.Hosting;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.SceneFiles;
+using Showroom.Tests.Shared;
 
 namespace Showroom.Engine.Tests.Rendering;
 

@@ -1,5 +1,5 @@
-using Showroom.Tests.Shared;
 using Showroom.Engine.Rendering;
+using Showroom.Tests.Shared;
 
 namespace Showroom.Engine.Tests.Rendering;
 

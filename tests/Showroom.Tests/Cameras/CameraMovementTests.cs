@@ -4,7 +4,6 @@ using Showroom.Engine;
 using Showroom.Engine.Hosting;
 using Showroom.Engine.Input;
 using Showroom.Engine.Physics;
-using Showroom.Overlay;
 using Showroom.World;
 
 namespace Showroom.Tests.Cameras;

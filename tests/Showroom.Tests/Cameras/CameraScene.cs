@@ -1,8 +1,6 @@
 using System.Numerics;
 using Showroom.Cameras;
 using Showroom.Engine;
-using Showroom.Engine.Hosting;
-using Showroom.Engine.Rendering;
 using Showroom.StateMachines;
 
 namespace Showroom.Tests.Cameras;

@@ -3,8 +3,6 @@ using System.Numerics;
 using Showroom.Cameras;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
-using Showroom.Engine.Rendering;
-using Showroom.StateMachines;
 using Showroom.StateMachines.Variables;
 
 namespace Showroom.Tests.Cameras;

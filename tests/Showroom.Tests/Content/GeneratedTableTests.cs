@@ -1,4 +1,3 @@
-using Showroom.Content;
 using Showroom.Content.Generated;
 using Showroom.Engine.Hosting;
 

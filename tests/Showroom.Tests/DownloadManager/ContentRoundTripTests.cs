@@ -1,5 +1,4 @@
 using DownloadManager;
-using Showroom.Engine.Hosting;
 using Showroom.Tests.Shared;
 using Showroom.Widgets.Text;
 using static Showroom.Tests.DownloadManager.LoaderFixture;

@@ -1,5 +1,3 @@
-using DownloadManager;
-
 namespace Showroom.Tests.DownloadManager;
 
 /// <summary>Media names from content or a server that try to reach outside the media folder, also once decoded.</summary>

@@ -1,7 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
 using Lumen.Analytics;
-using Showroom.Engine.Logging;
 
 namespace Showroom.Tests.Lumen.Analytics;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Showroom.Media;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
 using Showroom.Engine.Media;
+using Showroom.Media;
 using Showroom.Widgets;
 using Showroom.Widgets.Text;
 

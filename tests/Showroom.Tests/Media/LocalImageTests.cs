@@ -1,10 +1,10 @@
-using Showroom.Media;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
 using Showroom.Engine.Rendering;
-using Showroom.Tests.Shared;
+using Showroom.Media;
 using Showroom.StateMachines.Fields;
 using Showroom.StateMachines.Variables;
+using Showroom.Tests.Shared;
 using Showroom.Widgets.Images;
 
 namespace Showroom.Tests.Media;

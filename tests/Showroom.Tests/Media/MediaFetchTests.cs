@@ -2,13 +2,13 @@ using System.Numerics;
 using System.Security.Cryptography;
 using System.Text.Json;
 using DownloadManager;
-using File = System.IO.File;
 using Showroom.Content;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
-using Showroom.Tests.Shared;
 using Showroom.Media;
+using Showroom.Tests.Shared;
 using Showroom.Widgets;
+using File = System.IO.File;
 
 namespace Showroom.Tests.Media;
 

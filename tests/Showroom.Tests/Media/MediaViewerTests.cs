@@ -3,10 +3,9 @@ using Showroom.Content;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
 using Showroom.Engine.Media;
-using Showroom.Engine.Rendering;
-using Showroom.Tests.Shared;
 using Showroom.Media;
 using Showroom.StateMachines;
+using Showroom.Tests.Shared;
 using Showroom.Widgets;
 using Tessel2u;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Showroom.Media;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
 using Showroom.Engine.Media;
 using Showroom.Engine.Rendering;
+using Showroom.Media;
 using Showroom.Widgets;
 using Showroom.Widgets.Images;
 

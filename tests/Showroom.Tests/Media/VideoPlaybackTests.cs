@@ -1,7 +1,7 @@
-using Showroom.Media;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
 using Showroom.Engine.Media;
+using Showroom.Media;
 using Showroom.StateMachines.Fields;
 using Showroom.StateMachines.Variables;
 

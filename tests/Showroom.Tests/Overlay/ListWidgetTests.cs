@@ -1,12 +1,10 @@
-using Showroom.Tests.Shared;
 using System.Numerics;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
 using Showroom.Engine.Rendering;
 using Showroom.Overlay;
-using Showroom.World;
-using Showroom.StateMachines;
 using Showroom.StateMachines.Tables;
+using Showroom.Tests.Shared;
 using Showroom.Widgets;
 using Showroom.Widgets.Images;
 using Showroom.Widgets.Text;

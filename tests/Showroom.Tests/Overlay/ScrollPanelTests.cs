@@ -2,7 +2,6 @@ using System.Numerics;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
 using Showroom.Overlay;
-using Showroom.World;
 using Showroom.StateMachines;
 using Showroom.Widgets;
 using Showroom.Widgets.Layout;

@@ -1,9 +1,9 @@
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
 using Showroom.Overlay;
-using Showroom.World;
 using Showroom.StateMachines.Variables;
 using Showroom.Widgets.Text;
+using Showroom.World;
 
 namespace Showroom.Tests.Overlay;
 

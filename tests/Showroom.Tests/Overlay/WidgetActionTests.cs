@@ -4,11 +4,11 @@ using Showroom.Engine.Hosting;
 using Showroom.Engine.Physics;
 using Showroom.Engine.Rendering;
 using Showroom.Overlay;
-using Showroom.World;
 using Showroom.StateMachines;
 using Showroom.StateMachines.Fields;
 using Showroom.StateMachines.Variables;
 using Showroom.Widgets;
+using Showroom.World;
 
 namespace Showroom.Tests.Overlay;
 

@@ -3,7 +3,6 @@ using Showroom.Engine;
 using Showroom.Engine.Hosting;
 using Showroom.Engine.Platform;
 using Showroom.Overlay;
-using Showroom.World;
 using Showroom.StateMachines;
 using Showroom.StateMachines.Fields;
 using Showroom.Widgets.Controls;

@@ -3,7 +3,6 @@ using Showroom.Engine;
 using Showroom.Engine.Hosting;
 using Showroom.Shell;
 using Showroom.StateMachines;
-using Showroom.StateMachines.Events;
 using Showroom.StateMachines.Variables;
 using Showroom.Widgets.Layout;
 

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Showroom.Content;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
 using Showroom.Engine.SceneFiles;

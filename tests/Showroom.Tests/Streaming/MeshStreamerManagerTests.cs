@@ -1,5 +1,4 @@
 using System.Numerics;
-using Showroom.Engine;
 using Showroom.Engine.Rendering;
 using Showroom.Streaming;
 

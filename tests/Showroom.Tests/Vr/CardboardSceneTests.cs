@@ -4,11 +4,9 @@ using Showroom.Animation;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
 using Showroom.Engine.Platform;
-using Showroom.Engine.SceneFiles;
-using Showroom.Overlay;
-using Showroom.World;
 using Showroom.Vr;
 using Showroom.Widgets;
+using Showroom.World;
 
 namespace Showroom.Tests.Vr;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
-using Showroom.Engine.Logging;
 using Showroom.StateMachines;
 using Showroom.Vr;
 

@@ -2,13 +2,10 @@ using System.Numerics;
 using Showroom.Animation;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
-using Showroom.Overlay;
-using Showroom.World;
 using Showroom.Vr;
+using Showroom.World;
 
 namespace Showroom.Tests.Vr;
-
-using Camera = Showroom.Engine.Rendering.Camera;
 
 public sealed class TeleportTests : IDisposable
 {

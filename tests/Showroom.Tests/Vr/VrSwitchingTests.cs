@@ -1,7 +1,6 @@
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
 using Showroom.Engine.Platform;
-using Showroom.Engine.Rendering;
 using Showroom.Shell;
 using Showroom.StateMachines;
 using Showroom.StateMachines.Variables;

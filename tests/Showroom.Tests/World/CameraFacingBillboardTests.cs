@@ -1,8 +1,6 @@
 using System.Numerics;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
-using Showroom.Engine.Rendering;
-using Showroom.Overlay;
 using Showroom.World;
 
 namespace Showroom.Tests.World;

@@ -1,12 +1,11 @@
-using Showroom.Tests.Shared;
 using System.Numerics;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
-using Showroom.Overlay;
-using Showroom.World;
 using Showroom.StateMachines;
 using Showroom.StateMachines.Events;
 using Showroom.StateMachines.Variables;
+using Showroom.Tests.Shared;
+using Showroom.World;
 
 namespace Showroom.Tests.World;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
 using Showroom.Models;
-using Showroom.Overlay;
 using Showroom.World;
 
 namespace Showroom.Tests.World;

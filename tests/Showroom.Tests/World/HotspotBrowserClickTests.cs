@@ -1,10 +1,9 @@
-using Showroom.Tests.Shared;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
-using Showroom.Overlay;
-using Showroom.World;
 using Showroom.StateMachines;
 using Showroom.StateMachines.Variables;
+using Showroom.Tests.Shared;
+using Showroom.World;
 
 namespace Showroom.Tests.World;
 

@@ -1,4 +1,3 @@
-using Showroom.Overlay;
 using Showroom.World;
 
 namespace Showroom.Tests.World;

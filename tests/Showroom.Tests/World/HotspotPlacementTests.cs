@@ -1,5 +1,4 @@
 using System.Numerics;
-using Showroom.Overlay;
 using Showroom.World;
 
 namespace Showroom.Tests.World;

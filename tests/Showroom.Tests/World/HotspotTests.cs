@@ -1,9 +1,8 @@
 using System.Numerics;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
-using Showroom.Overlay;
-using Showroom.World;
 using Showroom.Widgets;
+using Showroom.World;
 using CameraComponent = Showroom.Engine.Rendering.Camera;
 
 namespace Showroom.Tests.World;

@@ -1,5 +1,5 @@
-using Showroom.Engine.SceneFiles;
 using Showroom.Engine.Rendering;
+using Showroom.Engine.SceneFiles;
 
 namespace Showroom.Tests.World;
 

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Showroom.Engine;
 using Showroom.Engine.Assets;
 using Showroom.Engine.Hosting;
 using Showroom.Engine.Rendering;
-using Showroom.Engine.SceneFiles;
 using Showroom.Streaming;
 
 namespace Showroom.Tests.World;

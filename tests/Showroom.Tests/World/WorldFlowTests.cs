@@ -2,13 +2,12 @@ using System.Numerics;
 using Showroom.Cameras;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
-using Showroom.Overlay;
-using Showroom.World;
 using Showroom.StateMachines;
 using Showroom.StateMachines.Events;
 using Showroom.StateMachines.Variables;
 using Showroom.Widgets;
 using Showroom.Widgets.Controls;
+using Showroom.World;
 using CameraComponent = Showroom.Engine.Rendering.Camera;
 
 namespace Showroom.Tests.World;

@@ -2,10 +2,9 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Showroom.Engine.Hosting;
 using Showroom.Engine.SceneFiles;
-using Showroom.Overlay;
-using Showroom.World;
 using Showroom.StateMachines;
 using Showroom.Widgets;
+using Showroom.World;
 
 namespace Showroom.Tests.World;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using SharpGLTF.Schema2;
-using SkiaSharp;
 using Showroom.ContentBuilder.Sheets;
-using EngineColor = Showroom.Engine.Rendering.Color;
+using SkiaSharp;
 using Color32 = Showroom.Engine.Rendering.Color32;
+using EngineColor = Showroom.Engine.Rendering.Color;
 using EngineMesh = Showroom.Engine.Rendering.Mesh;
 
 namespace Showroom.ContentBuilder.Gltf;

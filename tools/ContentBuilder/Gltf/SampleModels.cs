@@ -1,5 +1,5 @@
-using SkiaSharp;
 using Showroom.Models;
+using SkiaSharp;
 
 namespace Showroom.ContentBuilder.Gltf;
 
