@@ -332,7 +332,8 @@ public sealed class SceneReadContext
         : listType.IsArray ? nullability.ElementType
         : nullability.GenericTypeArguments.Length == 1 ? nullability.GenericTypeArguments[0] : null;
 
-    private static Type? ElementType(Type type)
+    /// <summary>The element type of a field the reader fills from a JSON array (an array or list type); none otherwise.</summary>
+    public static Type? ElementType(Type type)
     {
         if (type.IsArray) return type.GetElementType();
         if (!type.IsGenericType) return null;

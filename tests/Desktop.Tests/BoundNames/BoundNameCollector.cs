@@ -114,7 +114,7 @@ internal sealed class BoundNameCollector
             case JsonValueKind.String:
                 Written.Add(value.GetString()!);
                 break;
-            case JsonValueKind.Array when ElementType(type) is { } elementType:
+            case JsonValueKind.Array when SceneReadContext.ElementType(type) is { } elementType:
                 foreach (var item in value.EnumerateArray()) ReadValue(item, elementType);
                 break;
             case JsonValueKind.Object:
@@ -182,16 +182,5 @@ internal sealed class BoundNameCollector
         for (var t = fieldType; t is not null; t = t.BaseType)
             if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(ActionField<>)) return t.GetGenericArguments()[0];
         return null;
-    }
-
-    // The element types the loader reads from a JSON array.
-    private static Type? ElementType(Type type)
-    {
-        if (type.IsArray) return type.GetElementType();
-        if (!type.IsGenericType) return null;
-        var definition = type.GetGenericTypeDefinition();
-        return definition == typeof(List<>) || definition == typeof(IList<>) || definition == typeof(IReadOnlyList<>)
-            || definition == typeof(ICollection<>) || definition == typeof(IReadOnlyCollection<>) || definition == typeof(IEnumerable<>)
-            ? type.GetGenericArguments()[0] : null;
     }
 }

@@ -1,7 +1,7 @@
 using Showroom.Content.Generated;
 using Showroom.Engine.Hosting;
 
-namespace Showroom.Tests.Content;
+namespace Showroom.Tests.Content.Generated;
 
 public sealed class GeneratedTableTests : IDisposable
 {
