@@ -11,8 +11,7 @@ public sealed class LocalizeText : Component
 {
     static LocalizeText() => Runtime.Reset += ResetClassState;
 
-    /// <summary>The table that supplies texts: <see cref="CurrentLanguage.Texts"/>.</summary>
-    // The current text table, not an override of one; the name is bound.
+    /// <summary>The current text table, <see cref="CurrentLanguage.Texts"/>; not an override of one, whatever the bound name says.</summary>
     public static ContentTableComponent? StaticOverwriteDatabase
     {
         get => CurrentLanguage.Texts;
