@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Quillon.Settings;
 using Raylib_cs;
 using Showroom.Desktop.Input;
 using Showroom.Desktop.Media;
@@ -82,6 +83,8 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
             Runtime.Log.Warning($"The data folder '{dataDir}' cannot be written ({readOnly}): settings, media and analytics are not saved; this run logs to {_logFile.FilePath}");
             Runtime.Prefs.Save(); // marks the store as refused, so the start screen says so
         }
+        // A kiosk started straight into the World draws at the visitor's level too, not only once the settings open.
+        QualitySettingsView.ApplyStored(Runtime.App, Runtime.Prefs);
         _stopSignals = [PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop), PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop)];
         // A script that touches the screen makes this a touch device, so scenes choose their touch input.
         if (_script is { UsesTouch: true }) Runtime.Input.TouchSupported = true;
