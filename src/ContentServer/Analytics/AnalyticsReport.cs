@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Net;
 using System.Text;
 
 namespace Showroom.ContentServer.Analytics;
@@ -108,7 +107,7 @@ public static class AnalyticsReport
     private static string Label(string key, ReportDimension by, ReportLabels labels, string language) =>
         by is ReportDimension.Day or ReportDimension.Kiosk ? key : labels.For(key, language);
 
-    private static string Escape(string text) => WebUtility.HtmlEncode(text);
+    private static string Escape(string text) => OperatorPage.Escape(text);
 
     // A cell that a spreadsheet would run as a formula is prefixed with an apostrophe.
     private static string CsvField(string value)

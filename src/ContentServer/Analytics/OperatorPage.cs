@@ -1,4 +1,5 @@
-using System.Net;
+using System.Text.Encodings.Web;
+using System.Text.Unicode;
 
 namespace Showroom.ContentServer.Analytics;
 
@@ -19,6 +20,12 @@ public static class OperatorPage
         "table{border-collapse:collapse;width:100%}th,td{text-align:left;padding:8px 10px;border-bottom:1px solid #e6e8ec;font-size:14px}" +
         ".warn{color:#b3261e;font-weight:600}.ok{color:#1e7f3b}";
 
+    // Every script stays readable in the page source; only what HTML gives meaning to is escaped.
+    private static readonly HtmlEncoder Encoder = HtmlEncoder.Create(UnicodeRanges.All);
+
+    /// <summary>The text escaped for HTML.</summary>
+    public static string Escape(string text) => Encoder.Encode(text);
+
     public static string TopBar(string here) =>
         $"<nav><a href=\"{AnalyticsEndpoint.ReportPath}\"{(here == "report" ? " class=\"here\"" : "")}>Report</a>" +
         $"<a href=\"{AnalyticsEndpoint.StatusPath}\"{(here == "status" ? " class=\"here\"" : "")}>Kiosks</a>" +
@@ -28,7 +35,7 @@ public static class OperatorPage
     public static string SignIn(string note) =>
         "<!DOCTYPE html><html lang=\"en\"><head><meta charset=\"utf-8\"><title>Showroom analytics: sign in</title><style>" + Style +
         "section{max-width:420px}label{display:flex;flex-direction:column;gap:6px;margin:0 0 16px}</style></head><body><section>" +
-        "<h1>Sign in</h1><p>" + WebUtility.HtmlEncode(note) + "</p>" +
+        "<h1>Sign in</h1><p>" + Escape(note) + "</p>" +
         $"<form method=\"post\" action=\"{AnalyticsEndpoint.SignInPath}\"><label>Operator token<input type=\"password\" name=\"token\" " +
         "autocomplete=\"current-password\" required autofocus></label><button type=\"submit\">Sign in</button></form></section></body></html>";
 }

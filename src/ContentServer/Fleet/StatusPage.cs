@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Net;
 using System.Text;
 using Showroom.ContentServer.Analytics;
 
@@ -52,5 +51,5 @@ public static class StatusPage
     private static string Bytes(double b) =>
         b >= 1 << 30 ? (b / (1 << 30)).ToString("0.0", CultureInfo.InvariantCulture) + " GB" : (b / (1 << 20)).ToString("0", CultureInfo.InvariantCulture) + " MB";
 
-    private static string Escape(string text) => WebUtility.HtmlEncode(text);
+    private static string Escape(string text) => OperatorPage.Escape(text);
 }
