@@ -36,9 +36,14 @@ public static class AnalyticsReport
             .Append(CultureInfo.InvariantCulture, $"<label>To<input type=\"date\" name=\"to\" value=\"{range.To:yyyy-MM-dd}\"></label>")
             .Append("<label>Kiosk<select name=\"kiosk\"><option value=\"\">All kiosks</option>");
         foreach (var k in kiosks) html.Append("<option").Append(k == range.Kiosk ? " selected" : "").Append('>').Append(Escape(k)).Append("</option>");
-        html.Append("</select></label><label>Language<select name=\"lang\">");
-        foreach (var l in labels.Languages) html.Append("<option").Append(l == language ? " selected" : "").Append('>').Append(Escape(l)).Append("</option>");
-        html.Append("</select></label><button type=\"submit\">Show</button>")
+        html.Append("</select></label>");
+        if (labels.Languages.Count > 0)
+        {
+            html.Append("<label>Language<select name=\"lang\">");
+            foreach (var l in labels.Languages) html.Append("<option").Append(l == language ? " selected" : "").Append('>').Append(Escape(l)).Append("</option>");
+            html.Append("</select></label>");
+        }
+        html.Append("<button type=\"submit\">Show</button>")
             .Append("<a class=\"button\" href=\"").Append(Escape(CsvAddress(range, language))).Append("\">Download CSV</a></form><div class=\"grid\">");
         foreach (var (title, by) in Charts)
         {
@@ -81,7 +86,9 @@ public static class AnalyticsReport
         const int rowHeight = 30, labelWidth = 190, barWidth = 280;
         double max = Math.Max(rows.Max(r => r.Row.Seconds), 1e-9);
         var svg = new StringBuilder();
-        svg.Append(CultureInfo.InvariantCulture, $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{labelWidth + barWidth + 130}\" height=\"{rows.Count * rowHeight + 8}\" role=\"img\">");
+        int width = labelWidth + barWidth + 150, height = rows.Count * rowHeight + 8;
+        // Scales down with its card rather than running out of it.
+        svg.Append(CultureInfo.InvariantCulture, $"<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 {width} {height}\" width=\"100%\" style=\"max-width:{width}px\" role=\"img\">");
         for (int i = 0; i < rows.Count; i++)
         {
             var (key, row) = rows[i];
