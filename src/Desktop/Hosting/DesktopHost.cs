@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Lumen.Analytics;
 using Quillon.Settings;
 using Raylib_cs;
 using Showroom.Desktop.Input;
@@ -42,6 +43,8 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
     private int _framesRun;
     private bool _closed;
     private PointerLockMode _pointerLock;
+    private readonly HeartbeatFacts _facts;
+    private readonly FleetHeartbeat _heartbeat;
 
     /// <summary>
     /// Opens the window; throws <see cref="DisplayUnavailableException"/> or <see cref="FontNotFoundException"/>, and
@@ -137,6 +140,8 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         _audio = AudioDevice.TryOpen();
         Runtime.Services.Set<IVideoDecoder>(new FfmpegVideoDecoder(_audio));
         _content.Connect(Runtime);
+        _facts = new HeartbeatFacts(Runtime);
+        _heartbeat = FleetHeartbeat.Through(Runtime, _facts.Read);
         ReportSize();
     }
 
@@ -208,6 +213,8 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         var input = RaylibInput.Read(Raylib.GetScreenHeight());
         if (_script is not null) input = _script.Next(input, _framesRun, WidgetCentre, name => Runtime.Find(name) is not null, Raylib.GetScreenHeight(), m => Runtime.Log.Info(m));
         Runtime.Frame(_options.FrameTime ?? Raylib.GetFrameTime(), input, _renderer);
+        // Without a collector a heartbeat would only fill the queue.
+        if (Runtime.Services.Get<AnalyticsSettings>() is not null) _heartbeat.Tick(_facts.Elapsed);
         ApplyPointerLock();
         if (_framesRun == 0) StartupProfile.Stop();
         _framesRun++;
@@ -233,6 +240,7 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         _fonts.Dispose();
         _audio?.Dispose();
         Raylib.CloseWindow();
+        _facts.Dispose();
         _content.Dispose();
         _logFile.Dispose();
     }
