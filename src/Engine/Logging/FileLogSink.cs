@@ -1,3 +1,5 @@
+using Showroom.Engine.Platform;
+
 namespace Showroom.Engine.Logging;
 
 /// <summary>Appends log lines with a timestamp to a file; the file is opened once and flushed per line.</summary>
@@ -8,8 +10,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public FileLogSink(string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        OwnerOnly.Folder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        _writer = new StreamWriter(OwnerOnly.Create(path, FileMode.Append, FileShare.Read)) { AutoFlush = true };
         FilePath = path;
     }
 

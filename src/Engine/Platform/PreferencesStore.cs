@@ -125,7 +125,7 @@ public sealed class PreferencesStore
         };
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
         var temp = FilePath + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (var stream = OwnerOnly.Create(temp))
         {
             using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
                 root.WriteTo(writer);
@@ -144,12 +144,13 @@ public sealed class PreferencesStore
         _ => throw new JsonException($"\"{name}\" is not an object"),
     };
 
+    // Anything that is not a regular file (a FIFO, say) is set aside like a damaged one.
     private void Load()
     {
         if (!File.Exists(FilePath)) return;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject ?? throw new JsonException("not an object");
+            var root = JsonNode.Parse(RegularFile.ReadAllText(FilePath)) as JsonObject ?? throw new JsonException("not an object");
             foreach (var (key, value) in Section(root, "ints"))
                 _ints[key] = value!.GetValue<int>();
             foreach (var (key, value) in Section(root, "strings"))

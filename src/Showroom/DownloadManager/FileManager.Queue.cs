@@ -85,6 +85,13 @@ public partial class FileManager
             if (record is null)
             {
                 if (!findMissingFiles) continue;
+                // Only what the checksum list names is fetched, and only with its checksum to verify it by.
+                if (UseChecksum && DataBinding.ChecksumForFile(name).Length == 0)
+                {
+                    Log?.Warning($"Not in the server's checksum list: {MediaPath.Printable(name)}");
+                    FilesMissingOnServer.Add(name);
+                    continue;
+                }
                 record = new File(name, "", "", DataBinding.SizeOf(name));
             }
             else if (!(findOutdatedFiles && UseChecksum && IsOutdated(record)))

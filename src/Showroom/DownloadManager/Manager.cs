@@ -198,6 +198,7 @@ public class Manager : Component
     private void RunCreationSteps()
     {
         creationPending = false;
+        FileManager.MoveMediaIntoMediaFolder();
         FileManager.DeletePartialFiles();
         if (LoadPreferencesOnCreate)
         {
