@@ -48,6 +48,9 @@ public sealed partial class LoaderFixture : IDisposable
     public string Content { get; }
     public string Media { get; }
     public string Data { get; }
+
+    /// <summary>The data folder's media folder, where the kiosk keeps what it fetched.</summary>
+    public string Fetched => Path.Combine(Data, "media");
     /// <summary>The embedded content server, unless the test serves the folder with another server.</summary>
     public ContentServerHost? Server { get; }
 
