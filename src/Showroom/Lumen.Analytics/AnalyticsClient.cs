@@ -37,7 +37,7 @@ public sealed class AnalyticsClient : IDisposable
         _log = log;
         _http = handler is null ? new HttpClient() : new HttpClient(handler);
         _http.Timeout = TimeSpan.FromSeconds(15);
-        if (_queue.ReadProblem is { } problem) log(LogLevel.Error, $"Analytics queue {queuePath} could not be read ({problem}); its events wait there, this run's are added after them.");
+        if (_queue.ReadProblem is { } problem) log(LogLevel.Error, $"Analytics queue {queuePath} could not be read ({problem}); it is left as it is, and this run's events are kept in memory.");
         if (_queue.SkippedLines > 0)
             log(LogLevel.Warning, $"Analytics queue: {_queue.SkippedLines} unreadable lines of {queuePath} skipped (line {string.Join(", ", _queue.SkippedLineNumbers.Take(10))}{(_queue.SkippedLines > 10 ? " …" : "")}).");
     }

@@ -20,7 +20,7 @@ public sealed class AnalyticsQueue
     /// <summary>Ending of the file beside the queue that holds the offset of the first undelivered line.</summary>
     public const string SentSuffix = ".sent";
 
-    // The delivered head is cut off once it is this large and at least half the file.
+    // The delivered head is cut off, when an event is added, once it is this large and at least half the file.
     private const long CompactAfterBytes = 1L << 20;
 
     private readonly object _gate = new();
@@ -33,7 +33,8 @@ public sealed class AnalyticsQueue
 
     /// <summary>
     /// Reads the events a previous run left after its sent offset; every line is checked, and a line that is not a
-    /// whole event is skipped and counted. A file that cannot be read is reported in <see cref="ReadProblem"/>.
+    /// whole event is skipped and counted. A file that cannot be read is reported in <see cref="ReadProblem"/>
+    /// and left alone; events are then kept in memory for this run.
     /// </summary>
     public AnalyticsQueue(string path)
     {
@@ -44,10 +45,6 @@ public sealed class AnalyticsQueue
             _events.Clear();
             _pendingBytes = 0;
             ReadProblem = e.Message;
-            // What cannot be read is left as it is; this run's events are appended after it.
-            _fileLength = SafeLength(path);
-            _sentOffset = _fileLength;
-            _needsNewline = _fileLength > 0;
         }
     }
 
@@ -81,32 +78,42 @@ public sealed class AnalyticsQueue
         var line = Encoding.UTF8.GetBytes(Write(e) + "\n");
         lock (_gate)
         {
-            if (_fileLength + line.Length > MaxBytes && _sentOffset > 0) TryCompact();
+            // Cut off when the file grows: a backlog that only drains is deleted whole once it is sent.
+            if ((_fileLength + line.Length > MaxBytes && _sentOffset > 0) || (_sentOffset >= CompactAfterBytes && _sentOffset * 2 >= _fileLength)) TryCompact();
             if (_pendingBytes + line.Length > MaxBytes)
             {
                 Dropped++;
                 return false;
             }
             _pendingBytes += line.Length;
-            long start = -1;
-            try
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
-                using (var file = OwnerOnly.Create(FilePath, FileMode.Append, FileShare.Read))
-                {
-                    // A line cut short by a crash ends here, so it cannot swallow this one.
-                    if (_needsNewline) file.WriteByte((byte)'\n');
-                    start = file.Position;
-                    file.Write(line);
-                }
-                BytesWritten += line.Length + (_needsNewline ? 1 : 0);
-                _needsNewline = false;
-                _fileLength = start + line.Length;
-            }
-            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException) { start = -1; }
+            long start = TryAppend(line);
             _events.Add(new Entry(e, start, line.Length));
             return start >= 0;
         }
+    }
+
+    // Where the line starts in the file, or -1 when it is not on disk. A file that could not be read (a FIFO, say)
+    // is left alone: writing to it could block as reading did.
+    private long TryAppend(byte[] line)
+    {
+        if (ReadProblem is not null) return -1;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
+            long start;
+            using (var file = OwnerOnly.Create(FilePath, FileMode.Append, FileShare.Read))
+            {
+                // A line cut short by a crash ends here, so it cannot swallow this one.
+                if (_needsNewline) file.WriteByte((byte)'\n');
+                start = file.Position;
+                file.Write(line);
+            }
+            BytesWritten += line.Length + (_needsNewline ? 1 : 0);
+            _needsNewline = false;
+            _fileLength = start + line.Length;
+            return start;
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException) { return -1; }
     }
 
     /// <summary>The oldest events, at most <paramref name="max"/>.</summary>
@@ -143,7 +150,6 @@ public sealed class AnalyticsQueue
             }
             var next = _events.Skip(_head).FirstOrDefault(x => x.Start >= 0);
             WriteSentOffset(next is null ? _fileLength : next.Start);
-            if (_sentOffset >= CompactAfterBytes && _sentOffset * 2 >= _fileLength) TryCompact();
         }
     }
 
@@ -286,6 +292,7 @@ public sealed class AnalyticsQueue
     private void WriteSentOffset(long offset)
     {
         _sentOffset = offset;
+        if (ReadProblem is not null) return;
         try
         {
             var text = Encoding.ASCII.GetBytes(offset.ToString(CultureInfo.InvariantCulture));
@@ -302,6 +309,7 @@ public sealed class AnalyticsQueue
     // the name sends the old file's delivered head again, which the collector counts once.
     private void TryCompact()
     {
+        if (ReadProblem is not null) return;
         var temp = FilePath + ".tmp";
         try
         {
@@ -333,16 +341,10 @@ public sealed class AnalyticsQueue
 
     private void DeleteFiles()
     {
-        Delete(FilePath);
+        if (ReadProblem is null) Delete(FilePath);
         _fileLength = 0;
         _sentOffset = 0;
         _needsNewline = false;
-    }
-
-    private static long SafeLength(string path)
-    {
-        try { return File.Exists(path) ? new FileInfo(path).Length : 0; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return 0; }
     }
 
     private sealed record Entry(QueuedEvent Event, long Start, long Length);
