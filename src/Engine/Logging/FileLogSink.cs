@@ -20,11 +20,20 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogEntry entry)
     {
-        lock (_lock) _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {entry}");
+        lock (_lock)
+        {
+            // A line the disk has no room for is lost; the app must go on (the console still shows warnings).
+            try { _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {entry}"); }
+            catch (IOException) { }
+        }
     }
 
     public void Dispose()
     {
-        lock (_lock) _writer.Dispose();
+        lock (_lock)
+        {
+            try { _writer.Dispose(); }
+            catch (IOException) { }
+        }
     }
 }

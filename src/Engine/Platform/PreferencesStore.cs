@@ -125,11 +125,21 @@ public sealed class PreferencesStore
         };
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
         var temp = FilePath + ".tmp";
-        using (var stream = OwnerOnly.Create(temp))
+        try
         {
-            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                root.WriteTo(writer);
-            stream.Flush(flushToDisk: true);
+            using (var stream = OwnerOnly.Create(temp))
+            {
+                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                    root.WriteTo(writer);
+                stream.Flush(flushToDisk: true);
+            }
+        }
+        catch (IOException)
+        {
+            // A full disk leaves a cut-off copy: it must not take the space the next try needs.
+            try { File.Delete(temp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
         }
         File.Move(temp, FilePath, overwrite: true);
     }

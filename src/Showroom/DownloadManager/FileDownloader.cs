@@ -103,6 +103,9 @@ public class FileDownloader
     /// <summary>Checks a verified body before it replaces the target: an error text refuses it, none accepts it.</summary>
     public Func<string, string?>? Validate { get; set; }
 
+    /// <summary>True when the disk had no room for the file: the download failed without retries.</summary>
+    public bool OutOfSpace { get; private set; }
+
     /// <summary>True when the server answered that it does not have the file: the download failed without retries.</summary>
     public bool MissingOnServer { get; private set; }
 
@@ -267,7 +270,7 @@ public class FileDownloader
         }
         catch (Exception e)
         {
-            GotError(WebClients.Describe(e), ref connectionCount, MaxConnectionTries);
+            Failed(e);
         }
     }
 
@@ -322,7 +325,7 @@ public class FileDownloader
         }
         catch (Exception e)
         {
-            GotError(WebClients.Describe(e), ref connectionCount, MaxConnectionTries);
+            Failed(e);
         }
     }
 
@@ -364,7 +367,7 @@ public class FileDownloader
         try { refused = Finish(body, PartialPath, LocalPath, Validate, CancellationToken.None); }
         catch (Exception e)
         {
-            GotError(WebClients.Describe(e), ref connectionCount, MaxConnectionTries);
+            Failed(e);
             return;
         }
         Finished(refused);
@@ -390,7 +393,7 @@ public class FileDownloader
         var done = finishing;
         finishing = null;
         finishWork = null;
-        if (done.Failure is { } failure) GotError(WebClients.Describe(failure), ref connectionCount, MaxConnectionTries);
+        if (done.Failure is { } failure) Failed(failure);
         else Finished(done.Result);
     }
 
@@ -404,6 +407,18 @@ public class FileDownloader
         createdFile = false;
         Progress = 1f;
         SetState(States.FINISHED);
+    }
+
+    // A full disk ends the download at once (the partial file goes); any other failure is tried again.
+    private void Failed(Exception e)
+    {
+        if (!DiskFull.Is(e))
+        {
+            GotError(WebClients.Describe(e), ref connectionCount, MaxConnectionTries);
+            return;
+        }
+        OutOfSpace = true;
+        Fail($"No space left on the device for {File?.FileName} ({e.Message})");
     }
 
     // A file the server lacks is not an error of this download: the queue reports it by name.

@@ -233,6 +233,8 @@ public partial class FileManager
         else if (loader.State == FileDownloader.States.ERROR)
         {
             Log?.Error(string.Format("Download Error:{0} File:{1}", loader.Error, loader.LocalPath));
+            // Told first, so a screen that tells the two apart shows the full disk, not a network failure.
+            if (loader.OutOfSpace) Manager.RaiseDiskFull();
             Manager.RaiseDownloadError();
             CancelDownload();
         }

@@ -25,11 +25,11 @@ public sealed partial class LoaderFixture : IDisposable
     /// <summary>Every request the server answered ("GET /media/… 200 …").</summary>
     public ConcurrentQueue<string> Requests { get; } = new();
 
-    public LoaderFixture(int clipSize = 30_000, bool withChecksumList = true, bool embeddedServer = true)
+    public LoaderFixture(int clipSize = 30_000, bool withChecksumList = true, bool embeddedServer = true, string? dataFolder = null)
     {
         Content = Path.Combine(_root, "content");
         Media = Path.Combine(_root, "media");
-        Data = Path.Combine(_root, "data");
+        Data = dataFolder ?? Path.Combine(_root, "data");
         var repo = FindRepoContent();
         Directory.CreateDirectory(Path.Combine(Content, "scenes"));
         foreach (var name in new[] { "Start", "Loader" })
