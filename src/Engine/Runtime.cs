@@ -56,7 +56,7 @@ public sealed class Runtime
         try
         {
             OwnerOnly.Folder(options.PersistentDataPath);
-            Directory.CreateDirectory(App.MediaPath);
+            OwnerOnly.Folder(App.MediaPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"The data folder '{options.PersistentDataPath}' cannot be prepared: {e.Message}"); }
         Prefs = new PreferencesStore(Path.Combine(options.PersistentDataPath, "preferences.json"), Log);
