@@ -87,17 +87,22 @@ public sealed class LumenAnalyticsService
         _client?.OptOut();
         DeleteQueue();
         HasOptedOut = true;
-        WriteOptOutFile();
+        bool written = WriteOptOutFile();
         _runtime.Prefs.SetInt(OptOutKey, 1);
-        _runtime.Prefs.Save();
+        if (!_runtime.Prefs.Save() && !written) _runtime.Log.Error("The analytics opt-out could not be saved; it holds until the app ends.");
     }
 
-    private void WriteOptOutFile()
+    private bool WriteOptOutFile()
     {
-        try { AnalyticsOptOut.Write(DataFolder); }
+        try
+        {
+            AnalyticsOptOut.Write(DataFolder);
+            return true;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _runtime.Log.Error($"The analytics opt-out could not be saved ({e.Message}); it holds until the app ends.");
+            _runtime.Log.Error($"The analytics opt-out file in {DataFolder} could not be written: {e.Message}");
+            return false;
         }
     }
 
