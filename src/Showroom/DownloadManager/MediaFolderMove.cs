@@ -17,7 +17,8 @@ public static class MediaFolderMove
 
     /// <summary>
     /// Moves <paramref name="names"/> (registered media) and the fetched content exports that are still in the root
-    /// of <paramref name="dataFolder"/> into <paramref name="mediaFolder"/>; answers how many moved.
+    /// of <paramref name="dataFolder"/> into <paramref name="mediaFolder"/>, and deletes the unfinished downloads left
+    /// there; answers how many moved.
     /// </summary>
     public static int Run(string dataFolder, string mediaFolder, IEnumerable<string> names, EngineLog? log)
     {
@@ -43,7 +44,27 @@ public static class MediaFolderMove
             }
         }
         if (moved > 0) log?.Info($"Moved {moved} media files from the data folder into {mediaFolder}");
+        DeleteOldPartialFiles(dataFolder, log);
         return moved;
+    }
+
+    // Downloads an earlier version left unfinished beside the media: the start that now cleans up looks only in the media folder.
+    private static void DeleteOldPartialFiles(string dataFolder, EngineLog? log)
+    {
+        var options = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, MatchCasing = MatchCasing.CaseInsensitive };
+        var pattern = "*" + FileDownloader.PartialSuffix;
+        var places = Directory.EnumerateDirectories(dataFolder).Where(d => !IsOwn(Path.GetFileName(d)))
+            .SelectMany(d => Directory.EnumerateFiles(d, pattern, options))
+            .Concat(Directory.EnumerateFiles(dataFolder, pattern).Where(f => !IsOwn(Path.GetFileName(f))));
+        foreach (var partial in places.ToList())
+        {
+            try
+            {
+                System.IO.File.Delete(partial);
+                log?.Info($"Deleted unfinished download: {MediaPath.Printable(Path.GetRelativePath(dataFolder, partial))}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log?.Warning($"Could not delete unfinished download {partial}: {e.Message}"); }
+        }
     }
 
     private static bool IsOwn(string name)

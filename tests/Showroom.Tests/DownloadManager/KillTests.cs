@@ -84,8 +84,8 @@ public sealed class KillTests : IDisposable
         }
     }
 
-    // A kiosk of the earlier layout: its media and its own files side by side in the data folder, the registry (with
-    // an entry a hostile checksum list once made of the token file) in the preferences.
+    // A kiosk of the earlier layout: its media, an unfinished download and its own files side by side in the data
+    // folder, the registry (with an entry a hostile checksum list once made of the token file) in the preferences.
     private void OldLayout(List<string> names)
     {
         if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
@@ -105,6 +105,8 @@ public sealed class KillTests : IDisposable
             prefs.SetString($"FilePath_{i:00000}", name);
             prefs.SetString($"FileChecksum_{i:00000}", name == "analytics-token" ? "" : _checksums[name]);
         }
+        // An unfinished download of that version beside the media.
+        System.IO.File.WriteAllText(Path.Combine(_data, names[0] + ".part"), "half");
         prefs.SetInt("DM_LocalFileCount", registered.Count);
         Assert.True(prefs.Save());
     }
