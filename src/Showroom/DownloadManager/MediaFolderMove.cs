@@ -37,6 +37,7 @@ public static class MediaFolderMove
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(target))!);
                 System.IO.File.Move(old, target);
                 moved++;
+                DeleteEmptyFolders(old, dataFolder);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -62,8 +63,25 @@ public static class MediaFolderMove
             {
                 System.IO.File.Delete(partial);
                 log?.Info($"Deleted unfinished download: {MediaPath.Printable(Path.GetRelativePath(dataFolder, partial))}");
+                DeleteEmptyFolders(partial, dataFolder);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log?.Warning($"Could not delete unfinished download {partial}: {e.Message}"); }
+        }
+    }
+
+    // The old media folders go once the move has emptied them.
+    private static void DeleteEmptyFolders(string file, string dataFolder)
+    {
+        var root = Path.GetFullPath(dataFolder);
+        for (var folder = Path.GetDirectoryName(Path.GetFullPath(file)); folder is not null && folder.Length > root.Length && folder.StartsWith(root, StringComparison.Ordinal);
+             folder = Path.GetDirectoryName(folder))
+        {
+            try
+            {
+                if (Directory.EnumerateFileSystemEntries(folder).Any()) return;
+                Directory.Delete(folder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
         }
     }
 

@@ -79,7 +79,7 @@ public sealed class KillTests : IDisposable
             var check = RunChild(["--check"], _ => false);
             Assert.True(NextStartIsClean(out var problem), problem);
             Assert.Equal(names, check.Where(l => l.StartsWith("registered ", StringComparison.Ordinal)).Select(l => l.Split(' ')[1]).Order(StringComparer.Ordinal));
-            Assert.All(names, n => Assert.False(System.IO.File.Exists(Path.Combine(_data, n)), n + " stayed in the data folder's root"));
+            Assert.Equal(["analytics-token", "media", "preferences.json"], Directory.EnumerateFileSystemEntries(_data).Select(Path.GetFileName).Order(StringComparer.Ordinal));
             Assert.Equal("fleet token", System.IO.File.ReadAllText(Path.Combine(_data, "analytics-token")));
         }
     }
