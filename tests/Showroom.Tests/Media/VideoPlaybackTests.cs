@@ -143,7 +143,7 @@ public sealed class VideoPlaybackTests : IDisposable
     [Fact]
     public void A_video_too_large_to_read_sends_the_failure_event_and_is_logged()
     {
-        var path = Path.Combine(_host.DataFolder, "videos", "huge.mp4");
+        var path = Path.Combine(_host.MediaFolder, "videos", "huge.mp4");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         // Sparse: larger than any byte array, yet it takes no room on the disk.
         using (var file = File.Create(path)) file.SetLength(int.MaxValue + 1L);
