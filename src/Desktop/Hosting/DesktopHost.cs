@@ -104,7 +104,8 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         {
             _fonts = fonts.GetAwaiter().GetResult();
             _fonts.Upload(Runtime.Log);
-            _renderer = new RaylibRenderer(_fonts, Path.Combine(contentFolder, "sprites"));
+            _renderer = new RaylibRenderer(_fonts, Path.Combine(contentFolder, "sprites"),
+                MediaLocator.Find(AppContext.BaseDirectory, EnvironmentLight.FolderName), m => Runtime.Log.Warning(m));
         }
         catch
         {
@@ -147,6 +148,9 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         // The pointer reads (0, 0) until the first event poll; poll now so the first frame sees where it really is
         // and no mouse-look takes a jump across the window for a movement.
         Raylib.PollInputEvents();
+        var gl = GlContext.RendererName();
+        Runtime.App.SetQualityLevel(GlContext.DefaultQualityLevel(gl), applyExpensiveChanges: true);
+        Runtime.Log.Info($"GL renderer: {gl}; quality {Runtime.App.Quality.Name} unless the preferences say otherwise");
         Runtime.Clock.TargetFrameRate = options.TargetFrameRate > 0 ? options.TargetFrameRate : -1;
     }
 
