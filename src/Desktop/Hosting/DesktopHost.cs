@@ -1,3 +1,4 @@
+using Quillon.Settings;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -149,8 +150,11 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         // and no mouse-look takes a jump across the window for a movement.
         Raylib.PollInputEvents();
         var gl = GlContext.RendererName();
-        Runtime.App.SetQualityLevel(GlContext.DefaultQualityLevel(gl), applyExpensiveChanges: true);
-        Runtime.Log.Info($"GL renderer: {gl}; quality {Runtime.App.Quality.Name} unless the preferences say otherwise");
+        // The stored choice wins from the first frame on; the World's settings screen applies it only once it is opened.
+        var prefs = Runtime.Prefs;
+        Runtime.App.SetQualityLevel(prefs.HasKey(QualitySettingsView.PrefsKey) ? prefs.GetInt(QualitySettingsView.PrefsKey) : GlContext.DefaultQualityLevel(gl),
+            applyExpensiveChanges: true);
+        Runtime.Log.Info($"GL renderer: {gl}; quality {Runtime.App.Quality.Name}");
         Runtime.Clock.TargetFrameRate = options.TargetFrameRate > 0 ? options.TargetFrameRate : -1;
     }
 

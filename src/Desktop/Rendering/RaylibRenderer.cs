@@ -68,16 +68,16 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     public EngineColor Ambient { get; set; } = new(0.32f, 0.33f, 0.36f);
 
     /// <summary>Multiplies the scene's light before the tone curve (physically based levels).</summary>
-    public float Exposure { get; set; } = 0.85f;
+    public float Exposure { get; set; } = 1.4f;
 
     /// <summary>
     /// Scales the environment's diffuse light against the scene's lights (physically based levels): low enough that
     /// the key light's shadow reads on a white floor.
     /// </summary>
-    public float EnvironmentIntensity { get; set; } = 0.2f;
+    public float EnvironmentIntensity { get; set; } = 0.16f;
 
     /// <summary>Scales the environment in reflections: brighter than its diffuse share, so that metals read as metal.</summary>
-    public float ReflectionIntensity { get; set; } = 0.55f;
+    public float ReflectionIntensity { get; set; } = 0.4f;
 
     /// <summary>Whether the window's framebuffer is multisampled (then no post pass is needed for smooth edges).</summary>
     public bool Multisampled => _multisampled ??= GlContext.FramebufferSamples() > 1;
@@ -137,6 +137,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Collect(camera);
         bool shadowed = _quality.PhysicalShading && _quality.ShadowMapSize > 0 && _lightCount > 0 && RenderShadow(camera);
         _meshDrawTime.Stop();
+        if (shadowed) Setup2D(); // the shadow pass left its own viewport
         Clear(camera, x, y, w, h);
         Begin3D(camera, x, y, w, h);
         _meshDrawTime.Start();

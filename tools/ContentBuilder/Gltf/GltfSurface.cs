@@ -11,7 +11,8 @@ namespace Showroom.ContentBuilder.Gltf;
 /// A glTF metallic-roughness material read at a vertex: the vertex colour (linear base colour × vertex colour ×
 /// sRGB-decoded base-colour texture, stored sRGB-encoded; alpha by the material's alpha mode) and the surface sample
 /// (metallic and roughness factors × the metallic-roughness texture's blue and green, occlusion by its strength,
-/// emission). An emissive part keeps the hue of its glow as its colour, since a vertex holds one colour.
+/// emission as a multiple of the base colour). A vertex holds one colour, so a glow of another hue takes the base
+/// colour's; only a black part (a screen's glass) takes the glow's hue as its colour.
 /// Normal maps need texture space the mesh does not carry and are not read.
 /// </summary>
 internal sealed class GltfSurface
@@ -60,7 +61,10 @@ internal sealed class GltfSurface
         float occlusion = _occlusionTexture is null ? 1f : 1f + _occlusionStrength * (Sample(_occlusionTexture, uv).X - 1f);
         var emissive = _emissive * (_emissiveTexture is null ? Vector3.One : Xyz(Decode(Sample(_emissiveTexture, uv))));
         float glow = MathF.Max(emissive.X, MathF.Max(emissive.Y, emissive.Z));
-        var rgb = glow > 0 ? emissive / glow : Xyz(baseColor);
+        float baseMax = MathF.Max(baseColor.X, MathF.Max(baseColor.Y, baseColor.Z));
+        var rgb = Xyz(baseColor);
+        if (glow > 0 && baseMax < BlackBase) rgb = emissive / glow;
+        else if (glow > 0) glow /= baseMax;
         float alpha = _alpha switch
         {
             AlphaMode.OPAQUE => 1f,
@@ -70,6 +74,9 @@ internal sealed class GltfSurface
         var color = Color32.From(new EngineColor(rgb.X, rgb.Y, rgb.Z, alpha).ToSrgb());
         return (color, new Color32(Byte(_metallic * mr.Z), Byte(_roughness * mr.Y), Byte(occlusion), Byte(glow / EngineMesh.EmissionRange)));
     }
+
+    // Darker than this a base colour cannot carry a glow's hue.
+    private const float BlackBase = 0.02f;
 
     private static byte Byte(float v) => (byte)Math.Clamp(v * 255f + 0.5f, 0f, 255f);
 
