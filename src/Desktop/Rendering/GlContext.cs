@@ -31,7 +31,7 @@ public static partial class GlContext
     /// </summary>
     public static int DefaultQualityLevel(string renderer) => IsSoftware(renderer) ? SoftwareLevel : HighLevel;
 
-    private const int SoftwareLevel = 1, HighLevel = 2;
+    private const int SoftwareLevel = 0, HighLevel = 2;
 
     /// <summary>Whether a renderer string names a software rasteriser.</summary>
     public static bool IsSoftware(string renderer) =>

@@ -68,16 +68,16 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     public EngineColor Ambient { get; set; } = new(0.32f, 0.33f, 0.36f);
 
     /// <summary>Multiplies the scene's light before the tone curve (physically based levels).</summary>
-    public float Exposure { get; set; } = 1.4f;
+    public float Exposure { get; set; } = 1.3f;
 
     /// <summary>
     /// Scales the environment's diffuse light against the scene's lights (physically based levels): low enough that
     /// the key light's shadow reads on a white floor.
     /// </summary>
-    public float EnvironmentIntensity { get; set; } = 0.16f;
+    public float EnvironmentIntensity { get; set; } = 0.13f;
 
     /// <summary>Scales the environment in reflections: brighter than its diffuse share, so that metals read as metal.</summary>
-    public float ReflectionIntensity { get; set; } = 0.4f;
+    public float ReflectionIntensity { get; set; } = 0.45f;
 
     /// <summary>Whether the window's framebuffer is multisampled (then no post pass is needed for smooth edges).</summary>
     public bool Multisampled => _multisampled ??= GlContext.FramebufferSamples() > 1;
@@ -389,8 +389,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             for (int i = 0; i < 9; i++) _irradiance[i] = _environment.Irradiance[i] * EnvironmentIntensity;
             p.Set(p.Irradiance, _irradiance, 9);
             p.Set(p.EnvironmentLevels, (float)_environment.Levels);
-            // Without reflections the irradiance (already scaled) stands in for the environment.
-            p.Set(p.ReflectionScale, _quality.Reflections ? ReflectionIntensity : ReflectionIntensity / EnvironmentIntensity);
+            // Without reflections the irradiance (already scaled) stands in for the environment; being its average it
+            // is brighter than most of what a mirror would show, so it counts less.
+            p.Set(p.ReflectionScale, _quality.Reflections ? ReflectionIntensity : 0.45f * ReflectionIntensity / EnvironmentIntensity);
             p.Set(p.ShadowTexel, _shadowed ? new Vector2(_shadow!.Texel) : Vector2.Zero);
             if (_shadowed)
             {

@@ -38,8 +38,8 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>One texel in texture coordinates.</summary>
     public float Texel => 1f / _size;
 
-    /// <summary>How far a receiver is pushed along its normal (1.5 texels, in metres) and the depth bias (half a texel's width).</summary>
-    public Vector2 Bias => new(1.5f * (_max.X - _min.X) / _size, 0.5f * (_max.X - _min.X) / _size / (_far - _near));
+    /// <summary>How far a receiver is pushed along its normal (two texels, in metres) and the depth bias (one and a half texels' width).</summary>
+    public Vector2 Bias => new(2f * (_max.X - _min.X) / _size, 1.5f * (_max.X - _min.X) / _size / (_far - _near));
 
     /// <summary>Fits the box around what the camera sees: <paramref name="casters"/> are the visible opaque world bounds.</summary>
     public bool Fit(EngineCamera camera, Vector3 lightDirection, IEnumerable<Bounds> casters, int size)
