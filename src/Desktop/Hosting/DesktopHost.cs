@@ -154,7 +154,7 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         var prefs = Runtime.Prefs;
         Runtime.App.SetQualityLevel(prefs.HasKey(QualitySettingsView.PrefsKey) ? prefs.GetInt(QualitySettingsView.PrefsKey) : GlContext.DefaultQualityLevel(gl),
             applyExpensiveChanges: true);
-        Runtime.Log.Info($"GL renderer: {gl}; quality {Runtime.App.Quality.Name}");
+        Runtime.Log.Info($"GL renderer: {gl}, {GlContext.FramebufferSamples()} samples per pixel; quality {Runtime.App.Quality.Name}");
         Runtime.Clock.TargetFrameRate = options.TargetFrameRate > 0 ? options.TargetFrameRate : -1;
     }
 

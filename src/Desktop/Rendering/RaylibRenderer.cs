@@ -79,8 +79,11 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Scales the environment in reflections: brighter than its diffuse share, so that metals read as metal.</summary>
     public float ReflectionIntensity { get; set; } = 0.45f;
 
-    /// <summary>Whether the window's framebuffer is multisampled (then no post pass is needed for smooth edges).</summary>
-    public bool Multisampled => _multisampled ??= GlContext.FramebufferSamples() > 1;
+    /// <summary>
+    /// Whether the window's framebuffer is multisampled (then no post pass is needed for smooth edges). A software
+    /// rasteriser under a virtual display reports the samples it was asked for yet draws hard edges, so it never counts.
+    /// </summary>
+    public bool Multisampled => _multisampled ??= GlContext.FramebufferSamples() > 1 && !GlContext.IsSoftware(GlContext.RendererName());
 
     /// <summary>VR device settings; stereo side by side while they say so.</summary>
     public IVrDevice? Vr { get; set; }
