@@ -48,7 +48,7 @@ public static class SceneFrameTimeRun
             Console.WriteLine($"quality {host.Runtime.App.Quality.Name}");
             for (int i = 0; i < Warmup; i++) host.RunFrame();
             var camera = Camera.Main ?? throw new InvalidOperationException($"The {sceneName} scene has no main camera.");
-            using var loop = new BareLoop(host.Runtime, camera, host.Runtime.Services.Get<Showroom.Desktop.Text.FontSet>()!, host.Renderer.Ambient);
+            using var loop = new BareLoop(host.Runtime, camera, host.Runtime.Services.Get<Showroom.Desktop.Text.FontSet>()!, host.Renderer);
             bareDraws = loop.MeshDraws;
             Console.WriteLine($"{sceneName}: {loop.MeshDraws} mesh draws, {loop.OverlayItems} overlay items; {rounds} rounds of {Block} frames each");
             for (int i = 0; i < Warmup; i++) loop.Frame();

@@ -38,6 +38,28 @@ public static partial class GlContext
         renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
         || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase);
 
+    /// <summary>
+    /// Makes a depth texture compare in the sampler (a shadow sampler's lookups return the lit share, filtered between
+    /// texels), which the GL layer the app draws through does not offer.
+    /// </summary>
+    public static void UseDepthComparison(uint texture)
+    {
+        const uint Texture2D = 0x0DE1, MinFilter = 0x2801, MagFilter = 0x2800, Linear = 0x2601;
+        const uint CompareMode = 0x884C, CompareRefToTexture = 0x884E, CompareFunc = 0x884D, LessOrEqual = 0x0203;
+        BindTexture(Texture2D, texture);
+        TexParameteri(Texture2D, MinFilter, (int)Linear);
+        TexParameteri(Texture2D, MagFilter, (int)Linear);
+        TexParameteri(Texture2D, CompareMode, (int)CompareRefToTexture);
+        TexParameteri(Texture2D, CompareFunc, (int)LessOrEqual);
+        BindTexture(Texture2D, 0);
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glBindTexture")]
+    private static partial void BindTexture(uint target, uint texture);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
+    private static partial void TexParameteri(uint target, uint name, int value);
+
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static partial nint GetString(uint name);
 

@@ -225,6 +225,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         _lens.Dispose();
         _post.Dispose();
         _shadow?.Dispose();
+        if (_noShadow is { } placeholder) Rlgl.UnloadTexture(placeholder.Id);
         _environment.Dispose();
         _overlay.Dispose();
         _shaders.Dispose();
@@ -401,7 +402,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
                 p.Set(p.LightMatrix, _shadow!.LightMatrix);
                 p.Set(p.ShadowBias, _shadow.Bias);
             }
-            _maps[(int)MaterialMapIndex.Roughness].Texture = _shadowed ? _shadow!.Texture : _textures.White;
+            _maps[(int)MaterialMapIndex.Roughness].Texture = _shadowed ? _shadow!.Texture : NoShadow;
             _maps[(int)MaterialMapIndex.Height].Texture = _environment.Specular;
             _maps[(int)MaterialMapIndex.Brdf].Texture = _environment.Brdf;
         }
@@ -456,6 +457,10 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         _shadow.End(TargetFramebuffer);
         return true;
     }
+
+    // A shadow sampler must always see a depth texture, even when the shader does not read it.
+    private Texture2D NoShadow => _noShadow ??= ShadowMap.Placeholder();
+    private Texture2D? _noShadow;
 
     private readonly List<Bounds> _casterBounds = [];
     private readonly Vector3[] _irradiance = new Vector3[9];

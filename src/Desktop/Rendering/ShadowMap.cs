@@ -32,8 +32,16 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>World to the light's clip space, in the GL layer's form.</summary>
     public Matrix4x4 LightMatrix { get; private set; }
 
-    /// <summary>The depth texture (nearest filtering, sampled by hand).</summary>
+    /// <summary>The depth texture, for a shadow sampler (it compares and filters).</summary>
     public Texture2D Texture => new() { Id = _texture, Width = _size, Height = _size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+
+    /// <summary>A 1 × 1 comparing depth texture for a shadow sampler with no shadow to read.</summary>
+    public static Texture2D Placeholder()
+    {
+        uint id = Rlgl.LoadTextureDepth(1, 1, false);
+        GlContext.UseDepthComparison(id);
+        return new Texture2D { Id = id, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+    }
 
     /// <summary>One texel in texture coordinates.</summary>
     public float Texel => 1f / _size;
@@ -42,16 +50,16 @@ internal sealed class ShadowMap : IDisposable
     public Vector2 Bias => new(2f * (_max.X - _min.X) / _size, 1.5f * (_max.X - _min.X) / _size / (_far - _near));
 
     /// <summary>Fits the box around what the camera sees: <paramref name="casters"/> are the visible opaque world bounds.</summary>
-    public bool Fit(EngineCamera camera, Vector3 lightDirection, IEnumerable<Bounds> casters, int size)
+    public bool Fit(EngineCamera camera, Vector3 lightDirection, List<Bounds> casters, int size)
     {
         _forward = Vector3.Normalize(lightDirection);
         _right = Vector3.Normalize(Vector3.Cross(MathF.Abs(_forward.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY, _forward));
         _up = Vector3.Cross(_forward, _right);
         Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
         foreach (var b in casters)
-            foreach (var corner in Corners(b.Min, b.Max))
+            for (int i = 0; i < 8; i++)
             {
-                var p = ToLight(corner);
+                var p = ToLight(new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z));
                 lo = Vector3.Min(lo, p);
                 hi = Vector3.Max(hi, p);
             }
@@ -121,6 +129,7 @@ internal sealed class ShadowMap : IDisposable
         _size = size;
         _framebuffer = Rlgl.LoadFramebuffer();
         _texture = Rlgl.LoadTextureDepth(size, size, false);
+        GlContext.UseDepthComparison(_texture);
         Rlgl.FramebufferAttach(_framebuffer, _texture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(_framebuffer)) throw new InvalidOperationException("The shadow map's framebuffer is not complete.");
         Rlgl.DisableFramebuffer();
@@ -174,10 +183,5 @@ internal sealed class ShadowMap : IDisposable
         var p = camera.Transform.Position + camera.Transform.Forward * camera.NearClip;
         var clip = Vector4.Transform(new Vector4(p, 1), camera.ViewMatrix * camera.ProjectionMatrix);
         return clip.W > 0 ? clip.Z / clip.W : -1f;
-    }
-
-    private static IEnumerable<Vector3> Corners(Vector3 a, Vector3 b)
-    {
-        for (int i = 0; i < 8; i++) yield return new Vector3((i & 1) == 0 ? a.X : b.X, (i & 2) == 0 ? a.Y : b.Y, (i & 4) == 0 ? a.Z : b.Z);
     }
 }

@@ -10,7 +10,7 @@ in vec4 fragSurface;
 uniform sampler2D texture0;              // base colour
 uniform sampler2D metallicRoughnessMap;  // roughness in green, metallic in blue
 uniform sampler2D normalMap;
-uniform sampler2D shadowMap;
+uniform sampler2DShadow shadowMap;      // compares in hardware, filtered between texels
 uniform sampler2D occlusionMap;
 uniform sampler2D emissionMap;
 uniform sampler2D environmentMap;        // equirectangular levels of rising roughness, stacked top to bottom
@@ -71,11 +71,11 @@ float shadowAt(vec3 n)
     vec4 p = lightMatrix * vec4(fragPosition + n * shadowBias.x * (1.0 + 2.0 * grazing), 1.0);
     vec3 q = p.xyz / p.w * 0.5 + 0.5;
     if (q.z >= 1.0 || q.x <= 0.0 || q.y <= 0.0 || q.x >= 1.0 || q.y >= 1.0) return 1.0;
-    float bias = shadowBias.y;
+    float depth = q.z - shadowBias.y;
     float lit = 0.0;
     for (int x = -1; x <= 1; x++)
         for (int y = -1; y <= 1; y++)
-            lit += q.z - bias > texture(shadowMap, q.xy + vec2(x, y) * shadowTexel * 1.5).r ? 0.0 : 1.0;
+            lit += texture(shadowMap, vec3(q.xy + vec2(x, y) * shadowTexel * 1.5, depth));
     return lit / 9.0;
 }
 
