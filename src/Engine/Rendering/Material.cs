@@ -105,11 +105,7 @@ public sealed class Material : ISceneReadable
     public float GetFloat(string name, float fallback) => _floats.TryGetValue(name, out var f) ? f : fallback;
 
     /// <summary>How alpha is used ("_AlphaMode"); a blended material belongs in a transparent queue.</summary>
-    public AlphaMode AlphaMode
-    {
-        get => (AlphaMode)Math.Clamp((int)GetFloat(AlphaModeProperty), 0, 2);
-        set => SetFloat(AlphaModeProperty, (float)value);
-    }
+    public AlphaMode AlphaMode => (AlphaMode)Math.Clamp((int)GetFloat(AlphaModeProperty), 0, 2);
 
     public IReadOnlyDictionary<string, Color> Colors => _colors;
     public IReadOnlyDictionary<string, float> Floats => _floats;
