@@ -19,6 +19,7 @@ public sealed class MeshBuilder
     private readonly List<Vector3> _normals = [];
     private readonly List<Vector2> _uvs = [];
     private readonly List<Color32> _colors = [];
+    private readonly List<Color32> _surfaces = [];
     private readonly List<int> _indices = [];
 
     /// <summary>Axis-aligned box by centre and size, then placed by <paramref name="transform"/>.</summary>
@@ -214,6 +215,7 @@ public sealed class MeshBuilder
         Normals = [.. _normals],
         Uvs = [.. _uvs],
         Colors = [.. _colors],
+        Surfaces = [.. _surfaces],
         Indices = [.. _indices],
     };
 
@@ -225,6 +227,7 @@ public sealed class MeshBuilder
         _normals.Add(Vector3.Normalize(Vector3.TransformNormal(n, m)));
         _uvs.Add(uv);
         _colors.Add(Color32.From(color));
+        _surfaces.Add(Palette.SurfaceOf(color));
     }
 
     private void Quad(int s) => _indices.AddRange([s, s + 1, s + 2, s, s + 2, s + 3]);

@@ -16,7 +16,8 @@ namespace Showroom.Bench.Rendering;
 /// The yardstick of the frame-time harness: what a scene's frame costs drawn by hand with plain Raylib calls in the
 /// same window. It takes one snapshot of the scene (the meshes the renderer would draw for the main camera, their
 /// materials, the lights, the overlay's draw list) and redraws it: meshes with the app's own lit shader (uniform
-/// locations looked up once, lights set once a frame), panels as rounded rectangles with one blended rectangle as
+/// locations looked up once, lights set once a frame) or, at a physically shaded quality level, with the passes and
+/// program that level uses (<see cref="BarePhysicalPasses"/>), panels as rounded rectangles with one blended rectangle as
 /// their shadow, images as textured quads, text with Raylib's font drawing.
 /// </summary>
 internal sealed class BareLoop : IDisposable
@@ -26,7 +27,9 @@ internal sealed class BareLoop : IDisposable
     private readonly TextureCache _textures = new();
     private readonly Shader _lit;
     private readonly int _emission, _ambient, _lightCount, _lightDirection, _lightColor;
-    private readonly List<(Raylib_cs.Mesh Gpu, bool Transparent, Texture2D Texture, Color Color, Vector3 Emission, Matrix4x4 Model)> _draws = [];
+    private readonly List<(Raylib_cs.Mesh Gpu, bool Transparent, Texture2D Texture, Color Color, Vector3 Emission, Matrix4x4 Model, Vector4 Factors)> _draws = [];
+    private readonly BarePhysicalPasses? _physical;
+    private readonly Color _top, _horizon;
     private readonly List<DrawItem> _overlay = [];
     private readonly Vector3[] _lightDirections, _lightColors;
     private readonly Vector3 _ambientColor;
@@ -35,8 +38,9 @@ internal sealed class BareLoop : IDisposable
     private readonly Font _font;
     private readonly Stopwatch _meshClock = new();
 
-    public BareLoop(Runtime runtime, Camera camera, FontSet fonts, Showroom.Engine.Rendering.Color ambient)
+    public BareLoop(Runtime runtime, Camera camera, FontSet fonts, RaylibRenderer renderer)
     {
+        var ambient = renderer.Ambient;
         _lit = Raylib.LoadShaderFromMemory(ShaderLibrary.Source("mesh.vs.glsl"), ShaderLibrary.Source("lit.fs.glsl"));
         _emission = Raylib.GetShaderLocation(_lit, "emission");
         _ambient = Raylib.GetShaderLocation(_lit, "ambient");
@@ -68,9 +72,17 @@ internal sealed class BareLoop : IDisposable
                      .ThenBy(c => c.Material.IsTransparent ? -c.Distance : 0f))
         {
             var e = material.GetColor(EngineMaterial.EmissionColorProperty);
-            if (_meshes.Get(mesh) is { } gpu)
-                _draws.Add((gpu, material.IsTransparent, _textures.Get(material.MainTexture), RaylibRenderer.ToRaylib(material.Color), new Vector3(e.R, e.G, e.B), GlMatrices.Model(world)));
+            if (_meshes.Get(mesh) is not { } gpu) continue;
+            float fallback = _meshes.HasSurfaces(mesh) ? 1f : 0f;
+            var factors = new Vector4(material.GetFloat(EngineMaterial.MetallicProperty, fallback), material.GetFloat(EngineMaterial.RoughnessProperty, fallback > 0 ? 1f : 0.5f), 0f, 1f);
+            _draws.Add((gpu, material.IsTransparent, _textures.Get(material.MainTexture), RaylibRenderer.ToRaylib(material.Color), new Vector3(e.R, e.G, e.B), GlMatrices.Model(world), factors));
         }
+        var quality = runtime.App.Quality;
+        if (quality.PhysicalShading)
+            _physical = new BarePhysicalPasses(quality, renderer, camera, _lightDirections, _lightColors,
+                chosen.Where(c => !c.Material.IsTransparent && c.Material.ShaderName == ShaderNames.Lit).Select(c => c.Mesh.Bounds.Transformed(c.World)));
+        _top = RaylibRenderer.ToRaylib(Showroom.Engine.Rendering.Color.Lerp(bg, Showroom.Engine.Rendering.Color.White, 0.45f) with { A = 1f });
+        _horizon = RaylibRenderer.ToRaylib(new Showroom.Engine.Rendering.Color(bg.R * 0.86f, bg.G * 0.87f, bg.B * 0.89f));
 
         _overlay.AddRange(WidgetRoot.CollectOverlay(runtime));
         var codepoints = _overlay.Where(i => i.Text is not null).SelectMany(i => i.Text!.EnumerateRunes()).Select(r => r.Value)
@@ -93,7 +105,13 @@ internal sealed class BareLoop : IDisposable
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(_background);
+        var maps = stackalloc MaterialMap[12];
         _meshClock.Restart();
+        if (_physical is { } physical)
+        {
+            physical.BeginFrame(_top, _horizon);
+            physical.Shadow(_draws.Where(d => !d.Transparent).Select(d => (d.Gpu, d.Model)), maps);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -103,6 +121,7 @@ internal sealed class BareLoop : IDisposable
         Rlgl.SetMatrixModelView(_view);
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(CullCounterClockwise);
+        _physical?.SetFrame(maps, _textures.White);
         Raylib.SetShaderValue(_lit, _ambient, _ambientColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_lit, _lightCount, _lightDirections.Length, ShaderUniformDataType.Int);
         if (_lightDirections.Length > 0)
@@ -110,10 +129,9 @@ internal sealed class BareLoop : IDisposable
             Raylib.SetShaderValueV(_lit, _lightDirection, _lightDirections, ShaderUniformDataType.Vec3, _lightDirections.Length);
             Raylib.SetShaderValueV(_lit, _lightColor, _lightColors, ShaderUniformDataType.Vec3, _lightColors.Length);
         }
-        var maps = stackalloc MaterialMap[12];
-        var material = new Raylib_cs.Material { Shader = _lit, Maps = maps };
+        var material = new Raylib_cs.Material { Shader = _physical?.Shader ?? _lit, Maps = maps };
         bool transparent = false;
-        foreach (var (gpu, isTransparent, texture, color, emission, model) in _draws)
+        foreach (var (gpu, isTransparent, texture, color, emission, model, factors) in _draws)
         {
             if (isTransparent && !transparent)
             {
@@ -121,7 +139,8 @@ internal sealed class BareLoop : IDisposable
                 Rlgl.DisableDepthMask();
                 transparent = true;
             }
-            Raylib.SetShaderValue(_lit, _emission, emission, ShaderUniformDataType.Vec3);
+            if (_physical is { } p) p.SetDraw(factors, emission);
+            else Raylib.SetShaderValue(_lit, _emission, emission, ShaderUniformDataType.Vec3);
             maps[(int)MaterialMapIndex.Albedo] = new MaterialMap { Texture = texture, Color = color };
             Raylib.DrawMesh(gpu, material, model);
         }
@@ -130,6 +149,7 @@ internal sealed class BareLoop : IDisposable
         _meshClock.Stop();
         Raylib.EndMode3D();
         Rlgl.SetCullFace(1);
+        _physical?.EndWorld();
         DrawOverlay();
         Raylib.EndDrawing();
     }
@@ -175,6 +195,7 @@ internal sealed class BareLoop : IDisposable
     {
         Raylib.UnloadFont(_font);
         Raylib.UnloadShader(_lit);
+        _physical?.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
     }

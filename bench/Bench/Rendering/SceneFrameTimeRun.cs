@@ -26,6 +26,7 @@ public static class SceneFrameTimeRun
     public static int Run(string sceneName, string[] args)
     {
         int rounds = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 20;
+        int? level = args.Length > 1 && int.TryParse(args[1], out var l) ? l : null;
         if (DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine(problem);
@@ -43,9 +44,11 @@ public static class SceneFrameTimeRun
         using (var host = new DesktopHost(options, DesktopScenes.Create(content), content))
         {
             if (!host.LoadStartScene()) throw new InvalidOperationException($"The {sceneName} scene did not load.");
+            if (level is { } chosen) host.Runtime.App.SetQualityLevel(chosen, applyExpensiveChanges: true);
+            Console.WriteLine($"quality {host.Runtime.App.Quality.Name}");
             for (int i = 0; i < Warmup; i++) host.RunFrame();
             var camera = Camera.Main ?? throw new InvalidOperationException($"The {sceneName} scene has no main camera.");
-            using var loop = new BareLoop(host.Runtime, camera, host.Runtime.Services.Get<Showroom.Desktop.Text.FontSet>()!, host.Renderer.Ambient);
+            using var loop = new BareLoop(host.Runtime, camera, host.Runtime.Services.Get<Showroom.Desktop.Text.FontSet>()!, host.Renderer);
             bareDraws = loop.MeshDraws;
             Console.WriteLine($"{sceneName}: {loop.MeshDraws} mesh draws, {loop.OverlayItems} overlay items; {rounds} rounds of {Block} frames each");
             for (int i = 0; i < Warmup; i++) loop.Frame();

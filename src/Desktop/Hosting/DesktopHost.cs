@@ -86,8 +86,6 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
             Runtime.Log.Warning($"The data folder '{dataDir}' cannot be written ({readOnly}): settings, media and analytics are not saved; this run logs to {_logFile.FilePath}");
             Runtime.Prefs.Save(); // marks the store as refused, so the start screen says so
         }
-        // A kiosk started straight into the World draws at the visitor's level too, not only once the settings open.
-        QualitySettingsView.ApplyStored(Runtime.App, Runtime.Prefs);
         _stopSignals = [PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop), PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop)];
         // A script that touches the screen makes this a touch device, so scenes choose their touch input.
         if (_script is { UsesTouch: true }) Runtime.Input.TouchSupported = true;
@@ -113,7 +111,8 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         {
             _fonts = fonts.GetAwaiter().GetResult();
             _fonts.Upload(Runtime.Log);
-            _renderer = new RaylibRenderer(_fonts, Path.Combine(contentFolder, "sprites"));
+            _renderer = new RaylibRenderer(_fonts, Path.Combine(contentFolder, "sprites"),
+                MediaLocator.Find(AppContext.BaseDirectory, EnvironmentLight.FolderName), m => Runtime.Log.Warning(m));
         }
         catch
         {
@@ -158,6 +157,11 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         // The pointer reads (0, 0) until the first event poll; poll now so the first frame sees where it really is
         // and no mouse-look takes a jump across the window for a movement.
         Raylib.PollInputEvents();
+        var gl = GlContext.RendererName();
+        // The stored choice wins from the first frame on, whatever the first scene; without one the GL renderer chooses.
+        if (Runtime.Prefs.HasKey(QualitySettingsView.PrefsKey)) QualitySettingsView.ApplyStored(Runtime.App, Runtime.Prefs);
+        else Runtime.App.SetQualityLevel(GlContext.DefaultQualityLevel(gl), applyExpensiveChanges: true);
+        Runtime.Log.Info($"GL renderer: {gl}, {GlContext.FramebufferSamples()} samples per pixel; quality {Runtime.App.Quality.Name}");
         Runtime.Clock.TargetFrameRate = options.TargetFrameRate > 0 ? options.TargetFrameRate : -1;
     }
 

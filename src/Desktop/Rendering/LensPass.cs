@@ -24,6 +24,9 @@ internal sealed class LensPass : IDisposable
     /// <summary>True between <see cref="Begin"/> and <see cref="Present"/>.</summary>
     public bool Active { get; private set; }
 
+    /// <summary>The framebuffer drawing goes to while active.</summary>
+    public uint Framebuffer => _target.Id;
+
     /// <summary>Sends the following drawing into the texture, resized to the window when needed.</summary>
     public void Begin(int width, int height)
     {

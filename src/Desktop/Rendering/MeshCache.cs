@@ -27,6 +27,11 @@ internal sealed class MeshCache : IUnusedAssetCache, IDisposable
 
     public int Count => _meshes.Count;
 
+    private readonly HashSet<EngineMesh> _withSurfaces = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Whether the uploaded mesh carries its own surface samples (else its material's factors alone apply).</summary>
+    public bool HasSurfaces(EngineMesh mesh) => _withSurfaces.Contains(mesh);
+
     /// <summary>Time spent uploading meshes in the last finished frame.</summary>
     public TimeSpan LastFrameUploadTime { get; private set; }
 
@@ -43,6 +48,8 @@ internal sealed class MeshCache : IUnusedAssetCache, IDisposable
             if (Upload(mesh) is not { } g) return null;
             FreeCpuArrays(ref g);
             _meshes[mesh] = (g, mesh.Version);
+            if (mesh.Surfaces.Length == mesh.Vertices.Length) _withSurfaces.Add(mesh);
+            else _withSurfaces.Remove(mesh);
             // Arrays with a source are garbage once uploaded; they are made again if this copy is ever freed.
             mesh.ReleaseData();
             return g;
@@ -72,6 +79,7 @@ internal sealed class MeshCache : IUnusedAssetCache, IDisposable
         foreach (var mesh in _expired)
         {
             _lastUsed.Remove(mesh);
+            _withSurfaces.Remove(mesh);
             if (_meshes.Remove(mesh, out var e)) Raylib.UnloadMesh(e.Gpu);
         }
         _expired.Clear();
@@ -89,6 +97,7 @@ internal sealed class MeshCache : IUnusedAssetCache, IDisposable
     {
         if (asset is not EngineMesh m) return;
         _lastUsed.Remove(m);
+        _withSurfaces.Remove(m);
         if (_meshes.Remove(m, out var e)) Raylib.UnloadMesh(e.Gpu);
     }
 
@@ -97,12 +106,13 @@ internal sealed class MeshCache : IUnusedAssetCache, IDisposable
         foreach (var (gpu, _) in _meshes.Values) Raylib.UnloadMesh(gpu);
         _meshes.Clear();
         _lastUsed.Clear();
+        _withSurfaces.Clear();
     }
 
     /// <summary>A GPU copy of a mesh, made without the cache (the bench's bare loop holds its own).</summary>
     internal static Mesh? Upload(EngineMesh source)
     {
-        var (v, uvs, colors) = (source.Vertices, source.Uvs, source.Colors);
+        var (v, uvs, colors, surfaces) = (source.Vertices, source.Uvs, source.Colors, source.Surfaces);
         int[] tris = source.Indices.Length > 0 ? source.Indices : Enumerable.Range(0, v.Length - v.Length % 3).ToArray();
         if (tris.Length % 3 != 0) tris = tris[..^(tris.Length % 3)];
         if (tris.Length == 0 || tris.Any(i => (uint)i >= (uint)v.Length)) return null;
@@ -116,12 +126,14 @@ internal sealed class MeshCache : IUnusedAssetCache, IDisposable
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocColors();
+        mesh.AllocTangents(); // the physically based shaders read the surface samples through the tangent attribute
         if (indexed) mesh.AllocIndices();
 
         var pos = mesh.VerticesAs<Vector3>();
         var nor = mesh.NormalsAs<Vector3>();
         var uv = mesh.TexCoordsAs<Vector2>();
         var col = mesh.ColorsAs<byte>();
+        var surface = mesh.TangentsAs<Vector4>();
         for (int i = 0; i < count; i++)
         {
             int s = indexed ? i : tris[i];
@@ -133,6 +145,8 @@ internal sealed class MeshCache : IUnusedAssetCache, IDisposable
             col[i * 4 + 1] = c.G;
             col[i * 4 + 2] = c.B;
             col[i * 4 + 3] = c.A;
+            // Without samples of its own a vertex passes the material's factors through unchanged.
+            surface[i] = s < surfaces.Length ? new Vector4(surfaces[s].R, surfaces[s].G, surfaces[s].B, surfaces[s].A) / 255f : new Vector4(1, 1, 1, 0);
         }
         if (indexed)
         {
@@ -152,7 +166,8 @@ internal sealed class MeshCache : IUnusedAssetCache, IDisposable
         Raylib.MemFree(gpu.Normals);
         Raylib.MemFree(gpu.TexCoords);
         Raylib.MemFree(gpu.Colors);
-        gpu.Vertices = gpu.Normals = gpu.TexCoords = null;
+        Raylib.MemFree(gpu.Tangents);
+        gpu.Vertices = gpu.Normals = gpu.TexCoords = gpu.Tangents = null;
         gpu.Colors = null;
     }
 

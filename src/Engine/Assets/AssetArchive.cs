@@ -113,6 +113,7 @@ public sealed class AssetArchive
             m.Normals = [];
             m.Uvs = [];
             m.Colors = [];
+            m.Surfaces = [];
             m.Vertices = [];
         }
         _loadedMeshes.Clear();

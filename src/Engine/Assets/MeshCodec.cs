@@ -5,29 +5,35 @@ using Showroom.Engine.Rendering;
 
 namespace Showroom.Engine.Assets;
 
-/// <summary>Compact little-endian binary form of a mesh: counts, then positions, normals, uvs, RGBA8 colours and indices.</summary>
+/// <summary>Compact little-endian binary form of a mesh: counts, then positions, normals, uvs, RGBA8 colours, RGBA8 surface samples and indices.</summary>
 public static class MeshCodec
 {
     private const uint Magic = 0x314D5253; // "SRM1"
-    private const byte HasNormals = 1, HasUvs = 2, HasColors = 4, WideIndices = 8;
+    private const byte HasNormals = 1, HasUvs = 2, HasColors = 4, WideIndices = 8, HasSurfaces = 16;
 
     public static byte[] Encode(Mesh mesh)
     {
         int n = mesh.Vertices.Length;
         bool normals = mesh.Normals.Length == n && n > 0, uvs = mesh.Uvs.Length == n && n > 0, colors = mesh.Colors.Length == n && n > 0;
+        bool surfaces = mesh.Surfaces.Length == n && n > 0;
         bool wide = n > ushort.MaxValue + 1;
-        int size = 13 + n * 12 + (normals ? n * 12 : 0) + (uvs ? n * 8 : 0) + (colors ? n * 4 : 0) + mesh.Indices.Length * (wide ? 4 : 2);
+        int size = 13 + n * 12 + (normals ? n * 12 : 0) + (uvs ? n * 8 : 0) + (colors ? n * 4 : 0) + (surfaces ? n * 4 : 0) + mesh.Indices.Length * (wide ? 4 : 2);
         var data = new byte[size];
         var w = new SpanWriter(data);
         w.U32(Magic);
         w.U32((uint)n);
         w.U32((uint)mesh.Indices.Length);
-        w.Byte((byte)((normals ? HasNormals : 0) | (uvs ? HasUvs : 0) | (colors ? HasColors : 0) | (wide ? WideIndices : 0)));
+        w.Byte((byte)((normals ? HasNormals : 0) | (uvs ? HasUvs : 0) | (colors ? HasColors : 0) | (wide ? WideIndices : 0) | (surfaces ? HasSurfaces : 0)));
         foreach (var v in mesh.Vertices) w.Vec3(v);
         if (normals) foreach (var v in mesh.Normals) w.Vec3(v);
         if (uvs) foreach (var v in mesh.Uvs) { w.F32(v.X); w.F32(v.Y); }
         if (colors)
             foreach (var c in mesh.Colors)
+            {
+                w.Byte(c.R); w.Byte(c.G); w.Byte(c.B); w.Byte(c.A);
+            }
+        if (surfaces)
+            foreach (var c in mesh.Surfaces)
             {
                 w.Byte(c.R); w.Byte(c.G); w.Byte(c.B); w.Byte(c.A);
             }
@@ -53,10 +59,12 @@ public static class MeshCodec
         ReadFloats(data, MemoryMarshal.Cast<Vector2, float>(uvArray.AsSpan()));
         var colorArray = header.Colors ? new Color32[n] : [];
         data.ReadExactly(MemoryMarshal.AsBytes(colorArray.AsSpan()));
+        var surfaceArray = header.Surfaces ? new Color32[n] : [];
+        data.ReadExactly(MemoryMarshal.AsBytes(surfaceArray.AsSpan()));
         var indices = new int[header.Indices];
         ReadIndices(data, indices, header.Wide);
         CheckIndices(indices, n, name);
-        return new Mesh { Name = name, Vertices = vertices, Normals = normalArray, Uvs = uvArray, Colors = colorArray, Indices = indices };
+        return new Mesh { Name = name, Vertices = vertices, Normals = normalArray, Uvs = uvArray, Colors = colorArray, Surfaces = surfaceArray, Indices = indices };
     });
 
     /// <summary>
@@ -75,7 +83,7 @@ public static class MeshCodec
             foreach (var p in part) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
             done += part.Length;
         }
-        Skip(data, (long)header.Vertices * ((header.Normals ? 12 : 0) + (header.Uvs ? 8 : 0) + (header.Colors ? 4 : 0)), chunk);
+        Skip(data, (long)header.Vertices * ((header.Normals ? 12 : 0) + (header.Uvs ? 8 : 0) + (header.Colors ? 4 : 0) + (header.Surfaces ? 4 : 0)), chunk);
         var indices = MemoryMarshal.Cast<byte, int>(chunk);
         for (int done = 0; done < header.Indices;)
         {
@@ -87,7 +95,7 @@ public static class MeshCodec
         return header.Vertices == 0 ? default : Bounds.FromMinMax(min, max);
     });
 
-    private readonly record struct Header(int Vertices, int Indices, bool Normals, bool Uvs, bool Colors, bool Wide);
+    private readonly record struct Header(int Vertices, int Indices, bool Normals, bool Uvs, bool Colors, bool Surfaces, bool Wide);
 
     private delegate T BlockReader<T>(Stream data, Header header, string name);
 
@@ -102,9 +110,10 @@ public static class MeshCodec
             int indexCount = checked((int)BinaryPrimitives.ReadUInt32LittleEndian(header[8..]));
             byte flags = header[12];
             bool normals = (flags & HasNormals) != 0, uvs = (flags & HasUvs) != 0, colors = (flags & HasColors) != 0, wide = (flags & WideIndices) != 0;
-            long size = HeaderSize + n * (12L + (normals ? 12 : 0) + (uvs ? 8 : 0) + (colors ? 4 : 0)) + indexCount * (wide ? 4L : 2L);
+            bool surfaces = (flags & HasSurfaces) != 0;
+            long size = HeaderSize + n * (12L + (normals ? 12 : 0) + (uvs ? 8 : 0) + (colors ? 4 : 0) + (surfaces ? 4 : 0)) + indexCount * (wide ? 4L : 2L);
             if (size > length) throw new EndOfStreamException();
-            return body(data, new Header(n, indexCount, normals, uvs, colors, wide), name);
+            return body(data, new Header(n, indexCount, normals, uvs, colors, surfaces, wide), name);
         }
         catch (EndOfStreamException)
         {

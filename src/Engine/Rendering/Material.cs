@@ -15,6 +15,36 @@ public sealed class Material : ISceneReadable
     public const string MainTextureProperty = "_MainTex";
     public const string EmissionColorProperty = "_EmissionColor";
 
+    /// <summary>Metallic factor (0 dielectric, 1 metal), times the mesh's per-vertex metallic; unset: 1, or 0 on a mesh without surface samples.</summary>
+    public const string MetallicProperty = "_Metallic";
+
+    /// <summary>Roughness factor (0 mirror, 1 matt), times the mesh's per-vertex roughness; unset: 1, or 0.5 on a mesh without surface samples.</summary>
+    public const string RoughnessProperty = "_Roughness";
+
+    /// <summary>Metallic-roughness texture as glTF lays it out (roughness in green, metallic in blue), linear.</summary>
+    public const string MetallicRoughnessTextureProperty = "_MetallicRoughnessMap";
+
+    /// <summary>Tangent-space normal map (linear), scaled by <see cref="NormalScaleProperty"/>.</summary>
+    public const string NormalTextureProperty = "_BumpMap";
+
+    /// <summary>Strength of the normal map; unset: 1.</summary>
+    public const string NormalScaleProperty = "_BumpScale";
+
+    /// <summary>Ambient occlusion texture (red channel, linear), blended in by <see cref="OcclusionStrengthProperty"/>.</summary>
+    public const string OcclusionTextureProperty = "_OcclusionMap";
+
+    /// <summary>How much of the occlusion texture applies; unset: 1.</summary>
+    public const string OcclusionStrengthProperty = "_OcclusionStrength";
+
+    /// <summary>Emissive texture (sRGB), times "_EmissionColor".</summary>
+    public const string EmissionTextureProperty = "_EmissionMap";
+
+    /// <summary>How alpha is used: 0 opaque, 1 mask (cut at <see cref="AlphaCutoffProperty"/>), 2 blend; see <see cref="AlphaMode"/>.</summary>
+    public const string AlphaModeProperty = "_AlphaMode";
+
+    /// <summary>Alpha below which a masked material draws nothing; unset: 0.5.</summary>
+    public const string AlphaCutoffProperty = "_Cutoff";
+
     /// <summary>Render queue of opaque geometry.</summary>
     public const int OpaqueQueue = 2000;
 
@@ -70,6 +100,12 @@ public sealed class Material : ISceneReadable
         get => GetTexture(MainTextureProperty);
         set => SetTexture(MainTextureProperty, value);
     }
+
+    /// <summary>The float property, or <paramref name="fallback"/> when it is not set.</summary>
+    public float GetFloat(string name, float fallback) => _floats.TryGetValue(name, out var f) ? f : fallback;
+
+    /// <summary>How alpha is used ("_AlphaMode"); a blended material belongs in a transparent queue.</summary>
+    public AlphaMode AlphaMode => (AlphaMode)Math.Clamp((int)GetFloat(AlphaModeProperty), 0, 2);
 
     public IReadOnlyDictionary<string, Color> Colors => _colors;
     public IReadOnlyDictionary<string, float> Floats => _floats;

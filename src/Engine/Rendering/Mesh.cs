@@ -13,6 +13,7 @@ public sealed class Mesh
     private Vector3[] _normals = [];
     private Vector2[] _uvs = [];
     private Color32[] _colors = [];
+    private Color32[] _surfaces = [];
     private int[] _indices = [];
     private Func<Mesh>? _remake;
 
@@ -49,6 +50,22 @@ public sealed class Mesh
         get { RestoreData(); return _colors; }
         set => _colors = value;
     }
+
+    /// <summary>
+    /// One surface sample per vertex (may be empty: dielectric, roughness 0.5, unoccluded, not glowing): metallic in
+    /// red, roughness in green, ambient occlusion in blue, emission in alpha (the base colour's glow, see <see cref="EmissionRange"/>).
+    /// </summary>
+    public Color32[] Surfaces
+    {
+        get { RestoreData(); return _surfaces; }
+        set => _surfaces = value;
+    }
+
+    /// <summary>Emission a full alpha in <see cref="Surfaces"/> stands for, as a multiple of the base colour.</summary>
+    public const float EmissionRange = 4f;
+
+    /// <summary>The surface sample of a vertex that has none of its own.</summary>
+    public static readonly Color32 DefaultSurface = new(0, 128, 255, 0);
 
     /// <summary>Triangle list, three indices per triangle.</summary>
     public int[] Indices
@@ -97,6 +114,7 @@ public sealed class Mesh
         _normals = [];
         _uvs = [];
         _colors = [];
+        _surfaces = [];
         _indices = [];
         IsDataReleased = true;
     }
@@ -108,7 +126,7 @@ public sealed class Mesh
         try
         {
             var copy = _remake!();
-            (_vertices, _normals, _uvs, _colors, _indices) = (copy._vertices, copy._normals, copy._uvs, copy._colors, copy._indices);
+            (_vertices, _normals, _uvs, _colors, _surfaces, _indices) = (copy._vertices, copy._normals, copy._uvs, copy._colors, copy._surfaces, copy._indices);
             Bounds = copy.Bounds; // the same unless the source changed; a renderer uploads what it reads now either way
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)

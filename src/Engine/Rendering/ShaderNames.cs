@@ -3,7 +3,7 @@ namespace Showroom.Engine.Rendering;
 /// <summary>Names of the shaders a material can ask for; the desktop renderer has one program per name.</summary>
 public static class ShaderNames
 {
-    /// <summary>Directional lights plus ambient, colour, main texture, emission and alpha.</summary>
+    /// <summary>Physically based (metallic-roughness): environment light, the key light's shadow, the material's PBR properties.</summary>
     public const string Lit = "lit";
 
     /// <summary>Colour times main texture, no lighting.</summary>

@@ -26,6 +26,8 @@ public sealed class AssetArchiveTests : IDisposable
         Normals = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
         Uvs = [new(0, 0), new(1, 0), new(0, 1)],
         Colors = [new(255, 0, 0), new(0, 128, 255, 64), Color32.White],
+        // One mesh with surface samples (metal, glass, a glowing screen), one without.
+        Surfaces = z == 0 ? [new(255, 82, 255, 0), new(0, 13, 255, 0), new(0, 26, 230, 160)] : [],
         Indices = [0, 1, 2],
     };
 
@@ -75,6 +77,7 @@ public sealed class AssetArchiveTests : IDisposable
             Assert.Equal(want.Uvs, got.Uvs);
             Assert.Equal(want.Indices, got.Indices);
             Assert.Equal(want.Colors, got.Colors);
+            Assert.Equal(want.Surfaces, got.Surfaces);
             Assert.Equal(want.Bounds, got.Bounds);
         }
     }

@@ -40,5 +40,5 @@ public static class ArchiveBuilder
     // Streamed detail is drawn with plain colour materials (a model's texture is baked into its vertex colours on
     // import), so texture coordinates would only take memory in every archive the app loads.
     private static Mesh WithoutTextureCoordinates(Mesh mesh) =>
-        new() { Name = mesh.Name, Vertices = mesh.Vertices, Normals = mesh.Normals, Colors = mesh.Colors, Indices = mesh.Indices };
+        new() { Name = mesh.Name, Vertices = mesh.Vertices, Normals = mesh.Normals, Colors = mesh.Colors, Surfaces = mesh.Surfaces, Indices = mesh.Indices };
 }

@@ -51,6 +51,7 @@ public sealed class ContentBuild(ContentBuildOptions options, Action<string> log
         Report("checksum list", FileOutput.WriteIfChanged(Path.Combine(options.MediaFolder, ChecksumList.FileName), ChecksumList.ToJson(listed)) ? 1 : 0);
 
         Report("mesh archives", ArchiveBuilder.Build(options.StreamingFolder, options.Platform, Gltf.ImportedModels.Load(options.ModelsFolder)));
+        Report("environment", Lighting.EnvironmentBuilder.Build(Path.Combine(options.RepoRoot, "content", Lighting.EnvironmentBuilder.FolderName), options.OutputFolder));
         Report("world scenes", World.WorldCommand.Run(options.ScenesFolder, _ => { }));
         log(Changes == 0 ? "content is up to date" : $"content built: {Changes} files written or removed");
     }

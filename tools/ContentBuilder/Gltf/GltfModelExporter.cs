@@ -7,7 +7,8 @@ namespace Showroom.ContentBuilder.Gltf;
 
 /// <summary>
 /// Writes an engine mesh as a GLB model the way a CAD export looks: a root node with one child node per material,
-/// each with a base colour (and, when given, a base-colour texture) instead of vertex colours.
+/// each with a metallic-roughness material (base colour and, when given, a base-colour texture; metallic, roughness and
+/// emission from the mesh's surface samples) instead of vertex colours.
 /// </summary>
 public static class GltfModelExporter
 {
@@ -17,15 +18,28 @@ public static class GltfModelExporter
         var root = model.UseScene("Scene").CreateNode(mesh.Name);
         var image = texturePng is null ? null : model.UseImage(new SharpGLTF.Memory.MemoryImage(texturePng));
         var groups = Enumerable.Range(0, mesh.Indices.Length / 3)
-            .GroupBy(t => mesh.Colors.Length > 0 ? mesh.Colors[mesh.Indices[t * 3]].ToColor() : EngineColor.White)
+            .GroupBy(t => (Color: mesh.Colors.Length > 0 ? mesh.Colors[mesh.Indices[t * 3]].ToColor() : EngineColor.White,
+                Surface: mesh.Surfaces.Length > 0 ? mesh.Surfaces[mesh.Indices[t * 3]] : EngineMesh.DefaultSurface))
             .ToList();
         for (int g = 0; g < groups.Count; g++)
         {
-            var color = groups[g].Key;
+            var (srgb, surface) = groups[g].Key;
+            var color = srgb.ToLinear(); // glTF factors are linear; vertex colours are stored sRGB-encoded
             var material = model.CreateMaterial($"Finish {g + 1}");
             material.InitializePBRMetallicRoughness();
+            if (color.A < 1f) material.Alpha = AlphaMode.BLEND;
             var channel = material.FindChannel("BaseColor")!.Value;
             channel.Color = new Vector4(color.R, color.G, color.B, color.A);
+            var mr = material.FindChannel("MetallicRoughness")!.Value;
+            mr.SetFactor("MetallicFactor", surface.R / 255f);
+            mr.SetFactor("RoughnessFactor", surface.G / 255f);
+            if (surface.A > 0)
+            {
+                // Factors stop at 1; the glow above that is the emissive-strength extension's.
+                var emissive = material.FindChannel("Emissive")!.Value;
+                emissive.Color = new Vector4(color.R, color.G, color.B, 1f);
+                emissive.SetFactor("EmissiveStrength", surface.A / 255f * EngineMesh.EmissionRange);
+            }
             if (image is not null && g == 0) channel.SetTexture(0, image, null, TextureWrapMode.REPEAT, TextureWrapMode.REPEAT,
                 TextureMipMapFilter.LINEAR, TextureInterpolationFilter.LINEAR);
 

@@ -3,15 +3,15 @@ using SharpGLTF.Schema2;
 using Showroom.ContentBuilder.Sheets;
 using SkiaSharp;
 using Color32 = Showroom.Engine.Rendering.Color32;
-using EngineColor = Showroom.Engine.Rendering.Color;
 using EngineMesh = Showroom.Engine.Rendering.Mesh;
 
 namespace Showroom.ContentBuilder.Gltf;
 
 /// <summary>
 /// Reads a glTF or GLB model into one engine mesh: every triangle primitive of every node of the default scene, placed
-/// by the node hierarchy. Materials become vertex colours (base colour times vertex colour times the base-colour
-/// texture at each vertex), since the app's archives hold meshes with vertex colours.
+/// by the node hierarchy. Each primitive's metallic-roughness material goes into its vertices, since one product is one
+/// mesh: base colour (factor × vertex colour × texture) and alpha into the vertex colours, metallic, roughness,
+/// occlusion and emission into the surface samples (see <see cref="GltfSurface"/>).
 /// </summary>
 public static class GltfModelImporter
 {
@@ -27,6 +27,7 @@ public static class GltfModelImporter
         var normals = new List<Vector3>();
         var uvs = new List<Vector2>();
         var colors = new List<Color32>();
+        var surfaces = new List<Color32>();
         var indices = new List<int>();
         var textures = new Dictionary<Texture, SKBitmap?>();
         var scene = model.DefaultScene ?? model.LogicalScenes.FirstOrDefault();
@@ -44,9 +45,7 @@ public static class GltfModelImporter
                 var n = primitive.GetVertexAccessor("NORMAL")?.AsVector3Array();
                 var uv = primitive.GetVertexAccessor("TEXCOORD_0")?.AsVector2Array();
                 var vc = primitive.GetVertexAccessor("COLOR_0")?.AsColorArray(1f);
-                var channel = primitive.Material?.FindChannel("BaseColor");
-                var baseColor = channel?.Color ?? Vector4.One;
-                var image = channel?.Texture is { } texture ? Decoded(textures, texture) : null;
+                var material = new GltfSurface(primitive.Material, texture => Decoded(textures, texture));
                 int start = positions.Count;
                 for (int i = 0; i < p.Count; i++)
                 {
@@ -55,15 +54,16 @@ public static class GltfModelImporter
                     normals.Add(GltfAxes.Convert(normal == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(normal)));
                     var t = uv is not null && i < uv.Count ? uv[i] : Vector2.Zero;
                     uvs.Add(new Vector2(t.X, 1f - t.Y)); // glTF uvs start top-left, the engine's bottom-left
-                    var c = baseColor * (vc is not null && i < vc.Count ? vc[i] : Vector4.One) * (image is null ? Vector4.One : Sample(image, t));
-                    colors.Add(Color32.From(new EngineColor(c.X, c.Y, c.Z, c.W)));
+                    var (color, surface) = material.At(t, vc is not null && i < vc.Count ? vc[i] : Vector4.One);
+                    colors.Add(color);
+                    surfaces.Add(surface);
                 }
                 foreach (var (a, b, c) in primitive.GetTriangleIndices()) indices.AddRange([start + a, start + c, start + b]);
             }
         }
         foreach (var bitmap in textures.Values) bitmap?.Dispose();
         if (indices.Count == 0) throw new ContentBuildException($"{path}: the model has no triangles");
-        return new EngineMesh { Name = meshName, Vertices = [.. positions], Normals = [.. normals], Uvs = [.. uvs], Colors = [.. colors], Indices = [.. indices] };
+        return new EngineMesh { Name = meshName, Vertices = [.. positions], Normals = [.. normals], Uvs = [.. uvs], Colors = [.. colors], Surfaces = [.. surfaces], Indices = [.. indices] };
     }
 
     private static IEnumerable<Node> Descendants(Node node) => node.VisualChildren.SelectMany(Descendants).Prepend(node);
@@ -75,14 +75,5 @@ public static class GltfModelImporter
         bitmap = content is { IsEmpty: false } image ? SKBitmap.Decode(image.Content.ToArray()) : null;
         cache[texture] = bitmap;
         return bitmap;
-    }
-
-    // Nearest texel with repeat wrapping, as linear colour.
-    private static Vector4 Sample(SKBitmap image, Vector2 uv)
-    {
-        int x = (int)(((uv.X % 1f + 1f) % 1f) * image.Width) % image.Width;
-        int y = (int)(((uv.Y % 1f + 1f) % 1f) * image.Height) % image.Height;
-        var c = image.GetPixel(x, y);
-        return new Vector4(c.Red, c.Green, c.Blue, c.Alpha) / 255f;
     }
 }

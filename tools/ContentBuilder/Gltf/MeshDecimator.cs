@@ -19,7 +19,7 @@ public static class MeshDecimator
         float cell = longest > 0 ? longest / cells : 1f;
         var clusterOf = new int[source.Vertices.Length];
         var keys = new Dictionary<(int, int, int), int>();
-        var sums = new List<(Vector3 Position, Vector3 Normal, Vector4 Color, int Count)>();
+        var sums = new List<(Vector3 Position, Vector3 Normal, Vector4 Color, Vector4 Surface, int Count)>();
         for (int i = 0; i < source.Vertices.Length; i++)
         {
             var p = source.Vertices[i];
@@ -27,12 +27,14 @@ public static class MeshDecimator
             if (!keys.TryGetValue(key, out var c))
             {
                 keys[key] = c = sums.Count;
-                sums.Add((Vector3.Zero, Vector3.Zero, Vector4.Zero, 0));
+                sums.Add((Vector3.Zero, Vector3.Zero, Vector4.Zero, Vector4.Zero, 0));
             }
             var n = i < source.Normals.Length ? source.Normals[i] : Vector3.Zero;
             var col = i < source.Colors.Length ? source.Colors[i].ToColor() : Color.White;
+            var surface = i < source.Surfaces.Length ? source.Surfaces[i] : Mesh.DefaultSurface;
             var s = sums[c];
-            sums[c] = (s.Position + p, s.Normal + n, s.Color + new Vector4(col.R, col.G, col.B, col.A), s.Count + 1);
+            sums[c] = (s.Position + p, s.Normal + n, s.Color + new Vector4(col.R, col.G, col.B, col.A),
+                s.Surface + new Vector4(surface.R, surface.G, surface.B, surface.A), s.Count + 1);
             clusterOf[i] = c;
         }
         var indices = new List<int>();
@@ -51,6 +53,7 @@ public static class MeshDecimator
             Vertices = [.. sums.Select(s => s.Position / s.Count)],
             Normals = [.. sums.Select(s => s.Normal == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(s.Normal))],
             Colors = [.. sums.Select(s => { var c = s.Color / s.Count; return Color32.From(new Color(c.X, c.Y, c.Z, c.W)); })],
+            Surfaces = source.Surfaces.Length == 0 ? [] : [.. sums.Select(s => { var v = s.Surface / s.Count + new Vector4(0.5f); return new Color32((byte)v.X, (byte)v.Y, (byte)v.Z, (byte)v.W); })],
             Indices = [.. indices],
         };
     }
