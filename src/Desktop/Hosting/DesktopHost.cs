@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -36,6 +37,8 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
     private readonly PosixSignalRegistration[] _stopSignals;
     private volatile string? _stopSignal;
     private readonly ContentServerConnection _content;
+    private readonly SystemdNotifier? _systemd = SystemdNotifier.FromEnvironment();
+    private readonly Stopwatch _running = Stopwatch.StartNew();
     private readonly List<string> _captures = [];
     private AudioDevice? _audio;
     private int _framesRun;
@@ -134,6 +137,7 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         _audio = AudioDevice.TryOpen();
         Runtime.Services.Set<IVideoDecoder>(new FfmpegVideoDecoder(_audio));
         _content.Connect(Runtime);
+        if (_systemd?.PingInterval is { } ping) Runtime.Log.Info($"systemd watchdog: the frame loop pings every {ping.TotalSeconds:0.###} s");
         ReportSize();
     }
 
@@ -205,6 +209,8 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         var input = RaylibInput.Read(Raylib.GetScreenHeight());
         if (_script is not null) input = _script.Next(input, _framesRun, WidgetCentre, name => Runtime.Find(name) is not null, Raylib.GetScreenHeight(), m => Runtime.Log.Info(m));
         Runtime.Frame(_options.FrameTime ?? Raylib.GetFrameTime(), input, _renderer);
+        if (_script is { StallDue: true }) Thread.Sleep(Timeout.Infinite);
+        _systemd?.FrameDone(_running.Elapsed);
         ApplyPointerLock();
         if (_framesRun == 0) StartupProfile.Stop();
         _framesRun++;
@@ -231,6 +237,7 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         _audio?.Dispose();
         Raylib.CloseWindow();
         _content.Dispose();
+        _systemd?.Dispose();
         _logFile.Dispose();
     }
 
