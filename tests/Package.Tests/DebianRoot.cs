@@ -18,6 +18,8 @@ public sealed class DebianRoot : IDisposable
         var root = new DebianRoot(Directory.CreateTempSubdirectory("showroom-debian").FullName);
         try
         {
+            // A temporary folder is its owner's only; as the top of a system every user must reach into it.
+            File.SetUnixFileMode(root.Path, (UnixFileMode)0b111_101_101);
             Command.Check("debootstrap", ["--variant=minbase", "bookworm", root.Path, Mirror], limit: TimeSpan.FromMinutes(20));
             Command.Check("mount", ["-t", "proc", "proc", root.At("proc")]);
             Command.Check("mount", ["-t", "sysfs", "-o", "ro", "sys", root.At("sys")]);

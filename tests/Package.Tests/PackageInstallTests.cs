@@ -65,7 +65,7 @@ public sealed class PackageInstallTests
         File.WriteAllText(root.At("etc/showroom/showroom.json"), """{"width": 1024, "height": 768, "frame-time": 0.0166667}""");
         var shots = root.At("tmp/shots");
         Directory.CreateDirectory(shots);
-        File.SetUnixFileMode(shots, (UnixFileMode)0x1FF);
+        File.SetUnixFileMode(shots, (UnixFileMode)0b111_111_111);
         File.WriteAllText(Path.Combine(shots, "script.txt"), "+30 click Changelog OK\n+0 wait Start Button\n+40 screenshot /tmp/shots/start.png\n");
         var run = root.Check("runuser -u showroom -- env HOME=/var/lib/showroom xvfb-run -a -s '-screen 0 1280x1024x24' "
             + "showroom --frames 400 --input-script /tmp/shots/script.txt --verbose", TimeSpan.FromMinutes(5));

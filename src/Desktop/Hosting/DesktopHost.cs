@@ -75,7 +75,7 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         Runtime = new Runtime(new RuntimeOptions(dataDir, contentFolder)
         {
             Scenes = early,
-            LogSinks = [new ConsoleLogSink(options.Verbose ? LogLevel.Info : LogLevel.Warning), recent, _logFile],
+            LogSinks = [ConsoleSink(options.Verbose ? LogLevel.Info : LogLevel.Warning), recent, _logFile],
             StreamingAssetsPath = MediaLocator.Find(AppContext.BaseDirectory, MediaLocator.ArchivesFolder),
         });
         Runtime.Log.Info($"{AppInfo.ProductName} {Runtime.App.Version}, log file {_logFile.FilePath}");
@@ -140,6 +140,9 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         if (_systemd?.PingInterval is { } ping) Runtime.Log.Info($"systemd watchdog: the frame loop pings every {ping.TotalSeconds:0.###} s");
         ReportSize();
     }
+
+    private static ILogSink ConsoleSink(LogLevel minimum) =>
+        JournalLogSink.Connected ? new JournalLogSink(Console.Out, Console.Error, minimum) : new ConsoleLogSink(minimum);
 
     private void OpenWindow(DesktopOptions options)
     {
