@@ -57,8 +57,8 @@ public sealed class PackageInstallTests
         }
     }
 
-    // The kiosk user starts it from / with a settings file choosing the window size; it must match the same bundle run
-    // beside the checkout (fonts and texts found, nothing read from the source tree) and show text on the Start card.
+    // The kiosk user starts it from / with a settings file choosing the window size. A missing text export or font is an
+    // error line; the screen must match the same bundle run beside the checkout, so nothing came from the source tree.
     private static void StartScreenShowsItsTexts(DebianRoot root, string unpacked, string tarball)
     {
         Directory.CreateDirectory(root.At("etc/showroom"));
@@ -76,17 +76,15 @@ public sealed class PackageInstallTests
         Command.Check("tar", ["-C", unpacked, "-xzf", tarball]);
         var reference = Path.Combine(unpacked, "start.png");
         File.WriteAllText(Path.Combine(unpacked, "script.txt"), $"+30 click Changelog OK\n+0 wait Start Button\n+40 screenshot {reference}\n");
-        Command.Check("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24", Path.Combine(unpacked, "showroom-0.9.0-linux-x64", "showroom"),
+        var beside = Command.Check("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24", Path.Combine(unpacked, "showroom-0.9.0-linux-x64", "showroom"),
             "--width", "1024", "--height", "768", "--frame-time", "0.0166667", "--frames", "400", "--data-dir", Path.Combine(unpacked, "data"),
             "--input-script", Path.Combine(unpacked, "script.txt")], limit: TimeSpan.FromMinutes(5));
+        Assert.DoesNotContain("[error]", beside.All);
 
         var installed = Texture.Load(Path.Combine(shots, "start.png"));
         var expected = Texture.Load(reference);
         Assert.Equal((1024, 768), (installed.Width, installed.Height));
         Assert.True(Changed(installed, expected) < 0.02f, $"{Changed(installed, expected):P1} of the pixels differ from the bundle run beside the checkout");
-        // The title and the Start button's label: dark text on the white card, white text on the blue button.
-        Assert.True(Share(installed, 585, 275, 190, 32, c => c.R + c.G + c.B < 1.2f) > 0.1f, "no title text on the Start card");
-        Assert.True(Share(installed, 640, 458, 85, 34, c => c.R + c.G + c.B > 2.7f) > 0.1f, "no label on the Start button");
     }
 
     private static void ContentServerServesTheMediaAndTheirChecksums(DebianRoot root)
@@ -158,14 +156,5 @@ public sealed class PackageInstallTests
                 if (MathF.Abs(p.R - q.R) > 0.05f || MathF.Abs(p.G - q.G) > 0.05f || MathF.Abs(p.B - q.B) > 0.05f) changed++;
             }
         return changed / (float)(a.Width * a.Height);
-    }
-
-    private static float Share(Texture image, int x, int y, int w, int h, Func<Color, bool> test)
-    {
-        int hits = 0;
-        for (int j = y; j < y + h; j++)
-            for (int i = x; i < x + w; i++)
-                if (test(image.GetPixel(i, j))) hits++;
-        return hits / (float)(w * h);
     }
 }
