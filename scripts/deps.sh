@@ -3,15 +3,15 @@
 # loads at run time, fonts covering Latin, Cyrillic and CJK and an icon font, ffmpeg for the sample video clips, ping for the
 # connectivity check, and for tests a virtual display server, nginx (the content round trip against a static
 # server), LibreOffice Calc (workbooks as a spreadsheet app writes them), PostgreSQL (the fleet store's tests start one),
-# and for the package's tests debootstrap (a fresh Debian root), apt-utils and gpg (a signed apt repository) and systemd
-# (systemd-analyze checks the units).
+# Chromium (the operator's pages are checked in a real browser), and for the package's tests debootstrap (a fresh
+# Debian root), apt-utils and gpg (a signed apt repository) and systemd (systemd-analyze checks the units).
 # Usage: scripts/deps.sh [run|test]
 set -euo pipefail
 mode=${1:-run}
 packages=(libgl1 libgl1-mesa-dri libglx-mesa0
   libx11-6 libx11-xcb1 libxext6 libxrandr2 libxinerama1 libxcursor1 libxi6 libxrender1 libxxf86vm1
   fontconfig fonts-dejavu-core fonts-noto-cjk fonts-font-awesome ffmpeg iputils-ping)
-if [ "$mode" = test ]; then packages+=(xvfb xauth nginx libreoffice-calc-nogui postgresql debootstrap apt-utils gpg systemd); fi
+if [ "$mode" = test ]; then packages+=(xvfb xauth nginx libreoffice-calc-nogui postgresql chromium debootstrap apt-utils gpg systemd); fi
 
 missing=()
 for p in "${packages[@]}"; do

@@ -6,6 +6,12 @@ public sealed record ContentServerOptions(string Root, string Folder, string Url
     /// <summary>Analytics collection; none serves media only.</summary>
     public Analytics.CollectorOptions? Collector { get; init; }
 
+    /// <summary>PEM certificate for https addresses; its key is <see cref="CertificateKey"/>, or inside the same file.</summary>
+    public string? Certificate { get; init; }
+
+    /// <summary>PEM private key of <see cref="Certificate"/>.</summary>
+    public string? CertificateKey { get; init; }
+
     /// <summary>Reads "--root DIR --urls URL --folder NAME [--analytics-data DIR]"; throws <see cref="ArgumentException"/> naming what is wrong.</summary>
     public static ContentServerOptions Parse(IReadOnlyList<string> args)
     {

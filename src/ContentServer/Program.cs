@@ -1,3 +1,4 @@
+using System.Data.Common;
 using Showroom.ContentServer;
 
 return await ContentServerCommandLine.RunAsync(args, async options =>
@@ -9,11 +10,16 @@ return await ContentServerCommandLine.RunAsync(args, async options =>
         Console.Error.WriteLine($"error: cannot listen on {options.Urls}: {e.Message}");
         return ContentServerCommandLine.CannotListen;
     }
+    catch (DbException e)
+    {
+        Console.Error.WriteLine($"error: cannot reach the analytics database: {e.Message.ReplaceLineEndings(" ")}");
+        return ContentServerCommandLine.DatabaseUnavailable;
+    }
     await using (host)
     {
         Console.WriteLine($"serving {options.Root} at {host.BaseUrl}{host.FolderPath}/");
         if (options.Collector is { } collector)
-            Console.WriteLine($"collecting analytics at {host.AnalyticsUrl}; tokens in {collector.DataFolder} unless set in the environment");
+            Console.WriteLine($"collecting analytics at {host.AnalyticsUrl}; operator sign-in at {host.BaseUrl}/analytics/sign-in; tokens in {collector.DataFolder} unless set in the environment");
         await host.WaitForShutdownAsync();
     }
     return 0;

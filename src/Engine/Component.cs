@@ -61,8 +61,8 @@ public abstract class Component
     protected PreferencesStore Prefs => Runtime.Prefs;
 
     /// <summary>
-    /// Called once by the scene loader for every component it creates, active or not, after all fields are set;
-    /// components that must hear class-wide notifications while switched off subscribe here.
+    /// Called once for every component, active or not: by the scene loader after all fields are set, for one added
+    /// by code when it is added. Components that must hear class-wide notifications while switched off subscribe here.
     /// </summary>
     protected internal virtual void OnConstruct() { }
 

@@ -81,15 +81,31 @@ public sealed class SceneObject
     public Component AddComponent(Type type) =>
         AddComponent((Component)(Activator.CreateInstance(type) ?? throw new InvalidOperationException($"Cannot create {type}")));
 
-    /// <summary>Adds an already constructed component; the scene loader fills its fields before calling this.</summary>
+    /// <summary>
+    /// Adds a component made by code (its fields set already): it gets its construct call at once, as one the scene
+    /// loader makes, then its creation call (and enable call) when the object is active.
+    /// </summary>
     public Component AddComponent(Component component)
+    {
+        Attach(component);
+        component.OnConstruct();
+        if (ActiveInHierarchy) Runtime.Activate(component);
+        return component;
+    }
+
+    /// <summary>Adds a component of a scene being loaded: the loader sets its fields and constructs it afterwards.</summary>
+    internal void AddLoadedComponent(Component component)
+    {
+        Attach(component);
+        if (ActiveInHierarchy) Runtime.Activate(component);
+    }
+
+    private void Attach(Component component)
     {
         if (IsDestroyed) throw new InvalidOperationException($"Object '{Name}' is destroyed.");
         component.Attach(this);
         _components.Add(component);
         Runtime.Register(component);
-        if (ActiveInHierarchy) Runtime.Activate(component);
-        return component;
     }
 
     public T? GetComponent<T>() where T : class

@@ -52,9 +52,13 @@ public sealed class CutsceneActionTests : IDisposable
 
         _cutscene.Play();
         _host.RunFrames(2, Frame);
+        Assert.True(_cutscene.Time > 0f);
+        _journal.Clear();
         Machine(new RewindCutscene { Cutscene = _demo });
         _host.Step(0);
-        Assert.Equal(CutsceneState.Playing, _cutscene.State);
+        // Back at the start with its clip undone, and playing on from there.
+        Assert.Equal((CutsceneState.Playing, 0f), (_cutscene.State, _cutscene.Time));
+        Assert.Equal(["A update 0", "A reverse"], _journal.Take(2));
 
         Machine(new StopCutscene { Cutscene = _demo });
         _host.Step(0);

@@ -16,6 +16,9 @@ public static partial class AnalyticsBatch
     public const int MaxParameters = 16;
     public const int MaxTextLength = 256;
 
+    /// <summary>Longest stay an event may report; a longer one comes from a broken clock and would swamp the report.</summary>
+    public const double MaxDurationSeconds = 24 * 60 * 60;
+
     [GeneratedRegex("^[A-Za-z0-9_-]{1,64}$")]
     private static partial Regex Identifier();
 
@@ -48,6 +51,10 @@ public static partial class AnalyticsBatch
             return (null, "not valid JSON: " + e.Message);
         }
     }
+
+    /// <summary>Why the event's "duration" cannot be a stay (outside 0 to 24 hours), or none; such an event is refused alone.</summary>
+    public static string? DurationProblem(ReceivedEvent e) =>
+        e.Number("duration") is { } d && d is < 0 or > MaxDurationSeconds ? $"duration {d.ToString(CultureInfo.InvariantCulture)} s is outside 0 to 24 hours" : null;
 
     private static (ReceivedEvent?, string?) ParseEvent(JsonElement item)
     {

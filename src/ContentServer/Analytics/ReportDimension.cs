@@ -1,4 +1,4 @@
 namespace Showroom.ContentServer.Analytics;
 
-/// <summary>What the report sums time spent by: a "timeSpend" parameter, or the day.</summary>
-public enum ReportDimension { Segment, Product, State, Page, Day }
+/// <summary>What the report sums time spent by: a "timeSpend" parameter, the kiosk that sent it, or the day it arrived.</summary>
+public enum ReportDimension { Segment, Product, State, Page, Kiosk, Day }

@@ -35,7 +35,7 @@ public static class AnalyticsConnection
         else if (server?.Tokens is { } tokens)
         {
             runtime.Services.Set(new AnalyticsSettings(server.AnalyticsUrl, tokens.Kiosk));
-            runtime.Log.Info($"Analytics collected by the embedded server; report at {server.BaseUrl}{AnalyticsEndpoint.ReportPath} (operator token in {Path.Combine(dataDir, "collector", CollectorTokens.OperatorFile)})");
+            runtime.Log.Info($"Analytics collected by the embedded server; report at {server.BaseUrl}{AnalyticsEndpoint.SignInPath} (sign in with the operator token in {Path.Combine(dataDir, "collector", CollectorTokens.OperatorFile)})");
         }
         else if (collect) runtime.Log.Warning("No analytics collector (pass --analytics-url); events wait in the queue.");
     }

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Lumen.Analytics;
+using Quillon.Settings;
 using Raylib_cs;
 using Showroom.Desktop.Input;
 using Showroom.Desktop.Media;
@@ -44,6 +46,8 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
     private int _framesRun;
     private bool _closed;
     private PointerLockMode _pointerLock;
+    private readonly HeartbeatFacts _facts;
+    private readonly FleetHeartbeat _heartbeat;
 
     /// <summary>
     /// Opens the window; throws <see cref="DisplayUnavailableException"/> or <see cref="FontNotFoundException"/>, and
@@ -85,6 +89,8 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
             Runtime.Log.Warning($"The data folder '{dataDir}' cannot be written ({readOnly}): settings, media and analytics are not saved; this run logs to {_logFile.FilePath}");
             Runtime.Prefs.Save(); // marks the store as refused, so the start screen says so
         }
+        // A kiosk started straight into the World draws at the visitor's level too, not only once the settings open.
+        QualitySettingsView.ApplyStored(Runtime.App, Runtime.Prefs);
         _stopSignals = [PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop), PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop)];
         // A script that touches the screen makes this a touch device, so scenes choose their touch input.
         if (_script is { UsesTouch: true }) Runtime.Input.TouchSupported = true;
@@ -137,6 +143,8 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         _audio = AudioDevice.TryOpen();
         Runtime.Services.Set<IVideoDecoder>(new FfmpegVideoDecoder(_audio));
         _content.Connect(Runtime);
+        _facts = new HeartbeatFacts(Runtime);
+        _heartbeat = FleetHeartbeat.Through(Runtime, _facts.Read);
         if (_systemd?.PingInterval is { } ping) Runtime.Log.Info($"systemd watchdog: the frame loop pings every {ping.TotalSeconds:0.###} s");
         ReportSize();
     }
@@ -212,7 +220,10 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         var input = RaylibInput.Read(Raylib.GetScreenHeight());
         if (_script is not null) input = _script.Next(input, _framesRun, WidgetCentre, name => Runtime.Find(name) is not null, Raylib.GetScreenHeight(), m => Runtime.Log.Info(m));
         Runtime.Frame(_options.FrameTime ?? Raylib.GetFrameTime(), input, _renderer);
+        // A scripted hang: the process lives on, the watchdog's pings stop.
         if (_script is { StallDue: true }) Thread.Sleep(Timeout.Infinite);
+        // Without a collector a heartbeat would only fill the queue.
+        if (Runtime.Services.Get<AnalyticsSettings>() is not null) _heartbeat.Tick(_facts.Elapsed);
         _systemd?.FrameDone(_running.Elapsed);
         ApplyPointerLock();
         if (_framesRun == 0) StartupProfile.Stop();
@@ -239,6 +250,7 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         _fonts.Dispose();
         _audio?.Dispose();
         Raylib.CloseWindow();
+        _facts.Dispose();
         _content.Dispose();
         _systemd?.Dispose();
         _logFile.Dispose();

@@ -25,6 +25,8 @@ public sealed class VideoPlayer : Component
     // Every decode stopped so far, until each has let go of its source.
     private Task _stopping = Task.CompletedTask;
     private bool _wantPlaying;
+    // Told when what is loaded now is let go; each memory block has its own.
+    private Action? _release;
 
     /// <summary>Local file to play; used by <see cref="Play"/> when nothing else was loaded.</summary>
     public string Url { get; set; } = "";
@@ -59,8 +61,8 @@ public sealed class VideoPlayer : Component
     public string LoadedName { get; private set; } = "";
 
     /// <summary>
-    /// Raised on the main thread when what was loaded is let go (stopped, replaced or destroyed) and the decoder no
-    /// longer reads it: memory handed in may be freed then (at once, or in a later frame).
+    /// Raised on the main thread when something loaded is let go (stopped, replaced or destroyed) and the decoder no
+    /// longer reads it, at once or in a later frame: by then a newer video may be playing.
     /// </summary>
     public event Action<VideoPlayer>? Unloaded;
 
@@ -76,12 +78,14 @@ public sealed class VideoPlayer : Component
 
     /// <summary>
     /// Loads a video from a pinned block of memory under <paramref name="name"/>; false when no decoder is available
-    /// or the block is empty.
+    /// or the block is empty. <paramref name="released"/> is called on the main thread once this block, and no
+    /// later one, is no longer read: the block may be freed then.
     /// </summary>
-    public bool LoadFromMemory(IntPtr address, uint length, string name, bool autoPlay)
+    public bool LoadFromMemory(IntPtr address, uint length, string name, bool autoPlay, Action released)
     {
         if (Runtime.Services.Get<IVideoDecoder>() is null || address == IntPtr.Zero || length == 0) return false;
         Start(d => d.Open(address, length, name), name, autoPlay);
+        _release = released;
         return true;
     }
 
@@ -110,7 +114,9 @@ public sealed class VideoPlayer : Component
         _wantPlaying = false;
         var stopped = StopDecoding();
         bool wasLoaded = _open is not null;
+        var release = _release;
         _open = null;
+        _release = null;
         Time = 0;
         HasEnded = false;
         Texture?.Destroy();
@@ -118,8 +124,14 @@ public sealed class VideoPlayer : Component
         if (!wasLoaded) return;
         // Memory handed in may be freed only once the decoder has let go of it; the frame does not wait for that, the
         // release follows on the main thread in a later frame (also after this player is gone).
-        if (stopped.IsCompleted) Unloaded?.Invoke(this);
-        else new TaskOperation<bool>(stopped.ContinueWith(_ => true, TaskScheduler.Default)).Completed += _ => Unloaded?.Invoke(this);
+        if (stopped.IsCompleted) Released(release);
+        else new TaskOperation<bool>(stopped.ContinueWith(_ => true, TaskScheduler.Default)).Completed += _ => Released(release);
+    }
+
+    private void Released(Action? release)
+    {
+        release?.Invoke();
+        Unloaded?.Invoke(this);
     }
 
     protected internal override void OnUpdate()

@@ -64,7 +64,7 @@ internal static class SceneBinder
                 if (component.Type is null) continue;
                 context.At(component.Scope.File, def, component.TypeName);
                 if (Create(context, component.Type) is not Component instance) continue;
-                objects[def.Id].AddComponent(instance);
+                objects[def.Id].AddLoadedComponent(instance);
                 created.Add((def, component, instance));
             }
         foreach (var (def, component, instance) in created)

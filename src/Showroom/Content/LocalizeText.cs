@@ -84,7 +84,7 @@ public sealed class LocalizeText : Component
     // Subscribed when constructed, so that labels in switched-off objects follow a broadcast too.
     protected override void OnConstruct() => Subscribe();
 
-    // Components added by code are not constructed by the scene loader.
+    // A label added to the object after this component is taken when it is first switched on.
     protected override void OnCreate() => Subscribe();
 
     private void Subscribe()

@@ -7,7 +7,8 @@ namespace Showroom.Media;
 
 /// <summary>
 /// Reads a local video into memory, pins it and plays it from there with auto-play; sends <see cref="Failure"/>
-/// when the file is missing or empty or the player refuses it. The pin is freed once the player lets the video go.
+/// when the file is missing, empty or unreadable or the player refuses it. Each pin is freed once the player lets
+/// go of that video.
 /// </summary>
 public sealed class LoadMovieFromMemory : StateAction
 {
@@ -49,40 +50,46 @@ public sealed class LoadMovieFromMemory : StateAction
             SendEvent(Failure);
             return;
         }
-        var bytes = System.IO.File.ReadAllBytes(local);
+        byte[] bytes;
+        try { bytes = System.IO.File.ReadAllBytes(local); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Video '{path}' cannot be read: {e.Message}", Owner);
+            SendEvent(Failure);
+            return;
+        }
         if (bytes.Length == 0)
         {
             SendEvent(Failure);
             return;
         }
-        Name.Value = path[(path.LastIndexOf('/') + 1)..];
-        Unpin();
+        var name = path[(path.LastIndexOf('/') + 1)..];
+        Name.Value = name;
+        // A block handed over earlier is freed by its own release, not here.
+        Forget();
         var pin = pinned = new PinnedBytes(bytes);
         buffer = bytes;
         address = pin.Address;
         length = (uint)bytes.Length;
-        if (Player.IsAlive() && Player!.LoadFromMemory(address, length, Name.Value, autoPlay: true))
+        if (Player.IsAlive() && Player!.LoadFromMemory(address, length, name, autoPlay: true, () => Release(pin)))
         {
-            pin.HandedOver = true;
-            // The player says when its decoder has let go of the block.
-            void Release(VideoPlayer player)
-            {
-                player.Unloaded -= Release;
-                pin.Free();
-                if (pinned == pin) Unpin();
-            }
-            Player.Unloaded += Release;
             Finish();
             return;
         }
-        Unpin();
+        pin.Free();
+        Forget();
         SendEvent(Failure);
     }
 
-    /// <summary>Lets go of this action's view of the block; the pin itself is freed by the player's release (or here when it was refused).</summary>
-    private void Unpin()
+    // The player's decoder has let go of this block.
+    private void Release(PinnedBytes pin)
     {
-        if (pinned is { } pin && !pin.HandedOver) pin.Free();
+        pin.Free();
+        if (pinned == pin) Forget();
+    }
+
+    private void Forget()
+    {
         pinned = null;
         buffer = null;
         address = IntPtr.Zero;

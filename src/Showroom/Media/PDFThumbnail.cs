@@ -64,12 +64,14 @@ public sealed class PDFThumbnail : Component
         int page = m_Page;
         rendering = Task.Run<(DecodedImage, int, int)?>(() =>
         {
-            int count;
-            try { count = renderer.GetPageCount(file); }
-            catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException) { return null; }
-            int index = PageIndex(page, count);
-            try { return (renderer.RenderPage(file, index, width, height), count, index); }
-            catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException) { return null; }
+            // The renderer is a platform package: whatever it throws for a file it cannot draw, nothing is shown.
+            try
+            {
+                int count = renderer.GetPageCount(file);
+                int index = PageIndex(page, count);
+                return (renderer.RenderPage(file, index, width, height), count, index);
+            }
+            catch (Exception) { return null; }
         });
     }
 

@@ -16,9 +16,6 @@ public sealed class PinnedBytes
 
     public IntPtr Address { get; }
 
-    /// <summary>Set once a player reads the block: from then on the player's release frees it.</summary>
-    public bool HandedOver { get; set; }
-
     public bool IsFreed { get; private set; }
 
     public void Free()

@@ -23,8 +23,19 @@ public sealed class Checkbox : Component
 
     public void SetOn(bool on)
     {
-        if (IconText.IsAlive()) IconText!.Text = Regex.Unescape(on ? OnIconString : OffIconString);
+        if (IconText.IsAlive()) IconText!.Text = Glyph(on ? OnIconString : OffIconString);
         isOn = on;
+    }
+
+    // A malformed escape ("\u12") is shown as written rather than stopping the toggle.
+    private string Glyph(string written)
+    {
+        try { return Regex.Unescape(written); }
+        catch (ArgumentException e)
+        {
+            Log.Warning($"Checkbox glyph '{written}' has a malformed escape: {e.Message}", SceneObject);
+            return written;
+        }
     }
 
     public void SetOn() => SetOn(true);

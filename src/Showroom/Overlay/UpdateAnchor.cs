@@ -80,11 +80,12 @@ public sealed class UpdateAnchor : StateAction
         if (OwnerOr(target)?.GetComponent<Widget>() is not { } rect) return;
         // One object for all four sides takes only the targets: the factors and offsets come from the variables
         // below, and a side that changes type converts from where it stands, not from a reset anchor.
-        var all = overrideAllTargets.Value?.Transform;
-        rect.LeftAnchor.Target = all ?? leftTarget.Value?.Transform;
-        rect.RightAnchor.Target = all ?? rightTarget.Value?.Transform;
-        rect.TopAnchor.Target = all ?? topTarget.Value?.Transform;
-        rect.BottomAnchor.Target = all ?? bottomTarget.Value?.Transform;
+        // Each target left as the owner means the machine's own object, as for the rectangle itself.
+        var all = OwnerOr(overrideAllTargets)?.Transform;
+        rect.LeftAnchor.Target = all ?? OwnerOr(leftTarget)?.Transform;
+        rect.RightAnchor.Target = all ?? OwnerOr(rightTarget)?.Transform;
+        rect.TopAnchor.Target = all ?? OwnerOr(topTarget)?.Transform;
+        rect.BottomAnchor.Target = all ?? OwnerOr(bottomTarget)?.Transform;
         if (leftType != lastLeft) Convert(rect, rect.LeftAnchor, Factor(leftType), true, leftRel, leftAbs, () => lastLeft = leftType);
         if (rightType != lastRight) Convert(rect, rect.RightAnchor, Factor(rightType), true, rightRel, rightAbs, () => lastRight = rightType);
         if (topType != lastTop) Convert(rect, rect.TopAnchor, Factor(topType), false, topRel, topAbs, () => lastTop = topType);

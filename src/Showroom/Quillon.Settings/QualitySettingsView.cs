@@ -1,5 +1,6 @@
 using Showroom.Content;
 using Showroom.Engine;
+using Showroom.Engine.Platform;
 using Showroom.Widgets.Controls;
 
 namespace Quillon.Settings;
@@ -17,11 +18,17 @@ public sealed class QualitySettingsView : Component
     protected override void OnCreate()
     {
         ShowLevels(CurrentLanguage.Texts, CurrentLanguage.Code);
-        if (Prefs.HasKey(PrefsKey)) App.SetQualityLevel(Prefs.GetInt(PrefsKey), applyExpensiveChanges: true);
+        ApplyStored(App, Prefs);
         dropDown?.SetSelectedWithoutNotify(App.QualityLevel);
         dropDown?.Changed.AddListener(OnChanged);
         LocalizeText.Localize -= ShowLevels;
         LocalizeText.Localize += ShowLevels;
+    }
+
+    /// <summary>Applies the level kept under "quality" with its expensive changes, when one is kept; the host does so at start.</summary>
+    public static void ApplyStored(AppInfo app, PreferencesStore prefs)
+    {
+        if (prefs.HasKey(PrefsKey)) app.SetQualityLevel(prefs.GetInt(PrefsKey), applyExpensiveChanges: true);
     }
 
     protected override void OnDestroy()

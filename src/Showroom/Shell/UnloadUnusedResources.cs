@@ -10,13 +10,15 @@ public sealed class UnloadUnusedResources : StateAction
 
     protected override void OnStateEntered()
     {
-        callback = Owner.AddComponent<ResourceUnloadCallBack>();
-        callback.StartUnload(ReturnToFinish);
+        var helper = callback = Owner.AddComponent<ResourceUnloadCallBack>();
+        helper.StartUnload(() => ReturnToFinish(helper));
     }
 
-    private void ReturnToFinish()
+    // A release started by an earlier entry of the state removes only its own helper and finishes nothing.
+    private void ReturnToFinish(ResourceUnloadCallBack helper)
     {
-        callback?.Destroy();
+        helper.Destroy();
+        if (callback != helper) return;
         callback = null;
         Finish();
     }

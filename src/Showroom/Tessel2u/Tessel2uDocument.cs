@@ -77,7 +77,7 @@ public sealed class Tessel2uDocument
             {
                 seenName = true;
                 reader.Read();
-                name = reader.TokenType == JsonTokenType.String ? reader.GetString()! : "";
+                name = reader.TokenType == JsonTokenType.String ? TextOf(ref reader) ?? "" : "";
                 reader.Skip();
             }
             else if (!seenColNames && KeyIs(ref reader, "ColNames"))
@@ -138,7 +138,7 @@ public sealed class Tessel2uDocument
             {
                 seenId = true;
                 reader.Read();
-                id = reader.TokenType == JsonTokenType.String ? reader.GetString() : null;
+                id = reader.TokenType == JsonTokenType.String ? TextOf(ref reader) : null;
                 reader.Skip();
             }
             else if (!seenCols && KeyIs(ref reader, "Cols"))
@@ -162,7 +162,7 @@ public sealed class Tessel2uDocument
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool KeyIs(ref Utf8JsonReader reader, string key)
     {
-        if (reader.ValueIsEscaped) return string.Equals(reader.GetString(), key, StringComparison.OrdinalIgnoreCase);
+        if (reader.ValueIsEscaped) return string.Equals(TextOf(ref reader), key, StringComparison.OrdinalIgnoreCase);
         var span = reader.ValueSpan;
         if (span.Length != key.Length) return false;
         // The keys are ASCII letters, so setting the case bit compares them in any case.
@@ -184,7 +184,7 @@ public sealed class Tessel2uDocument
         var texts = new List<string>(expected);
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
         {
-            if (reader.TokenType == JsonTokenType.String) texts.Add(cells.Read(ref reader));
+            if (reader.TokenType == JsonTokenType.String && cells.Read(ref reader) is { } text) texts.Add(text);
             else if (reader.TokenType == JsonTokenType.Null) texts.Add("");
             else
             {
@@ -202,13 +202,20 @@ public sealed class Tessel2uDocument
         private readonly ShortTexts _short = new();
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public string Read(ref Utf8JsonReader reader)
+        public string? Read(ref Utf8JsonReader reader)
         {
-            if (reader.ValueIsEscaped || reader.HasValueSequence) return reader.GetString()!;
+            if (reader.ValueIsEscaped || reader.HasValueSequence) return TextOf(ref reader);
             var span = reader.ValueSpan;
             if (span.Length == 0) return "";
-            return _short.Get(span) ?? reader.GetString()!;
+            return _short.Get(span) ?? TextOf(ref reader);
         }
+    }
+
+    // An escaped lone surrogate ("\ud800") is valid JSON but no text: null, so its row or sheet is reported as malformed.
+    private static string? TextOf(ref Utf8JsonReader reader)
+    {
+        try { return reader.GetString(); }
+        catch (InvalidOperationException) { return null; }
     }
 
     private static Tessel2uSheet? Skip(Action<string>? report, string message)

@@ -22,7 +22,7 @@ public sealed class CollectorFixture : IAsyncDisposable
     public string DataFolder => Path.Combine(Folder, "collector");
 
     /// <summary>Starts over <paramref name="folder"/> (kept afterwards), else over a new temporary folder.</summary>
-    public static async Task<CollectorFixture> StartAsync(string? folder = null, string? kioskToken = null)
+    public static async Task<CollectorFixture> StartAsync(string? folder = null, string? kioskToken = null, Func<ContentServerOptions, ContentServerOptions>? change = null)
     {
         bool owns = folder is null;
         folder ??= Path.Combine(Path.GetTempPath(), "collector-tests-" + Guid.NewGuid().ToString("N"));
@@ -31,6 +31,7 @@ public sealed class CollectorFixture : IAsyncDisposable
         {
             Collector = new CollectorOptions(Path.Combine(folder, "collector")) { KioskToken = kioskToken },
         };
+        if (change is not null) options = change(options);
         return new CollectorFixture(folder, await ContentServerHost.StartAsync(options), owns);
     }
 
@@ -42,6 +43,16 @@ public sealed class CollectorFixture : IAsyncDisposable
     }
 
     public Task<HttpResponseMessage> PostAsync(string body) => PostAsync(body, Host.Tokens!.Kiosk);
+
+    /// <summary>An operator page read with the operator token as a Bearer header; throws unless it answers 200.</summary>
+    public async Task<string> OperatorPageAsync(string pathAndQuery)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, Host.BaseUrl + pathAndQuery);
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", Host.Tokens!.Operator);
+        using var answer = await Client.SendAsync(request);
+        answer.EnsureSuccessStatusCode();
+        return await answer.Content.ReadAsStringAsync();
+    }
 
     /// <summary>Every stored event, read from the database file itself.</summary>
     public async Task<IReadOnlyList<ReceivedEvent>> StoredAsync()

@@ -113,10 +113,10 @@ public sealed class CollectorTests
         using var post = await c.PostAsync(CollectorFixture.Batch(Recent("r1", "Segment_1", 60), Recent("r2", "Segment_1", 30), Recent("r3", hostile, 5), Recent("r4", injection, 1)));
         Assert.Equal(HttpStatusCode.OK, post.StatusCode);
 
-        var html = await c.Client.GetStringAsync(c.Host.BaseUrl + AnalyticsEndpoint.ReportPath + "?token=" + c.Host.Tokens!.Operator);
+        var html = await c.OperatorPageAsync(AnalyticsEndpoint.ReportPath);
 
         Assert.Contains(">Segment_1</text>", html);
-        Assert.Contains(">1:30</text>", html);
+        Assert.Contains(">1:30 · 2 stays</text>", html);
         Assert.DoesNotContain(hostile, html);
         Assert.Contains("&lt;img src=x&gt;", html);
         // The hostile text was stored as it came, and the table is still there.

@@ -43,7 +43,7 @@ public sealed class ContentServerConnectionTests : IDisposable
             var analytics = _host.Runtime.Services.Get<AnalyticsSettings>()!;
             Assert.Equal($"http://{server.Host}/analytics", analytics.CollectorUrl);
             Assert.Equal(File.ReadAllText(Path.Combine(Data, "collector", CollectorTokens.KioskFile)), analytics.KioskToken);
-            Assert.Contains($"Analytics collected by the embedded server; report at http://{server.Host}/analytics/report (operator token in {Path.Combine(Data, "collector", CollectorTokens.OperatorFile)})", _host.Log.Infos);
+            Assert.Contains($"Analytics collected by the embedded server; report at http://{server.Host}/analytics/sign-in (sign in with the operator token in {Path.Combine(Data, "collector", CollectorTokens.OperatorFile)})", _host.Log.Infos);
         }
         Assert.Empty(_host.Log.Warnings);
         Assert.Empty(_host.Log.Errors);

@@ -11,7 +11,7 @@ public sealed class CollectorLaunchTests
         {
             var r = DesktopProcess.Run(["--scene", "Demo", "--frames", "3", "--data-dir", data]);
             Assert.True(r.ExitCode == 0, r.Error);
-            Assert.Contains("/analytics/report", r.Output + r.Error);
+            Assert.Contains("/analytics/sign-in", r.Output + r.Error);
             foreach (var name in new[] { "kiosk-token", "operator-token" })
             {
                 var file = Path.Combine(data, "collector", name);

@@ -75,4 +75,30 @@ public class ComponentLifecycleTests
         host.RunFrames(3);
         Assert.Equal(["c.disable"], journal);
     }
+
+    private sealed class ConstructCounter : Component
+    {
+        public int Constructed;
+        public string SeenName = "";
+        public string Label = "";
+        protected override void OnConstruct()
+        {
+            Constructed++;
+            SeenName = Label;
+        }
+    }
+
+    [Fact]
+    public void A_component_added_by_code_is_constructed_at_once_with_its_fields_even_on_a_switched_off_object()
+    {
+        using var host = new HeadlessHost();
+        var obj = new SceneObject("off");
+        obj.SetActive(false);
+
+        var counter = (ConstructCounter)obj.AddComponent(new ConstructCounter { Label = "set first" });
+        obj.SetActive(true);
+        host.Step();
+
+        Assert.Equal((1, "set first"), (counter.Constructed, counter.SeenName));
+    }
 }

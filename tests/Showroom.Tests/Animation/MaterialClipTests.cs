@@ -78,6 +78,28 @@ public sealed class MaterialClipTests : IDisposable
     }
 
     [Fact]
+    public void A_colour_clip_without_a_blend_out_holds_its_colour_to_its_end_and_after()
+    {
+        // The World's reader glow after access is granted: it fades in and stays.
+        var renderer = _rig.Renderer();
+        var glow = new AnimateMaterialColorEx2 { color = Green, Start = 0.2f, Length = 1f, BlendIn = 0.3f, BlendOut = 0f, Temporary = false };
+        var cutscene = ClipRig.Cutscene((glow, renderer));
+        var colours = new List<(float Time, Color Color)>();
+        cutscene.Play();
+        for (int frame = 0; frame < 120 && cutscene.State == Cutscenes.CutsceneState.Playing; frame++)
+        {
+            _host.Step(1f / 60f);
+            colours.Add((cutscene.Time, renderer.SharedMaterial!.Color));
+        }
+        _host.RunFrames(10);
+
+        Assert.Equal(1.2f, cutscene.Time, 3);
+        Assert.All(colours.Where(c => c.Time >= 0.5f), c => AssertNear(Green, c.Color));
+        AssertNear(Green, renderer.SharedMaterial!.Color);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f), _rig.Shared.Color);
+    }
+
+    [Fact]
     public void Two_renderers_sharing_a_material_share_one_counted_copy_and_the_last_release_restores()
     {
         var left = _rig.Renderer("Left");

@@ -124,4 +124,37 @@ public sealed class CameraDragTests
 
         Assert.Equal(held, camera.Transform.Position);
     }
+
+    [Fact]
+    public void A_glide_cut_short_by_a_flight_does_not_resume_when_the_visitor_comes_back()
+    {
+        using var host = new HeadlessHost();
+        var camera = CameraScene.MainCamera(new Vector3(0, 10, -10), 60);
+        var drag = Drag(camera, 6, new Vector3(-100), new Vector3(100), 1);
+        var machine = CameraScene.Machine(drag);
+        machine.FindState("Run")!.On("Fly", "Flight");
+        machine.AddState("Flight").On("Back", "Run");
+        host.MovePointer(new Vector2(800, 500));
+        host.Step();
+        host.PressButton();
+        for (int i = 1; i <= 10; i++)
+        {
+            host.MovePointer(new Vector2(800 + 30 * i, 500));
+            host.Step();
+        }
+        host.ReleaseButton();
+        host.RunFrames(3);
+        Assert.True(drag.SavedMovement.Length() > 0.1f, "the rig still glides when the flight starts");
+
+        machine.SendEvent("Fly");
+        host.RunFrames(30);
+        // Where the flight left the rig.
+        var landed = new Vector3(40, 10, -30);
+        camera.Transform.Position = landed;
+        machine.SendEvent("Back");
+        host.RunFrames(60);
+
+        Assert.Equal("Run", machine.CurrentStateName);
+        Assert.Equal(landed, camera.Transform.Position);
+    }
 }

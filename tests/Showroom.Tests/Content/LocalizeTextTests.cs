@@ -42,6 +42,18 @@ public sealed class LocalizeTextTests : IDisposable
     }
 
     [Fact]
+    public void A_label_added_by_code_to_an_object_switched_off_from_the_start_follows_broadcasts()
+    {
+        var table = LocalizeFixture.TextTable();
+        var closed = LocalizeFixture.LabelFor("Laender_Titel", active: false);
+
+        LocalizeText.TriggerLocalize(table, "ja");
+
+        Assert.Equal("国を選択", closed.Text);
+        Assert.Equal(1, closed.SceneObject.GetComponent<LocalizeText>()!.LocalizedCount);
+    }
+
+    [Fact]
     public void Each_label_is_subscribed_once_and_a_destroyed_label_no_longer_listens()
     {
         var table = LocalizeFixture.TextTable();

@@ -88,4 +88,24 @@ public sealed class ContentRoundTripTests
         Assert.False(System.IO.File.Exists(Path.Combine(fixture.Data, "export", "content.json.part")));
         Assert.Equal(fixture.ShippedExport, global::Tessel2u.Tessel2uExportFiles.Locate(host.Runtime.App.DataPath, "content.json", fixture.Data));
     }
+
+    [Fact]
+    public void A_readable_export_that_differs_from_its_listed_checksum_is_refused_and_the_one_in_use_stays()
+    {
+        using var fixture = new LoaderFixture();
+        fixture.ChangeServedText("Sprache_Titel", "Titel A");
+        fixture.WriteChecksumList();
+        // The server now serves another export of the same length, one that parses and builds its tables.
+        fixture.ChangeServedText("Sprache_Titel", "Titel B");
+
+        using var host = fixture.NewRun();
+        host.LoadScene("Loader");
+        Assert.True(Pump(host, () => Manager.Instance is { ContentExportUpdate.Running: false }), "the export was never fetched");
+
+        Assert.Single(host.Log.Warnings, w => w.StartsWith("Content export not updated (Checksum mismatch: ", StringComparison.Ordinal));
+        Assert.DoesNotContain(host.Log.Infos, i => i.StartsWith("Content export updated", StringComparison.Ordinal));
+        Assert.False(System.IO.File.Exists(Path.Combine(fixture.Data, "export", "content.json")));
+        Assert.False(System.IO.File.Exists(Path.Combine(fixture.Data, "export", "content.json.part")));
+        Assert.Equal(fixture.ShippedExport, global::Tessel2u.Tessel2uExportFiles.Locate(host.Runtime.App.DataPath, "content.json", fixture.Data));
+    }
 }

@@ -67,8 +67,11 @@ public sealed class MediaViewerTests : IDisposable
         Assert.Equal([0, 1], _pdf.Rendered.Select(r => r.Page));
         _viewer.Next();
         Assert.True(Until(() => _viewer.Pdf.PageShown == 2 && !_viewer.Pdf.IsRendering));
+        // Past the last page nothing is started: no render runs, and the last page stays.
         _viewer.Next();
+        Assert.False(_viewer.Pdf.IsRendering);
         _host.RunFrames(3);
+        Assert.Equal((2, "Page 3 of 3"), (_viewer.Pdf.PageShown, _viewer.Caption.Text));
         Assert.Equal(3, _pdf.Rendered.Count);
     }
 

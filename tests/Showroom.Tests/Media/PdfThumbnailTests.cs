@@ -100,6 +100,36 @@ public sealed class PdfThumbnailTests : IDisposable
         Assert.Empty(_host.Log.Warnings);
     }
 
+    /// <summary>A renderer that fails the way a platform package may: with an exception of its own kind.</summary>
+    private sealed class FailingPdfRenderer(bool inCount, Exception failure) : IPdfRenderer
+    {
+        public int GetPageCount(string path) => inCount ? throw failure : 3;
+        public DecodedImage RenderPage(string path, int page, int width, int height) => throw failure;
+    }
+
+    [Theory]
+    [InlineData(true, "unsupported")]
+    [InlineData(false, "unsupported")]
+    [InlineData(false, "denied")]
+    [InlineData(true, "state")]
+    public void Whatever_the_renderer_throws_the_thumbnail_shows_nothing_and_the_frames_go_on(bool inCount, string kind)
+    {
+        Exception failure = kind switch
+        {
+            "unsupported" => new NotSupportedException("encrypted document"),
+            "denied" => new UnauthorizedAccessException("no access"),
+            _ => new InvalidOperationException("renderer closed"),
+        };
+        _host.Runtime.Services.Set<IPdfRenderer>(new FailingPdfRenderer(inCount, failure));
+        Document("factsheets/a.pdf", "3");
+
+        Assert.False(Draw("factsheets/a.pdf", 0));
+        _host.RunFrames(3);
+
+        Assert.Null(_target.Texture);
+        Assert.Empty(_host.Log.Errors);
+    }
+
     [Fact]
     public void Destroying_the_thumbnail_frees_its_texture()
     {

@@ -114,6 +114,48 @@ public sealed class VideoPlaybackTests : IDisposable
         Assert.Equal(IntPtr.Zero, action.address);
     }
 
+    [Fact]
+    public void A_second_video_keeps_its_block_when_the_first_one_is_let_go_late()
+    {
+        // Long clips keep the decoder busy, so the first video is let go a frame or more after the second is in.
+        var first = new LoadMovieFromMemory { FilePath = Clip("videos/first.mp4", 200, 1), Failure = "failed", Player = _player };
+        var second = new LoadMovieFromMemory { FilePath = Clip("videos/second.mp4", 200, 2), Failure = "failed", Player = _player };
+        int released = 0;
+        _player.Unloaded += _ => released++;
+        Assert.Equal("Finished", new ActionRun(_host, first).Outcome);
+        Assert.True(ActionRun.Until(_host, () => _player.IsPlaying));
+
+        Assert.Equal("Finished", new ActionRun(_host, second).Outcome);
+        Assert.True(ActionRun.Until(_host, () => released == 1));
+        _host.RunFrames(3);
+
+        Assert.Null(first.buffer);
+        Assert.NotNull(second.buffer);
+        Assert.NotEqual(IntPtr.Zero, second.address);
+        Assert.Equal(2u, second.length);
+        Assert.Equal("second.mp4", _player.LoadedName);
+
+        _player.Stop();
+        Assert.True(ActionRun.Until(_host, () => second.buffer is null));
+        Assert.Equal(IntPtr.Zero, second.address);
+    }
+
+    [Fact]
+    public void A_video_too_large_to_read_sends_the_failure_event_and_is_logged()
+    {
+        var path = Path.Combine(_host.DataFolder, "videos", "huge.mp4");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        // Sparse: larger than any byte array, yet it takes no room on the disk.
+        using (var file = File.Create(path)) file.SetLength(int.MaxValue + 1L);
+
+        var run = PlayFromMemory(path);
+
+        Assert.Equal("Failed", run.Outcome);
+        Assert.Single(_host.Log.Warnings, w => w.StartsWith($"Video '{path}' cannot be read: ", StringComparison.Ordinal));
+        Assert.Empty(_host.Log.Errors);
+        Assert.Null(_decoder.MemoryRead);
+    }
+
     [Theory]
     [InlineData("videos/none.mp4", false)]
     [InlineData("videos/empty.mp4", true)]

@@ -243,4 +243,21 @@ public sealed class ListWidgetTests : IDisposable
         Assert.Equal(glyph, label.Text);
         Assert.Equal(on, box.IsOn);
     }
+
+    [Theory]
+    [InlineData("\\u12")]
+    [InlineData("\\u12G4")]
+    [InlineData("\\x4")]
+    public void A_checkbox_glyph_with_a_malformed_escape_is_shown_as_written(string written)
+    {
+        var label = new SceneObject("Icon").AddComponent<Label>();
+        var box = new SceneObject("Box").AddComponent<Checkbox>();
+        box.OnIconString = written;
+        box.IconText = label;
+
+        box.SetOn();
+
+        Assert.Equal(written, label.Text);
+        Assert.True(box.isOn);
+    }
 }

@@ -103,6 +103,30 @@ public sealed class ScreenOverlayTests : IDisposable
         Assert.Equal(460f, rect.WorldRect.XMin, 3);
     }
 
+    [Fact]
+    public void Anchor_targets_left_as_the_owner_are_the_machine_s_own_object()
+    {
+        _host.Runtime.Screen.ReportSize(1920, 1080);
+        var root = new SceneObject("UI").AddComponent<WidgetRoot>();
+        var frame = new SceneObject("Frame", root.Transform).AddComponent<Widget>();
+        frame.Size = new Vector2(400, 200);
+        var machine = frame.SceneObject.AddComponent<StateMachine>();
+        var all = new SceneObject("All", frame.Transform).AddComponent<Widget>();
+        var sides = new SceneObject("Sides", frame.Transform).AddComponent<Widget>();
+        var top = new SceneObject("Top", root.Transform);
+        machine.AddState("Anchor",
+            new UpdateAnchor { target = all.SceneObject },
+            // The four sides one by one: the override holds nothing, and only the top is chosen.
+            new UpdateAnchor { target = sides.SceneObject, overrideAllTargets = new StateMachines.Fields.SceneObjectField(null), topTarget = top });
+        machine.StartState = "Anchor";
+
+        _host.Step();
+
+        var owner = frame.Transform;
+        Assert.Equal([owner, owner, owner, owner], new[] { all.LeftAnchor, all.RightAnchor, all.TopAnchor, all.BottomAnchor }.Select(a => a.Target));
+        Assert.Equal([owner, owner, top.Transform, owner], new[] { sides.LeftAnchor, sides.RightAnchor, sides.TopAnchor, sides.BottomAnchor }.Select(a => a.Target));
+    }
+
     private CameraComponent CameraAt(Vector3 position)
     {
         var camera = new SceneObject("Camera").AddComponent<CameraComponent>();

@@ -110,6 +110,26 @@ public sealed class MemoryReleaseTests : IDisposable
     }
 
     [Fact]
+    public void Each_release_removes_its_own_helper_when_the_state_is_entered_again_before_the_first_completes()
+    {
+        var owner = new SceneObject("Machine");
+        var machine = owner.AddComponent<StateMachine>();
+        machine.AddState("Idle").On("Free", "Release");
+        machine.AddState("Release", new UnloadUnusedResources()).On("Back", "Idle").On(StateMachine.FinishedEvent, "Done");
+        machine.AddState("Done");
+        Steps(1);
+        machine.SendEvent("Free");
+        machine.SendEvent("Back");
+        machine.SendEvent("Free");
+        Assert.Equal(2, owner.GetComponents<ResourceUnloadCallBack>().Count());
+
+        Steps(2);
+
+        Assert.Equal("Done", machine.CurrentStateName);
+        Assert.Empty(owner.GetComponents<ResourceUnloadCallBack>());
+    }
+
+    [Fact]
     public void One_asset_release_destroys_the_texture_and_drops_its_copies_and_without_assets_only_finishes()
     {
         var texture = new Texture(8, 8);

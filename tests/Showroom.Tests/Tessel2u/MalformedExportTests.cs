@@ -21,6 +21,8 @@ public sealed class MalformedExportTests : IDisposable
     [InlineData("""{ "Cols": ["x"] }""", "content.json: A row has no Id. Sheet Text row 1: ")]
     [InlineData("""{ "Id": "b", "Cols": null }""", "content.json: A row's Cols are not a list of texts. Sheet Text row 1: ")]
     [InlineData("""{ "Id": "b", "Cols": [1, 2] }""", "content.json: A row's Cols are not a list of texts. Sheet Text row 1: ")]
+    [InlineData("""{ "Id": "b", "Cols": ["ok", "\ud800"] }""", "content.json: A row's Cols are not a list of texts. Sheet Text row 1: ")]
+    [InlineData("""{ "Id": "\udc00", "Cols": ["x"] }""", "content.json: A row has no Id. Sheet Text row 1: ")]
     [InlineData("null", "content.json: A row is not an object. Sheet Text row 1: null")]
     [InlineData("[]", "content.json: A row is not an object. Sheet Text row 1: []")]
     public void A_row_that_cannot_be_built_is_logged_with_file_sheet_and_index_and_the_rest_loads(string badRow, string error)
@@ -41,6 +43,8 @@ public sealed class MalformedExportTests : IDisposable
     [InlineData("""{ "Name": null, "ColNames": ["de"] }""", "Sheet 0 has no Name; skipped.")]
     [InlineData("""{ "Name": "Text", "ColNames": "de" }""", "Sheet Text has column names that are not all texts; skipped.")]
     [InlineData("""{ "Name": "Text", "ColNames": ["de"], "Rows": {} }""", "Sheet Text has Rows that are not a list; skipped.")]
+    [InlineData("""{ "Name": "\ud800", "ColNames": ["de"], "Rows": [] }""", "Sheet 0 has no Name; skipped.")]
+    [InlineData("""{ "Name": "Text", "ColNames": ["de", "\ud800x"], "Rows": [] }""", "Sheet Text has column names that are not all texts; skipped.")]
     [InlineData("17", "Sheet 0 is not an object; skipped.")]
     public void A_sheet_that_cannot_be_built_is_reported_and_the_other_sheets_load(string badSheet, string error)
     {

@@ -4,6 +4,7 @@ using Showroom.Animation;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
 using Showroom.Engine.Platform;
+using Showroom.Streaming;
 using Showroom.Vr;
 using Showroom.Widgets;
 using Showroom.World;
@@ -66,6 +67,16 @@ public sealed class CardboardSceneTests : IDisposable
     }
 
     private static float Wrap(float degrees) => degrees > 180 ? degrees - 360 : degrees < -180 ? degrees + 360 : degrees;
+
+    [Fact]
+    public void Every_streamed_model_of_the_tour_chooses_its_detail_by_the_head_camera()
+    {
+        var head = Head.SceneObject.GetComponent<Engine.Rendering.Camera>()!;
+        var groups = _host.Runtime.AllObjects().SelectMany(o => o.GetComponents<MeshStreamerLODGroup>()).ToList();
+
+        Assert.NotEmpty(groups);
+        Assert.All(groups, g => Assert.True(g.camSet && g.cam == head, $"{g.SceneObject.Name} decides by {g.cam?.SceneObject.Name ?? "nothing"}"));
+    }
 
     [Fact]
     public void The_tour_switches_cardboard_on_and_starts_at_the_first_segment_with_its_neighbour_and_the_way_back()

@@ -85,10 +85,19 @@ public sealed class CardboardSceneWriter
         Add(Obj("vrMode", "VR Mode", components: [Comp("StopVR", ("SetEnabledAtStart", true))]));
     }
 
-    /// <summary>The World's lights, ground and segments, taken from its generated scene so both stay alike.</summary>
+    /// <summary>
+    /// The World's lights, ground and segments, taken from its generated scene so both stay alike. The visitor sees
+    /// through the head's camera, so that camera decides which streamed models of a segment show in detail.
+    /// </summary>
     private void WriteWorld()
     {
-        foreach (var node in WeltSceneWriter.WorldGeometry()) Add(node);
+        var segments = WeltPlan.Segments.Select(s => $"segment{s.Number}").ToHashSet();
+        foreach (var node in WeltSceneWriter.WorldGeometry())
+        {
+            if (segments.Contains((string)node["id"]!))
+                (node["components"] ??= new JsonArray()).AsArray().Add(Comp("SetStreamerCamera", ("CameraTarget", Ref(Head, "Camera"))));
+            Add(node);
+        }
     }
 
     private void WriteRig()
