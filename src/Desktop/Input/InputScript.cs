@@ -11,9 +11,10 @@ namespace Showroom.Desktop.Input;
 /// "320 drag 900 500 700 500 30" (press, move over 30 frames, release; "middle" after the count drags with the middle
 /// button), "340 scroll 3" (wheel notches, positive away from the user), "350 hold Left 60" (a key held for 60
 /// frames), "360 pinch 640 360 200 400 30" (two fingers around a point, their distance going from 200 to 400 pixels
-/// over 30 frames, then lifted), "400 stall" (the frame loop hangs for good: what the watchdog is for); "#" starts a comment). Steps run in file order, each at the first frame at or after
-/// its number once the step before it has run ("+30" instead of a number: 30 frames after the step before it began);
-/// a click on an object and a wait hold until that object is shown. Real input passes through between steps.
+/// over 30 frames, then lifted), "400 stall" (the frame loop hangs for good: what the watchdog is for); "#" starts a
+/// comment). Steps run in file order, each at the first frame at or after its number once the step before it has run
+/// ("+30" instead of a number: 30 frames after the step before it began); a click on an object and a wait hold until
+/// that object is shown. Real input passes through between steps.
 /// </summary>
 public sealed class InputScript
 {
