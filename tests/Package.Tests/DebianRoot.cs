@@ -1,8 +1,8 @@
 namespace Showroom.Package.Tests;
 
 /// <summary>
-/// A fresh, minimal Debian 12 made with debootstrap, with /proc, /sys and /dev mounted for the programs run in it;
-/// commands run there with a clean environment. Disposing unmounts everything before the folder is removed.
+/// A fresh, minimal Debian 12 with systemd, made with debootstrap, with /proc, /sys and /dev mounted for the programs
+/// run in it; commands run there with a clean environment. Disposing unmounts everything before the folder is removed.
 /// </summary>
 public sealed class DebianRoot : IDisposable
 {
@@ -20,7 +20,7 @@ public sealed class DebianRoot : IDisposable
         {
             // A temporary folder is its owner's only; as the top of a system every user must reach into it.
             File.SetUnixFileMode(root.Path, (UnixFileMode)0b111_101_101);
-            Command.Check("debootstrap", ["--variant=minbase", "bookworm", root.Path, Mirror], limit: TimeSpan.FromMinutes(20));
+            Command.Check("debootstrap", ["--variant=minbase", "--include=systemd,systemd-sysv,dbus", "bookworm", root.Path, Mirror], limit: TimeSpan.FromMinutes(20));
             Command.Check("mount", ["-t", "proc", "proc", root.At("proc")]);
             Command.Check("mount", ["-t", "sysfs", "-o", "ro", "sys", root.At("sys")]);
             Command.Check("mount", ["--rbind", "/dev", root.At("dev")]);
@@ -51,9 +51,21 @@ public sealed class DebianRoot : IDisposable
         return result;
     }
 
-    public void Dispose()
+    /// <summary>Boots the root with systemd; the chroot's mounts go first, the container makes its own.</summary>
+    public BootedSystem Boot()
+    {
+        Unmount();
+        return BootedSystem.Boot(Path);
+    }
+
+    private void Unmount()
     {
         foreach (var mount in Mounts) Command.Run("umount", ["-R", At(mount)]);
+    }
+
+    public void Dispose()
+    {
+        Unmount();
         // Never remove the folder while anything is still mounted in it: that would reach the host's /dev.
         if (File.ReadAllText("/proc/self/mountinfo").Contains(" " + Path + "/", StringComparison.Ordinal)) return;
         Command.Run("rm", ["-rf", "--one-file-system", Path]);

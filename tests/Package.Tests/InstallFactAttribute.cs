@@ -9,7 +9,7 @@ namespace Showroom.Package.Tests;
 public sealed class InstallFactAttribute : FactAttribute
 {
     private static readonly (string Program, string Package)[] Tools =
-        [("debootstrap", "debootstrap"), ("chroot", "coreutils"), ("dpkg-deb", "dpkg"), ("apt-ftparchive", "apt-utils"), ("gpg", "gpg"), ("xvfb-run", "xvfb")];
+        [("debootstrap", "debootstrap"), ("chroot", "coreutils"), ("systemd-nspawn", "systemd-container"), ("nsenter", "util-linux"), ("dpkg-deb", "dpkg"), ("apt-ftparchive", "apt-utils"), ("gpg", "gpg"), ("xvfb-run", "xvfb")];
 
     public InstallFactAttribute()
     {

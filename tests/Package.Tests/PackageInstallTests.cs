@@ -10,7 +10,8 @@ namespace Showroom.Package.Tests;
 /// <summary>
 /// The package as an operator meets it: built by scripts/package.sh into a signed apt repository, installed with
 /// apt-get into a fresh Debian 12 without .NET, started there under Xvfb with a settings file, its content server
-/// serving the media, and upgraded to a newer version from the same repository.
+/// serving the media, upgraded to a newer version from the same repository, and then booted with systemd: the
+/// content server's unit serves, and the kiosk's unit is restarted by the watchdog when its frame loop hangs.
 /// </summary>
 public sealed class PackageInstallTests
 {
@@ -48,6 +49,10 @@ public sealed class PackageInstallTests
             Publish(repo, root);
             root.Check("apt-get update -qq && apt-get install -y -qq --only-upgrade showroom");
             Assert.StartsWith("0.9.1", root.Check("showroom --version").Output);
+
+            using var system = root.Boot();
+            ContentServerUnitServesAndIssuesKioskTokens(root, system);
+            WatchdogRestartsAHungKiosk(root, system);
         }
         finally
         {
@@ -67,7 +72,7 @@ public sealed class PackageInstallTests
         Directory.CreateDirectory(shots);
         File.SetUnixFileMode(shots, (UnixFileMode)0b111_111_111);
         File.WriteAllText(Path.Combine(shots, "script.txt"), "+30 click Changelog OK\n+0 wait Start Button\n+40 screenshot /tmp/shots/start.png\n");
-        var run = root.Check("runuser -u showroom -- env HOME=/var/lib/showroom xvfb-run -a -s '-screen 0 1280x1024x24' "
+        var run = root.Check($"runuser -u showroom -- env HOME=/var/lib/showroom xvfb-run -n {FreeDisplay()} -s '-screen 0 1280x1024x24' "
             + "showroom --frames 400 --input-script /tmp/shots/script.txt --verbose", TimeSpan.FromMinutes(5));
         Assert.DoesNotContain("[error]", run.All);
         Assert.True(Directory.Exists(root.At("var/lib/showroom/.local/share/Showroom/logs")), "no log in the kiosk user's data folder");
@@ -118,6 +123,58 @@ public sealed class PackageInstallTests
         }
     }
 
+    // Under a real service manager, as its own user: serves the media, and an operator issues a kiosk's token as
+    // that user while it runs.
+    private static void ContentServerUnitServesAndIssuesKioskTokens(DebianRoot root, BootedSystem system)
+    {
+        int port = FreePort();
+        File.WriteAllText(root.At("etc/showroom/content-server.env"), $"SHOWROOM_URLS=http://127.0.0.1:{port}\n");
+        system.Check("systemctl start showroom-content-server.service");
+        using var http = new HttpClient { BaseAddress = new Uri($"http://127.0.0.1:{port}/media/") };
+        var clock = Stopwatch.StartNew();
+        HttpStatusCode? status = null;
+        while (status != HttpStatusCode.OK && clock.Elapsed < TimeSpan.FromMinutes(2))
+        {
+            try { status = http.GetAsync("checksums.json").Result.StatusCode; }
+            catch (AggregateException e) when (e.InnerException is HttpRequestException) { Thread.Sleep(200); }
+        }
+        Assert.True(status == HttpStatusCode.OK, "the content server unit never served: " + system.Run("journalctl -u showroom-content-server --no-pager").Output);
+
+        var token = system.Check("runuser -u showroom -- showroom content-server kiosk issue lobby-1 --analytics-data /var/lib/showroom-content-server").Output;
+        Assert.True(token.Trim().Length >= 20, $"no kiosk token in: {token}");
+        Assert.Contains("lobby-1", system.Check("runuser -u showroom -- showroom content-server kiosk list --analytics-data /var/lib/showroom-content-server").Output);
+        system.Check("systemctl stop showroom-content-server.service");
+    }
+
+    // The kiosk's own unit, its seat session swapped for Xvfb by a drop-in (a container has no seat) and its watchdog
+    // shortened: the app reports ready, pings, hangs at the script's stall, and systemd kills and restarts it.
+    private static void WatchdogRestartsAHungKiosk(DebianRoot root, BootedSystem system)
+    {
+        File.WriteAllText(root.At("etc/showroom/stall.txt"), "+0 wait Start Button\n+60 stall\n");
+        Directory.CreateDirectory(root.At("etc/systemd/system/showroom.service.d"));
+        File.WriteAllText(root.At("etc/systemd/system/showroom.service.d/headless.conf"), $$"""
+            [Unit]
+            ConditionPathExists=
+
+            [Service]
+            ExecStart=
+            ExecStart=/usr/bin/xvfb-run -n {{FreeDisplay()}} -s "-screen 0 1280x1024x24" /usr/bin/showroom --verbose --input-script /etc/showroom/stall.txt
+            TTYPath=
+            StandardInput=null
+            WatchdogSec=4
+            RestartSec=1
+            """);
+        system.Check("systemctl daemon-reload && systemctl start showroom.service");
+
+        var restarts = system.WaitFor("systemctl show -p NRestarts --value showroom.service", o => int.TryParse(o.Trim(), out int n) && n >= 1, TimeSpan.FromMinutes(4));
+        var journal = system.Run("journalctl -u showroom.service --no-pager").Output;
+        Assert.True(int.TryParse(restarts.Trim(), out int count) && count >= 1, "no restart after the stall:\n" + journal);
+        Assert.Contains("systemd watchdog: the frame loop pings every 2 s", journal);
+        Assert.Contains(": stall", journal);
+        Assert.Contains("Failed with result 'watchdog'", journal);
+        system.Run("systemctl kill -s KILL showroom.service; systemctl stop showroom.service");
+    }
+
     private static void Package(string version, string output, string repo, string key, Dictionary<string, string> gpg) =>
         Command.Check("bash", ["scripts/package.sh", "--version", version, "--out", output, "--repo", repo, "--key", key], gpg, TimeSpan.FromMinutes(20));
 
@@ -137,6 +194,14 @@ public sealed class PackageInstallTests
         Command.Check("gpg", ["--batch", "--pinentry-mode", "loopback", "--passphrase", "", "--quick-gen-key", "Showroom test repository <repo@example.com>", "ed25519", "sign", "1d"], gpg);
         var listing = Command.Check("gpg", ["--batch", "--with-colons", "--list-secret-keys"], gpg).Output;
         return listing.Split('\n').First(l => l.StartsWith("fpr:", StringComparison.Ordinal)).Split(':')[9];
+    }
+
+    // The root shares the host's network, and with it the X servers' abstract sockets: its own xvfb-run cannot see the
+    // host's displays, so it gets a number far above those the host's runs pick and unused right now.
+    private static int FreeDisplay()
+    {
+        var sockets = File.ReadAllText("/proc/net/unix");
+        return Enumerable.Range(400 + Random.Shared.Next(100), 100).First(n => !sockets.Contains($"@/tmp/.X11-unix/X{n}\n", StringComparison.Ordinal) && !File.Exists($"/tmp/.X{n}-lock"));
     }
 
     private static int FreePort()
