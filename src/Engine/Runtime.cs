@@ -52,6 +52,13 @@ public sealed class Runtime
         Screen = new ScreenInfo();
         App = new AppInfo(options.PersistentDataPath, options.DataPath);
         if (options.StreamingAssetsPath is { } streaming) App.StreamingAssetsPath = streaming;
+        // Settings, analytics and tokens live here: no other local user may read them.
+        try
+        {
+            OwnerOnly.Folder(options.PersistentDataPath);
+            OwnerOnly.Folder(App.MediaPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"The data folder '{options.PersistentDataPath}' cannot be prepared: {e.Message}"); }
         Prefs = new PreferencesStore(Path.Combine(options.PersistentDataPath, "preferences.json"), Log);
         Scenes = new SceneManager(this) { Source = options.Scenes ?? new CodeSceneSource() };
         Routines = new RoutineScheduler(this);

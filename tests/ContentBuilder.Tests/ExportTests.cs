@@ -44,7 +44,7 @@ public sealed class ExportTests
     [InlineData("Factsheets", 257, 127, "ID1", "ID257")]
     [InlineData("Images", 630, 125, "ID1", "ID630")]
     [InlineData("VideoClips", 124, 126, "ID1", "ID124")]
-    [InlineData("Text", 790, 20, "leer", "Route_Cable")]
+    [InlineData("Text", 791, 20, "leer", "SD_SpeicherVoll")]
     public void Each_sheet_has_its_rows_and_columns(string sheet, int rows, int columns, string first, string last)
     {
         var ids = Ids(sheet);

@@ -1,19 +1,23 @@
 using DownloadManager;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
+using Showroom.Engine.Logging;
 
 // A kiosk start reduced to its download. Without --check it fetches every file the server lists into the data
 // folder and prints the bytes written so far after every frame, so a test can kill it at a moment of its choosing.
 // With --check it only starts, as the loader does up to its download question, and prints what it ends with
 // registered ("registered NAME CHECKSUM") and any temporary download file left ("partial PATH"), then "checked".
-// Usage: DownloadChild DATA_FOLDER HOST SERVER_FOLDER [--check]
-if (args.Length is not (3 or 4))
+// With --step-moves as well, it prints "moving NAME" before each file the start moves into the media folder and
+// waits for a line on its input, so a test can kill it between any two moves.
+// Usage: DownloadChild DATA_FOLDER HOST SERVER_FOLDER [--check [--step-moves]]
+if (args.Length is < 3 or > 5)
 {
-    Console.Error.WriteLine("usage: DownloadChild DATA_FOLDER HOST SERVER_FOLDER [--check]");
+    Console.Error.WriteLine("usage: DownloadChild DATA_FOLDER HOST SERVER_FOLDER [--check [--step-moves]]");
     return 2;
 }
-bool check = args.Length == 4 && args[3] == "--check";
+bool check = args.Skip(3).Contains("--check");
 using var host = new HeadlessHost(dataFolder: args[0]);
+if (args.Skip(3).Contains("--step-moves")) host.Runtime.Log.AddSink(new MoveStepper());
 host.Runtime.Services.Set(new ServerSettings(args[1], args[2]));
 var obj = new SceneObject("Download");
 obj.SetActive(false);
@@ -65,3 +69,14 @@ while (files.DownloadRunning)
 }
 Console.WriteLine(files.FilesMissingOnServer.Count == 0 ? "done" : "missing " + files.FilesMissingOnServer.Count);
 return 0;
+
+sealed class MoveStepper : ILogSink
+{
+    public void Write(LogEntry entry)
+    {
+        if (entry.Level != LogLevel.Info || !entry.Message.StartsWith("Moving ", StringComparison.Ordinal)) return;
+        Console.WriteLine("moving " + entry.Message["Moving ".Length..]);
+        Console.Out.Flush();
+        Console.ReadLine();
+    }
+}

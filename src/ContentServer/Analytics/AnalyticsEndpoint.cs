@@ -20,8 +20,14 @@ public sealed class AnalyticsEndpoint(IAnalyticsStore store, CollectorTokens tok
     public const string SignInPath = "/analytics/sign-in";
     public const string SignOutPath = "/analytics/sign-out";
 
-    /// <summary>Batches a kiosk may send a minute; a kiosk sends one every few seconds at most.</summary>
-    public const int BatchesPerMinute = 60;
+    /// <summary>
+    /// Batches a kiosk may send at once: enough for a backlog of 60,000 events after an outage. Beyond it a kiosk gets
+    /// <see cref="BatchesPerSecond"/>, far more than visitors make and little enough to keep one kiosk from swamping the store.
+    /// </summary>
+    public const int BatchBurst = 600;
+
+    /// <summary>Batches a second a kiosk may send once its burst is used.</summary>
+    public const int BatchesPerSecond = 1;
 
     /// <summary>Sign-in attempts a minute from one address.</summary>
     public const int SignInsPerMinute = 10;
@@ -32,7 +38,11 @@ public sealed class AnalyticsEndpoint(IAnalyticsStore store, CollectorTokens tok
     private readonly Func<DateTimeOffset> _clock = clock ?? (() => DateTimeOffset.UtcNow);
     private readonly KioskTokens _kiosks = new(store, tokens);
     private readonly OperatorSessions _sessions = new(clock ?? (() => DateTimeOffset.UtcNow));
-    private readonly PartitionedRateLimiter<string> _batchLimit = PerMinute(BatchesPerMinute);
+    private readonly PartitionedRateLimiter<string> _batchLimit = PartitionedRateLimiter.Create<string, string>(kiosk => RateLimitPartition.GetTokenBucketLimiter(kiosk,
+        _ => new TokenBucketRateLimiterOptions
+        {
+            TokenLimit = BatchBurst, TokensPerPeriod = BatchesPerSecond, ReplenishmentPeriod = TimeSpan.FromSeconds(1), QueueLimit = 0,
+        }));
     private readonly PartitionedRateLimiter<string> _signInLimit = PerMinute(SignInsPerMinute);
 
     public async Task HandleAsync(HttpContext context, Func<Task> next)
@@ -73,7 +83,7 @@ public sealed class AnalyticsEndpoint(IAnalyticsStore store, CollectorTokens tok
         if (!lease.IsAcquired)
         {
             response.StatusCode = StatusCodes.Status429TooManyRequests;
-            response.Headers.RetryAfter = "60";
+            response.Headers.RetryAfter = "1";
             return;
         }
         if (request.ContentLength > AnalyticsBatch.MaxBytes)

@@ -1,3 +1,4 @@
+using Showroom.Engine.Platform;
 using System.Data.Common;
 using System.Globalization;
 using System.Text.Json;
@@ -32,7 +33,10 @@ public sealed class SqlAnalyticsStore : IAnalyticsStore
 
     public static SqlAnalyticsStore Sqlite(string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        OwnerOnly.Folder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        // SQLite takes an empty file as a new database; made here, it is the owner's only from the start.
+        if (!File.Exists(path)) using (OwnerOnly.Create(path, FileMode.CreateNew)) { }
+        OwnerOnly.File(path);
         var connection = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
         return new SqlAnalyticsStore(() => new SqliteConnection(connection), null, postgres: false);
     }

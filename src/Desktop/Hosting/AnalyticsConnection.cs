@@ -2,6 +2,7 @@ using Lumen.Analytics;
 using Showroom.ContentServer;
 using Showroom.ContentServer.Analytics;
 using Showroom.Engine;
+using Showroom.Engine.Platform;
 
 namespace Showroom.Desktop.Hosting;
 
@@ -24,7 +25,7 @@ public static class AnalyticsConnection
         {
             var file = Path.Combine(dataDir, KioskTokenFile);
             var token = Environment.GetEnvironmentVariable("SHOWROOM_KIOSK_TOKEN") is { Length: > 0 } fromEnvironment ? fromEnvironment
-                : File.Exists(file) ? File.ReadAllText(file).Trim() : "";
+                : File.Exists(file) ? ReadToken(runtime, file) : "";
             if (token.Length == 0) runtime.Log.Error($"No kiosk token for the analytics collector: put the fleet's token into {file}; events wait in the queue until then.");
             else runtime.Services.Set(new AnalyticsSettings(url, token));
             if (!OperatingSystem.IsWindows() && File.Exists(file)
@@ -38,5 +39,15 @@ public static class AnalyticsConnection
             runtime.Log.Info($"Analytics collected by the embedded server; report at {server.BaseUrl}{AnalyticsEndpoint.SignInPath} (sign in with the operator token in {Path.Combine(dataDir, "collector", CollectorTokens.OperatorFile)})");
         }
         else if (collect) runtime.Log.Warning("No analytics collector (pass --analytics-url); events wait in the queue.");
+    }
+
+    private static string ReadToken(Runtime runtime, string file)
+    {
+        try { return RegularFile.ReadAllText(file).Trim(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            runtime.Log.Error($"The kiosk token file {file} cannot be read: {e.Message}");
+            return "";
+        }
     }
 }

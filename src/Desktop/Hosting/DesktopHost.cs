@@ -95,6 +95,9 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         // A script that touches the screen makes this a touch device, so scenes choose their touch input.
         if (_script is { UsesTouch: true }) Runtime.Input.TouchSupported = true;
 
+        // Media an earlier version kept beside the app's own files move before the start scene reads the fetched export.
+        if (readOnly is null) new DownloadManager.FileManager().MoveMediaIntoMediaFolder();
+
         // Reading the start scene (and its spreadsheet export), finding and rasterizing the fonts and starting the
         // content server need no window: all run while it opens.
         early.Begin(options.Scene);

@@ -56,7 +56,7 @@ public sealed class HeartbeatFacts : IDisposable
     {
         try
         {
-            if (Tessel2uExportFiles.Locate(_runtime.App.DataPath, "content.json", _runtime.App.PersistentDataPath) is not { } path) return "";
+            if (Tessel2uExportFiles.Locate(_runtime.App.DataPath, "content.json", _runtime.App.MediaPath) is not { } path) return "";
             var stamp = System.IO.File.GetLastWriteTimeUtc(path);
             if (_export.Path != path || _export.Stamp != stamp) _export = (path, stamp, FileManager.ComputeFileHash(new FileInfo(path)));
             return _export.Checksum;

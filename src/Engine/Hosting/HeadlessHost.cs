@@ -40,6 +40,9 @@ public sealed class HeadlessHost : IHost, IDisposable
     /// <summary>The persistent data folder of this run.</summary>
     public string DataFolder { get; }
 
+    /// <summary>The data folder's media folder, where downloads go.</summary>
+    public string MediaFolder => Runtime.App.MediaPath;
+
     /// <summary>Frame time used by <see cref="RunFrame"/>.</summary>
     public float FrameTime { get; set; } = DefaultFrameTime;
 

@@ -1,3 +1,5 @@
+using Showroom.Engine.Platform;
+
 namespace Showroom.Engine.Logging;
 
 /// <summary>Appends log lines with a timestamp to a file; the file is opened once and flushed per line.</summary>
@@ -8,8 +10,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public FileLogSink(string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        OwnerOnly.Folder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        _writer = new StreamWriter(OwnerOnly.Create(path, FileMode.Append, FileShare.Read)) { AutoFlush = true };
         FilePath = path;
     }
 
@@ -18,11 +20,20 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogEntry entry)
     {
-        lock (_lock) _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {entry}");
+        lock (_lock)
+        {
+            // A line the disk has no room for is lost; the app must go on (the console still shows warnings).
+            try { _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {entry}"); }
+            catch (IOException) { }
+        }
     }
 
     public void Dispose()
     {
-        lock (_lock) _writer.Dispose();
+        lock (_lock)
+        {
+            try { _writer.Dispose(); }
+            catch (IOException) { }
+        }
     }
 }

@@ -24,8 +24,14 @@ public sealed class AppInfo
     /// <summary>True inside an editor; the desktop app and tests are players.</summary>
     public bool IsEditor => Platform == RuntimePlatform.Editor;
 
-    /// <summary>Writable per-user folder (downloads, preferences, logs).</summary>
+    /// <summary>Writable per-user folder (preferences, logs, and the downloads in <see cref="MediaPath"/>).</summary>
     public string PersistentDataPath { get; set; }
+
+    /// <summary>Name of the folder in the persistent data folder that alone receives downloaded files.</summary>
+    public const string MediaFolderName = "media";
+
+    /// <summary>The folder downloads go to, apart from the app's own files: the persistent data folder + "/media".</summary>
+    public string MediaPath => PersistentDataPath + "/" + MediaFolderName;
 
     /// <summary>Read-only folder the app ships with (content, scenes).</summary>
     public string DataPath { get; set; }

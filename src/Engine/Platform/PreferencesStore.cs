@@ -125,11 +125,21 @@ public sealed class PreferencesStore
         };
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
         var temp = FilePath + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                root.WriteTo(writer);
-            stream.Flush(flushToDisk: true);
+            using (var stream = OwnerOnly.Create(temp))
+            {
+                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                    root.WriteTo(writer);
+                stream.Flush(flushToDisk: true);
+            }
+        }
+        catch (IOException)
+        {
+            // A full disk leaves a cut-off copy: it must not take the space the next try needs.
+            try { File.Delete(temp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
         }
         File.Move(temp, FilePath, overwrite: true);
     }
@@ -144,12 +154,13 @@ public sealed class PreferencesStore
         _ => throw new JsonException($"\"{name}\" is not an object"),
     };
 
+    // Anything that is not a regular file (a FIFO, say) is set aside like a damaged one.
     private void Load()
     {
         if (!File.Exists(FilePath)) return;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject ?? throw new JsonException("not an object");
+            var root = JsonNode.Parse(RegularFile.ReadAllText(FilePath)) as JsonObject ?? throw new JsonException("not an object");
             foreach (var (key, value) in Section(root, "ints"))
                 _ints[key] = value!.GetValue<int>();
             foreach (var (key, value) in Section(root, "strings"))

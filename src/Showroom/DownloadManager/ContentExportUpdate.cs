@@ -25,7 +25,7 @@ public sealed class ContentExportUpdate
         var serverName = Tessel2uExportFiles.ServerName(fileName);
         var checksum = files.DataBinding.ChecksumForFile(serverName);
         if (checksum.Length == 0) return null;
-        var current = Tessel2uExportFiles.Locate(runtime.App.DataPath, fileName, runtime.App.PersistentDataPath);
+        var current = Tessel2uExportFiles.Locate(runtime.App.DataPath, fileName, runtime.App.MediaPath);
         if (current is not null && FileManager.ComputeFileHash(new FileInfo(current)) == checksum) return null;
         if (!FileManager.TryGetLocalPath(serverName, out var local)) return null;
         var record = new File(serverName, "", checksum, files.DataBinding.ServerFileSizes.GetValueOrDefault(serverName));

@@ -23,6 +23,8 @@ public class DownloadManagerFSMEvents : Component
     public string Event_OnServerListError = "OnServerListError";
     /// <summary>Sent when a batch ended with files the server does not have.</summary>
     public string Event_OnFilesMissingOnServer = "OnFilesMissingOnServer";
+    /// <summary>Sent before the download error when a download stopped because the disk is full.</summary>
+    public string Event_OnDiskFull = "OnDiskFull";
 
     protected override void OnCreate()
     {
@@ -53,6 +55,7 @@ public class DownloadManagerFSMEvents : Component
         Manager.OnHasInternet += HasInternet;
         Manager.OnServerListError += ServerListError;
         Manager.OnFilesMissingOnServer += FilesMissingOnServer;
+        Manager.OnDiskFull += DiskFull;
     }
 
     public void Unsubscribe()
@@ -66,6 +69,7 @@ public class DownloadManagerFSMEvents : Component
         Manager.OnHasInternet -= HasInternet;
         Manager.OnServerListError -= ServerListError;
         Manager.OnFilesMissingOnServer -= FilesMissingOnServer;
+        Manager.OnDiskFull -= DiskFull;
     }
 
     private void Send(string eventName)
@@ -82,4 +86,5 @@ public class DownloadManagerFSMEvents : Component
     private void HasInternet() => Send(Event_OnHasInternet);
     private void ServerListError() => Send(Event_OnServerListError);
     private void FilesMissingOnServer() => Send(Event_OnFilesMissingOnServer);
+    private void DiskFull() => Send(Event_OnDiskFull);
 }

@@ -42,6 +42,9 @@ public class FileDownloader
     /// <summary>Ending of the temporary file a body is written to before it replaces the target.</summary>
     public const string PartialSuffix = ".part";
 
+    // Each download's temporary file has a name of its own.
+    private readonly string partialTag = "." + Guid.NewGuid().ToString("N")[..8];
+
     /// <summary>Text of the last, final error; empty until then.</summary>
     public string Error = "";
 
@@ -75,6 +78,8 @@ public class FileDownloader
     // The finish of a body read over several frames: the task to wait for, and the operation the frames poll.
     private Task<string?>? finishWork;
     private TaskOperation<string?>? finishing;
+    // Another download writes the same file: this one starts once that one has let it go.
+    private bool waitingForClaim;
 
     // The p… names are bound: pHost is host[:port], pFilePath the path on the server, pLocalPath the file on the device.
     public FileDownloader(File? file, string pHost, string pFilePath, string pLocalPath)
@@ -98,11 +103,14 @@ public class FileDownloader
     /// <summary>Checks a verified body before it replaces the target: an error text refuses it, none accepts it.</summary>
     public Func<string, string?>? Validate { get; set; }
 
+    /// <summary>True when the disk had no room for the file: the download failed without retries.</summary>
+    public bool OutOfSpace { get; private set; }
+
     /// <summary>True when the server answered that it does not have the file: the download failed without retries.</summary>
     public bool MissingOnServer { get; private set; }
 
-    /// <summary>The temporary file the body is written to.</summary>
-    public string PartialPath => LocalPath + PartialSuffix;
+    /// <summary>The temporary file the body is written to: the target's name, a tag of this download's own and <see cref="PartialSuffix"/>.</summary>
+    public string PartialPath => LocalPath + partialTag + PartialSuffix;
 
     /// <summary>Host and path joined.</summary>
     public string ServerFullPath => string.Format("{0}{1}", host, uri);
@@ -139,6 +147,13 @@ public class FileDownloader
     {
         // A new attempt on a running one abandons the old request and its partial file.
         if (request is not null) Clean();
+        if (!DownloadClaims.TryClaim(this, LocalPath))
+        {
+            waitingForClaim = true;
+            SetState(States.CONNECTING);
+            return;
+        }
+        waitingForClaim = false;
         try
         {
             // Escaped segments: the address names exactly the server folder and the file, whatever the name holds.
@@ -180,6 +195,11 @@ public class FileDownloader
     public void UpdateDownload(float deltaTime)
     {
         TakeAnswers();
+        if (waitingForClaim)
+        {
+            TakeClaim();
+            return;
+        }
         // Finishing is local disk work, not a stall of the server.
         if (finishing is not null)
         {
@@ -190,6 +210,22 @@ public class FileDownloader
         if (State == States.LOADING) ReadChunk(deltaTime);
         if ((State is States.NONE or States.CONNECTING or States.LOADING) && timeOutTimer >= Timeout)
             GotError("Timeout", ref timeoutCount, MaxTimeouts);
+    }
+
+    // Waiting for another download of the same file is not a stall; once it is done, its file may be this one's.
+    private void TakeClaim()
+    {
+        if (!DownloadClaims.TryClaim(this, LocalPath)) return;
+        waitingForClaim = false;
+        if (AlreadyInPlace()) Finished(null);
+        else StartDownload();
+    }
+
+    private bool AlreadyInPlace()
+    {
+        if (!VerifyChecksum || File is not { ServerChecksum.Length: > 0 } record || !System.IO.File.Exists(LocalPath)) return false;
+        try { return FileManager.ComputeFileHash(new FileInfo(LocalPath)) == record.ServerChecksum; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     /// <summary>Answers are handled on the main thread; those of an abandoned attempt are dropped.</summary>
@@ -234,7 +270,7 @@ public class FileDownloader
         }
         catch (Exception e)
         {
-            GotError(WebClients.Describe(e), ref connectionCount, MaxConnectionTries);
+            Failed(e);
         }
     }
 
@@ -289,7 +325,7 @@ public class FileDownloader
         }
         catch (Exception e)
         {
-            GotError(WebClients.Describe(e), ref connectionCount, MaxConnectionTries);
+            Failed(e);
         }
     }
 
@@ -331,7 +367,7 @@ public class FileDownloader
         try { refused = Finish(body, PartialPath, LocalPath, Validate, CancellationToken.None); }
         catch (Exception e)
         {
-            GotError(WebClients.Describe(e), ref connectionCount, MaxConnectionTries);
+            Failed(e);
             return;
         }
         Finished(refused);
@@ -357,7 +393,7 @@ public class FileDownloader
         var done = finishing;
         finishing = null;
         finishWork = null;
-        if (done.Failure is { } failure) GotError(WebClients.Describe(failure), ref connectionCount, MaxConnectionTries);
+        if (done.Failure is { } failure) Failed(failure);
         else Finished(done.Result);
     }
 
@@ -371,6 +407,18 @@ public class FileDownloader
         createdFile = false;
         Progress = 1f;
         SetState(States.FINISHED);
+    }
+
+    // A full disk ends the download at once (the partial file goes); any other failure is tried again.
+    private void Failed(Exception e)
+    {
+        if (!DiskFull.Is(e))
+        {
+            GotError(WebClients.Describe(e), ref connectionCount, MaxConnectionTries);
+            return;
+        }
+        OutOfSpace = true;
+        Fail($"No space left on the device for {File?.FileName} ({e.Message})");
     }
 
     // A file the server lacks is not an error of this download: the queue reports it by name.
@@ -414,6 +462,8 @@ public class FileDownloader
             if (createdFile && System.IO.File.Exists(PartialPath)) System.IO.File.Delete(PartialPath);
         });
         createdFile = false;
+        waitingForClaim = false;
+        if (!string.IsNullOrEmpty(LocalPath)) DownloadClaims.Release(this, LocalPath);
         hash?.Dispose();
         hash = null;
         if (pendingRead is not null)

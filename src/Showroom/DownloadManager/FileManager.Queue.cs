@@ -85,6 +85,13 @@ public partial class FileManager
             if (record is null)
             {
                 if (!findMissingFiles) continue;
+                // Only what the checksum list names is fetched, and only with its checksum to verify it by.
+                if (UseChecksum && DataBinding.ChecksumForFile(name).Length == 0)
+                {
+                    Log?.Warning($"Not in the server's checksum list: {MediaPath.Printable(name)}");
+                    FilesMissingOnServer.Add(name);
+                    continue;
+                }
                 record = new File(name, "", "", DataBinding.SizeOf(name));
             }
             else if (!(findOutdatedFiles && UseChecksum && IsOutdated(record)))
@@ -226,6 +233,8 @@ public partial class FileManager
         else if (loader.State == FileDownloader.States.ERROR)
         {
             Log?.Error(string.Format("Download Error:{0} File:{1}", loader.Error, loader.LocalPath));
+            // Told first, so a screen that tells the two apart shows the full disk, not a network failure.
+            if (loader.OutOfSpace) Manager.RaiseDiskFull();
             Manager.RaiseDownloadError();
             CancelDownload();
         }

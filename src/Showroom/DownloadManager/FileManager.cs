@@ -53,8 +53,8 @@ public partial class FileManager
     /// <summary>The registered records, keyed by file name.</summary>
     public IReadOnlyDictionary<string, File> LocalFiles => localFiles;
 
-    /// <summary>The local media folder: the app's persistent data folder.</summary>
-    public static string LocalFilePath => Runtime.Current?.App.PersistentDataPath ?? throw new InvalidOperationException("No runtime.");
+    /// <summary>The local media folder: "media" in the app's persistent data folder, apart from the app's own files.</summary>
+    public static string LocalFilePath => Runtime.Current?.App.MediaPath ?? throw new InvalidOperationException("No runtime.");
 
     private static EngineLog? Log => Runtime.Current?.Log;
 
@@ -68,7 +68,7 @@ public partial class FileManager
     public static bool TryGetLocalPath(string file, out string path)
     {
         if (MediaPath.TryCombine(LocalFilePath, file, out path)) return true;
-        Log?.Error($"Refused media file name: {file}");
+        Log?.Error($"Refused media file name: {MediaPath.Printable(file)}");
         return false;
     }
 
@@ -201,6 +201,21 @@ public partial class FileManager
             AddFile(new File(name, checksum, serverChecksum, DataBinding.SizeOf(name)));
         }
         return count != 0;
+    }
+
+    /// <summary>Names the stored registry holds, read without changing the store.</summary>
+    public IEnumerable<string> StoredNames()
+    {
+        var prefs = Prefs;
+        int count = prefs.GetInt(PPK_LocalFileCount, 0);
+        for (int i = 0; i < count && prefs.HasKey(GetFilePathKey(i)); i++)
+            yield return prefs.GetString(GetFilePathKey(i));
+    }
+
+    /// <summary>Moves the registered media an earlier version kept in the data folder's root into the media folder.</summary>
+    public void MoveMediaIntoMediaFolder()
+    {
+        if (Runtime.Current is { } runtime) MediaFolderMove.Run(runtime.App.PersistentDataPath, LocalFilePath, StoredNames(), Log);
     }
 
     /// <summary>Deletes every temporary download file in the local media folder: what a killed download left behind.</summary>

@@ -91,6 +91,8 @@ public class Manager : Component
     public static event DownloadEvents? OnServerListError;
     /// <summary>A batch ended, but the server answered that it lacks some of its files (see <see cref="DownloadManager.FileManager.FilesMissingOnServer"/>).</summary>
     public static event DownloadEvents? OnFilesMissingOnServer;
+    /// <summary>A download stopped because the disk is full; the download error follows it.</summary>
+    public static event DownloadEvents? OnDiskFull;
 
     /// <summary>The stored instance, else the first active manager in the loaded scenes.</summary>
     public static Manager? Instance
@@ -198,6 +200,7 @@ public class Manager : Component
     private void RunCreationSteps()
     {
         creationPending = false;
+        FileManager.MoveMediaIntoMediaFolder();
         FileManager.DeletePartialFiles();
         if (LoadPreferencesOnCreate)
         {
@@ -293,6 +296,8 @@ public class Manager : Component
 
     internal static void RaiseDownloadError() => OnDownloadError?.Invoke();
 
+    internal static void RaiseDiskFull() => OnDiskFull?.Invoke();
+
     private static void ResetClassState()
     {
         instance = null;
@@ -305,5 +310,6 @@ public class Manager : Component
         OnHasInternet = null;
         OnServerListError = null;
         OnFilesMissingOnServer = null;
+        OnDiskFull = null;
     }
 }

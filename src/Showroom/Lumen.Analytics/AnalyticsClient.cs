@@ -37,7 +37,9 @@ public sealed class AnalyticsClient : IDisposable
         _log = log;
         _http = handler is null ? new HttpClient() : new HttpClient(handler);
         _http.Timeout = TimeSpan.FromSeconds(15);
-        if (_queue.SkippedLines > 0) log(LogLevel.Warning, $"Analytics queue: {_queue.SkippedLines} unreadable lines of {queuePath} skipped.");
+        if (_queue.ReadProblem is { } problem) log(LogLevel.Error, $"Analytics queue {queuePath} could not be read ({problem}); it is left as it is, and this run's events are kept in memory.");
+        if (_queue.SkippedLines > 0)
+            log(LogLevel.Warning, $"Analytics queue: {_queue.SkippedLines} unreadable lines of {queuePath} skipped (line {string.Join(", ", _queue.SkippedLineNumbers.Take(10))}{(_queue.SkippedLines > 10 ? " …" : "")}).");
     }
 
     /// <summary>Environment name stored with every event.</summary>
@@ -49,6 +51,9 @@ public sealed class AnalyticsClient : IDisposable
 
     /// <summary>Events not yet delivered.</summary>
     public int Pending => _queue.Count;
+
+    /// <summary>The queue of undelivered events (for diagnostics and measurements).</summary>
+    public AnalyticsQueue Queue => _queue;
 
     /// <summary>Requests the worker has started (for tests and diagnostics).</summary>
     public int RequestsMade => Volatile.Read(ref _requests);
@@ -76,7 +81,14 @@ public sealed class AnalyticsClient : IDisposable
         lock (_gate)
         {
             if (IsOptedOut) return;
-            if (_queue.Add(new QueuedEvent(Guid.NewGuid().ToString("N"), name, DateTimeOffset.UtcNow, Environment, parameters.Select(Clip).ToList())) || _queueRefused) return;
+            int dropped = _queue.Dropped;
+            if (_queue.Add(new QueuedEvent(Guid.NewGuid().ToString("N"), name, DateTimeOffset.UtcNow, Environment, parameters.Select(Clip).ToList()))) return;
+            if (_queue.Dropped > dropped)
+            {
+                if (dropped == 0) _log(LogLevel.Warning, $"Analytics queue {_queue.FilePath} is full ({AnalyticsQueue.MaxBytes >> 20} MB waiting); new events are dropped until some are sent.");
+                return;
+            }
+            if (_queueRefused) return;
             _queueRefused = true;
             _log(LogLevel.Warning, $"Analytics queue {_queue.FilePath} cannot be written; events are kept in memory for this run.");
         }

@@ -27,9 +27,21 @@ public sealed class LumenAnalyticsService
     private LumenAnalyticsService(Runtime runtime)
     {
         _runtime = runtime;
-        HasOptedOut = runtime.Prefs.HasKey(OptOutKey) && runtime.Prefs.GetInt(OptOutKey) == 1;
+        var stored = runtime.Prefs.HasKey(OptOutKey) && runtime.Prefs.GetInt(OptOutKey) == 1;
+        var state = AnalyticsOptOut.Read(DataFolder);
+        if (state == AnalyticsOptOut.State.Unknown)
+        {
+            runtime.Log.Warning($"The analytics opt-out in {DataFolder} cannot be read; nothing is recorded or sent in this run.");
+            HasOptedOut = true;
+            return;
+        }
+        HasOptedOut = stored || state == AnalyticsOptOut.State.OptedOut;
+        if (!HasOptedOut) return;
+        // The choice is kept in both places, so that losing either one does not undo it.
+        if (state == AnalyticsOptOut.State.Collecting) WriteOptOutFile();
+        if (!stored) runtime.Prefs.SetInt(OptOutKey, 1);
         // An opted-out visitor's kiosk keeps no queue from before the choice either.
-        if (HasOptedOut) File.Delete(QueuePath);
+        DeleteQueue();
     }
 
     /// <summary>The instance, created on first use for the current runtime.</summary>
@@ -41,7 +53,9 @@ public sealed class LumenAnalyticsService
     /// <summary>The client, once anything was initialised or sent (for diagnostics and tests).</summary>
     public AnalyticsClient? Client => _client;
 
-    private string QueuePath => Path.Combine(_runtime.App.PersistentDataPath, QueueFileName);
+    private string DataFolder => _runtime.App.PersistentDataPath;
+
+    private string QueuePath => Path.Combine(DataFolder, QueueFileName);
 
     /// <summary>Starts the client unless opted out; returns at once.</summary>
     public void InitializeAnalytics()
@@ -64,16 +78,41 @@ public sealed class LumenAnalyticsService
     }
 
     /// <summary>
-    /// Stops the client (its queue is deleted), stores the choice and writes it to disk at once, so that a kiosk
-    /// switched off right after the choice does not start sending again.
+    /// Stops the client (its queue is deleted) and stores the choice in a file of its own, flushed to disk at once,
+    /// and in the preferences, so that a kiosk switched off right after the choice, or whose preferences are later
+    /// damaged, does not start sending again.
     /// </summary>
     public void OptOut()
     {
         _client?.OptOut();
-        File.Delete(QueuePath);
+        DeleteQueue();
         HasOptedOut = true;
+        bool written = WriteOptOutFile();
         _runtime.Prefs.SetInt(OptOutKey, 1);
-        if (!_runtime.Prefs.Save()) _runtime.Log.Error("The analytics opt-out could not be saved; it holds until the app ends.");
+        if (!_runtime.Prefs.Save() && !written) _runtime.Log.Error("The analytics opt-out could not be saved; it holds until the app ends.");
+    }
+
+    private bool WriteOptOutFile()
+    {
+        try
+        {
+            AnalyticsOptOut.Write(DataFolder);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _runtime.Log.Error($"The analytics opt-out file in {DataFolder} could not be written: {e.Message}");
+            return false;
+        }
+    }
+
+    private void DeleteQueue()
+    {
+        try { AnalyticsQueue.Delete(QueuePath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _runtime.Log.Error($"The analytics queue {QueuePath} could not be deleted: {e.Message}");
+        }
     }
 
     private AnalyticsClient EnsureClient() => _client ??= new AnalyticsClient(QueuePath, () => _runtime.Services.Get<AnalyticsSettings>(),

@@ -109,7 +109,7 @@ public sealed class Tessel2uDatabase : ISceneReadable
         JSONFile = fileName;
         // The export is built content: validation only checks the name, so a fresh checkout validates before a build.
         if (Runtime.Current is not { } runtime) return;
-        var path = Tessel2uExportFiles.Locate(runtime.App.DataPath, fileName, runtime.App.PersistentDataPath);
+        var path = Tessel2uExportFiles.Locate(runtime.App.DataPath, fileName, runtime.App.MediaPath);
         if (context.IsValidating)
         {
             // A scene read before its load: the export builds meanwhile, so the load finds it built.
@@ -118,7 +118,7 @@ public sealed class Tessel2uDatabase : ISceneReadable
         }
         if (path is null)
         {
-            runtime.Log.Error($"Spreadsheet export '{fileName}' not found in {string.Join(" or ", Tessel2uExportFiles.SearchFolders(runtime.App.DataPath, runtime.App.PersistentDataPath))}; build the content first (scripts/content.sh)");
+            runtime.Log.Error($"Spreadsheet export '{fileName}' not found in {string.Join(" or ", Tessel2uExportFiles.SearchFolders(runtime.App.DataPath, runtime.App.MediaPath))}; build the content first (scripts/content.sh)");
             return;
         }
         Tessel2uDatabase shared;

@@ -18,22 +18,22 @@ public static class Tessel2uExportFiles
         fileName.Length > 0 && fileName == Path.GetFileName(fileName) && fileName is not "." and not ".." && !fileName.Contains('\\');
 
     /// <summary>
-    /// The folders searched in order: the export folder in the data folder (an export fetched from the content
+    /// The folders searched in order: the export folder in the media folder (an export fetched from the content
     /// server, when given), the content folder's export folder (a packaged app), then the content build's output next
     /// to the content folder (a development checkout, where the build writes to artifacts/content).
     /// </summary>
-    public static IReadOnlyList<string> SearchFolders(string contentFolder, string? dataFolder = null) =>
+    public static IReadOnlyList<string> SearchFolders(string contentFolder, string? mediaFolder = null) =>
     [
-        .. dataFolder is null ? Array.Empty<string>() : [Path.Combine(dataFolder, ContentSubfolder)],
+        .. mediaFolder is null ? Array.Empty<string>() : [Path.Combine(mediaFolder, ContentSubfolder)],
         Path.Combine(contentFolder, ContentSubfolder),
         Path.GetFullPath(Path.Combine(contentFolder, "..", "artifacts", "content", ContentSubfolder)),
     ];
 
     /// <summary>The full path of the export, or none when no search folder has it.</summary>
-    public static string? Locate(string contentFolder, string fileName, string? dataFolder = null) =>
-        IsPlainFileName(fileName) ? SearchFolders(contentFolder, dataFolder).Select(f => Path.Combine(f, fileName)).FirstOrDefault(File.Exists) : null;
+    public static string? Locate(string contentFolder, string fileName, string? mediaFolder = null) =>
+        IsPlainFileName(fileName) ? SearchFolders(contentFolder, mediaFolder).Select(f => Path.Combine(f, fileName)).FirstOrDefault(File.Exists) : null;
 
-    /// <summary>The export's name on the content server and in the data folder: "export/" + file name, beside the media.</summary>
+    /// <summary>The export's name on the content server and in the data folder: "export/" + file name, among the media.</summary>
     public static string ServerName(string fileName) => ContentSubfolder + "/" + fileName;
 
     /// <summary>Why an export file cannot serve as the database (unreadable, no sheets, a sheet twice), or none when it can.</summary>

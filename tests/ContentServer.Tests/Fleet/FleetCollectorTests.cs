@@ -52,16 +52,26 @@ public sealed class FleetCollectorTests
     {
         await using var c = await CollectorFixture.StartAsync();
         var other = await KioskTokens.IssueAsync(c.Host.Store!, "other", DateTimeOffset.UtcNow);
-        for (int i = 0; i < AnalyticsEndpoint.BatchesPerMinute; i++)
+        // The bucket refills while the test sends, so the refusal comes after the burst and a few more.
+        int delivered = 0;
+        HttpResponseMessage? limited = null;
+        while (limited is null && delivered < 2 * AnalyticsEndpoint.BatchBurst)
         {
-            using var ok = await c.PostAsync(CollectorFixture.Batch(CollectorFixture.Event("r" + i)));
-            Assert.Equal(HttpStatusCode.OK, ok.StatusCode);
+            var answer = await c.PostAsync(CollectorFixture.Batch(CollectorFixture.Event("r" + delivered)));
+            if (answer.StatusCode == HttpStatusCode.TooManyRequests) limited = answer;
+            else
+            {
+                Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
+                answer.Dispose();
+                delivered++;
+            }
         }
-        using var limited = await c.PostAsync(CollectorFixture.Batch(CollectorFixture.Event("over")));
         using var second = await c.PostAsync(CollectorFixture.Batch(CollectorFixture.Event("o1")), other);
 
-        Assert.Equal(HttpStatusCode.TooManyRequests, limited.StatusCode);
+        Assert.NotNull(limited);
+        Assert.InRange(delivered, AnalyticsEndpoint.BatchBurst, 2 * AnalyticsEndpoint.BatchBurst - 1);
         Assert.NotNull(limited.Headers.RetryAfter);
+        limited.Dispose();
         Assert.Equal(HttpStatusCode.OK, second.StatusCode);
     }
 

@@ -27,11 +27,11 @@ public sealed class MediaPanelWindowTests : IClassFixture<MediaPanelWindowTests.
             var data = Path.Combine(Folder, "data");
             foreach (var file in Directory.EnumerateFiles(BuiltMedia.Folder, "p001-*", SearchOption.AllDirectories))
             {
-                var target = Path.Combine(data, Path.GetRelativePath(BuiltMedia.Folder, file));
+                var target = Path.Combine(data, "media", Path.GetRelativePath(BuiltMedia.Folder, file));
                 Directory.CreateDirectory(Path.GetDirectoryName(target)!);
                 File.Copy(file, target);
             }
-            File.WriteAllBytes(Path.Combine(data, BrokenThumb), [0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3]);
+            File.WriteAllBytes(Path.Combine(data, "media", BrokenThumb), [0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3]);
             if (Showroom.Desktop.Hosting.DisplayCheck.Problem() is not null) return;
             string Shot(string name) => Path.Combine(Folder, name + ".png");
             var script = Path.Combine(Folder, "steps.txt");

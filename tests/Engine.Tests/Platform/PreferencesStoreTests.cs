@@ -192,6 +192,30 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Single(_log.Errors);
     }
 
+    [Theory]
+    [InlineData("mkfifo")]
+    [InlineData("/dev/zero")]
+    public async Task Something_other_than_a_regular_file_in_its_place_is_set_aside_at_once_and_the_store_starts_empty(string kind)
+    {
+        if (kind == "mkfifo")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [FilePath])!;
+            await mkfifo.WaitForExitAsync();
+        }
+        else File.CreateSymbolicLink(FilePath, kind);
+
+        var opening = Task.Run(Open);
+        Assert.Same(opening, await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(20))));
+        var store = await opening;
+
+        Assert.False(store.HasKey("quality"));
+        Assert.StartsWith($"Preferences file '{FilePath}' is unreadable (IOException: ", Assert.Single(_log.Errors));
+        Assert.Single(Directory.GetFiles(_folder, "preferences.json.corrupt-*.bak"));
+        store.SetInt("quality", 2);
+        Assert.True(store.Save());
+        Assert.Equal(2, Open().GetInt("quality"));
+    }
+
     [Fact]
     public void A_file_with_only_one_of_its_sections_loads_that_one()
     {

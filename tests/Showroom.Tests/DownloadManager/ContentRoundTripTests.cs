@@ -37,7 +37,7 @@ public sealed class ContentRoundTripTests
         }
         Assert.Equal(["/media/export/content.json", "/media/factsheets/p1_de.pdf"],
             nginx.Fetched().Skip(before).Where(t => !t.EndsWith("/checksums.json", StringComparison.Ordinal)).Order(StringComparer.Ordinal));
-        Assert.Equal(sheet, System.IO.File.ReadAllBytes(Path.Combine(fixture.Data, "factsheets/p1_de.pdf")));
+        Assert.Equal(sheet, System.IO.File.ReadAllBytes(Path.Combine(fixture.Fetched, "factsheets/p1_de.pdf")));
 
         before = nginx.Fetched().Count;
         using (var host = fixture.NewRun())
@@ -65,7 +65,7 @@ public sealed class ContentRoundTripTests
             Assert.True(Pump(host, () => InWorld(host)), "the world never loaded");
             Assert.Contains("Content export updated: export/content.json", host.Log.Infos);
         }
-        Assert.Contains("Neuer Titel", System.IO.File.ReadAllText(Path.Combine(fixture.Data, "export", "content.json")));
+        Assert.Contains("Neuer Titel", System.IO.File.ReadAllText(Path.Combine(fixture.Fetched, "export", "content.json")));
     }
 
     [Theory]
@@ -84,9 +84,9 @@ public sealed class ContentRoundTripTests
         Assert.True(Pump(host, () => Manager.Instance is { ContentExportUpdate.Running: false }), "the export was never fetched");
 
         Assert.Single(host.Log.Warnings, w => w.StartsWith("Content export not updated (Content export refused: ", StringComparison.Ordinal));
-        Assert.False(System.IO.File.Exists(Path.Combine(fixture.Data, "export", "content.json")));
-        Assert.False(System.IO.File.Exists(Path.Combine(fixture.Data, "export", "content.json.part")));
-        Assert.Equal(fixture.ShippedExport, global::Tessel2u.Tessel2uExportFiles.Locate(host.Runtime.App.DataPath, "content.json", fixture.Data));
+        Assert.False(System.IO.File.Exists(Path.Combine(fixture.Fetched, "export", "content.json")));
+        Assert.Empty(Directory.EnumerateFiles(fixture.Fetched, "*" + FileDownloader.PartialSuffix, SearchOption.AllDirectories));
+        Assert.Equal(fixture.ShippedExport, global::Tessel2u.Tessel2uExportFiles.Locate(host.Runtime.App.DataPath, "content.json", fixture.Fetched));
     }
 
     [Fact]

@@ -50,7 +50,7 @@ public sealed class DownloadQueueTests : IDisposable
 
         Assert.Equal(["Started", "Error", "FinishedFile"], _rig.Events);
         Assert.StartsWith("Download Error:System.Net.Http.HttpRequestException", _rig.Host.Log.Errors.Last());
-        Assert.EndsWith(" File:" + _rig.Host.DataFolder + "/bad.bin", _rig.Host.Log.Errors.Last());
+        Assert.EndsWith(" File:" + _rig.Host.MediaFolder + "/bad.bin", _rig.Host.Log.Errors.Last());
         Assert.Equal(0, _rig.Server.RequestCount("never.bin"));
         Assert.False(System.IO.File.Exists(_rig.LocalPath("held.bin")));
         Assert.Empty(_rig.Files.LocalFiles);
@@ -63,7 +63,8 @@ public sealed class DownloadQueueTests : IDisposable
         foreach (var n in new[] { "a.bin", "b.bin" }) _rig.Server.SetFaults(n, Fault.HoldMidBody);
         Assert.True(_rig.Manager.DownloadMissingFiles(true, false));
         _rig.Pump(() => _rig.Files.NeededDownloads.Take(2).All(d => d.Progress >= 0.5f));
-        Assert.True(System.IO.File.Exists(_rig.LocalPath("a.bin") + FileDownloader.PartialSuffix));
+        var partials = _rig.Files.NeededDownloads.Take(2).Select(d => d.PartialPath).ToList();
+        Assert.True(System.IO.File.Exists(partials[0]));
 
         Assert.True(_rig.Manager.CancelDownload());
         _rig.Host.RunFrames(10, DownloadRig.IoFrameTime);
@@ -73,7 +74,7 @@ public sealed class DownloadQueueTests : IDisposable
         Assert.Empty(_rig.Files.NeededDownloads);
         Assert.Equal(0, _rig.Files.FinishedKiloBytes);
         Assert.All(new[] { "a.bin", "b.bin", "c.bin" }, n => Assert.False(System.IO.File.Exists(_rig.LocalPath(n))));
-        Assert.All(new[] { "a.bin", "b.bin" }, n => Assert.False(System.IO.File.Exists(_rig.LocalPath(n) + FileDownloader.PartialSuffix)));
+        Assert.All(partials, p => Assert.False(System.IO.File.Exists(p)));
         Assert.True(_rig.Manager.CancelDownload());
         Assert.Equal("Download Already stopped", _rig.Host.Log.Infos.Last());
     }
@@ -161,7 +162,7 @@ public sealed class DownloadQueueTests : IDisposable
     [Fact]
     public void Hostile_needed_name_is_refused_and_never_requested()
     {
-        var outside = Path.Combine(Path.GetDirectoryName(_rig.Host.DataFolder)!, "outside.bin");
+        var outside = Path.Combine(_rig.Host.DataFolder, "outside.bin");
         _rig.Serve(("good.bin", 1000));
         _rig.Binding.AddNeededFile("../outside.bin", 10);
 

@@ -45,7 +45,7 @@ public sealed class DownloadRig : IDisposable
     /// <summary>The manager's announcements in order.</summary>
     public List<string> Events { get; } = [];
 
-    public string LocalPath(string name) => Path.Combine(Host.DataFolder, name);
+    public string LocalPath(string name) => Path.Combine(Host.MediaFolder, name);
 
     /// <summary>Adds files to the server and, with their sizes and checksums, to the needed and server lists.</summary>
     public Dictionary<string, byte[]> Serve(params (string Name, int Size)[] files)

@@ -13,7 +13,7 @@ public sealed class FileRegistryTests : IDisposable
 
     private string Write(string name, string text)
     {
-        var path = Path.Combine(_host.DataFolder, name);
+        var path = Path.Combine(_host.MediaFolder, name);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         System.IO.File.WriteAllText(path, text);
         return path;
@@ -69,7 +69,7 @@ public sealed class FileRegistryTests : IDisposable
         Assert.Equal("stored", _files.GetFile("kept.png")!.LocalChecksum);
         Assert.Equal("srv", _files.GetFile("kept.png")!.ServerChecksum);
         Assert.True(_files.FileUpToDate("empty.bin"));
-        Assert.False(System.IO.File.Exists(Path.Combine(_host.DataFolder, "withdrawn.png")));
+        Assert.False(System.IO.File.Exists(Path.Combine(_host.MediaFolder, "withdrawn.png")));
         Assert.Contains("Could not find file: gone.png", _host.Log.Infos);
         Assert.All(Enumerable.Range(0, 4), i => Assert.False(prefs.HasKey(_files.GetFilePathKey(i)) || prefs.HasKey(_files.GetFileChecksumKey(i))));
         Assert.Equal(4, prefs.GetInt("DM_LocalFileCount"));
@@ -194,7 +194,7 @@ public sealed class FileRegistryTests : IDisposable
     {
         Assert.Equal(safe, MediaPath.IsSafeName(name));
         Assert.Equal(safe, FileManager.TryGetLocalPath(name, out var path));
-        if (safe) Assert.Equal(_host.DataFolder + "/" + name, path);
+        if (safe) Assert.Equal(_host.MediaFolder + "/" + name, path);
         else Assert.Throws<ArgumentException>(() => FileManager.GetLocalPath(name));
     }
     [Theory]
@@ -202,29 +202,25 @@ public sealed class FileRegistryTests : IDisposable
     [InlineData("Preferences.JSON")]
     [InlineData("preferences.json.tmp")]
     [InlineData("Error.log")]
-    [InlineData("error.LOG")]
-    public void Names_of_the_apps_own_files_are_refused_and_the_files_stay_untouched(string name)
+    [InlineData("analytics-token")]
+    public void Names_of_the_apps_own_files_name_media_in_the_media_folder_and_the_own_files_stay_untouched(string name)
     {
         _host.Runtime.Prefs.SetString("Sprache", "fr");
         _host.Runtime.Prefs.Save();
         var own = Path.Combine(_host.DataFolder, "preferences.json");
         var before = System.IO.File.ReadAllText(own);
-        var errorLog = Write("Error.log", "earlier failure");
-        _files.DataBinding.AddNeededFile(name, 10);
-        _files.DataBinding.SetServerList([KeyValuePair.Create(name, EmptyMd5)]);
-
-        Assert.False(FileManager.TryGetLocalPath(name, out _));
-        Assert.Contains("Refused media file name: " + name, _host.Log.Errors);
-        Assert.False(_files.FindNeededDownloads(true, true));
-        Assert.False(_files.CheckIfNeededFilesExist());
+        var errorLog = Path.Combine(_host.DataFolder, "Error.log");
+        System.IO.File.WriteAllText(errorLog, "earlier failure");
+        Write(name, "a medium of that name");
         _files.AddFile(new global::DownloadManager.File(name, "c", "c", 1));
-        _files.DataBinding.ClearNeededFiles();
+
+        Assert.True(FileManager.TryGetLocalPath(name, out var path));
+        Assert.Equal(_host.MediaFolder + "/" + name, path);
         _files.DeleteUnusedFiles();
 
+        Assert.False(System.IO.File.Exists(path));
         Assert.Equal(before, System.IO.File.ReadAllText(own));
         Assert.Equal("earlier failure", System.IO.File.ReadAllText(errorLog));
-        Assert.True(FileManager.TryGetLocalPath("images/" + name, out var nested));
-        Assert.Equal(_host.DataFolder + "/images/" + name, nested);
     }
 
     [Theory]

@@ -11,8 +11,8 @@ public sealed class HostileNameTests : IDisposable
     {
         _outer = Path.Combine(_root, "outer");
         _rig = new DownloadRig(dataFolder: Path.Combine(_outer, "data"));
-        // What a name that escapes one or two folders would hit.
-        foreach (var folder in new[] { _root, _outer })
+        // What a name that escapes one, two or three folders would hit.
+        foreach (var folder in new[] { _root, _outer, _rig.Host.DataFolder })
         {
             System.IO.File.WriteAllText(Path.Combine(folder, "x"), "outside");
             System.IO.File.WriteAllText(Path.Combine(folder, "data.part"), "outside");
@@ -49,7 +49,7 @@ public sealed class HostileNameTests : IDisposable
     [MemberData(nameof(Names))]
     public void Nothing_is_requested_written_or_deleted_outside_the_server_folder_and_the_media_folder(string name)
     {
-        var outside = Snapshot(_root, except: _rig.Host.DataFolder);
+        var outside = Snapshot(_root, except: _rig.Host.MediaFolder);
         var contents = _rig.Serve(("good.bin", 2000));
         _rig.Binding.AddNeededFile(name, 10);
         _rig.Binding.FilesOnServer.Add(name);
@@ -70,7 +70,7 @@ public sealed class HostileNameTests : IDisposable
         Assert.Equal(["/media/good.bin"], _rig.Server.RawTargets);
         Assert.Equal(["Started", "FinishedFile", "Finished"], _rig.Events);
         Assert.Contains("Refused media file name: " + name, _rig.Host.Log.Errors);
-        Assert.Equal(outside, Snapshot(_root, except: _rig.Host.DataFolder));
+        Assert.Equal(outside, Snapshot(_root, except: _rig.Host.MediaFolder));
     }
 
     [Theory]
@@ -79,8 +79,7 @@ public sealed class HostileNameTests : IDisposable
     [InlineData("100%25.png", "/media/100%2525.png")]
     public void A_plain_name_is_requested_exactly_as_the_server_folder_and_the_name(string name, string target)
     {
-        _rig.Server.AddFile(name, 500);
-        _rig.Binding.AddNeededFile(name, 500);
+        _rig.Serve((name, 500));
 
         Assert.True(_rig.Manager.DownloadMissingFiles(true, false));
         _rig.Pump(() => _rig.BatchOver);
@@ -91,6 +90,7 @@ public sealed class HostileNameTests : IDisposable
 
     private static SortedDictionary<string, string> Snapshot(string folder, string except) =>
         new(Directory.EnumerateFileSystemEntries(folder, "*", SearchOption.AllDirectories)
-            .Where(p => !p.StartsWith(except, StringComparison.Ordinal))
+            // The registry's saves change the preferences; everything else of the data folder must stay.
+            .Where(p => !p.StartsWith(except, StringComparison.Ordinal) && !Path.GetFileName(p).StartsWith("preferences.json", StringComparison.Ordinal))
             .ToDictionary(p => p, p => System.IO.File.Exists(p) ? System.IO.File.ReadAllText(p) : "<folder>"), StringComparer.Ordinal);
 }

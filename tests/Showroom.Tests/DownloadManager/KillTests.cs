@@ -59,14 +59,65 @@ public sealed class KillTests : IDisposable
         Assert.Equal(Kills, clean);
         Assert.Equal("done", RunChild([], _ => false).Last());
         Assert.True(NextStartIsClean(out var last), last);
-        Assert.All(_checksums, c => Assert.Equal(c.Value, FileManager.ComputeFileHash(new FileInfo(Path.Combine(_data, c.Key)))));
+        Assert.All(_checksums, c => Assert.Equal(c.Value, FileManager.ComputeFileHash(new FileInfo(Path.Combine(_data, "media", c.Key)))));
         Assert.True(watch.Elapsed < TimeSpan.FromMinutes(2), $"the kill test took {watch.Elapsed}");
+    }
+
+    [Fact]
+    public void Killing_the_first_start_move_into_the_media_folder_at_any_point_loses_nothing_and_fetches_nothing_again()
+    {
+        var names = _checksums.Keys.Order(StringComparer.Ordinal).ToList();
+        var random = new Random(3434);
+        // Before the first move, between moves, before the last, and not at all.
+        foreach (int killBefore in new[] { 1, random.Next(2, names.Count), random.Next(2, names.Count), names.Count, names.Count + 1 })
+        {
+            OldLayout(names);
+            int moves = 0;
+            var lines = RunChild(["--check", "--step-moves"], line => line.StartsWith("moving ", StringComparison.Ordinal) && ++moves == killBefore);
+            Assert.Equal(killBefore <= names.Count ? "killed" : "checked", lines.Last());
+
+            var check = RunChild(["--check"], _ => false);
+            Assert.True(NextStartIsClean(out var problem), problem);
+            Assert.Equal(names, check.Where(l => l.StartsWith("registered ", StringComparison.Ordinal)).Select(l => l.Split(' ')[1]).Order(StringComparer.Ordinal));
+            Assert.Equal(["analytics-token", "media", "preferences.json"], Directory.EnumerateFileSystemEntries(_data).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+            Assert.Equal("fleet token", System.IO.File.ReadAllText(Path.Combine(_data, "analytics-token")));
+        }
+    }
+
+    // A kiosk of the earlier layout: its media, an unfinished download and its own files side by side in the data
+    // folder, the registry (with an entry a hostile checksum list once made of the token file) in the preferences.
+    private void OldLayout(List<string> names)
+    {
+        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
+        Directory.CreateDirectory(_data);
+        var prefs = new Showroom.Engine.Platform.PreferencesStore(Path.Combine(_data, "preferences.json"), new Showroom.Engine.Logging.EngineLog(() => 0));
+        var registered = names.Append("analytics-token").ToList();
+        for (int i = 0; i < registered.Count; i++)
+        {
+            var name = registered[i];
+            var target = Path.Combine(_data, name);
+            if (name == "analytics-token") System.IO.File.WriteAllText(target, "fleet token");
+            else
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                System.IO.File.Copy(Path.Combine(_media, name), target);
+            }
+            prefs.SetString($"FilePath_{i:00000}", name);
+            prefs.SetString($"FileChecksum_{i:00000}", name == "analytics-token" ? "" : _checksums[name]);
+        }
+        // An unfinished download of that version beside the media.
+        System.IO.File.WriteAllText(Path.Combine(_data, names[0] + ".part"), "half");
+        prefs.SetInt("DM_LocalFileCount", registered.Count);
+        Assert.True(prefs.Save());
     }
 
     private void KillDuringDownload(long threshold) =>
         RunChild([], line => line.StartsWith("bytes ", StringComparison.Ordinal) && long.Parse(line[6..]) >= threshold);
 
-    /// <summary>Runs the download process until it ends or a line it prints meets <paramref name="killWhen"/>, then SIGKILL; returns what it printed.</summary>
+    /// <summary>
+    /// Runs the download process until it ends or a line it prints meets <paramref name="killWhen"/>, then SIGKILL;
+    /// lets a waiting move go on otherwise; returns what it printed.
+    /// </summary>
     private List<string> RunChild(string[] extra, Func<string, bool> killWhen)
     {
         var child = Path.Combine(AppContext.BaseDirectory, "DownloadChild.dll");
@@ -74,6 +125,7 @@ public sealed class KillTests : IDisposable
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
+            RedirectStandardInput = true,
         })!;
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
@@ -88,6 +140,7 @@ public sealed class KillTests : IDisposable
                 lines.Add("killed");
                 break;
             }
+            if (line.StartsWith("moving ", StringComparison.Ordinal)) process.StandardInput.WriteLine();
         }
         process.WaitForExit();
         return lines;
@@ -109,7 +162,7 @@ public sealed class KillTests : IDisposable
             if (parts[0] == "partial") problem = "a temporary file was left: " + parts[1];
             else if (parts[0] == "registered")
             {
-                var actual = FileManager.ComputeFileHash(new FileInfo(Path.Combine(_data, parts[1])));
+                var actual = FileManager.ComputeFileHash(new FileInfo(Path.Combine(_data, "media", parts[1])));
                 if (actual != _checksums[parts[1]] || parts[2] != actual)
                     problem = $"{parts[1]} is registered with {parts[2]} but holds {actual} instead of {_checksums[parts[1]]}";
             }

@@ -25,11 +25,11 @@ public sealed partial class LoaderFixture : IDisposable
     /// <summary>Every request the server answered ("GET /media/… 200 …").</summary>
     public ConcurrentQueue<string> Requests { get; } = new();
 
-    public LoaderFixture(int clipSize = 30_000, bool withChecksumList = true, bool embeddedServer = true)
+    public LoaderFixture(int clipSize = 30_000, bool withChecksumList = true, bool embeddedServer = true, string? dataFolder = null)
     {
         Content = Path.Combine(_root, "content");
         Media = Path.Combine(_root, "media");
-        Data = Path.Combine(_root, "data");
+        Data = dataFolder ?? Path.Combine(_root, "data");
         var repo = FindRepoContent();
         Directory.CreateDirectory(Path.Combine(Content, "scenes"));
         foreach (var name in new[] { "Start", "Loader" })
@@ -48,6 +48,9 @@ public sealed partial class LoaderFixture : IDisposable
     public string Content { get; }
     public string Media { get; }
     public string Data { get; }
+
+    /// <summary>The data folder's media folder, where the kiosk keeps what it fetched.</summary>
+    public string Fetched => Path.Combine(Data, "media");
     /// <summary>The embedded content server, unless the test serves the folder with another server.</summary>
     public ContentServerHost? Server { get; }
 

@@ -56,9 +56,9 @@ public sealed class LoaderFlowTests
         }
 
         foreach (var name in NeededForDeZg1)
-            Assert.Equal(fixture.Checksum(name), FileManager.ComputeFileHash(new FileInfo(Path.Combine(fixture.Data, name))));
+            Assert.Equal(fixture.Checksum(name), FileManager.ComputeFileHash(new FileInfo(Path.Combine(fixture.Fetched, name))));
         foreach (var name in fixture.MediaFiles.Keys.Except(NeededForDeZg1))
-            Assert.False(System.IO.File.Exists(Path.Combine(fixture.Data, name)), name + " is not needed");
+            Assert.False(System.IO.File.Exists(Path.Combine(fixture.Fetched, name)), name + " is not needed");
         Assert.Equal(10, fixture.MediaRequests.Count());
     }
 
@@ -116,9 +116,9 @@ public sealed class LoaderFlowTests
         Assert.Equal("de|SD_ServerFehlt 1", TextOf(host, "Missing Message"));
         Assert.Null(host.Runtime.Find("Error Group"));
         Assert.False(Manager.Instance!.FileManager.DownloadRunning);
-        Assert.False(System.IO.File.Exists(Path.Combine(fixture.Data, "factsheets/p1_de.pdf")));
+        Assert.False(System.IO.File.Exists(Path.Combine(fixture.Fetched, "factsheets/p1_de.pdf")));
         foreach (var name in NeededForDeZg1.Where(n => n != "factsheets/p1_de.pdf"))
-            Assert.Equal(fixture.Checksum(name), FileManager.ComputeFileHash(new FileInfo(Path.Combine(fixture.Data, name))));
+            Assert.Equal(fixture.Checksum(name), FileManager.ComputeFileHash(new FileInfo(Path.Combine(fixture.Fetched, name))));
 
         System.IO.File.Move(missing + ".away", missing);
         ClickOn(host, "Missing Retry");
@@ -149,7 +149,7 @@ public sealed class LoaderFlowTests
         }
         var changed = fixture.ChangeFile("factsheets/p1_de.pdf");
         fixture.WriteChecksumList();
-        System.IO.File.Delete(Path.Combine(fixture.Data, "images/thumbs/shared.png"));
+        System.IO.File.Delete(Path.Combine(fixture.Fetched, "images/thumbs/shared.png"));
         int before = fixture.MediaRequests.Count();
 
         using (var host = fixture.NewRun())
@@ -167,7 +167,7 @@ public sealed class LoaderFlowTests
             Assert.Empty(host.Log.Errors);
         }
         Assert.Equal(["factsheets/p1_de.pdf", "images/thumbs/shared.png"], fixture.MediaRequests.Skip(before).Select(r => r.Split(' ')[1]["/media/".Length..]).Order());
-        Assert.Equal(changed, System.IO.File.ReadAllBytes(Path.Combine(fixture.Data, "factsheets/p1_de.pdf")));
+        Assert.Equal(changed, System.IO.File.ReadAllBytes(Path.Combine(fixture.Fetched, "factsheets/p1_de.pdf")));
     }
 
     [Fact]
@@ -185,9 +185,9 @@ public sealed class LoaderFlowTests
 
         Assert.Equal("Question", DownloadState(host));
         Assert.False(manager.FileManager.DownloadRunning);
-        Assert.False(System.IO.File.Exists(Path.Combine(fixture.Data, "videos/p3-clip.mp4")));
+        Assert.False(System.IO.File.Exists(Path.Combine(fixture.Fetched, "videos/p3-clip.mp4")));
         host.RunFrames(5, DownloadRig.IoFrameTime);
-        Assert.False(System.IO.File.Exists(Path.Combine(fixture.Data, "videos/p3-clip.mp4")));
+        Assert.False(System.IO.File.Exists(Path.Combine(fixture.Fetched, "videos/p3-clip.mp4")));
     }
 
     [Fact]
@@ -214,6 +214,6 @@ public sealed class LoaderFlowTests
         ClickOn(host, "Download No");
         ClickOn(host, "Decline Continue");
         Assert.True(Pump(host, () => InWorld(host)), "continuing without media never reached the world");
-        Assert.All(NeededForDeZg1, n => Assert.False(System.IO.File.Exists(Path.Combine(fixture.Data, n)), n));
+        Assert.All(NeededForDeZg1, n => Assert.False(System.IO.File.Exists(Path.Combine(fixture.Fetched, n)), n));
     }
 }

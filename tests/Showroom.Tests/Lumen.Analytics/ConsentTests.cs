@@ -112,4 +112,39 @@ public sealed class ConsentTests : IDisposable
         Assert.True(LumenAnalyticsService.Instance.HasOptedOut);
         Assert.Null(LumenAnalyticsService.Instance.Client);
     }
+
+    [Theory]
+    [InlineData("{\"ints\": {\"AnalyticsOptedOut\": ")]
+    [InlineData("")]
+    [InlineData(null)]
+    public void An_opt_out_holds_after_the_preferences_are_damaged_or_lost_and_nothing_is_recorded(string? preferences)
+    {
+        LumenAnalyticsService.Instance.OptOut();
+        _host.Dispose();
+        var file = Path.Combine(_data, "preferences.json");
+        if (preferences is null) File.Delete(file);
+        else File.WriteAllText(file, preferences);
+        _host = new HeadlessHost(dataFolder: _data);
+
+        var check = OptOutCheck();
+        new SceneObject("Analytics").AddComponent<AnalyticsInitializer>();
+        var demo = Stay();
+        _host.Step();
+        demo.SendEvent("Leave");
+
+        Assert.Equal("OptedOut", check.CurrentStateName);
+        Assert.Null(LumenAnalyticsService.Instance.Client);
+        Assert.DoesNotContain(_host.Log.Infos, l => l.StartsWith("Send event", StringComparison.Ordinal));
+        Assert.False(File.Exists(Path.Combine(_data, LumenAnalyticsService.QueueFileName)));
+    }
+
+    [Fact]
+    public void The_opt_out_file_is_written_whole()
+    {
+        LumenAnalyticsService.Instance.OptOut();
+
+        var file = Path.Combine(_data, AnalyticsOptOut.FileName);
+        Assert.Equal("1\n", File.ReadAllText(file));
+        Assert.False(File.Exists(file + ".tmp"));
+    }
 }

@@ -31,7 +31,7 @@ public sealed class LocalImageTests : IDisposable
 
     private void Write(string name, byte[] bytes)
     {
-        var path = Path.Combine(_host.DataFolder, name);
+        var path = Path.Combine(_host.MediaFolder, name);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, bytes);
     }
@@ -69,7 +69,7 @@ public sealed class LocalImageTests : IDisposable
         Assert.Equal(200 / 255f, texture.GetPixel(5, 3).R, 2);
         Assert.Same(texture, shown.Texture);
         Assert.Same(texture, held.Texture);
-        Assert.Contains($"Trying to download: file://{_host.DataFolder}/images/p1/front.png", _host.Log.Infos);
+        Assert.Contains($"Trying to download: file://{_host.MediaFolder}/images/p1/front.png", _host.Log.Infos);
     }
 
     [Fact]
@@ -104,7 +104,7 @@ public sealed class LocalImageTests : IDisposable
     public void A_name_that_leaves_the_media_folder_reads_nothing_outside_it(string name)
     {
         // A real image right beside the media folder: it must never be the one loaded.
-        var outside = Path.Combine(Path.GetDirectoryName(_host.DataFolder)!, "secret.png");
+        var outside = Path.Combine(Path.GetDirectoryName(_host.MediaFolder)!, "secret.png");
         File.WriteAllBytes(outside, Png(2, 2, 99));
         try
         {
@@ -112,7 +112,7 @@ public sealed class LocalImageTests : IDisposable
 
             Assert.Equal("Failed", run.Outcome);
             Assert.Null(shown.Texture);
-            Assert.DoesNotContain(_host.Log.Infos, i => i.Contains("Trying to download") && !i.Contains(_host.DataFolder + "/"));
+            Assert.DoesNotContain(_host.Log.Infos, i => i.Contains("Trying to download") && !i.Contains(_host.MediaFolder + "/"));
         }
         finally { File.Delete(outside); }
     }
@@ -137,7 +137,8 @@ public sealed class LocalImageTests : IDisposable
     [InlineData("videos/clip one.mp4", true)]
     [InlineData("../a.png", false)]
     [InlineData("", false)]
-    [InlineData("preferences.json", false)]
+    [InlineData("preferences.json", true)]
+    [InlineData("images/a.png.part", false)]
     public void Local_paths_are_the_media_folder_and_the_name_or_empty_for_a_refused_name(string name, bool allowed)
     {
         foreach (var action in new LocalFilePathAction[] { new GetLocalFilePath(), new GetLocalFilePathForFullscreenVideo() })
@@ -145,7 +146,7 @@ public sealed class LocalImageTests : IDisposable
             action.FileName = name;
             action.Output = new StringField { Variable = "path" };
             var run = new ActionRun(_host, action, ("path", VariableKind.String));
-            Assert.Equal(allowed ? _host.DataFolder + "/" + name : "", run.Machine.GetVariable<string>("path"));
+            Assert.Equal(allowed ? _host.MediaFolder + "/" + name : "", run.Machine.GetVariable<string>("path"));
         }
     }
 
@@ -187,7 +188,7 @@ public sealed class LocalImageTests : IDisposable
         var fetcher = new SceneObject("Fetch").AddComponent<LoadAssetAsyncCallback>();
         string? text = null;
 
-        fetcher.StartIt(d => text = d.Text, $"file://{_host.DataFolder}/notes.txt");
+        fetcher.StartIt(d => text = d.Text, $"file://{_host.MediaFolder}/notes.txt");
 
         Assert.True(ActionRun.Until(_host, () => text is not null));
         Assert.Equal("hello", text);

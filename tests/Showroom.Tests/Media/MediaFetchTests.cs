@@ -88,7 +88,7 @@ public sealed class MediaFetchTests : IDisposable
             "the fetched thumbnail never showed");
 
         Assert.Null(_productMedia.Fetch);
-        Assert.True(File.Exists(Path.Combine(_host.DataFolder, "images/front.png")));
+        Assert.True(File.Exists(Path.Combine(_host.MediaFolder, "images/front.png")));
         Assert.Equal(2, _host.Runtime.Prefs.GetInt("DM_LocalFileCount"));
         Assert.Empty(_host.Log.Errors);
     }
@@ -104,6 +104,6 @@ public sealed class MediaFetchTests : IDisposable
 
         var fetch = _productMedia.Fetch!;
         Assert.Equal(MediaFetch.FailedKey, fetch.SceneObject.GetComponentsInChildren<LocalizeText>().First().RowName);
-        Assert.False(File.Exists(Path.Combine(_host.DataFolder, "images/front.png")));
+        Assert.False(File.Exists(Path.Combine(_host.MediaFolder, "images/front.png")));
     }
 }

@@ -44,7 +44,7 @@ public sealed class MediaViewerTests : IDisposable
 
     private void File(string name, byte[] bytes)
     {
-        var path = Path.Combine(_host.DataFolder, name);
+        var path = Path.Combine(_host.MediaFolder, name);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         System.IO.File.WriteAllBytes(path, bytes);
     }

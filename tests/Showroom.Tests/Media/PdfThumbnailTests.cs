@@ -33,7 +33,7 @@ public sealed class PdfThumbnailTests : IDisposable
 
     private void Document(string name, string pages)
     {
-        var path = Path.Combine(_host.DataFolder, name);
+        var path = Path.Combine(_host.MediaFolder, name);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, pages + "\n%PDF");
     }
@@ -57,7 +57,7 @@ public sealed class PdfThumbnailTests : IDisposable
         Assert.True(Draw("factsheets/a.pdf", 1));
 
         var (path, page, width, height) = Assert.Single(_pdf.Rendered);
-        Assert.Equal((_host.DataFolder + "/factsheets/a.pdf", 1, 100, 141), (path, page, width, height));
+        Assert.Equal((_host.MediaFolder + "/factsheets/a.pdf", 1, 100, 141), (path, page, width, height));
         Assert.NotEqual(Environment.CurrentManagedThreadId, _pdf.RenderThread);
         var tex = Assert.IsType<Texture>(_target.Texture);
         Assert.Same(tex, _thumbnail.tex);
@@ -72,8 +72,8 @@ public sealed class PdfThumbnailTests : IDisposable
 
         Assert.True(Draw("../docs/a.pdf", 0));
 
-        Assert.Equal(_host.DataFolder + "/docs/a.pdf", _thumbnail.FullPath);
-        Assert.Equal(_host.DataFolder + "/docs/a.pdf", _pdf.Rendered.Single().Path);
+        Assert.Equal(_host.MediaFolder + "/docs/a.pdf", _thumbnail.FullPath);
+        Assert.Equal(_host.MediaFolder + "/docs/a.pdf", _pdf.Rendered.Single().Path);
     }
 
     [Theory]

@@ -50,7 +50,7 @@ public sealed class ProductMediaTests : IDisposable
 
     private void Write(string name, byte[] bytes)
     {
-        var path = Path.Combine(_host.DataFolder, name);
+        var path = Path.Combine(_host.MediaFolder, name);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, bytes);
     }

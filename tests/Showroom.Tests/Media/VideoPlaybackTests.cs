@@ -23,7 +23,7 @@ public sealed class VideoPlaybackTests : IDisposable
 
     private string Clip(string name, params byte[] bytes)
     {
-        var path = Path.Combine(_host.DataFolder, name);
+        var path = Path.Combine(_host.MediaFolder, name);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, bytes);
         return path;
@@ -143,7 +143,7 @@ public sealed class VideoPlaybackTests : IDisposable
     [Fact]
     public void A_video_too_large_to_read_sends_the_failure_event_and_is_logged()
     {
-        var path = Path.Combine(_host.DataFolder, "videos", "huge.mp4");
+        var path = Path.Combine(_host.MediaFolder, "videos", "huge.mp4");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         // Sparse: larger than any byte array, yet it takes no room on the disk.
         using (var file = File.Create(path)) file.SetLength(int.MaxValue + 1L);
@@ -161,7 +161,7 @@ public sealed class VideoPlaybackTests : IDisposable
     [InlineData("videos/empty.mp4", true)]
     public void A_missing_or_empty_file_sends_the_failure_event(string name, bool create)
     {
-        var path = create ? Clip(name) : Path.Combine(_host.DataFolder, name);
+        var path = create ? Clip(name) : Path.Combine(_host.MediaFolder, name);
 
         Assert.Equal("Failed", PlayFromMemory(path).Outcome);
         Assert.Null(_player.Texture);
@@ -184,7 +184,7 @@ public sealed class VideoPlaybackTests : IDisposable
         try
         {
             var player = new SceneObject("Player").AddComponent<VideoPlayer>();
-            var file = Path.Combine(fresh.DataFolder, "clip.mp4");
+            var file = Path.Combine(fresh.MediaFolder, "clip.mp4");
             File.WriteAllBytes(file, [5]);
             var run = new ActionRun(fresh, new LoadMovieFromMemory { FilePath = file, Failure = "failed", Player = player });
             Assert.Equal("Failed", run.Outcome);

@@ -1,9 +1,11 @@
 using System.Text.Json;
+using Lumen.Analytics;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
 using Showroom.Engine.SceneFiles;
 using Showroom.StateMachines;
 using Showroom.StateMachines.Variables;
+using Showroom.Tests.Lumen.Analytics;
 using Showroom.Widgets;
 using Showroom.Widgets.Text;
 
@@ -56,7 +58,7 @@ public sealed class StartAndLoaderScenesTests : IDisposable
         var keys = new[] { "Startscreen", "Changelog_Title", "Changelog_Content", "Changelog_Button", "Sprache_Titel", "Laender", "Laender_Titel", "zg_Titel",
             "SprachenDownload", "SD_AuswahlTitel", "zg_ALL", "zg_1", "zg_2", "zg_3", "zg_4",
             "SD_Abbrechen", "SD_CheckInternet", "SD_DownloadBTN", "SD_Ja", "SD_Nein", "SD_NoInternet", "SD_ProgressTitel",
-            "SD_DateiAnzahl", "SD_ServerFehlt", "SD_Weiter", "Notice_SettingsNotSaved", "Sprache_Weiter", "SD_OhneMedien_Frage", "SD_OhneMedien" }
+            "SD_DateiAnzahl", "SD_ServerFehlt", "SD_Weiter", "Notice_SettingsNotSaved", "Sprache_Weiter", "SD_OhneMedien_Frage", "SD_OhneMedien", "SD_SpeicherVoll" }
             .Concat(Languages.Select(l => "SP_" + l))
             .Concat(new[] { "GL", "ALL", "DE", "AT", "CH", "CH_FR", "CH_IT", "FR", "IT", "ES", "NL", "DK", "SE", "NO", "FI", "CZ", "SK", "HU", "RU", "PL", "GB", "BE", "US", "ME" }.Select(c => "LD_" + c));
         var sheet = new { Name = "Text", ColNames = Languages, Rows = keys.Select(k => new { Id = k, Cols = Languages.Select(l => l + "|" + k) }) };
@@ -71,6 +73,22 @@ public sealed class StartAndLoaderScenesTests : IDisposable
     private string TextOf(string name) => Find(name).GetComponent<Label>()!.Text;
 
     private void ClickOn(string name) => _host.Click(Find(name).GetComponent<Widget>()!.ScreenRect.Center);
+
+    [Fact]
+    public async Task A_backlog_left_by_an_earlier_run_drains_while_the_start_screen_waits_for_a_visitor()
+    {
+        await using var collector = await LiveCollector.StartAsync();
+        _host.Runtime.Services.Set(collector.Settings);
+        var queue = new AnalyticsQueue(Path.Combine(_host.DataFolder, LumenAnalyticsService.QueueFileName));
+        foreach (var id in new[] { "earlier-1", "earlier-2", "earlier-3" }) queue.Add(new QueuedEvent(id, "timeSpend", DateTimeOffset.UtcNow, "production", []));
+
+        _host.LoadScene("Start");
+        _host.RunFrames(2);
+
+        var stored = await collector.WaitForAsync(3);
+        Assert.Equal(["earlier-1", "earlier-2", "earlier-3"], stored.Select(e => e.Id));
+        Assert.Equal("Start", _host.Runtime.Scenes.ActiveScene?.Name);
+    }
 
     [Fact]
     public void Start_shows_the_changelog_once_and_its_button_opens_the_loader()

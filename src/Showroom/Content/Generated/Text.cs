@@ -804,6 +804,7 @@ public partial class Text : ContentTableComponent, IContentTable
         Settings_RememberHint = 787,
         Route_Escape = 788,
         Route_Cable = 789,
+        SD_SpeicherVoll = 790,
     }
 
     private static readonly string[] RowNameList =
@@ -1598,6 +1599,7 @@ public partial class Text : ContentTableComponent, IContentTable
         "Settings_RememberHint",
         "Route_Escape",
         "Route_Cable",
+        "SD_SpeicherVoll",
     ];
 
     private static readonly FrozenDictionary<string, int> RowPositions = ContentRowIndex.Build(RowNameList);

@@ -1,3 +1,4 @@
+using Showroom.Engine.Platform;
 using Showroom.StateMachines.Fields;
 
 namespace DownloadManager.Actions;
@@ -32,7 +33,8 @@ public class StartDownload : DownloadAction
         {
             var folder = Runtime.App.PersistentDataPath;
             Directory.CreateDirectory(folder);
-            System.IO.File.WriteAllText(folder + FileManager.Slash + MediaPath.ErrorLogName, e.ToString());
+            using var log = new StreamWriter(OwnerOnly.Create(folder + FileManager.Slash + MediaPath.ErrorLogName));
+            log.Write(e.ToString());
             started = false;
         }
         SendEvent(started ? Success : Error);

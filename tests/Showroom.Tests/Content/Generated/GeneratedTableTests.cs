@@ -168,7 +168,7 @@ public sealed class GeneratedTableTests : IDisposable
         Assert.Equal(257, Enum.GetValues<Factsheets.rowIds>().Length);
         Assert.Equal(630, Enum.GetValues<Images.rowIds>().Length);
         Assert.Equal(124, Enum.GetValues<VideoClips.rowIds>().Length);
-        Assert.Equal(790, Enum.GetValues<Text.rowIds>().Length);
+        Assert.Equal(791, Enum.GetValues<Text.rowIds>().Length);
         Assert.Equal(0, (int)Text.rowIds.leer);
         Assert.Equal(779, (int)Text.rowIds.Startscreen);
         Assert.Equal(782, (int)Text.rowIds.Changelog_Button);

@@ -285,7 +285,7 @@ public sealed class DownloadActionTests : IDisposable
         if (serverGoesOn) rig.Server.Release();
         rig.Pump(() => m.CurrentStateName == "World", frameTime: serverGoesOn ? DownloadRig.IoFrameTime : 0.25f);
 
-        var fetched = Path.Combine(rig.Host.DataFolder, "export", "content.json");
+        var fetched = Path.Combine(rig.Host.MediaFolder, "export", "content.json");
         Assert.Equal(serverGoesOn, System.IO.File.Exists(fetched));
         if (serverGoesOn) Assert.Contains("neu", System.IO.File.ReadAllText(fetched));
     }
