@@ -2,15 +2,17 @@
 # Installs the Debian packages the showroom needs: OpenGL (Mesa) and the X11 libraries the window library
 # loads at run time, fonts covering Latin, Cyrillic and CJK and an icon font, ffmpeg for the sample video clips, ping for the
 # connectivity check, and for tests a virtual display server, nginx (the content round trip against a static
-# server), LibreOffice Calc (workbooks as a spreadsheet app writes them), PostgreSQL (the fleet store's tests start one)
-# and Chromium (the operator's pages are checked in a real browser).
+# server), LibreOffice Calc (workbooks as a spreadsheet app writes them), PostgreSQL (the fleet store's tests start one),
+# Chromium (the operator's pages are checked in a real browser), and for the package's tests debootstrap (a fresh
+# Debian root), apt-utils and gpg (a signed apt repository), systemd (systemd-analyze checks the units) and
+# systemd-container (the root booted with systemd runs them).
 # Usage: scripts/deps.sh [run|test]
 set -euo pipefail
 mode=${1:-run}
 packages=(libgl1 libgl1-mesa-dri libglx-mesa0
   libx11-6 libx11-xcb1 libxext6 libxrandr2 libxinerama1 libxcursor1 libxi6 libxrender1 libxxf86vm1
   fontconfig fonts-dejavu-core fonts-noto-cjk fonts-font-awesome ffmpeg iputils-ping)
-if [ "$mode" = test ]; then packages+=(xvfb xauth nginx libreoffice-calc-nogui postgresql chromium); fi
+if [ "$mode" = test ]; then packages+=(xvfb xauth nginx libreoffice-calc-nogui postgresql chromium debootstrap apt-utils gpg systemd systemd-container); fi
 
 missing=()
 for p in "${packages[@]}"; do

@@ -7,7 +7,7 @@ namespace Showroom.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => CommandLine.Run(args, Start, Console.Out, Console.Error);
+    public static int Main(string[] args) => CommandLine.Run(args, ConfigurationFiles.Default, Start, Console.Out, Console.Error);
 
     private static int Start(DesktopOptions options)
     {

@@ -79,13 +79,41 @@ public static class CommandLine
     }
 
     /// <summary>
-    /// Runs the command line: help and version on <paramref name="output"/> (exit 0), bad arguments named on
-    /// <paramref name="errors"/> (exit 2), else <paramref name="run"/> with the options.
+    /// Runs the command line: help and version on <paramref name="output"/> (exit 0), bad arguments or an unusable
+    /// settings file named on <paramref name="errors"/> (exit 2), else <paramref name="run"/> with the options of
+    /// <paramref name="settingsFiles"/> (later ones overriding earlier ones) overridden by the arguments.
     /// </summary>
-    public static int Run(IReadOnlyList<string> args, Func<DesktopOptions, int> run, TextWriter output, TextWriter errors)
+    public static int Run(IReadOnlyList<string> args, IReadOnlyList<string> settingsFiles, Func<DesktopOptions, int> run, TextWriter output, TextWriter errors)
     {
         var result = Root.Parse(args);
-        return CommandLineReply.Early(result, output, errors) ?? run(OptionsOf(result));
+        if (CommandLineReply.Early(result, output, errors) is { } early) return early;
+        List<string> settings;
+        try { settings = SettingsArguments(ConfigurationFiles.Read(settingsFiles), result); }
+        catch (FormatException e)
+        {
+            errors.WriteLine(e.Message);
+            return CommandLineReply.BadArguments;
+        }
+        var combined = Root.Parse([.. settings, .. args]);
+        return CommandLineReply.Early(combined, output, errors) ?? run(OptionsOf(combined));
+    }
+
+    // The settings as the arguments they stand for, leaving out the options the command line gives itself.
+    private static List<string> SettingsArguments(IReadOnlyDictionary<string, (string Value, string File)> settings, ParseResult commandLine)
+    {
+        var arguments = new List<string>();
+        foreach (var (key, (value, file)) in settings)
+        {
+            var option = Root.Options.FirstOrDefault(o => o.Name == "--" + key && o is not HelpOption and not VersionOption)
+                ?? throw new FormatException($"{file}: unknown setting '{key}' (the settings are the options of --help without their dashes)");
+            if (commandLine.GetResult(option) is { Implicit: false }) continue;
+            string[] tokens = option is Option<bool>
+                ? bool.TryParse(value, out bool on) ? on ? [option.Name] : [] : throw new FormatException($"{file}: the setting '{key}' needs true or false, got '{value}'")
+                : [option.Name, value];
+            if (Root.Parse(tokens).Errors is [var error, ..]) throw new FormatException($"{file}: {error.Message}");
+            arguments.AddRange(tokens);
+        }
+        return arguments;
     }
 
     private static DesktopOptions OptionsOf(ParseResult result) => new()
@@ -110,10 +138,13 @@ public static class CommandLine
 
     private static RootCommand CreateRoot()
     {
-        var root = new RootCommand($"""
+        var root = new RootCommand($$"""
             The showroom in a desktop window, started on the start scene with the embedded content server.
 
-            Exit codes: 0 fine, 1 scene missing or broken (validate-scenes: problems found), {CommandLineReply.BadArguments} bad arguments,
+            Settings files: {{ConfigurationFiles.SystemFile}}, then ~/.config/showroom/showroom.json, each a JSON object of options
+            without their dashes ({"fullscreen": true, "content-host": "media.example.com:8080"}); the command line overrides both.
+
+            Exit codes: 0 fine, 1 scene missing or broken (validate-scenes: problems found), {{CommandLineReply.BadArguments}} bad arguments or settings file,
                         3 no display or no font (the message names what to install).
             Keys: F1 frame time, draw calls and log; F2 state machines; F3 streamed meshes; F12 screenshot; Escape is the back key.
             """)

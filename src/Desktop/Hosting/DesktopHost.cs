@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Lumen.Analytics;
@@ -38,6 +39,8 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
     private readonly PosixSignalRegistration[] _stopSignals;
     private volatile string? _stopSignal;
     private readonly ContentServerConnection _content;
+    private readonly SystemdNotifier? _systemd = SystemdNotifier.FromEnvironment();
+    private readonly Stopwatch _running = Stopwatch.StartNew();
     private readonly List<string> _captures = [];
     private AudioDevice? _audio;
     private int _framesRun;
@@ -76,7 +79,7 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         Runtime = new Runtime(new RuntimeOptions(dataDir, contentFolder)
         {
             Scenes = early,
-            LogSinks = [new ConsoleLogSink(options.Verbose ? LogLevel.Info : LogLevel.Warning), recent, _logFile],
+            LogSinks = [ConsoleSink(options.Verbose ? LogLevel.Info : LogLevel.Warning), recent, _logFile],
             StreamingAssetsPath = MediaLocator.Find(AppContext.BaseDirectory, MediaLocator.ArchivesFolder),
         });
         Runtime.Log.Info($"{AppInfo.ProductName} {Runtime.App.Version}, log file {_logFile.FilePath}");
@@ -144,8 +147,12 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         _content.Connect(Runtime);
         _facts = new HeartbeatFacts(Runtime);
         _heartbeat = FleetHeartbeat.Through(Runtime, _facts.Read);
+        if (_systemd?.PingInterval is { } ping) Runtime.Log.Info($"systemd watchdog: the frame loop pings every {ping.TotalSeconds:0.###} s");
         ReportSize();
     }
+
+    private static ILogSink ConsoleSink(LogLevel minimum) =>
+        JournalLogSink.Connected ? new JournalLogSink(Console.Out, Console.Error, minimum) : new ConsoleLogSink(minimum);
 
     private void OpenWindow(DesktopOptions options)
     {
@@ -220,8 +227,11 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         var input = RaylibInput.Read(Raylib.GetScreenHeight());
         if (_script is not null) input = _script.Next(input, _framesRun, WidgetCentre, name => Runtime.Find(name) is not null, Raylib.GetScreenHeight(), m => Runtime.Log.Info(m));
         Runtime.Frame(_options.FrameTime ?? Raylib.GetFrameTime(), input, _renderer);
+        // A scripted hang: the process lives on, the watchdog's pings stop.
+        if (_script is { StallDue: true }) Thread.Sleep(Timeout.Infinite);
         // Without a collector a heartbeat would only fill the queue.
         if (Runtime.Services.Get<AnalyticsSettings>() is not null) _heartbeat.Tick(_facts.Elapsed);
+        _systemd?.FrameDone(_running.Elapsed);
         ApplyPointerLock();
         if (_framesRun == 0) StartupProfile.Stop();
         _framesRun++;
@@ -249,6 +259,7 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         Raylib.CloseWindow();
         _facts.Dispose();
         _content.Dispose();
+        _systemd?.Dispose();
         _logFile.Dispose();
     }
 

@@ -11,13 +11,14 @@ namespace Showroom.Desktop.Input;
 /// "320 drag 900 500 700 500 30" (press, move over 30 frames, release; "middle" after the count drags with the middle
 /// button), "340 scroll 3" (wheel notches, positive away from the user), "350 hold Left 60" (a key held for 60
 /// frames), "360 pinch 640 360 200 400 30" (two fingers around a point, their distance going from 200 to 400 pixels
-/// over 30 frames, then lifted); "#" starts a comment). Steps run in file order, each at the first frame at or after
-/// its number once the step before it has run ("+30" instead of a number: 30 frames after the step before it began);
-/// a click on an object and a wait hold until that object is shown. Real input passes through between steps.
+/// over 30 frames, then lifted), "400 stall" (the frame loop hangs for good: what the watchdog is for); "#" starts a
+/// comment). Steps run in file order, each at the first frame at or after its number once the step before it has run
+/// ("+30" instead of a number: 30 frames after the step before it began); a click on an object and a wait hold until
+/// that object is shown. Real input passes through between steps.
 /// </summary>
 public sealed class InputScript
 {
-    private enum Kind { ClickAt, ClickOn, Wait, Key, Move, Screenshot, Drag, Scroll, Hold, Pinch }
+    private enum Kind { ClickAt, ClickOn, Wait, Key, Move, Screenshot, Drag, Scroll, Hold, Pinch, Stall }
 
     private sealed record Step(int Line, int Frame, Kind Kind, Vector2 Point, string Text, Key Key)
     {
@@ -140,6 +141,11 @@ public sealed class InputScript
                 _next++;
                 log?.Invoke($"Input script line {step.Line}, frame {frame}: pinch at {step.Point.X} {step.Point.Y} from {step.To.X} to {step.To.Y} pixels over {step.Count} frames");
                 return StartGesture(step, real, screenHeight);
+            case Kind.Stall:
+                _next++;
+                StallDue = true;
+                log?.Invoke($"Input script line {step.Line}, frame {frame}: stall");
+                return real;
             case Kind.Scroll:
                 _next++;
                 log?.Invoke($"Input script line {step.Line}, frame {frame}: scroll {step.Amount}");
@@ -151,6 +157,9 @@ public sealed class InputScript
                 return real;
         }
     }
+
+    /// <summary>True once a stall step has run: the host then stops running frames without exiting.</summary>
+    public bool StallDue { get; private set; }
 
     /// <summary>A file to save a screenshot to after the frame <see cref="Next"/> was last called for, or none.</summary>
     public string? ScreenshotDue { get; private set; }
@@ -221,8 +230,10 @@ public sealed class InputScript
     private static Step ParseAbsoluteStep(int line, string text)
     {
         var parts = text.Split((char[]?)null, 3, StringSplitOptions.RemoveEmptyEntries);
+        if (parts is [var at, "stall"] && int.TryParse(at, NumberStyles.None, CultureInfo.InvariantCulture, out int stallFrame))
+            return new Step(line, stallFrame, Kind.Stall, default, "", Key.None);
         if (parts.Length < 3 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
-            throw new FormatException($"line {line}: expected 'FRAME click X Y', 'FRAME click NAME', 'FRAME wait NAME', 'FRAME key KEY', 'FRAME move DX DY', 'FRAME drag X1 Y1 X2 Y2 [FRAMES] [middle]', 'FRAME scroll NOTCHES', 'FRAME hold KEY FRAMES', 'FRAME pinch X Y FROM TO FRAMES' or 'FRAME screenshot FILE', got '{text}'");
+            throw new FormatException($"line {line}: expected 'FRAME click X Y', 'FRAME click NAME', 'FRAME wait NAME', 'FRAME key KEY', 'FRAME move DX DY', 'FRAME drag X1 Y1 X2 Y2 [FRAMES] [middle]', 'FRAME scroll NOTCHES', 'FRAME hold KEY FRAMES', 'FRAME pinch X Y FROM TO FRAMES', 'FRAME screenshot FILE' or 'FRAME stall', got '{text}'");
         var rest = parts[2].Trim();
         switch (parts[1])
         {
@@ -266,7 +277,7 @@ public sealed class InputScript
                     return new Step(line, frame, Kind.Hold, default, "", holdKey) { Count = frames };
                 throw new FormatException($"line {line}: expected 'hold KEY FRAMES', got 'hold {rest}'");
             default:
-                throw new FormatException($"line {line}: unknown step '{parts[1]}' (click, wait, key, move, drag, scroll, hold, pinch or screenshot)");
+                throw new FormatException($"line {line}: unknown step '{parts[1]}' (click, wait, key, move, drag, scroll, hold, pinch, screenshot or stall)");
         }
     }
 

@@ -45,7 +45,7 @@ public sealed class FontSet : IDisposable
         if (text is null && cjk is null)
             throw new FontNotFoundException(
                 $"No usable font found. Install the Debian packages {FontLocator.TextPackage} and {FontLocator.CjkPackage} " +
-                $"(apt-get install {FontLocator.TextPackage} {FontLocator.CjkPackage} fontconfig).");
+                $"(apt-get install {FontLocator.TextPackage} {FontLocator.CjkPackage} fontconfig)." + string.Concat(warnings.Select(w => " " + w)));
         if (cjk is null)
             warnings.Add($"No CJK font ({FontLocator.CjkFamily}) found: Chinese, Japanese and Korean text shows as boxes. Install {FontLocator.CjkPackage}.");
         if (text is null)

@@ -17,7 +17,15 @@ internal sealed unsafe class MappedFontFile : IDisposable
     {
         long length = new FileInfo(path).Length;
         if (length is < 12 or > int.MaxValue) throw new InvalidDataException($"Font '{path}' is not a font file ({length} bytes).");
-        _file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.CopyOnWrite);
+        // Opened for reading only: the fonts belong to root, and a copy-on-write mapping by path would ask for write
+        // access, which every other user is refused.
+        var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        try { _file = MemoryMappedFile.CreateFromFile(stream, null, 0, MemoryMappedFileAccess.CopyOnWrite, HandleInheritability.None, leaveOpen: false); }
+        catch
+        {
+            stream.Dispose();
+            throw;
+        }
         try
         {
             _view = _file.CreateViewAccessor(0, length, MemoryMappedFileAccess.CopyOnWrite);

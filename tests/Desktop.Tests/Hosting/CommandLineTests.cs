@@ -87,7 +87,7 @@ public sealed class CommandLineTests
         var (stdout, stderr) = (new StringWriter(), new StringWriter());
         bool ran = false;
 
-        Assert.Equal(code, CommandLine.Run(args, _ => { ran = true; return 0; }, stdout, stderr));
+        Assert.Equal(code, CommandLine.Run(args, [], _ => { ran = true; return 0; }, stdout, stderr));
 
         Assert.False(ran);
         Assert.Contains(output, stdout.ToString());
