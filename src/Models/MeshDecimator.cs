@@ -1,7 +1,7 @@
 using System.Numerics;
 using Showroom.Engine.Rendering;
 
-namespace Showroom.ContentBuilder.Gltf;
+namespace Showroom.Models;
 
 /// <summary>
 /// Makes a simple level from a detailed mesh by vertex clustering: vertices in one cell of a grid over the mesh's
@@ -19,7 +19,7 @@ public static class MeshDecimator
         float cell = longest > 0 ? longest / cells : 1f;
         var clusterOf = new int[source.Vertices.Length];
         var keys = new Dictionary<(int, int, int), int>();
-        var sums = new List<(Vector3 Position, Vector3 Normal, Vector4 Color, int Count)>();
+        var sums = new List<(Vector3 Position, Vector3 Normal, Vector4 Color, Vector2 Uv, int Count)>();
         for (int i = 0; i < source.Vertices.Length; i++)
         {
             var p = source.Vertices[i];
@@ -27,12 +27,13 @@ public static class MeshDecimator
             if (!keys.TryGetValue(key, out var c))
             {
                 keys[key] = c = sums.Count;
-                sums.Add((Vector3.Zero, Vector3.Zero, Vector4.Zero, 0));
+                sums.Add((Vector3.Zero, Vector3.Zero, Vector4.Zero, Vector2.Zero, 0));
             }
             var n = i < source.Normals.Length ? source.Normals[i] : Vector3.Zero;
             var col = i < source.Colors.Length ? source.Colors[i].ToColor() : Color.White;
+            var uv = i < source.Uvs.Length ? source.Uvs[i] : Vector2.Zero;
             var s = sums[c];
-            sums[c] = (s.Position + p, s.Normal + n, s.Color + new Vector4(col.R, col.G, col.B, col.A), s.Count + 1);
+            sums[c] = (s.Position + p, s.Normal + n, s.Color + new Vector4(col.R, col.G, col.B, col.A), s.Uv + uv, s.Count + 1);
             clusterOf[i] = c;
         }
         var indices = new List<int>();
@@ -50,6 +51,7 @@ public static class MeshDecimator
             Name = name,
             Vertices = [.. sums.Select(s => s.Position / s.Count)],
             Normals = [.. sums.Select(s => s.Normal == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(s.Normal))],
+            Uvs = [.. sums.Select(s => s.Uv / s.Count)],
             Colors = [.. sums.Select(s => { var c = s.Color / s.Count; return Color32.From(new Color(c.X, c.Y, c.Z, c.W)); })],
             Indices = [.. indices],
         };
