@@ -268,7 +268,7 @@ public static class ProductMeshes
         b.RoundedPlate(Vector3.Zero, new Vector2(w * 0.7f, 0.12f), 0.006f, 0.01f, 0.001f, Finishes.AnodisedAluminium); // wall bracket
         b.RoundedPlate(new Vector3(0, 0, 0.006f), new Vector2(w, 0.16f), 0.042f, 0.016f, 0.008f, housing);
         b.RoundedPlate(new Vector3(0, 0.004f, 0.048f), new Vector2(w - 0.012f, 0.14f), 0.0025f, 0.012f, 0.001f, Finishes.SmokedGlass);
-        b.Box(new Vector3(0, 0.02f, 0.0507f), new Vector3(w * 0.8f, 0.09f, 0.001f), Finishes.Screen);
+        b.Box(new Vector3(0, 0.02f, 0.0508f), new Vector3(w * 0.8f, 0.09f, 0.0004f), Finishes.Screen);
         // Function keys under the display, each with its colour mark, and the reader's light ring beside them.
         Finish[] marks = [Finishes.LedGreen, Finishes.LedRed, Finishes.LedBlue, Finishes.Label];
         for (int i = 0; i < 4; i++)
