@@ -12,16 +12,16 @@ public sealed class FactsheetTests
         new(MediaKind.Factsheet, $"factsheets/p029_{language}.pdf", "Norvant Veyra 410", "Electronic fitting", "", ProductKind.ElectronicLock, 7, language, 29, "A sentence.");
 
     [Theory]
-    [InlineData("de", "DejaVuSans")]
-    [InlineData("ru", "DejaVuSans")]
+    [InlineData("de", "DejaVu#20Sans")]
+    [InlineData("ru", "DejaVu#20Sans")]
     [InlineData("ja", "IPAGothic")]
-    [InlineData("zh", "DroidSansFallback")]
+    [InlineData("zh", "Droid#20Sans#20Fallback")]
     public void A_sheet_embeds_the_font_of_its_languages_script_as_a_subset(string language, string font)
     {
         var pdf = Encoding.Latin1.GetString(FactsheetRenderer.Pdf(Job(language)));
 
         Assert.StartsWith("%PDF-", pdf);
-        Assert.Matches($@"/FontName\s*/[A-Z]{{6}}\+{font}", pdf);
+        Assert.Matches($@"/FontName\s*/[A-Z]{{6}}\+{font}/FontFile2", pdf);
         Assert.Contains("/Count 2", pdf);
     }
 

@@ -108,7 +108,8 @@ public static class FactsheetRenderer
         var size = s.Product > 0 ? ProductPhotos.Model(s.Product).Mesh.Bounds.Size * 1000f : new System.Numerics.Vector3(100);
         string Millimetres(float v) => s.Number(Math.Round(v), "#,0") + " mm";
         var key = ProductRange.Key(Math.Max(1, s.Product));
-        double weight = Math.Max(0.1, size.X * size.Y * size.Z / 1e9 * 320 * (0.6 + SampleRandom.Unit(key + "/weight")));
+        // Sheet metal, glass and mouldings weigh about 9 kg a square metre of the model's surface.
+        double weight = Math.Max(0.1, SurfaceArea(s.Product) * 9 * (0.8 + 0.4 * SampleRandom.Unit(key + "/weight")));
         var rows = new (string, string)[]
         {
             (s.Text("FS_ItemNumber"), s.ItemNumber),
@@ -145,6 +146,19 @@ public static class FactsheetRenderer
         Drawing(g, s, ProductPhotos.Straight, s.Text("FS_Front"), new XRect(Margin, 395, 300, 330), size.X, size.Y, Millimetres);
         Drawing(g, s, ProductPhotos.FromSide, s.Text("FS_Side"), new XRect(Margin + 320, 395, PageWidth - 2 * Margin - 320, 330), size.Z, size.Y, Millimetres);
         Footer(g, s, 2);
+    }
+
+    private static double SurfaceArea(int product)
+    {
+        if (product <= 0) return 0;
+        var mesh = ProductPhotos.Model(product).Mesh;
+        double area = 0;
+        for (int t = 0; t + 2 < mesh.Indices.Length; t += 3)
+        {
+            var (a, b, c) = (mesh.Vertices[mesh.Indices[t]], mesh.Vertices[mesh.Indices[t + 1]], mesh.Vertices[mesh.Indices[t + 2]]);
+            area += System.Numerics.Vector3.Cross(b - a, c - a).Length() / 2;
+        }
+        return area;
     }
 
     /// <summary>The named finishes of a product's model, by the area they cover.</summary>
