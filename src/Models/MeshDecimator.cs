@@ -5,12 +5,20 @@ namespace Showroom.Models;
 
 /// <summary>
 /// Makes a simple level from a detailed mesh by vertex clustering: vertices in one cell of a grid over the mesh's
-/// bounds merge into their average, and triangles that collapse disappear. Robust on any input, with no topology needed.
+/// bounds that face the same way merge into their average, and triangles that collapse disappear. Robust on any
+/// input, with no topology needed.
 /// </summary>
 public static class MeshDecimator
 {
     /// <summary>Cells along the mesh's longest side.</summary>
     public const int DefaultCells = 14;
+
+    // Which of the six axis directions a normal is closest to.
+    private static int Facing(Vector3 n)
+    {
+        var a = Vector3.Abs(n);
+        return a.X >= a.Y && a.X >= a.Z ? (n.X >= 0 ? 0 : 1) : a.Y >= a.Z ? (n.Y >= 0 ? 2 : 3) : (n.Z >= 0 ? 4 : 5);
+    }
 
     public static Mesh Decimate(Mesh source, string name, int cells = DefaultCells)
     {
@@ -18,18 +26,19 @@ public static class MeshDecimator
         float longest = MathF.Max(bounds.Size.X, MathF.Max(bounds.Size.Y, bounds.Size.Z));
         float cell = longest > 0 ? longest / cells : 1f;
         var clusterOf = new int[source.Vertices.Length];
-        var keys = new Dictionary<(int, int, int), int>();
+        var keys = new Dictionary<(int, int, int, int), int>();
         var sums = new List<(Vector3 Position, Vector3 Normal, Vector4 Color, Vector2 Uv, int Count)>();
         for (int i = 0; i < source.Vertices.Length; i++)
         {
             var p = source.Vertices[i];
-            var key = ((int)MathF.Floor((p.X - bounds.Min.X) / cell), (int)MathF.Floor((p.Y - bounds.Min.Y) / cell), (int)MathF.Floor((p.Z - bounds.Min.Z) / cell));
+            var n = i < source.Normals.Length ? source.Normals[i] : Vector3.Zero;
+            // Vertices facing different ways stay apart, so the faces of a box keep their own shading.
+            var key = ((int)MathF.Floor((p.X - bounds.Min.X) / cell), (int)MathF.Floor((p.Y - bounds.Min.Y) / cell), (int)MathF.Floor((p.Z - bounds.Min.Z) / cell), Facing(n));
             if (!keys.TryGetValue(key, out var c))
             {
                 keys[key] = c = sums.Count;
                 sums.Add((Vector3.Zero, Vector3.Zero, Vector4.Zero, Vector2.Zero, 0));
             }
-            var n = i < source.Normals.Length ? source.Normals[i] : Vector3.Zero;
             var col = i < source.Colors.Length ? source.Colors[i].ToColor() : Color.White;
             var uv = i < source.Uvs.Length ? source.Uvs[i] : Vector2.Zero;
             var s = sums[c];

@@ -30,13 +30,7 @@ public static class SegmentFloors
                 Base(b, new Color(0.64f, 0.65f, 0.64f));
                 if (detailed)
                 {
-                    // Trowel patches a shade lighter or darker, saw cuts every 2.5 m.
-                    for (int i = 0; i < 40; i++)
-                    {
-                        float shade = 0.05f * (Noise(i, 0, 2) - 0.5f);
-                        b.Box(new Vector3(-4.6f + 9.2f * Noise(i, 1, 3), 0.0008f, -4.6f + 9.2f * Noise(i, 2, 4)), new Vector3(0.6f + 1.4f * Noise(i, 3, 5), 0.0016f, 0.6f + 1.4f * Noise(i, 4, 6)),
-                            new Color(0.64f + shade, 0.65f + shade, 0.64f + shade));
-                    }
+                    // Saw cuts every 2.5 m.
                     for (int i = -1; i <= 1; i++)
                     {
                         b.Box(new Vector3(i * 2.5f, 0.002f, 0), new Vector3(0.012f, 0.003f, 10), new Color(0.5f, 0.51f, 0.5f));

@@ -57,11 +57,11 @@ public static class ImageRenderer
         var name = Path.GetFileNameWithoutExtension(job.FileName);
         bool diagram = job.Kind == MediaKind.Image && name.Contains("-diagram-", StringComparison.Ordinal);
         bool installed = name.Contains("-installed", StringComparison.Ordinal);
-        if (installed) DrawRoom(c, w, h);
+        if (installed) DrawRoom(c, w, h, job.Product);
         if (job.Number > 0)
         {
             var area = diagram ? SKRect.Create(w * 0.02f, h * 0.12f, w * 0.5f, h * 0.72f)
-                : installed ? SKRect.Create(w * 0.3f, h * 0.16f, w * 0.4f, h * 0.6f)
+                : installed ? SKRect.Create(w * 0.28f, h * 0.12f, w * 0.44f, h * 0.64f)
                 : SKRect.Create(w * 0.06f, h * 0.1f, w * 0.88f, h * 0.74f);
             ProductPhotos.Draw(c, job.Number, ViewOf(job, turn), area, job.Kind == MediaKind.Video ? 1 : 2);
         }
@@ -91,15 +91,34 @@ public static class ImageRenderer
         }
     }
 
-    // A wall with a door frame behind the product, as mounted on site.
-    private static void DrawRoom(SKCanvas c, int w, int h)
+    // Where the product is mounted, behind it: a wooden door leaf in its frame for door hardware, a plastered wall
+    // for wall units, a wall and a tiled floor for standing products.
+    private static void DrawRoom(SKCanvas c, int w, int h, Models.ProductKind? kind)
     {
-        using var wall = new SKPaint { Color = new SKColor(0xF4, 0xF1, 0xEA) };
-        c.DrawRect(w * 0.12f, h * 0.1f, w * 0.76f, h * 0.68f, wall);
-        using var frame = new SKPaint { Color = new SKColor(0x9A, 0xA0, 0xA8), Style = SKPaintStyle.Stroke, StrokeWidth = h * 0.02f };
-        c.DrawRect(w * 0.3f, h * 0.14f, w * 0.4f, h * 0.64f, frame);
-        using var floorLine = new SKPaint { Color = new SKColor(0xB0, 0xA8, 0x98), StrokeWidth = h * 0.01f };
-        c.DrawLine(0, h * 0.78f, w, h * 0.78f, floorLine);
+        using var wall = new SKPaint { Color = new SKColor(0xEE, 0xEB, 0xE4) };
+        c.DrawRect(0, 0, w, h * 0.8f, wall);
+        using var skirting = new SKPaint { Color = new SKColor(0xC9, 0xC4, 0xBA) };
+        c.DrawRect(0, h * 0.78f, w, h * 0.02f, skirting);
+        using var floor = new SKPaint { Color = new SKColor(0xD9, 0xD6, 0xCF) };
+        c.DrawRect(0, h * 0.8f, w, h * 0.2f, floor);
+        using var joint = new SKPaint { Color = new SKColor(0xC4, 0xC0, 0xB8), StrokeWidth = 1.5f, IsAntialias = true };
+        for (int i = -8; i <= 8; i++) c.DrawLine(w * 0.5f + i * w * 0.08f, h * 0.8f, w * 0.5f + i * w * 0.16f, h, joint);
+        c.DrawLine(0, h * 0.88f, w, h * 0.88f, joint);
+        if (kind is not (Models.ProductKind.DoorHandle or Models.ProductKind.Cylinder or Models.ProductKind.PanicBar or Models.ProductKind.ElectronicLock)) return;
+        using var frame = new SKPaint { Color = new SKColor(0xC8, 0xCB, 0xCF) };
+        c.DrawRect(w * 0.16f, 0, w * 0.68f, h * 0.8f, frame);
+        using var leaf = new SKPaint
+        {
+            Shader = SKShader.CreateLinearGradient(new SKPoint(w * 0.19f, 0), new SKPoint(w * 0.81f, 0),
+                [new SKColor(0xA8, 0x7B, 0x52), new SKColor(0xBF, 0x92, 0x66), new SKColor(0x9E, 0x72, 0x4A)], SKShaderTileMode.Clamp),
+        };
+        c.DrawRect(w * 0.19f, h * 0.03f, w * 0.62f, h * 0.77f, leaf);
+        using var grain = new SKPaint { Color = new SKColor(0x8E, 0x64, 0x40, 40), StrokeWidth = 1, IsAntialias = true };
+        for (int i = 0; i < 40; i++)
+        {
+            float x = w * (0.2f + 0.6f * ((i * 37) % 40) / 40f);
+            c.DrawLine(x, h * 0.03f, x + w * 0.004f * (i % 3 - 1), h * 0.8f, grain);
+        }
     }
 
     // Labelled callouts in the picture's language: the features of the product's kind.
