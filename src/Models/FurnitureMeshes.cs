@@ -153,13 +153,29 @@ public static class FurnitureMeshes
                 break;
             case FurnitureKind.SlidingFrame:
                 // The drive header and posts of a 2 m sliding door without its leaves; scaled along x to other widths.
-                b.Box(new Vector3(0, 2.3f, 0), new Vector3(2.2f, 0.2f, 0.2f), Palette.DarkSteel);
-                b.Box(new Vector3(-1.05f, 1.1f, 0), new Vector3(0.1f, 2.2f, 0.12f), Palette.Steel);
-                b.Box(new Vector3(1.05f, 1.1f, 0), new Vector3(0.1f, 2.2f, 0.12f), Palette.Steel);
+                b.Box(new Vector3(0, 2.3f, 0), new Vector3(2.2f, 0.2f, 0.2f), new Color(0.78f, 0.79f, 0.8f));
+                b.Box(new Vector3(-1.05f, 1.1f, 0), new Vector3(0.1f, 2.2f, 0.12f), new Color(0.78f, 0.79f, 0.8f));
+                b.Box(new Vector3(1.05f, 1.1f, 0), new Vector3(0.1f, 2.2f, 0.12f), new Color(0.78f, 0.79f, 0.8f));
                 if (d)
                 {
+                    b.Box(new Vector3(0, 2.3f, 0.101f), new Vector3(2.1f, 0.14f, 0.002f), Palette.DarkSteel); // cover joint
                     b.Box(new Vector3(0, 2.23f, 0.11f), new Vector3(0.18f, 0.06f, 0.03f), Palette.Black); // radar
-                    b.Box(new Vector3(0, 2.33f, 0.101f), new Vector3(0.6f, 0.05f, 0.002f), Palette.Accent);
+                    b.Box(new Vector3(0.05f, 2.23f, 0.126f), new Vector3(0.01f, 0.006f, 0.002f), Palette.Red);
+                    b.Box(new Vector3(-0.6f, 2.33f, 0.103f), new Vector3(0.6f, 0.05f, 0.002f), Palette.Accent);
+                    b.Box(new Vector3(0, 0.003f, 0.03f), new Vector3(2.1f, 0.006f, 0.06f), Palette.Steel); // floor guide
+                    foreach (var x in new[] { -1.05f, 1.05f }) b.Box(new Vector3(x, 0.005f, 0), new Vector3(0.14f, 0.01f, 0.16f), Palette.Steel); // post shoes
+                }
+                break;
+            case FurnitureKind.SlidingLeaf:
+                // One glass leaf 1 m wide in its aluminium frame, centred on x = 0, with its safety band and meeting seal.
+                b.Box(new Vector3(0, 1.1f, 0.03f), new Vector3(0.94f, 2.12f, 0.012f), Palette.Glass);
+                b.Box(new Vector3(0, 2.17f, 0.03f), new Vector3(1, 0.06f, 0.045f), new Color(0.78f, 0.79f, 0.8f));
+                b.Box(new Vector3(0, 0.04f, 0.03f), new Vector3(1, 0.08f, 0.045f), new Color(0.78f, 0.79f, 0.8f));
+                if (d)
+                {
+                    foreach (var x in new[] { -0.48f, 0.48f }) b.Box(new Vector3(x, 1.1f, 0.03f), new Vector3(0.04f, 2.2f, 0.045f), new Color(0.78f, 0.79f, 0.8f));
+                    b.Box(new Vector3(0, 1.5f, 0.037f), new Vector3(0.88f, 0.08f, 0.002f), Palette.White); // safety band
+                    b.Box(new Vector3(0, 1.5f, 0.023f), new Vector3(0.88f, 0.08f, 0.002f), Palette.White);
                 }
                 break;
             case FurnitureKind.CarpetFloor:
@@ -225,14 +241,6 @@ public static class FurnitureMeshes
                 b.Box(new Vector3(0, 1.1f, 0.39f), new Vector3(1.42f, 0.04f, 0.03f), Palette.Steel);
                 b.Cylinder(new Vector3(0, 2.7f, -0.1f), 0.12f, 0.6f, seg, Palette.Steel);
                 b.Box(new Vector3(0.55f, 2.15f, 0.401f), new Vector3(0.2f, 0.12f, 0.002f), Palette.Screen);
-                break;
-            case FurnitureKind.SlidingLeaf:
-                // One glass leaf 1 m wide with its rails, centred on x = 0.
-                b.Box(new Vector3(0, 1.1f, 0.03f), new Vector3(1, 2.2f, 0.02f), Palette.Glass);
-                b.Box(new Vector3(0, 2.18f, 0.03f), new Vector3(1, 0.04f, 0.04f), Palette.Steel);
-                b.Box(new Vector3(0, 0.02f, 0.03f), new Vector3(1, 0.04f, 0.04f), Palette.Steel);
-                if (d)
-                    foreach (var x in new[] { -0.48f, 0.48f }) b.Box(new Vector3(x, 1.1f, 0.03f), new Vector3(0.04f, 2.2f, 0.04f), Palette.Steel);
                 break;
         }
         return b.Build(MeshName(kind, detail));

@@ -72,8 +72,10 @@ public static class ImageRenderer
         if (job.Number > 0) c.DrawText(job.Title, w * 0.04f, h * 0.94f, SKTextAlign.Left, titleFont, text);
         if (!small)
         {
+            // The maker's name is a word mark: the same letters in every language.
             text.Color = ProductSketch.Accent;
-            c.DrawText(Samples.SampleCatalog.Maker.ToUpperInvariant(), w * 0.04f, h * 0.09f, SKTextAlign.Left, titleFont, text);
+            using var brandFont = new SKFont(Face("en", true), titleFont.Size);
+            c.DrawText(Samples.SampleCatalog.Maker.ToUpperInvariant(), w * 0.04f, h * 0.09f, SKTextAlign.Left, brandFont, text);
         }
         if (job.Kind == MediaKind.VideoThumbnail)
         {
