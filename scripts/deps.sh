@@ -11,7 +11,7 @@ set -euo pipefail
 mode=${1:-run}
 packages=(libgl1 libgl1-mesa-dri libglx-mesa0
   libx11-6 libx11-xcb1 libxext6 libxrandr2 libxinerama1 libxcursor1 libxi6 libxrender1 libxxf86vm1
-  fontconfig fonts-dejavu-core fonts-noto-cjk fonts-font-awesome ffmpeg iputils-ping)
+  fontconfig fonts-dejavu-core fonts-noto-cjk fonts-droid-fallback fonts-ipafont-gothic fonts-font-awesome ffmpeg iputils-ping)
 if [ "$mode" = test ]; then packages+=(xvfb xauth nginx libreoffice-calc-nogui postgresql chromium debootstrap apt-utils gpg systemd systemd-container); fi
 
 missing=()

@@ -8,12 +8,19 @@ public static class WorldLayout
 
     private static readonly FurnitureKind[][] SegmentFurniture =
     [
-        [FurnitureKind.Floor, FurnitureKind.Wall, FurnitureKind.Door, FurnitureKind.Counter, FurnitureKind.Desk, FurnitureKind.Chair, FurnitureKind.Shelf],
-        [FurnitureKind.Floor, FurnitureKind.Wall, FurnitureKind.Door, FurnitureKind.Machine, FurnitureKind.Conveyor, FurnitureKind.Shelf],
-        [FurnitureKind.Floor, FurnitureKind.Wall, FurnitureKind.Gate, FurnitureKind.CheckInDesk, FurnitureKind.Conveyor, FurnitureKind.Chair],
-        [FurnitureKind.Floor, FurnitureKind.Wall, FurnitureKind.Door, FurnitureKind.Counter, FurnitureKind.Bed, FurnitureKind.Chair],
-        [FurnitureKind.Floor, FurnitureKind.Wall, FurnitureKind.Door, FurnitureKind.LabBench, FurnitureKind.Desk, FurnitureKind.Shelf, FurnitureKind.Chair],
+        [FurnitureKind.Floor, FurnitureKind.Wall, FurnitureKind.Door, FurnitureKind.Counter, FurnitureKind.Desk, FurnitureKind.Chair, FurnitureKind.Shelf,
+         FurnitureKind.Plant, FurnitureKind.GlassPartition],
+        [FurnitureKind.Floor, FurnitureKind.Wall, FurnitureKind.Door, FurnitureKind.Machine, FurnitureKind.Conveyor, FurnitureKind.Shelf, FurnitureKind.Racking],
+        [FurnitureKind.Floor, FurnitureKind.Wall, FurnitureKind.Gate, FurnitureKind.CheckInDesk, FurnitureKind.Conveyor, FurnitureKind.Chair, FurnitureKind.Signage,
+         FurnitureKind.Plant],
+        [FurnitureKind.Floor, FurnitureKind.Wall, FurnitureKind.Door, FurnitureKind.Counter, FurnitureKind.Bed, FurnitureKind.Chair, FurnitureKind.Handrail],
+        [FurnitureKind.Floor, FurnitureKind.Wall, FurnitureKind.Door, FurnitureKind.LabBench, FurnitureKind.Desk, FurnitureKind.Shelf, FurnitureKind.Chair,
+         FurnitureKind.FumeHood],
     ];
+
+    /// <summary>The floor of each segment: carpet tiles in the office, sealed concrete in the hall, terrazzo at the airport, vinyl in the hospital, epoxy in the lab.</summary>
+    public static readonly FurnitureKind[] Floors =
+        [FurnitureKind.CarpetFloor, FurnitureKind.ConcreteFloor, FurnitureKind.TerrazzoFloor, FurnitureKind.VinylFloor, FurnitureKind.EpoxyFloor];
 
     /// <summary>The segment (0 … 4) in which a product stands.</summary>
     public static int SegmentOf(int productNumber)

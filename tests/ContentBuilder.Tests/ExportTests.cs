@@ -41,10 +41,10 @@ public sealed class ExportTests
 
     [Theory]
     [InlineData("Products", 109, 31, "Funktio_01", "Produkt_102")]
-    [InlineData("Factsheets", 257, 127, "ID1", "ID257")]
-    [InlineData("Images", 630, 125, "ID1", "ID630")]
+    [InlineData("Factsheets", 2093, 127, "ID1", "ID2093")]
+    [InlineData("Images", 2466, 125, "ID1", "ID2466")]
     [InlineData("VideoClips", 124, 126, "ID1", "ID124")]
-    [InlineData("Text", 791, 20, "leer", "SD_SpeicherVoll")]
+    [InlineData("Text", 792, 20, "leer", "SD_SpeicherVoll")]
     public void Each_sheet_has_its_rows_and_columns(string sheet, int rows, int columns, string first, string last)
     {
         var ids = Ids(sheet);
@@ -105,7 +105,7 @@ public sealed class ExportTests
 
         Assert.DoesNotContain(-1, positions);
         Assert.Equal(positions.Order(), positions);
-        Assert.Equal(779, ids.IndexOf("Startscreen"));
+        Assert.Equal(780, ids.IndexOf("Startscreen"));
         Assert.Equal(98, ids.Count(k => k.EndsWith("_Bullets")));
         Assert.InRange(ids.Count(k => k.StartsWith("TG_")), 55, 65);
         Assert.InRange(ids.Count(k => k.StartsWith("FP_")), 120, 160);

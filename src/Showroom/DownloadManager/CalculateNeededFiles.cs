@@ -348,6 +348,19 @@ public class CalculateNeededFiles : Component
         return [.. productFiles.Distinct().Where(inLanguage.Contains)];
     }
 
+    /// <summary>The web address of a fact sheet (its "PDF_URL" cell), or none when the sheet has no row or no address for it.</summary>
+    public static string? FactsheetAddress(string name)
+    {
+        var calc = Instance?.Ready();
+        if (calc?.factsheetsDb is not { } db) return null;
+        for (int j = 1; j <= calc.maxIds.GetValueOrDefault(db, calc.MaxMediaId); j++)
+        {
+            if (RowOf(db, RowName(j)) is not { } row || !Cell(row, "Name", out var rowName)) return null;
+            if (rowName == name) return Cell(row, "PDF_URL", out var address) ? address : null;
+        }
+        return null;
+    }
+
     /// <summary>True when the product (and, when known, the language) has a file of the kind.</summary>
     public static bool HasFiles(Func<FileInfos, List<string>> kind, string productKey, string languageKey)
     {

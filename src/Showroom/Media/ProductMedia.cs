@@ -36,6 +36,9 @@ public sealed class ProductMedia : Component
     public List<TextureWidget> Thumbnails { get; } = [];
 
     public PDFThumbnail? Factsheet { get; private set; }
+
+    /// <summary>The QR code of the fact sheet's web address, when it has one.</summary>
+    public TextureWidget? QrCode { get; private set; }
     public VideoView? Video { get; private set; }
 
     protected override void OnEnable() => Build();
@@ -88,6 +91,7 @@ public sealed class ProductMedia : Component
             var missing = tile.Missing;
             Factsheet.Failed.AddListener(() => missing.SetActive(true));
             Factsheet.DrawThumbnail();
+            if (CalculateNeededFiles.FactsheetAddress(pdf) is { } address) TakeHome(address);
         }
         if (videos.Count > 0)
         {
@@ -127,6 +131,17 @@ public sealed class ProductMedia : Component
         }
     }
 
+    // The fact sheet's web address as a QR code at the panel's right edge, so a visitor takes it home on a phone.
+    private void TakeHome(string address)
+    {
+        Caption("MD_QR", new Vector2(200, -20), 130);
+        var root = MediaWidgets.Child(SceneObject, "QR Code", new Vector2(265, -100));
+        _built.Add(root);
+        MediaWidgets.Panel(root, new Vector2(120, 120), Engine.Rendering.Color.White, Depth, 8f);
+        QrCode = MediaWidgets.Picture(MediaWidgets.Child(root, "QR Code Picture", Vector2.Zero), new Vector2(108, 108), Depth + 1);
+        QrCode.Texture = Engine.Rendering.Texture.FromImageBytes(QrPicture.Png(address), "QR " + address);
+    }
+
     /// <summary>The media that were not downloaded, with a button that fetches them.</summary>
     public MediaFetch? Fetch { get; private set; }
 
@@ -164,6 +179,7 @@ public sealed class ProductMedia : Component
         Images.Clear();
         Thumbnails.Clear();
         Factsheet = null;
+        QrCode = null;
         Video = null;
         Fetch = null;
     }

@@ -15,10 +15,12 @@ public sealed class GltfImportTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, true);
 
-    private string Export(EngineMesh mesh, string name, byte[]? texture = null)
+    private string Export(EngineMesh mesh, string name, byte[]? texture = null) => Export(FinishedMesh.ByVertexColour(mesh), name, texture);
+
+    private string Export(FinishedMesh model, string name, byte[]? texture = null)
     {
         var path = Path.Combine(_folder, name + ".glb");
-        GltfModelExporter.Export(mesh, path, texture);
+        GltfModelExporter.Export(model, path, texture);
         return path;
     }
 
@@ -34,7 +36,7 @@ public sealed class GltfImportTests : IDisposable
     public void A_model_written_and_read_back_keeps_its_shape_colours_and_facing(int product)
     {
         var source = ProductMeshes.ForProduct(product, MeshDetail.Detailed);
-        var path = Export(source, "model");
+        var path = Export(ProductMeshes.Finished(product), "model");
         var imported = GltfModelImporter.Import(path, "Imported");
 
         Assert.Equal(source.Indices.Length, imported.Indices.Length);
@@ -62,6 +64,24 @@ public sealed class GltfImportTests : IDisposable
         }
         Assert.True(outward > all * 0.99, $"{outward} of {all} triangles face outwards");
         Assert.Equal(source.Bounds.Max.Z, frontmost, 4);
+    }
+
+    [Fact]
+    public void Each_part_carries_its_finish_as_a_physically_based_material()
+    {
+        // An electronic fitting: metal escutcheon, smoked-glass reader lens, lit light ring.
+        var path = Export(ProductMeshes.Finished(29), "finishes");
+        var materials = ModelRoot.Load(path).LogicalMaterials.ToList();
+
+        Material Named(string finish) => materials.Single(m => m.Name.StartsWith(finish, StringComparison.Ordinal));
+        float Factor(Material m, string channel, string factor) => m.FindChannel(channel)!.Value.GetFactor(factor);
+        var metal = Named(Finishes.BrushedStainless.Name);
+        Assert.Equal(1f, Factor(metal, "MetallicRoughness", "MetallicFactor"));
+        Assert.Equal(Finishes.BrushedStainless.Roughness, Factor(metal, "MetallicRoughness", "RoughnessFactor"), 3);
+        Assert.Equal(AlphaMode.OPAQUE, metal.Alpha);
+        Assert.Equal(AlphaMode.BLEND, Named(Finishes.SmokedGlass.Name).Alpha);
+        Assert.Equal(0f, Factor(Named(Finishes.SmokedGlass.Name), "MetallicRoughness", "MetallicFactor"));
+        Assert.True(Named(Finishes.LedBlue.Name).FindChannel("Emissive")!.Value.Color.Z > 0.9f);
     }
 
     [Fact]
@@ -110,9 +130,9 @@ public sealed class GltfImportTests : IDisposable
     [Fact]
     public void A_simple_level_comes_from_its_second_file_else_from_decimation()
     {
-        Export(ProductMeshes.ForProduct(63, MeshDetail.Detailed), "Produkt_63");
+        Export(ProductMeshes.Finished(63), "Produkt_63");
         Export(ProductMeshes.ForProduct(63, MeshDetail.Simple), "Produkt_63_simple");
-        Export(ProductMeshes.ForProduct(1, MeshDetail.Detailed), "Produkt_01");
+        Export(ProductMeshes.Finished(1), "Produkt_01");
         var models = ImportedModels.Load(_folder);
 
         Assert.Equal([1, 63], models.Products);

@@ -117,12 +117,12 @@ public sealed class GltfMaterialTests : IDisposable
     [Fact]
     public void A_generated_model_written_as_gltf_keeps_its_finishes()
     {
-        var source = ProductMeshes.ForProduct(1, MeshDetail.Detailed);
+        var source = ProductMeshes.Finished(1);
         var path = Path.Combine(_folder, "handle.glb");
         GltfModelExporter.Export(source, path);
 
         var imported = ThroughArchive(path);
-        Assert.Equal(source.Surfaces.ToHashSet(), imported.Surfaces.ToHashSet());
+        Assert.Equal(source.Mesh.Surfaces.ToHashSet(), imported.Surfaces.ToHashSet());
         Assert.Contains(imported.Surfaces, s => s.R == 255); // the handle's steel is metal
     }
 }

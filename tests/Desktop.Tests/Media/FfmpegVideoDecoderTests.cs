@@ -25,12 +25,22 @@ public sealed class FfmpegVideoDecoderTests
     {
         using var source = _decoder.Open(BuiltMedia.Path(BuiltMedia.Video));
 
-        Assert.Equal((320, 180, 12f), (source.Width, source.Height, source.FrameRate));
-        Assert.Equal(2f, source.Duration, 1);
-        var frames = Frames(source, 100);
-        Assert.Equal(24, frames.Count);
-        Assert.NotEqual(frames[0], frames[12]);
-        Assert.All(frames, f => Assert.Equal(255, f[3]));
+        Assert.Equal((1280, 720, 24f), (source.Width, source.Height, source.FrameRate));
+        Assert.Equal(3f, source.Duration, 1);
+        // Frames are read into two buffers: a clip's worth of 1280 × 720 frames would take a few hundred megabytes.
+        var first = new byte[source.Width * source.Height * 4];
+        var frame = new byte[first.Length];
+        byte[]? oneSecondIn = null;
+        int count = 0;
+        while (count < 100 && source.ReadFrame(count == 0 ? first : frame))
+        {
+            if (count == 24) oneSecondIn = (byte[])frame.Clone();
+            if (count > 0) Assert.Equal(255, frame[3]);
+            count++;
+        }
+        Assert.Equal(72, count);
+        Assert.Equal(255, first[3]);
+        Assert.NotEqual(first, oneSecondIn);
     }
 
     [Fact]

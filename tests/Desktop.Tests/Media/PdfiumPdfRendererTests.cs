@@ -12,7 +12,7 @@ public sealed class PdfiumPdfRendererTests
     {
         var path = BuiltMedia.Path(BuiltMedia.Factsheet);
 
-        Assert.Equal(3, _pdf.GetPageCount(path));
+        Assert.Equal(2, _pdf.GetPageCount(path));
         var first = _pdf.RenderPage(path, 0, 200, 283);
         var second = _pdf.RenderPage(path, 1, 200, 283);
 

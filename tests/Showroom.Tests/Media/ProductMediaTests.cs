@@ -18,8 +18,8 @@ public sealed class ProductMediaTests : IDisposable
               { "Id": "ID1", "Cols": ["images/front.png", "images/thumbs/front.png", "10", "TRUE", "TRUE", "TRUE", "FALSE"] },
               { "Id": "ID2", "Cols": ["images/diagram-de.png", "images/thumbs/diagram-de.png", "10", "TRUE", "FALSE", "TRUE", "FALSE"] },
               { "Id": "ID3", "Cols": ["images/diagram-en.png", "images/thumbs/diagram-en.png", "10", "FALSE", "TRUE", "TRUE", "FALSE"] } ] },
-          { "Name": "Factsheets", "ColNames": ["Name", "Thumb", "Size", "de", "en", "Produkt_01", "Produkt_02"], "Rows": [
-              { "Id": "ID1", "Cols": ["factsheets/sheet_de.pdf", "factsheets/thumbs/sheet_de.png", "10", "TRUE", "FALSE", "TRUE", "FALSE"] } ] },
+          { "Name": "Factsheets", "ColNames": ["Name", "Thumb", "PDF_URL", "Size", "de", "en", "Produkt_01", "Produkt_02"], "Rows": [
+              { "Id": "ID1", "Cols": ["factsheets/sheet_de.pdf", "factsheets/thumbs/sheet_de.png", "https://www.norvant.example/sheet_de.pdf", "10", "TRUE", "FALSE", "TRUE", "FALSE"] } ] },
           { "Name": "VideoClips", "ColNames": ["Name", "Thumb", "Size", "de", "en", "Produkt_01", "Produkt_02"], "Rows": [
               { "Id": "ID1", "Cols": ["videos/clip.mp4", "videos/thumbs/clip.png", "10", "TRUE", "TRUE", "TRUE", "FALSE"] } ] } ]
         """;
@@ -98,6 +98,29 @@ public sealed class ProductMediaTests : IDisposable
         Assert.True(thumb.IsDestroyed);
         Assert.True(page.IsDestroyed);
         Assert.Empty(_media.SceneObject.Transform.Children);
+    }
+
+    [Fact]
+    public void A_fact_sheet_with_a_web_address_shows_its_QR_code_with_a_caption_and_frees_it_on_closing()
+    {
+        Open("de");
+
+        var code = _media.QrCode!.Texture!;
+        // Version 3 at level M holds the address: 29 modules and the quiet zone of 4 on each side.
+        Assert.Equal((37 * QrPicture.ModulePixels, 37 * QrPicture.ModulePixels), (code.Width, code.Height));
+        Assert.Contains(_media.SceneObject.Transform.Children, c => c.SceneObject.Name == "MD_QR");
+
+        _panel.SetActive(false);
+        _host.Step();
+        Assert.True(code.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_language_without_a_fact_sheet_shows_no_QR_code()
+    {
+        Open("en");
+
+        Assert.Null(_media.QrCode);
     }
 
     [Fact]

@@ -1,62 +1,67 @@
 using System.Numerics;
 using SharpGLTF.Schema2;
-using EngineColor = Showroom.Engine.Rendering.Color;
+using Showroom.Models;
 using EngineMesh = Showroom.Engine.Rendering.Mesh;
 
 namespace Showroom.ContentBuilder.Gltf;
 
 /// <summary>
-/// Writes an engine mesh as a GLB model the way a CAD export looks: a root node with one child node per material,
-/// each with a metallic-roughness material (base colour and, when given, a base-colour texture; metallic, roughness and
-/// emission from the mesh's surface samples) instead of vertex colours.
+/// Writes a model as a GLB file the way a CAD export looks: a root node with one child node per finish, each with
+/// its physically based material (base colour, metallic, roughness, emission, blending for glass) and, when given, a
+/// base-colour texture on the first part, instead of vertex colours.
 /// </summary>
 public static class GltfModelExporter
 {
-    public static void Export(EngineMesh mesh, string path, byte[]? texturePng = null)
+    public static void Export(FinishedMesh model, string path, byte[]? texturePng = null)
     {
-        var model = ModelRoot.CreateModel();
-        var root = model.UseScene("Scene").CreateNode(mesh.Name);
-        var image = texturePng is null ? null : model.UseImage(new SharpGLTF.Memory.MemoryImage(texturePng));
-        var groups = Enumerable.Range(0, mesh.Indices.Length / 3)
-            .GroupBy(t => (Color: mesh.Colors.Length > 0 ? mesh.Colors[mesh.Indices[t * 3]].ToColor() : EngineColor.White,
-                Surface: mesh.Surfaces.Length > 0 ? mesh.Surfaces[mesh.Indices[t * 3]] : EngineMesh.DefaultSurface))
-            .ToList();
+        var mesh = model.Mesh;
+        var root = ModelRoot.CreateModel();
+        var node = root.UseScene("Scene").CreateNode(mesh.Name);
+        var image = texturePng is null ? null : root.UseImage(new SharpGLTF.Memory.MemoryImage(texturePng));
+        var groups = Enumerable.Range(0, mesh.Indices.Length / 3).GroupBy(t => model.TriangleFinishes[t]).ToList();
         for (int g = 0; g < groups.Count; g++)
         {
-            var (srgb, surface) = groups[g].Key;
-            var color = srgb.ToLinear(); // glTF factors are linear; vertex colours are stored sRGB-encoded
-            var material = model.CreateMaterial($"Finish {g + 1}");
-            material.InitializePBRMetallicRoughness();
-            if (color.A < 1f) material.Alpha = AlphaMode.BLEND;
-            var channel = material.FindChannel("BaseColor")!.Value;
-            channel.Color = new Vector4(color.R, color.G, color.B, color.A);
-            var mr = material.FindChannel("MetallicRoughness")!.Value;
-            mr.SetFactor("MetallicFactor", surface.R / 255f);
-            mr.SetFactor("RoughnessFactor", surface.G / 255f);
-            if (surface.A > 0)
-            {
-                // Factors stop at 1; the glow above that is the emissive-strength extension's.
-                var emissive = material.FindChannel("Emissive")!.Value;
-                emissive.Color = new Vector4(color.R, color.G, color.B, 1f);
-                emissive.SetFactor("EmissiveStrength", surface.A / 255f * EngineMesh.EmissionRange);
-            }
-            if (image is not null && g == 0) channel.SetTexture(0, image, null, TextureWrapMode.REPEAT, TextureWrapMode.REPEAT,
+            var material = Material(root, groups[g].Key, g);
+            if (image is not null && g == 0) material.FindChannel("BaseColor")!.Value.SetTexture(0, image, null, TextureWrapMode.REPEAT, TextureWrapMode.REPEAT,
                 TextureMipMapFilter.LINEAR, TextureInterpolationFilter.LINEAR);
 
             var used = groups[g].SelectMany(t => new[] { mesh.Indices[t * 3], mesh.Indices[t * 3 + 1], mesh.Indices[t * 3 + 2] }).Distinct().ToList();
             var local = used.Select((v, i) => (v, i)).ToDictionary(x => x.v, x => x.i);
-            var primitive = model.CreateMesh($"{mesh.Name} part {g + 1}").CreatePrimitive();
-            primitive.SetVertexAccessor("POSITION", Vectors(model, used.Select(v => GltfAxes.Convert(mesh.Vertices[v]))));
+            var primitive = root.CreateMesh($"{mesh.Name} part {g + 1}").CreatePrimitive();
+            primitive.SetVertexAccessor("POSITION", Vectors(root, used.Select(v => GltfAxes.Convert(mesh.Vertices[v]))));
             if (mesh.Normals.Length == mesh.Vertices.Length)
-                primitive.SetVertexAccessor("NORMAL", Vectors(model, used.Select(v => GltfAxes.Convert(mesh.Normals[v]))));
+                primitive.SetVertexAccessor("NORMAL", Vectors(root, used.Select(v => GltfAxes.Convert(mesh.Normals[v]))));
             if (mesh.Uvs.Length == mesh.Vertices.Length)
-                primitive.SetVertexAccessor("TEXCOORD_0", Uvs(model, used.Select(v => new Vector2(mesh.Uvs[v].X, 1f - mesh.Uvs[v].Y))));
-            primitive.SetIndexAccessor(Indices(model, groups[g].SelectMany(t => new[] { local[mesh.Indices[t * 3]], local[mesh.Indices[t * 3 + 2]], local[mesh.Indices[t * 3 + 1]] })));
+                primitive.SetVertexAccessor("TEXCOORD_0", Uvs(root, used.Select(v => new Vector2(mesh.Uvs[v].X, 1f - mesh.Uvs[v].Y))));
+            primitive.SetIndexAccessor(Indices(root, groups[g].SelectMany(t => new[] { local[mesh.Indices[t * 3]], local[mesh.Indices[t * 3 + 2]], local[mesh.Indices[t * 3 + 1]] })));
             primitive.Material = material;
-            root.CreateNode($"Part {g + 1}").Mesh = primitive.LogicalParent;
+            node.CreateNode($"Part {g + 1} {groups[g].Key.Name}").Mesh = primitive.LogicalParent;
         }
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        model.SaveGLB(path);
+        root.SaveGLB(path);
+    }
+
+    /// <summary>A material for a finish; one per part, named after its finish.</summary>
+    private static Material Material(ModelRoot root, Finish finish, int part)
+    {
+        var material = root.CreateMaterial($"{finish.Name} {part + 1}");
+        material.InitializePBRMetallicRoughness();
+        var color = finish.BaseColor.ToLinear(); // glTF factors are linear; finishes are given sRGB-encoded
+        var baseColor = material.FindChannel("BaseColor")!.Value;
+        baseColor.Color = new Vector4(color.R, color.G, color.B, color.A);
+        var metal = material.FindChannel("MetallicRoughness")!.Value;
+        metal.SetFactor("MetallicFactor", finish.Metallic);
+        metal.SetFactor("RoughnessFactor", finish.Roughness);
+        if (finish.Emissive != default)
+        {
+            var emissive = material.FindChannel("Emissive")!.Value;
+            var glow = finish.Emissive.ToLinear();
+            emissive.Color = new Vector4(glow.R, glow.G, glow.B, 1f);
+            // Factors stop at 1; the glow above that is the emissive-strength extension's.
+            emissive.SetFactor("EmissiveStrength", finish.Glow);
+        }
+        if (finish.Transparent) material.Alpha = AlphaMode.BLEND;
+        return material;
     }
 
     private static Accessor Vectors(ModelRoot model, IEnumerable<Vector3> values) =>

@@ -16,10 +16,10 @@ public static class SampleModels
     public static void Write(string folder)
     {
         string File(int product, string suffix = "") => Path.Combine(folder, ProductRange.Key(product) + suffix + ".glb");
-        GltfModelExporter.Export(ProductMeshes.ForProduct(Plain, MeshDetail.Detailed), File(Plain));
-        GltfModelExporter.Export(ProductMeshes.ForProduct(Textured, MeshDetail.Detailed), File(Textured), BrushedTexture());
-        GltfModelExporter.Export(ProductMeshes.ForProduct(WithSimpleFile, MeshDetail.Detailed), File(WithSimpleFile));
-        GltfModelExporter.Export(ProductMeshes.ForProduct(WithSimpleFile, MeshDetail.Simple), File(WithSimpleFile, "_simple"));
+        GltfModelExporter.Export(ProductMeshes.Finished(Plain), File(Plain));
+        GltfModelExporter.Export(ProductMeshes.Finished(Textured), File(Textured), BrushedTexture());
+        GltfModelExporter.Export(ProductMeshes.Finished(WithSimpleFile), File(WithSimpleFile));
+        GltfModelExporter.Export(FinishedMesh.ByVertexColour(ProductMeshes.ForProduct(WithSimpleFile, MeshDetail.Simple)), File(WithSimpleFile, "_simple"));
     }
 
     // A light brushed finish with a darker band, small enough to keep the file a few kilobytes.

@@ -2,11 +2,21 @@ using SkiaSharp;
 
 namespace Showroom.ContentBuilder.Media;
 
-/// <summary>Draws product pictures, thumbnails and video frames as PNG with SkiaSharp.</summary>
+/// <summary>
+/// Draws product pictures, thumbnails and video frames as PNG with SkiaSharp: the product's own model in the studio,
+/// in the view the file's name asks for (front, side, detail, installed, a labelled diagram in its language), or
+/// turning round for a clip. Only the maker and the product's name are written on a picture.
+/// </summary>
 public static class ImageRenderer
 {
-    private static readonly Lazy<SKTypeface> Regular = new(() => SKTypeface.FromFile(MediaFonts.Regular));
-    private static readonly Lazy<SKTypeface> Bold = new(() => SKTypeface.FromFile(MediaFonts.Bold));
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, SKTypeface> Typefaces = new();
+
+    private static SKTypeface Face(string language, bool bold)
+    {
+        var font = MediaFonts.For(language);
+        var path = bold ? font.BoldPath : font.RegularPath;
+        return Typefaces.GetOrAdd(path, p => SKTypeface.FromFile(p));
+    }
 
     /// <summary>A picture of the job's subject at the given size, as PNG bytes.</summary>
     public static byte[] Png(MediaJob job, int width, int height, float turn = 0)
@@ -25,44 +35,47 @@ public static class ImageRenderer
         return bitmap.Bytes;
     }
 
+    /// <summary>The view a picture shows, by the word its file name ends in.</summary>
+    private static ProductPhotos.View ViewOf(MediaJob job, float turn)
+    {
+        if (job.Kind == MediaKind.Video) return ProductPhotos.Front with { Yaw = ProductPhotos.Front.Yaw + MathF.Tau * turn };
+        var name = Path.GetFileNameWithoutExtension(job.FileName);
+        return name.EndsWith("-side", StringComparison.Ordinal) ? ProductPhotos.Side
+            : name.EndsWith("-detail", StringComparison.Ordinal) ? ProductPhotos.Detail
+            : name.Contains("-installed", StringComparison.Ordinal) ? ProductPhotos.Front with { Yaw = 0.3f, Pitch = 0.12f }
+            : ProductPhotos.Front;
+    }
+
     private static void Draw(SKCanvas c, MediaJob job, int w, int h, float turn)
     {
-        var hue = job.Seed % 360;
-        var top = SKColor.FromHsl(hue, 25, 96);
-        var bottom = SKColor.FromHsl(hue, 20, 84);
-        using (var bg = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h), [top, bottom], SKShaderTileMode.Clamp) })
-            c.DrawRect(0, 0, w, h, bg);
+        ProductPhotos.Backdrop(c, w, h);
         if (job.Kind == MediaKind.FactsheetThumbnail)
         {
             DrawPagePreview(c, job, w, h);
             return;
         }
-        using (var floor = new SKPaint { Color = new SKColor(0, 0, 0, 24), IsAntialias = true })
-            c.DrawOval(w * 0.5f, h * 0.8f, w * 0.3f, h * 0.05f, floor);
-        var side = Math.Min(w, h) * 0.75f;
-        if (job.Kind == MediaKind.Image)
+        var name = Path.GetFileNameWithoutExtension(job.FileName);
+        bool diagram = job.Kind == MediaKind.Image && name.Contains("-diagram-", StringComparison.Ordinal);
+        bool installed = name.Contains("-installed", StringComparison.Ordinal);
+        if (installed) DrawRoom(c, w, h, job.Product);
+        if (job.Number > 0)
         {
-            // Each picture of a product shows it a little differently (zoom and moving parts).
-            turn = job.Seed % 1000 / 1000f;
-            side *= 0.7f + 0.5f * (job.Seed / 1000 % 100) / 100f;
+            var area = diagram ? SKRect.Create(w * 0.02f, h * 0.12f, w * 0.5f, h * 0.72f)
+                : installed ? SKRect.Create(w * 0.28f, h * 0.12f, w * 0.44f, h * 0.64f)
+                : SKRect.Create(w * 0.06f, h * 0.1f, w * 0.88f, h * 0.74f);
+            ProductPhotos.Draw(c, job.Number, ViewOf(job, turn), area, job.Kind == MediaKind.Video ? 1 : 2);
         }
-        bool diagram = job.Kind == MediaKind.Image && job.Caption.Contains("-diagram-");
-        if (job.Kind == MediaKind.Image && job.Caption.EndsWith("-installed")) DrawRoom(c, w, h);
-        float cx = diagram ? w * 0.32f : w * 0.5f;
-        ProductSketch.Draw(c, job.Product, cx, h * 0.45f, side, turn);
-        if (diagram) DrawCallouts(c, job, w, h, cx);
+        if (diagram) DrawCallouts(c, job, w, h, w * 0.27f);
         bool small = w < 300;
         using var text = new SKPaint { IsAntialias = true, Color = new SKColor(0x20, 0x24, 0x2A) };
-        using var titleFont = new SKFont(Bold.Value, h * (small ? 0.11f : 0.07f));
-        using var bodyFont = new SKFont(Regular.Value, h * (small ? 0.08f : 0.045f));
-        c.DrawText(job.Title, w * 0.04f, h * 0.92f, SKTextAlign.Left, titleFont, text);
+        using var titleFont = new SKFont(Face(job.Language, true), h * (small ? 0.11f : 0.06f));
+        if (job.Number > 0) c.DrawText(job.Title, w * 0.04f, h * 0.94f, SKTextAlign.Left, titleFont, text);
         if (!small)
         {
-            c.DrawText(job.Subtitle, w * 0.04f, h * 0.97f, SKTextAlign.Left, bodyFont, text);
+            // The maker's name is a word mark: the same letters in every language.
             text.Color = ProductSketch.Accent;
-            c.DrawText("NORVANT", w * 0.04f, h * 0.08f, SKTextAlign.Left, titleFont, text);
-            text.Color = new SKColor(0x60, 0x66, 0x70);
-            c.DrawText(job.Caption, w * 0.96f, h * 0.08f, SKTextAlign.Right, bodyFont, text);
+            using var brandFont = new SKFont(Face("en", true), titleFont.Size);
+            c.DrawText(Samples.SampleCatalog.Maker.ToUpperInvariant(), w * 0.04f, h * 0.09f, SKTextAlign.Left, brandFont, text);
         }
         if (job.Kind == MediaKind.VideoThumbnail)
         {
@@ -80,15 +93,34 @@ public static class ImageRenderer
         }
     }
 
-    // A wall with a door frame behind the product, as mounted on site.
-    private static void DrawRoom(SKCanvas c, int w, int h)
+    // Where the product is mounted, behind it: a wooden door leaf in its frame for door hardware, a plastered wall
+    // for wall units, a wall and a tiled floor for standing products.
+    private static void DrawRoom(SKCanvas c, int w, int h, Models.ProductKind? kind)
     {
-        using var wall = new SKPaint { Color = new SKColor(0xF4, 0xF1, 0xEA) };
-        c.DrawRect(w * 0.12f, h * 0.1f, w * 0.76f, h * 0.68f, wall);
-        using var frame = new SKPaint { Color = new SKColor(0x9A, 0xA0, 0xA8), Style = SKPaintStyle.Stroke, StrokeWidth = h * 0.02f };
-        c.DrawRect(w * 0.3f, h * 0.14f, w * 0.4f, h * 0.64f, frame);
-        using var floorLine = new SKPaint { Color = new SKColor(0xB0, 0xA8, 0x98), StrokeWidth = h * 0.01f };
-        c.DrawLine(0, h * 0.78f, w, h * 0.78f, floorLine);
+        using var wall = new SKPaint { Color = new SKColor(0xEE, 0xEB, 0xE4) };
+        c.DrawRect(0, 0, w, h * 0.8f, wall);
+        using var skirting = new SKPaint { Color = new SKColor(0xC9, 0xC4, 0xBA) };
+        c.DrawRect(0, h * 0.78f, w, h * 0.02f, skirting);
+        using var floor = new SKPaint { Color = new SKColor(0xD9, 0xD6, 0xCF) };
+        c.DrawRect(0, h * 0.8f, w, h * 0.2f, floor);
+        using var joint = new SKPaint { Color = new SKColor(0xC4, 0xC0, 0xB8), StrokeWidth = 1.5f, IsAntialias = true };
+        for (int i = -8; i <= 8; i++) c.DrawLine(w * 0.5f + i * w * 0.08f, h * 0.8f, w * 0.5f + i * w * 0.16f, h, joint);
+        c.DrawLine(0, h * 0.88f, w, h * 0.88f, joint);
+        if (kind is not (Models.ProductKind.DoorHandle or Models.ProductKind.Cylinder or Models.ProductKind.PanicBar or Models.ProductKind.ElectronicLock)) return;
+        using var frame = new SKPaint { Color = new SKColor(0xC8, 0xCB, 0xCF) };
+        c.DrawRect(w * 0.16f, 0, w * 0.68f, h * 0.8f, frame);
+        using var leaf = new SKPaint
+        {
+            Shader = SKShader.CreateLinearGradient(new SKPoint(w * 0.19f, 0), new SKPoint(w * 0.81f, 0),
+                [new SKColor(0xA8, 0x7B, 0x52), new SKColor(0xBF, 0x92, 0x66), new SKColor(0x9E, 0x72, 0x4A)], SKShaderTileMode.Clamp),
+        };
+        c.DrawRect(w * 0.19f, h * 0.03f, w * 0.62f, h * 0.77f, leaf);
+        using var grain = new SKPaint { Color = new SKColor(0x8E, 0x64, 0x40, 40), StrokeWidth = 1, IsAntialias = true };
+        for (int i = 0; i < 40; i++)
+        {
+            float x = w * (0.2f + 0.6f * ((i * 37) % 40) / 40f);
+            c.DrawLine(x, h * 0.03f, x + w * 0.004f * (i % 3 - 1), h * 0.8f, grain);
+        }
     }
 
     // Labelled callouts in the picture's language: the features of the product's kind.
@@ -96,30 +128,32 @@ public static class ImageRenderer
     {
         var kind = Samples.SampleCatalog.Kinds.FirstOrDefault(k => k.Kind == job.Product);
         if (kind is null) return;
-        var features = Samples.ProductPhrases.Features(kind.Kind, job.Language == "de" ? "de" : "en");
+        var features = Samples.ProductPhrases.Features(kind.Kind, job.Language);
         using var line = new SKPaint { IsAntialias = true, Color = ProductSketch.Accent, StrokeWidth = 2 };
         using var text = new SKPaint { IsAntialias = true, Color = new SKColor(0x20, 0x24, 0x2A) };
-        using var font = new SKFont(Regular.Value, h * 0.038f);
+        using var font = new SKFont(Face(job.Language, false), h * 0.038f);
         for (int i = 0; i < features.Length; i++)
         {
-            float y = h * (0.2f + 0.14f * i), x = w * 0.54f;
+            float y = h * (0.2f + 0.16f * i), x = w * 0.54f;
             c.DrawLine(cx + h * 0.08f * (i % 2 == 0 ? 1 : -1), h * (0.35f + 0.06f * i), x - 8, y, line);
             c.DrawCircle(x - 8, y, 4, line);
             c.DrawText($"{i + 1}  {features[i]}", x, y + h * 0.014f, SKTextAlign.Left, font, text);
         }
     }
 
+    // The first page of a data sheet in small: band, title, photo and the lines of its text.
     private static void DrawPagePreview(SKCanvas c, MediaJob job, int w, int h)
     {
         using var paper = new SKPaint { Color = SKColors.White, IsAntialias = true };
         c.DrawRect(w * 0.06f, h * 0.04f, w * 0.88f, h * 0.92f, paper);
         using var band = new SKPaint { Color = ProductSketch.Accent };
-        c.DrawRect(w * 0.06f, h * 0.04f, w * 0.88f, h * 0.1f, band);
-        ProductSketch.Draw(c, job.Product, w * 0.5f, h * 0.36f, w * 0.6f);
+        c.DrawRect(w * 0.06f, h * 0.04f, w * 0.88f, h * 0.09f, band);
+        if (job.Number > 0) ProductPhotos.Draw(c, job.Number, ProductPhotos.Front, SKRect.Create(w * 0.1f, h * 0.2f, w * 0.45f, h * 0.32f));
         using var gray = new SKPaint { Color = new SKColor(0xC8, 0xCC, 0xD2) };
-        for (int i = 0; i < 8; i++) c.DrawRect(w * 0.14f, h * (0.62f + i * 0.04f), w * (i % 3 == 2 ? 0.45f : 0.72f), h * 0.015f, gray);
-        using var text = new SKPaint { IsAntialias = true, Color = SKColors.White };
-        using var font = new SKFont(Bold.Value, h * 0.05f);
-        c.DrawText(job.Title, w * 0.1f, h * 0.11f, SKTextAlign.Left, font, text);
+        for (int i = 0; i < 4; i++) c.DrawRect(w * 0.6f, h * (0.24f + i * 0.06f), w * 0.26f, h * 0.014f, gray);
+        for (int i = 0; i < 7; i++) c.DrawRect(w * 0.1f, h * (0.6f + i * 0.04f), w * (i % 3 == 2 ? 0.45f : 0.78f), h * 0.012f, gray);
+        using var text = new SKPaint { IsAntialias = true, Color = new SKColor(0x20, 0x24, 0x2A) };
+        using var font = new SKFont(Face(job.Language, true), h * 0.045f);
+        c.DrawText(job.Title, w * 0.1f, h * 0.18f, SKTextAlign.Left, font, text);
     }
 }

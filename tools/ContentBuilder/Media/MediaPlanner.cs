@@ -32,16 +32,18 @@ public static class MediaPlanner
                 if (thumbCol >= 0 && row.Cells[thumbCol].Length > 0) CheckName(sheet, row, thumbCol);
                 int product = Enumerable.Range(0, SheetSchema.ProductCount).FirstOrDefault(i => IsTrue(row.Cells[first + i]), -1) + 1;
                 var offered = languages.Where(l => IsTrue(row.Cells[l.i])).Select(l => l.c).ToList();
-                var language = offered.Contains("de") && !offered.Contains("en") ? "de" : "en";
+                // A file offered in one language is written in it; one shared by several in English, else in the first.
+                var language = offered.Count == 1 ? offered[0] : offered.Contains("en") || offered.Count == 0 ? "en" : offered[0];
                 var li = Array.IndexOf(SheetSchema.Languages, language);
-                string title, subtitle;
+                string title, subtitle, body = "";
                 ProductKind? productKind = null;
                 if (product > 0 && titles.TryGetValue(ProductRange.Key(product) + "_Top", out var top))
                 {
                     var parts = top[li].Split(" – ", 2);
                     title = parts[0];
                     subtitle = parts.Length > 1 ? parts[1] : "";
-                    productKind = product <= SampleCatalog.Products.Count ? SampleCatalog.Products[product - 1].Kind : (ProductKind)(product % 12);
+                    productKind = ProductRange.Of(product).Kind;
+                    if (kind == MediaKind.Factsheet && titles.TryGetValue(ProductRange.Key(product) + "_Down", out var down)) body = down[li];
                 }
                 else
                 {
@@ -50,9 +52,9 @@ public static class MediaPlanner
                 }
                 var caption = Path.GetFileNameWithoutExtension(name);
                 var seed = (int)(SampleRandom.Unit(name) * int.MaxValue);
-                Add(new MediaJob(kind, name, title, subtitle, caption, productKind, seed, language));
+                Add(new MediaJob(kind, name, title, subtitle, caption, productKind, seed, language, product, body));
                 if (thumbCol >= 0 && row.Cells[thumbCol].Length > 0)
-                    Add(new MediaJob(thumbKind, row.Cells[thumbCol], title, subtitle, caption, productKind, seed, language));
+                    Add(new MediaJob(thumbKind, row.Cells[thumbCol], title, subtitle, caption, productKind, seed, language, product));
             }
         }
         return [.. jobs.Values.OrderBy(j => j.FileName, StringComparer.Ordinal)];

@@ -4,7 +4,7 @@ namespace Showroom.ContentBuilder.Media;
 public static class MediaRenderer
 {
     /// <summary>Bump when drawing changes, so cached files are made again.</summary>
-    public const int Version = 6;
+    public const int Version = 11;
 
     public static void Write(MediaJob job, string path)
     {

@@ -2,13 +2,13 @@ using System.Diagnostics;
 
 namespace Showroom.ContentBuilder.Media;
 
-/// <summary>Encodes short H.264 clips with ffmpeg from frames drawn by <see cref="ImageRenderer"/>.</summary>
+/// <summary>Encodes short H.264 clips with ffmpeg from frames drawn by <see cref="ImageRenderer"/>: the product turning once round, sharp at 1280 × 720.</summary>
 public static class VideoEncoder
 {
-    public const int Width = 320;
-    public const int Height = 180;
-    public const int Fps = 12;
-    public const float Seconds = 2;
+    public const int Width = 1280;
+    public const int Height = 720;
+    public const int Fps = 24;
+    public const float Seconds = 3;
 
     /// <summary>Writes the clip of a job to <paramref name="path"/>.</summary>
     public static void Encode(MediaJob job, string path)
@@ -22,7 +22,7 @@ public static class VideoEncoder
         foreach (var a in new[]
                  {
                      "-hide_banner", "-loglevel", "error", "-f", "rawvideo", "-pix_fmt", "rgba", "-s", $"{Width}x{Height}", "-r", $"{Fps}",
-                     "-i", "-", "-c:v", "libx264", "-preset", "veryfast", "-crf", "30", "-pix_fmt", "yuv420p", "-threads", "1",
+                     "-i", "-", "-c:v", "libx264", "-preset", "veryfast", "-crf", "24", "-pix_fmt", "yuv420p", "-threads", "1",
                      "-x264-params", "threads=1", "-fflags", "+bitexact", "-flags:v", "+bitexact", "-map_metadata", "-1",
                      "-movflags", "+faststart", "-f", "mp4", "-y", path,
                  })

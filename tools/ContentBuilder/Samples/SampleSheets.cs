@@ -6,8 +6,11 @@ namespace Showroom.ContentBuilder.Samples;
 /// <summary>Builds the five sample sheets as grids (header row first, identifier column first).</summary>
 public static class SampleSheets
 {
-    public const int ImageCount = 630;
-    public const int FactsheetCount = 257;
+    public const int ImageCount = 2466;
+    public const int FactsheetCount = 2093;
+
+    // Installation guides, one per product of the first ones, in every language.
+    private const int InstallationGuides = 53;
     public const int VideoCount = 124;
 
     /// <summary>Sheet name to grid; <paramref name="sizeOf"/> gives a media file's size when known.</summary>
@@ -87,10 +90,12 @@ public static class SampleSheets
             grid.Add([$"ID{grid.Count}", name, $"images/{folder}/thumbs/{stem}.png", Size(sizeOf, name),
                 .. LanguageFlags(SheetSchema.ImageLanguages, lang), .. ProductFlags(products)]);
         }
-        string[] views = ["front", "side", "detail", "installed", "diagram-de", "diagram-en"];
+        // Pictures without words for everyone, and the labelled diagram in each language.
         foreach (var p in SampleCatalog.Products)
-            for (int v = 0; v < views.Length; v++)
-                Add(p.Slug, $"{p.Slug}-{views[v]}", v == 4 ? l => l == "de" : v == 5 ? l => l != "de" : _ => true, new HashSet<int> { p.Number });
+        {
+            foreach (var view in new[] { "front", "side", "detail", "installed" }) Add(p.Slug, $"{p.Slug}-{view}", _ => true, new HashSet<int> { p.Number });
+            foreach (var language in SheetSchema.Languages) Add(p.Slug, $"{p.Slug}-diagram-{language}", l => l == language, new HashSet<int> { p.Number });
+        }
         for (int s = 0; s < SampleCatalog.Segments.Length; s++)
         {
             var seg = SampleCatalog.Segments[s].En.ToLowerInvariant().Replace(' ', '-');
@@ -111,13 +116,12 @@ public static class SampleSheets
             grid.Add([$"ID{grid.Count}", name, $"factsheets/thumbs/{stem}.png", $"https://www.norvant.example/downloads/{stem}.pdf", Size(sizeOf, name),
                 .. LanguageFlags(SheetSchema.Languages, lang), "TRUE", .. ProductFlags(products)]);
         }
+        // Each language its own data sheet, so the download and the viewer pick the visitor's.
         foreach (var p in SampleCatalog.Products)
-        {
-            Add($"{p.Slug}_datasheet_de", l => l == "de", new HashSet<int> { p.Number });
-            Add($"{p.Slug}_datasheet_en", l => l != "de", new HashSet<int> { p.Number });
-        }
+            foreach (var language in SheetSchema.Languages)
+                Add($"{p.Slug}_datasheet_{language}", l => l == language, new HashSet<int> { p.Number });
         // Installation guides cover a product and its next sibling of the same kind, in every language.
-        foreach (var p in SampleCatalog.Products.Take(FactsheetCount - 2 * SampleCatalog.Products.Count))
+        foreach (var p in SampleCatalog.Products.Take(InstallationGuides))
         {
             var sibling = SampleCatalog.Products.FirstOrDefault(q => q.Kind == p.Kind && q.Number > p.Number);
             var covered = new HashSet<int> { p.Number };

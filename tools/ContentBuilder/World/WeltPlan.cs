@@ -22,13 +22,17 @@ public static class WeltPlan
     private static readonly WeltPiece[][] Furniture =
     [
         [new(F.Desk, new(-3.5f, 0, 3)), new(F.Chair, new(-3.5f, 0, 3.7f), 180), new(F.Desk, new(-1, 0, 3)), new(F.Chair, new(-1, 0, 3.7f), 180),
-         new(F.Shelf, new(2, 0, 4.5f)), new(F.Shelf, new(3.2f, 0, 4.5f)), new(F.Counter, new(3.5f, 0, 2.5f), 180)],
-        [new(F.Machine, new(-3, 0, 3.2f)), new(F.Conveyor, new(1.5f, 0, 3.2f)), new(F.Shelf, new(4.5f, 0, 4.5f)), new(F.Shelf, new(5.3f, 0, 3.6f), 90)],
+         new(F.Shelf, new(2, 0, 4.5f)), new(F.Shelf, new(3.2f, 0, 4.5f)), new(F.Counter, new(3.5f, 0, 2.5f), 180),
+         new(F.GlassPartition, new(-2.25f, 0, 4.2f)), new(F.Plant, new(-5.4f, 0, 4.4f)), new(F.Plant, new(0.8f, 0, 4.4f))],
+        [new(F.Machine, new(-3, 0, 3.2f)), new(F.Conveyor, new(1.5f, 0, 3.2f)), new(F.Shelf, new(4.5f, 0, 4.5f)), new(F.Shelf, new(5.3f, 0, 3.6f), 90),
+         new(F.Racking, new(-3.2f, 0, 4.45f))],
         [new(F.Gate, new(3.5f, 0, 4)), new(F.CheckInDesk, new(-3.5f, 0, 3.4f), 180), new(F.CheckInDesk, new(-0.8f, 0, 3.4f), 180),
-         new(F.Chair, new(3, 0, 2.5f)), new(F.Chair, new(3.6f, 0, 2.5f)), new(F.Chair, new(4.2f, 0, 2.5f))],
-        [new(F.Bed, new(-4, 0, 3.4f), 90), new(F.Bed, new(-1.2f, 0, 3.4f), 90), new(F.Counter, new(3, 0, 3.2f), 180), new(F.Chair, new(3, 0, 4.1f), 180)],
+         new(F.Chair, new(3, 0, 2.5f)), new(F.Chair, new(3.6f, 0, 2.5f)), new(F.Chair, new(4.2f, 0, 2.5f)),
+         new(F.Signage, new(-2.2f, 0, 4.5f)), new(F.Plant, new(5.4f, 0, 4.4f))],
+        [new(F.Bed, new(-4, 0, 3.4f), 90), new(F.Bed, new(-1.2f, 0, 3.4f), 90), new(F.Counter, new(3, 0, 3.2f), 180), new(F.Chair, new(3, 0, 4.1f), 180),
+         new(F.Handrail, new(-2.5f, 0, 4.85f))],
         [new(F.LabBench, new(-3.2f, 0, 3.4f)), new(F.LabBench, new(0.2f, 0, 3.4f)), new(F.Desk, new(3.5f, 0, 3.2f)), new(F.Chair, new(3.5f, 0, 3.9f), 180),
-         new(F.Shelf, new(5.2f, 0, 4.5f))],
+         new(F.Shelf, new(5.2f, 0, 4.5f)), new(F.FumeHood, new(2f, 0, 4.45f))],
     ];
 
     /// <summary>The five segments, Segment_1 on the left.</summary>

@@ -191,7 +191,7 @@ public sealed partial class WeltSceneWriter
     {
         string root = $"segment{s.Number}";
         Add(Obj(root, s.Key, position: s.Center));
-        Add(Obj($"{root}Floor", $"{s.Key} Floor", root, scale: new Vector3(1.2f, 1, 1), components: [Model("Furniture_Floor")]));
+        Add(Obj($"{root}Floor", $"{s.Key} Floor", root, scale: new Vector3(1.2f, 1, 1), components: [Model("Furniture_" + WorldLayout.Floors[s.Number - 1])]));
         for (int i = -1; i <= 1; i++)
             Add(Obj($"{root}Wall{i + 1}", $"{s.Key} Wall", root, new Vector3(i * 4, 0, 5), components: [Model("Furniture_Wall")]));
         foreach (var side in new[] { -1, 1 })

@@ -3,7 +3,7 @@ using Showroom.StateMachines.Fields;
 
 namespace DownloadManager.Actions;
 
-/// <summary>Writes how much of a download is done as "done / total" in megabytes ("12.5 MB / 40.0 MB"), once or every frame.</summary>
+/// <summary>Writes how much of a download is done as "done / total" in megabytes ("12.5 MB / 40.0 MB", "12,5 MB / 40,0 MB" in German), once or every frame.</summary>
 public class FormatDownloadedSize : RepeatableAction
 {
     /// <summary>Size of the whole download in bytes.</summary>

@@ -1,10 +1,14 @@
-using System.Globalization;
+using Showroom.Content;
+using Showroom.Models;
 using Showroom.StateMachines;
 using Showroom.StateMachines.Fields;
 
 namespace DownloadManager.Actions;
 
-/// <summary>Writes a size in bytes as megabytes with one decimal ("12.5 MB") for the screens; a non-zero size shows at least 0.1.</summary>
+/// <summary>
+/// Writes a size in bytes as megabytes with one decimal for the screens, as the visitor's language writes numbers
+/// ("12.5 MB", "12,5 MB" in German); a non-zero size shows at least 0.1.
+/// </summary>
 public class FormatFileSize : StateAction
 {
     /// <summary>Size in bytes.</summary>
@@ -25,11 +29,14 @@ public class FormatFileSize : StateAction
         Finish();
     }
 
-    /// <summary>"0.0 MB" for nothing, else megabytes (1024 × 1024 bytes) rounded to one decimal, at least "0.1 MB".</summary>
-    public static string Format(long bytes)
+    /// <summary>The size in the current language.</summary>
+    public static string Format(long bytes) => Format(bytes, CurrentLanguage.Code);
+
+    /// <summary>"0.0 MB" for nothing, else megabytes (1024 × 1024 bytes) rounded to one decimal, at least "0.1 MB", in <paramref name="language"/>'s digits.</summary>
+    public static string Format(long bytes, string language)
     {
         double mb = bytes / (1024.0 * 1024.0);
         if (bytes > 0) mb = Math.Max(mb, 0.1);
-        return mb.ToString("0.0", CultureInfo.InvariantCulture) + " MB";
+        return mb.ToString("0.0", LanguageCulture.Of(language)) + " MB";
     }
 }

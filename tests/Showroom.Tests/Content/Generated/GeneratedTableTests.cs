@@ -165,15 +165,15 @@ public sealed class GeneratedTableTests : IDisposable
     public void The_tables_have_their_identifiers_and_column_counts()
     {
         Assert.Equal(109, Enum.GetValues<Products.rowIds>().Length);
-        Assert.Equal(257, Enum.GetValues<Factsheets.rowIds>().Length);
-        Assert.Equal(630, Enum.GetValues<Images.rowIds>().Length);
+        Assert.Equal(2093, Enum.GetValues<Factsheets.rowIds>().Length);
+        Assert.Equal(2466, Enum.GetValues<Images.rowIds>().Length);
         Assert.Equal(124, Enum.GetValues<VideoClips.rowIds>().Length);
         Assert.Equal(791, Enum.GetValues<Text.rowIds>().Length);
         Assert.Equal(0, (int)Text.rowIds.leer);
-        Assert.Equal(779, (int)Text.rowIds.Startscreen);
-        Assert.Equal(782, (int)Text.rowIds.Changelog_Button);
+        Assert.Equal(780, (int)Text.rowIds.Startscreen);
+        Assert.Equal(783, (int)Text.rowIds.Changelog_Button);
         Assert.Equal(7, (int)Products.rowIds.Produkt_01);
-        Assert.Equal(256, (int)Factsheets.rowIds.ID257);
+        Assert.Equal(2092, (int)Factsheets.rowIds.ID2093);
         var factsheets = new Factsheets();
         factsheets.AddRowGeneric(Input("ID1", 127));
         var videos = new VideoClips();

@@ -261,6 +261,16 @@ public sealed class DownloadActionTests : IDisposable
     [InlineData(20_228_937, "19.3 MB")]
     public void Sizes_show_as_megabytes_with_one_decimal_and_never_as_nothing_when_there_is_something(int bytes, string text) =>
         Assert.Equal(text, FormatFileSize.Format(bytes));
+
+    [Theory]
+    [InlineData("de", "30,8 MB")]
+    [InlineData("en", "30.8 MB")]
+    [InlineData("fr", "30,8 MB")]
+    [InlineData("ru", "30,8 MB")]
+    [InlineData("ja", "30.8 MB")]
+    [InlineData("", "30.8 MB")]
+    public void Sizes_are_written_as_the_visitors_language_writes_numbers(string language, string text) =>
+        Assert.Equal(text, FormatFileSize.Format(32_296_141, language));
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
