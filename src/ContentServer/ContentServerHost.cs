@@ -53,7 +53,7 @@ public sealed class ContentServerHost : IAsyncDisposable
         builder.WebHost.UseUrls(options.Urls);
         var app = builder.Build();
         var write = log ?? (_ => { });
-        app.UseMiddleware<RequestLogMiddleware>(write);
+        if (log is not null) app.UseMiddleware<RequestLogMiddleware>(log);
         IAnalyticsStore? store = null;
         CollectorTokens? tokens = null;
         if (options.Collector is { } collector)
