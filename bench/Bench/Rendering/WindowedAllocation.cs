@@ -42,11 +42,22 @@ internal static class WindowedAllocation
             GC.Collect();
             var collections = Enumerable.Range(0, 3).Select(GC.CollectionCount).ToArray();
             long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < Frames; i++) Fly(host, camera, path, ref at);
+            long uploadBytes = 0;
+            int uploads = 0;
+            for (int i = 0; i < Frames; i++)
+            {
+                long start = GC.GetAllocatedBytesForCurrentThread();
+                Fly(host, camera, path, ref at);
+                if (host.Renderer.MeshUploadTime <= TimeSpan.Zero) continue;
+                uploads++;
+                uploadBytes += GC.GetAllocatedBytesForCurrentThread() - start;
+            }
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             var after = Enumerable.Range(0, 3).Select(GC.CollectionCount).ToArray();
             Console.WriteLine($"Welt, desktop host in a 1280x720 window, camera flying 0.1 m a frame, {Frames} frames after a warm-up flight of {path.Count}, {host.Renderer.MeshDraws} mesh draws in the last:");
             Console.WriteLine($"allocated {bytes / (double)Frames:F0} bytes per frame, collections gen0 {after[0] - collections[0]} gen1 {after[1] - collections[1]} gen2 {after[2] - collections[2]}");
+            // A mesh not drawn for a while gives up its GPU copy; coming back into view it is decoded and uploaded again.
+            Console.WriteLine($"  of it in the {uploads} frames that uploaded a mesh again: {uploadBytes / 1024.0:F0} KiB; the other {Frames - uploads} frames {(bytes - uploadBytes) / (double)Math.Max(1, Frames - uploads):F0} bytes each");
 
             var measured = new MeasuredRenderer(host.Renderer);
             before = GC.GetAllocatedBytesForCurrentThread();
