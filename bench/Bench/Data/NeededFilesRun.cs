@@ -35,8 +35,8 @@ public static class NeededFilesRun
         // Warm-up: the first frame of each size pays for loading and compiling.
         Frames(once, 1, out _);
         Frames(tenfold, factor, out _);
-        var runs1 = new List<(double Longest, double All, int Count)>();
-        var runs10 = new List<(double Longest, double All, int Count)>();
+        var runs1 = new List<(double Longest, double All, int Count, double LongestCpu, double AllCpu)>();
+        var runs10 = new List<(double Longest, double All, int Count, double LongestCpu, double AllCpu)>();
         int files = 0, files10 = 0;
         for (int r = 0; r < rounds; r++)
         {
@@ -46,15 +46,18 @@ public static class NeededFilesRun
         Report("×1", files, runs1);
         Report($"×{factor}", files10, runs10);
         Console.WriteLine($"×{factor} work / ({factor} × ×1 work), per round:");
+        Console.WriteLine($"  in main thread CPU: median {RatioLine.Median(runs10.Zip(runs1, (ten, one) => ten.AllCpu / (factor * one.AllCpu)).ToList()):F3}");
         Console.WriteLine(RatioLine.Of(runs10.Zip(runs1, (ten, one) => ten.All / (factor * one.All))));
         return 0;
     }
 
-    private static void Report(string size, int files, List<(double Longest, double All, int Count)> runs)
+    private static void Report(string size, int files, List<(double Longest, double All, int Count, double LongestCpu, double AllCpu)> runs)
     {
         var longest = runs.Select(r => r.Longest).ToList();
         Console.WriteLine($"media rows {size}: {files} needed files in {runs[0].Count} frames, {RatioLine.Median(runs.Select(r => r.All).ToList()):F2} ms in all (median); " +
             $"longest frame min {longest.Min():F2} median {RatioLine.Median(longest):F2} max {longest.Max():F2} ms");
+        var cpu = runs.Select(r => r.LongestCpu).ToList();
+        Console.WriteLine($"  main thread CPU: {RatioLine.Median(runs.Select(r => r.AllCpu).ToList()):F2} ms in all (median), longest frame min {cpu.Min():F2} median {RatioLine.Median(cpu):F2} max {cpu.Max():F2} ms");
     }
 
     /// <summary>The export's sheets with every media sheet's rows repeated <paramref name="factor"/> times under new row ids and file names.</summary>
@@ -85,7 +88,7 @@ public static class NeededFilesRun
     }
 
     /// <summary>Milliseconds of the longest frame and of all frames from the Loader's start to the listed choice.</summary>
-    private static (double Longest, double All, int Count) Frames(Tessel2uDatabase database, int factor, out int neededFiles)
+    private static (double Longest, double All, int Count, double LongestCpu, double AllCpu) Frames(Tessel2uDatabase database, int factor, out int neededFiles)
     {
         // Each run starts on a collected heap, so the other size's garbage does not land a pause in its frames.
         GC.Collect();
@@ -94,6 +97,6 @@ public static class NeededFilesRun
         using var scene = new ChoiceScene(database, "de", "DE", "zg_1", factor);
         var times = scene.StepChoice();
         neededFiles = scene.Manager.DataBinding.NeededFiles.Count;
-        return (times.Max(), times.Sum(), times.Count);
+        return (times.Max(), times.Sum(), times.Count, scene.CpuTimes.Max(), scene.CpuTimes.Sum());
     }
 }
