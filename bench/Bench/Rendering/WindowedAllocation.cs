@@ -64,7 +64,7 @@ internal static class WindowedAllocation
             for (int i = 0; i < Frames; i++)
             {
                 StreamingFlightRun.PlaceCamera(camera, path[at++ % path.Count]);
-                host.Runtime.Frame(1 / 60f, new InputFrame(), measured);
+                host.Runtime.Frame(1 / 60f, InputFrame.Empty, measured);
             }
             long total = GC.GetAllocatedBytesForCurrentThread() - before;
             Console.WriteLine("by part, bytes per frame: " + string.Join(", ", measured.Bytes.Select(p => $"{p.Key} {p.Value / (double)Frames:F0}"))

@@ -7,11 +7,20 @@ namespace Showroom.Desktop.Input;
 /// <summary>Reads this frame's mouse, wheel and keys from Raylib, with the pointer turned to the engine's bottom-left origin.</summary>
 public static class RaylibInput
 {
+    private static readonly (Key Key, KeyboardKey RaylibKey)[] Keys = [.. KeyMap.Keys.Select(p => (p.Key, p.Value))];
+
+    // The key sets of the last frames, reused in turn: the runtime compares a frame with the one before, so a set is
+    // refilled only once two newer frames have replaced it.
+    private static readonly HashSet<Key>[] KeySets = [new(), new(), new()];
+    private static int _nextKeySet;
+
     /// <summary>The input frame; <paramref name="screenHeight"/> is the window height in pixels.</summary>
     public static InputFrame Read(int screenHeight)
     {
-        var keys = new HashSet<Key>();
-        foreach (var (key, raylibKey) in KeyMap.Keys)
+        var keys = KeySets[_nextKeySet];
+        _nextKeySet = (_nextKeySet + 1) % KeySets.Length;
+        keys.Clear();
+        foreach (var (key, raylibKey) in Keys)
             if (Raylib.IsKeyDown(raylibKey)) keys.Add(key);
         if (Raylib.IsKeyDown(KeyboardKey.Equal) && (keys.Contains(Key.LeftShift) || keys.Contains(Key.RightShift))) keys.Add(Key.Plus);
         if (Raylib.IsKeyDown(KeyboardKey.KpSubtract)) keys.Add(Key.Minus);
