@@ -28,7 +28,7 @@ for row in "${ORDER[@]}"; do
   read -r kind args <<<"$spec"
   echo "== $(date -u +%H:%M:%S) load: $(cut -d' ' -f1-3 /proc/loadavg)"
   if [ "$kind" = window ]; then
-    echo "\$ ${X[*]} ${B[*]} $args"
+    echo "\$ xvfb-run -a -s \"-screen 0 1920x1080x24\" ${B[*]} $args"
     # shellcheck disable=SC2086
     "${X[@]}" "${B[@]}" $args
   else
