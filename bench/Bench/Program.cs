@@ -20,6 +20,9 @@ public static class Program
         if (args.Length > 0 && args[0] == FrameAllocationRun.Command) return FrameAllocationRun.Run(args[1..]);
         if (args.Length > 0 && StartTimeRun.Handles(args[0])) return StartTimeRun.Run(args[0], args[1..]);
         if (args.Length > 0 && Streaming.PeakMemoryRun.Handles(args[0])) return Streaming.PeakMemoryRun.Run(args[0], args[1..]);
+        if (args.Length > 0 && args[0] == Serving.ContentServerVsNginxRun.Command) return Serving.ContentServerVsNginxRun.Run(args[1..]);
+        if (args.Length > 0 && args[0] == FrameCpuRun.Command) return FrameCpuRun.Run(args[1..]);
+        if (args.Length > 0 && args[0] == Download.DownloadWallRun.Command) return Download.DownloadWallRun.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -82,7 +82,7 @@ public sealed class ContentServerHost : IAsyncDisposable
         }
         var app = builder.Build();
         var write = log ?? (_ => { });
-        app.UseMiddleware<RequestLogMiddleware>(write);
+        if (log is not null) app.UseMiddleware<RequestLogMiddleware>(log);
         AnalyticsEndpoint? endpoint = null;
         if (store is not null && tokens is not null)
         {

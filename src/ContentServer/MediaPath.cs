@@ -32,9 +32,10 @@ public static class MediaPath
         return true;
     }
 
+    // A link's target is read alike for a file and a folder: one look at the path per segment of every request.
     private static string FollowLink(string path)
     {
-        FileSystemInfo info = Directory.Exists(path) ? new DirectoryInfo(path) : new FileInfo(path);
+        var info = new FileInfo(path);
         return info.LinkTarget is null ? path : Path.GetFullPath(info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path);
     }
 

@@ -39,6 +39,35 @@ public sealed class MediaRequestHandler(ContentServerOptions options)
             context.Response.StatusCode = StatusCodes.Status404NotFound;
             return;
         }
+        if (request.Headers.Range.Count == 0 && await TrySendWholeAsync(context, full)) return;
         await Results.File(full, ContentTypes.Of(full), enableRangeProcessing: true).ExecuteAsync(context);
+    }
+
+    // Most media are small images: read whole and at once into the response's own buffer, they skip the general
+    // file result's stream and its hops through the thread pool. Larger files and byte ranges take the general way.
+    private const int WholeFileLimit = 256 * 1024;
+
+    private static async Task<bool> TrySendWholeAsync(HttpContext context, string full)
+    {
+        using var handle = File.OpenHandle(full);
+        long length = RandomAccess.GetLength(handle);
+        if (length > WholeFileLimit) return false;
+        var response = context.Response;
+        response.ContentType = ContentTypes.Of(full);
+        response.ContentLength = length;
+        response.Headers.AcceptRanges = "bytes";
+        if (HttpMethods.IsHead(context.Request.Method) || length == 0) return true;
+        var memory = response.BodyWriter.GetMemory((int)length)[..(int)length];
+        int read = 0;
+        while (read < length && RandomAccess.Read(handle, memory.Span[read..], read) is > 0 and var n) read += n;
+        if (read < length)
+        {
+            // Shortened while being read: the promised length cannot be kept.
+            context.Abort();
+            return true;
+        }
+        response.BodyWriter.Advance(read);
+        await response.BodyWriter.FlushAsync(context.RequestAborted);
+        return true;
     }
 }

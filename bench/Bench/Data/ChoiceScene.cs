@@ -60,6 +60,9 @@ public sealed class ChoiceScene : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>The main thread's CPU milliseconds of each frame of the last <see cref="StepChoice"/>.</summary>
+    public List<double> CpuTimes { get; } = [];
+
     public Manager Manager { get; }
 
     /// <summary>
@@ -70,17 +73,22 @@ public sealed class ChoiceScene : IDisposable
     {
         var times = new List<double>();
         var clock = new Stopwatch();
+        CpuTimes.Clear();
         _index.SetActive(true);
         do
         {
+            double cpu = ThreadCpuClock.Milliseconds();
             clock.Restart();
             Host.Step();
             times.Add(clock.Elapsed.TotalMilliseconds);
+            CpuTimes.Add(ThreadCpuClock.Milliseconds() - cpu);
         } while (!_calc.IsReady);
         _loader.SetActive(true);
+        double start = ThreadCpuClock.Milliseconds();
         clock.Restart();
         Host.Step();
         times.Add(clock.Elapsed.TotalMilliseconds);
+        CpuTimes.Add(ThreadCpuClock.Milliseconds() - start);
         if (Manager.DataBinding.NeededFiles.Count == 0) throw new InvalidOperationException("The choice needs no files: " + string.Join(" | ", Host.Log.Errors));
         return times;
     }

@@ -18,11 +18,16 @@ public static class DatabaseBuildRun
     // others (build / parse medians 0.97–1.9 in consecutive runs; pinned to one core, 0.98–1.0).
     private const int WarmUpRounds = 40;
 
+    public const string AnyExport = "--any-export";
+
     public static int Run(string[] args)
     {
+        bool any = args.Contains(AnyExport);
+        args = [.. args.Where(a => a != AnyExport)];
         int rounds = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 30;
         var path = ExportFile.Path;
         var text = System.IO.File.ReadAllText(path);
+        if (any) return RunVariants(path, text, rounds);
         for (int i = 0; i < WarmUpRounds; i++)
         {
             Build(text);
@@ -68,6 +73,43 @@ public static class DatabaseBuildRun
         Console.WriteLine($"tables only: median {RatioLine.Median(tablesOnly):F2} ms");
         Console.WriteLine("build / parse, per round:");
         Console.WriteLine(RatioLine.Of(build.Zip(parse, (b, p) => b / p)));
+        return 0;
+    }
+
+    // Each form of the export in turn, build and parse alternating; the ratio line covers every round of every form.
+    private static int RunVariants(string path, string builderText, int rounds)
+    {
+        var variants = ExportVariants.Of(builderText);
+        Console.WriteLine($"export {path}, {variants.Count} forms, {rounds} rounds each");
+        var ratios = new List<double>();
+        foreach (var (name, text) in variants)
+        {
+            for (int i = 0; i < WarmUpRounds; i++)
+            {
+                Build(text);
+                Parse(text);
+            }
+            var build = new List<double>();
+            var parse = new List<double>();
+            for (int r = 0; r < rounds; r++)
+            {
+                GC.Collect();
+                var clock = Stopwatch.StartNew();
+                Build(text);
+                build.Add(clock.Elapsed.TotalMilliseconds);
+                GC.Collect();
+                clock.Restart();
+                Parse(text);
+                parse.Add(clock.Elapsed.TotalMilliseconds);
+            }
+            var mine = build.Zip(parse, (b, p) => b / p).ToList();
+            ratios.AddRange(mine);
+            bool plain = Tessel2uPlainReader.TryRead(text) is not null;
+            Console.WriteLine($"{name,-18} {text.Length / 1e6:F2} M characters: build median {RatioLine.Median(build):F2} ms, parse median {RatioLine.Median(parse):F2} ms, "
+                + $"ratio median {RatioLine.Median(mine):F3} ({(plain ? "plain reader" : "full reader")})");
+        }
+        Console.WriteLine("build / parse, per round of every form:");
+        Console.WriteLine(RatioLine.Of(ratios));
         return 0;
     }
 

@@ -14,11 +14,12 @@ namespace Showroom.Bench.Rendering;
 
 /// <summary>
 /// The yardstick of the frame-time harness: what a scene's frame costs drawn by hand with plain Raylib calls in the
-/// same window. It takes one snapshot of the scene (the meshes the renderer would draw for the main camera, their
-/// materials, the lights, the overlay's draw list) and redraws it: meshes with the app's own lit shader (uniform
-/// locations looked up once, lights set once a frame) or, at a physically shaded quality level, with the passes and
-/// program that level uses (<see cref="BarePhysicalPasses"/>), panels as rounded rectangles with one blended rectangle as
-/// their shadow, images as textured quads, text with Raylib's font drawing.
+/// same window. It takes a snapshot of the scene (the meshes the renderer would draw for the main camera, their
+/// materials, the lights, the overlay's draw list with its text laid out into glyphs) and redraws it: meshes with the
+/// app's own lit shader (uniform locations looked up once, lights set once a frame) or, at a physically shaded quality
+/// level, with the passes and program that level uses (<see cref="BarePhysicalPasses"/>); the overlay as the app draws
+/// it, clipped by scissor rectangles and the soft-clip shader, panels as rounded rectangles with the app's shadow
+/// shader, images as textured quads, text as glyph quads from the app's font atlases (every script's face).
 /// </summary>
 internal sealed class BareLoop : IDisposable
 {
@@ -28,30 +29,46 @@ internal sealed class BareLoop : IDisposable
     private readonly Shader _lit;
     private readonly int _emission, _ambient, _lightCount, _lightDirection, _lightColor;
     private readonly List<(Raylib_cs.Mesh Gpu, bool Transparent, Texture2D Texture, Color Color, Vector3 Emission, Matrix4x4 Model, Vector4 Factors)> _draws = [];
-    private readonly BarePhysicalPasses? _physical;
-    private readonly Color _top, _horizon;
+    private readonly RaylibRenderer _renderer;
+    private BarePhysicalPasses? _physical;
+    private Color _top, _horizon;
     private readonly List<DrawItem> _overlay = [];
-    private readonly Vector3[] _lightDirections, _lightColors;
+    private readonly List<(int Item, GlyphQuad Glyph, float X, float Y)> _glyphs = [];
+    private readonly List<GlyphQuad> _lineGlyphs = [];
+    private Vector3[] _lightDirections = [], _lightColors = [];
     private readonly Vector3 _ambientColor;
-    private readonly Matrix4x4 _view, _projection;
-    private readonly Color _background;
-    private readonly Font _font;
+    private Matrix4x4 _view, _projection;
+    private Color _background;
+    private readonly FontSet _fonts;
+    private readonly Showroom.Desktop.Overlay.PanelShadow _shadow = new();
+    private readonly Showroom.Desktop.Overlay.SoftClip _soft = new();
     private readonly Stopwatch _meshClock = new();
+    private readonly Stopwatch _presentClock = new();
 
     public BareLoop(Runtime runtime, Camera camera, FontSet fonts, RaylibRenderer renderer)
     {
         var ambient = renderer.Ambient;
+        _renderer = renderer;
+        _fonts = fonts;
         _lit = Raylib.LoadShaderFromMemory(ShaderLibrary.Source("mesh.vs.glsl"), ShaderLibrary.Source("lit.fs.glsl"));
         _emission = Raylib.GetShaderLocation(_lit, "emission");
         _ambient = Raylib.GetShaderLocation(_lit, "ambient");
         _lightCount = Raylib.GetShaderLocation(_lit, "lightCount");
         _lightDirection = Raylib.GetShaderLocation(_lit, "lightDirection");
         _lightColor = Raylib.GetShaderLocation(_lit, "lightColor");
+        _ambientColor = new Vector3(ambient.R, ambient.G, ambient.B);
+        Capture(runtime, camera);
+    }
 
+    /// <summary>Takes the snapshot again, for the camera where it is now (outside the measured time: the app's choice is what is measured there).</summary>
+    public void Capture(Runtime runtime, Camera camera)
+    {
+        _draws.Clear();
+        _overlay.Clear();
+        _glyphs.Clear();
         var lights = runtime.FindComponents<Light>().Where(l => l.IsActiveAndEnabled).OrderByDescending(l => l.Intensity).Take(2).ToArray();
         _lightDirections = lights.Select(l => Vector3.Normalize(l.Direction)).ToArray();
         _lightColors = lights.Select(l => new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity).ToArray();
-        _ambientColor = new Vector3(ambient.R, ambient.G, ambient.B);
         _view = GlMatrices.View(camera);
         _projection = GlMatrices.Projection(camera);
         var bg = camera.BackgroundColor;
@@ -78,18 +95,29 @@ internal sealed class BareLoop : IDisposable
             _draws.Add((gpu, material.IsTransparent, _textures.Get(material.MainTexture), RaylibRenderer.ToRaylib(material.Color), new Vector3(e.R, e.G, e.B), GlMatrices.Model(world), factors));
         }
         var quality = runtime.App.Quality;
+        _physical?.Dispose();
+        _physical = null;
         if (quality.PhysicalShading)
-            _physical = new BarePhysicalPasses(quality, renderer, camera, _lightDirections, _lightColors,
+            _physical = new BarePhysicalPasses(quality, _renderer, camera, _lightDirections, _lightColors,
                 chosen.Where(c => !c.Material.IsTransparent && c.Material.ShaderName == ShaderNames.Lit).Select(c => c.Mesh.Bounds.Transformed(c.World)));
         _top = RaylibRenderer.ToRaylib(Showroom.Engine.Rendering.Color.Lerp(bg, Showroom.Engine.Rendering.Color.White, 0.45f) with { A = 1f });
         _horizon = RaylibRenderer.ToRaylib(new Showroom.Engine.Rendering.Color(bg.R * 0.86f, bg.G * 0.87f, bg.B * 0.89f));
 
         _overlay.AddRange(WidgetRoot.CollectOverlay(runtime));
-        var codepoints = _overlay.Where(i => i.Text is not null).SelectMany(i => i.Text!.EnumerateRunes()).Select(r => r.Value)
-            .Concat(Enumerable.Range(32, 95)).Distinct().ToArray();
-        _font = Raylib.LoadFontEx(fonts.Files[0].Path, 48, codepoints, codepoints.Length);
-        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
-        foreach (var item in _overlay) if (item.Texture is { IsDestroyed: false } t) _textures.Get(t);
+        for (int i = 0; i < _overlay.Count; i++)
+        {
+            var item = _overlay[i];
+            if (item.Texture is { IsDestroyed: false } t) _textures.Get(t);
+            if (item.Kind != DrawKind.Text || item.Text is not { Length: > 0 } text || item.FontSize <= 0f) continue;
+            float lineHeight = item.LineHeight > 0 ? item.LineHeight : item.FontSize * FontSet.LineSpacing;
+            float y = item.Rect.Y;
+            foreach (var line in text.Split('\n'))
+            {
+                _fonts.LineQuads(line, item.FontSize, _lineGlyphs);
+                foreach (var g in _lineGlyphs) _glyphs.Add((i, g, item.Rect.X, y));
+                y += lineHeight;
+            }
+        }
     }
 
     /// <summary>Mesh draws per frame.</summary>
@@ -100,6 +128,9 @@ internal sealed class BareLoop : IDisposable
 
     /// <summary>Time the last frame spent on its mesh draws (uniforms included).</summary>
     public TimeSpan MeshDrawTime => _meshClock.Elapsed;
+
+    /// <summary>Time the last frame spent presenting (the library's end of drawing, where a software rasteriser draws).</summary>
+    public TimeSpan PresentTime => _presentClock.Elapsed;
 
     public unsafe void Frame()
     {
@@ -151,13 +182,31 @@ internal sealed class BareLoop : IDisposable
         Rlgl.SetCullFace(1);
         _physical?.EndWorld();
         DrawOverlay();
+        _presentClock.Restart();
         Raylib.EndDrawing();
+        _presentClock.Stop();
     }
 
     private void DrawOverlay()
     {
-        foreach (var item in _overlay)
+        DrawRect? scissor = null;
+        int glyph = 0;
+        for (int i = 0; i < _overlay.Count; i++)
         {
+            var item = _overlay[i];
+            if (item.Clip != scissor)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (item.Clip is { } c)
+                {
+                    Rlgl.EnableScissorTest();
+                    Rlgl.Scissor((int)c.X, Raylib.GetRenderHeight() - (int)(c.Y + c.Height), (int)c.Width, (int)c.Height);
+                }
+                else Rlgl.DisableScissorTest();
+                scissor = item.Clip;
+            }
+            if (item.Clip is { } clip && item.ClipSoftness > 0f) _soft.Apply(clip, item.ClipSoftness);
+            else _soft.End();
             var r = new Rectangle(item.Rect.X, item.Rect.Y, item.Rect.Width, item.Rect.Height);
             var tint = RaylibRenderer.ToRaylib(item.Color);
             switch (item.Kind)
@@ -165,9 +214,9 @@ internal sealed class BareLoop : IDisposable
                 case DrawKind.Panel or DrawKind.Sprite:
                     if (item.ShadowSize > 0f && item.ShadowColor.A > 0f)
                     {
-                        float g = item.ShadowSize;
-                        var s = new Rectangle(r.X + item.ShadowOffset.X - g, r.Y + item.ShadowOffset.Y - g, r.Width + 2 * g, r.Height + 2 * g);
-                        Rounded(s, item.CornerRadius + g, RaylibRenderer.ToRaylib(item.ShadowColor));
+                        _soft.End();
+                        _shadow.Draw(item, covered: item.Color.A >= 1f && item.ClipSoftness <= 0f);
+                        if (item.Clip is { } c && item.ClipSoftness > 0f) _soft.Apply(c, item.ClipSoftness);
                     }
                     Rounded(r, item.CornerRadius, tint);
                     break;
@@ -175,13 +224,18 @@ internal sealed class BareLoop : IDisposable
                     var gpu = _textures.Get(t);
                     Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, gpu.Width, gpu.Height), r, Vector2.Zero, 0f, tint);
                     break;
-                case DrawKind.Text when item.Text is { Length: > 0 } text:
-                    float lineHeight = item.LineHeight > 0 ? item.LineHeight : item.FontSize * FontSet.LineSpacing;
-                    Raylib.SetTextLineSpacing((int)lineHeight);
-                    Raylib.DrawTextEx(_font, text, new Vector2(r.X, r.Y), item.FontSize, 0f, tint);
+                case DrawKind.Text:
+                    for (; glyph < _glyphs.Count && _glyphs[glyph].Item == i; glyph++)
+                    {
+                        var (_, q, x, y) = _glyphs[glyph];
+                        Raylib.DrawTexturePro(q.Atlas, q.Source, new Rectangle(x + q.X, y + q.Y, q.Width, q.Height), Vector2.Zero, 0f, tint);
+                    }
                     break;
             }
         }
+        _soft.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
     }
 
     private static void Rounded(Rectangle r, float radius, Color color)
@@ -193,7 +247,8 @@ internal sealed class BareLoop : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadFont(_font);
+        _shadow.Dispose();
+        _soft.Dispose();
         Raylib.UnloadShader(_lit);
         _physical?.Dispose();
         _meshes.Dispose();

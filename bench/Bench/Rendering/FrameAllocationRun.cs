@@ -18,8 +18,12 @@ public static class FrameAllocationRun
 
     private const int Warmup = 300, Frames = 600;
 
+    /// <summary>The windowed host during a camera flight instead (World only).</summary>
+    public const string Windowed = "--windowed";
+
     public static int Run(string[] args)
     {
+        if (args.Contains(Windowed)) return WindowedAllocation.Run();
         string scene = args.FirstOrDefault() ?? "Welt";
         var data = Path.Combine(Path.GetTempPath(), "showroom-bench-allocation-" + Environment.ProcessId);
         var content = ContentLocator.Find(AppContext.BaseDirectory) ?? AppContext.BaseDirectory;

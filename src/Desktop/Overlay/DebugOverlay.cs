@@ -56,6 +56,8 @@ public sealed class DebugOverlay(FontSet fonts, RecentLog log)
     public void Draw(Runtime runtime, float frameTime, int drawCalls)
     {
         _smoothedFrameTime += (frameTime - _smoothedFrameTime) * 0.1f;
+        // Hidden (as nearly always) it costs nothing, not even its list.
+        if (!ShowStats && !ShowStateMachines) return;
         var lines = new List<string>();
         if (ShowStats)
         {

@@ -163,9 +163,10 @@ internal sealed class OverlayDrawer(FontSet fonts, TextureCache textures, string
     private int TextItem(DrawItem item)
     {
         if (string.IsNullOrEmpty(item.Text) || item.FontSize <= 0f) return 0;
-        var lines = item.Text.Split('\n');
+        var text = item.Text.AsSpan();
+        int lines = text.Count('\n') + 1;
         float lineHeight = item.LineHeight > 0 ? item.LineHeight : item.FontSize * FontSet.LineSpacing;
-        float total = lines.Length * lineHeight;
+        float total = lines * lineHeight;
         float y = item.VerticalAlignment switch
         {
             VerticalAlignment.Middle => item.Rect.Y + (item.Rect.Height - total) / 2f,
@@ -173,8 +174,11 @@ internal sealed class OverlayDrawer(FontSet fonts, TextureCache textures, string
             _ => item.Rect.Y,
         };
         var tint = RaylibRenderer.ToRaylib(item.Color);
-        foreach (var line in lines)
+        // Line by line as slices of the text: splitting it would make garbage every frame.
+        for (var rest = text; ; )
         {
+            int end = rest.IndexOf('\n');
+            var line = end < 0 ? rest : rest[..end];
             float width = fonts.LineWidth(line, item.FontSize);
             float x = item.Alignment switch
             {
@@ -184,7 +188,9 @@ internal sealed class OverlayDrawer(FontSet fonts, TextureCache textures, string
             };
             fonts.DrawLine(line, new Vector2(x, y), item.FontSize, tint);
             y += lineHeight;
+            if (end < 0) break;
+            rest = rest[(end + 1)..];
         }
-        return lines.Length;
+        return lines;
     }
 }

@@ -54,6 +54,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private int _drawCalls;
     private int _meshDraws;
     private readonly System.Diagnostics.Stopwatch _meshDrawTime = new();
+    private readonly System.Diagnostics.Stopwatch _presentTime = new();
 
     public RaylibRenderer(FontSet fonts, string? spriteFolder = null, string? environmentFolder = null, Action<string>? warn = null)
     {
@@ -96,6 +97,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     /// <summary>Time the last finished frame spent choosing, sorting and drawing meshes.</summary>
     public TimeSpan MeshDrawTime { get; private set; }
+
+    /// <summary>Time the last finished frame spent presenting (where a software rasteriser does its drawing).</summary>
+    public TimeSpan PresentTime => _presentTime.Elapsed;
 
     /// <summary>Time the last finished frame spent uploading meshes to the GPU.</summary>
     public TimeSpan MeshUploadTime => _meshes.LastFrameUploadTime;
@@ -212,7 +216,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     public void EndFrame()
     {
         AfterFrame?.Invoke();
+        _presentTime.Restart();
         Raylib.EndDrawing();
+        _presentTime.Stop();
         _meshes.EndFrame();
         DrawCalls = _drawCalls;
         MeshDraws = _meshDraws;

@@ -71,12 +71,19 @@ internal sealed class TextureCache : IUnusedAssetCache, IDisposable
     public void BeginFrame()
     {
         _frame++;
-        foreach (var t in _textures.Keys.Where(t => t.IsDestroyed || _frame - _lastUsed.GetValueOrDefault(t) > IdleFrames).ToArray())
+        // Gathered first (a dictionary cannot lose keys while enumerated), into a list kept for it: no garbage a frame.
+        _stale.Clear();
+        foreach (var t in _textures.Keys)
+            if (t.IsDestroyed || _frame - _lastUsed.GetValueOrDefault(t) > IdleFrames) _stale.Add(t);
+        foreach (var t in _stale)
         {
             if (_textures.Remove(t, out var e)) Raylib.UnloadTexture(e.Gpu);
             _lastUsed.Remove(t);
         }
+        _stale.Clear();
     }
+
+    private readonly List<EngineTexture> _stale = [];
 
     /// <summary>Frees the GPU copies of textures not drawn in this frame or the one before.</summary>
     public int ReleaseUnused()

@@ -13,6 +13,9 @@ namespace Showroom.Desktop.Rendering;
 /// </summary>
 internal sealed class WorldTextDrawer(FontSet fonts)
 {
+    // One line's glyphs, reused line after line.
+    private readonly List<GlyphQuad> _quads = [];
+
     /// <summary>Draws the glyphs of every active world text the camera's layers include; returns how many texts were drawn.</summary>
     public int Draw(Runtime runtime, Showroom.Engine.Rendering.Camera camera)
     {
@@ -56,8 +59,8 @@ internal sealed class WorldTextDrawer(FontSet fonts)
                 TextAlignment.Right => block.X - width,
                 _ => 0f,
             };
-            foreach (var q in fonts.LineQuads(line, size))
-                Quad(q, new Vector2(x0, lineTop), world, tint);
+            fonts.LineQuads(line, size, _quads);
+            foreach (var q in _quads) Quad(q, new Vector2(x0, lineTop), world, tint);
             lineTop -= text.LineHeight;
         }
     }

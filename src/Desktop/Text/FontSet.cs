@@ -73,7 +73,7 @@ public sealed class FontSet : IDisposable
     }
 
     /// <summary>Adds every new codepoint of the text to its face (measured now, drawn from the next atlas build).</summary>
-    public void Require(string text)
+    public void Require(ReadOnlySpan<char> text)
     {
         foreach (var rune in text.EnumerateRunes())
         {
@@ -88,16 +88,18 @@ public sealed class FontSet : IDisposable
         Require(text);
         float width = 0;
         int lines = 0;
-        foreach (var line in text.Split('\n'))
+        for (var rest = text.AsSpan(); ; lines++)
         {
-            width = MathF.Max(width, LineWidth(line, size));
-            lines++;
+            int end = rest.IndexOf('\n');
+            width = MathF.Max(width, LineWidth(end < 0 ? rest : rest[..end], size));
+            if (end < 0) break;
+            rest = rest[(end + 1)..];
         }
-        return new Vector2(width, lines * size * LineSpacing);
+        return new Vector2(width, (lines + 1) * size * LineSpacing);
     }
 
     /// <summary>Width in pixels of one line.</summary>
-    public float LineWidth(string line, float size)
+    public float LineWidth(ReadOnlySpan<char> line, float size)
     {
         Require(line);
         float w = 0;
@@ -107,7 +109,7 @@ public sealed class FontSet : IDisposable
     }
 
     /// <summary>Draws one line with its top-left corner at <paramref name="topLeft"/>; returns the advance.</summary>
-    public float DrawLine(string line, Vector2 topLeft, float size, Raylib_cs.Color tint)
+    public float DrawLine(ReadOnlySpan<char> line, Vector2 topLeft, float size, Raylib_cs.Color tint)
     {
         Require(line);
         float x = topLeft.X;
@@ -123,11 +125,11 @@ public sealed class FontSet : IDisposable
         return x - topLeft.X;
     }
 
-    /// <summary>The glyphs of one line laid out from its top-left corner (y down), as <see cref="DrawLine"/> places them.</summary>
-    public IReadOnlyList<GlyphQuad> LineQuads(string line, float size)
+    /// <summary>The glyphs of one line laid out from its top-left corner (y down), as <see cref="DrawLine"/> places them, into <paramref name="quads"/> (cleared first).</summary>
+    public void LineQuads(ReadOnlySpan<char> line, float size, List<GlyphQuad> quads)
     {
         Require(line);
-        var quads = new List<GlyphQuad>(line.Length);
+        quads.Clear();
         float x = 0, y = size * (LineSpacing - 1f) * 0.5f;
         foreach (var rune in line.EnumerateRunes())
         {
@@ -136,17 +138,18 @@ public sealed class FontSet : IDisposable
             if (cp != ' ' && face.TryQuad(cp, x, y, size, out var q)) quads.Add(q);
             x += face.Advance(cp, size);
         }
-        return quads;
     }
 
     /// <summary>Draws text with '\n' line breaks.</summary>
     public void Draw(string text, Vector2 topLeft, float size, Raylib_cs.Color tint)
     {
         float y = topLeft.Y;
-        foreach (var line in text.Split('\n'))
+        for (var rest = text.AsSpan(); ; y += size * LineSpacing)
         {
-            DrawLine(line, new Vector2(topLeft.X, y), size, tint);
-            y += size * LineSpacing;
+            int end = rest.IndexOf('\n');
+            DrawLine(end < 0 ? rest : rest[..end], new Vector2(topLeft.X, y), size, tint);
+            if (end < 0) break;
+            rest = rest[(end + 1)..];
         }
     }
 

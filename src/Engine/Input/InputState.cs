@@ -66,7 +66,16 @@ public sealed class InputState
     public bool AnyInput => _current.KeysHeld.Count > 0 || _current.ButtonsHeld != 0 || MouseDelta != Vector2.Zero || _current.Scroll != 0 || _touches.Length > 0;
 
     /// <summary>Any key or mouse button went down this frame.</summary>
-    public bool AnyKeyDown => _current.KeysHeld.Any(k => !_previous.KeysHeld.Contains(k)) || (_current.ButtonsHeld & ~_previous.ButtonsHeld) != 0;
+    public bool AnyKeyDown => KeyWentDown() || (_current.ButtonsHeld & ~_previous.ButtonsHeld) != 0;
+
+    // Asked every frame by idle timers: a frame without keys answers without walking a set.
+    private bool KeyWentDown()
+    {
+        if (_current.KeysHeld.Count == 0) return false;
+        foreach (var k in _current.KeysHeld)
+            if (!_previous.KeysHeld.Contains(k)) return true;
+        return false;
+    }
 
     internal void BeginFrame(InputFrame frame)
     {
@@ -78,6 +87,8 @@ public sealed class InputState
 
     private static Touch[] ComputeTouches(IReadOnlyList<TouchPoint> before, IReadOnlyList<TouchPoint> now, Touch[] lastTouches)
     {
+        // Most frames have no finger on the screen: they keep one empty array.
+        if (now.Count == 0 && lastTouches.Length == 0) return lastTouches;
         var result = new List<Touch>();
         foreach (var p in now)
         {

@@ -10,6 +10,7 @@ namespace Showroom.Engine.Rendering;
 public sealed class CullingGroup : IDisposable
 {
     private static readonly List<CullingGroup> Live = [];
+    private static readonly List<CullingGroup> Updating = [];
 
     private BoundingSphere[] _spheres = [];
     private int _count;
@@ -86,7 +87,11 @@ public sealed class CullingGroup : IDisposable
     /// <summary>Updates every live group; hosts call it once per frame before drawing.</summary>
     public static void UpdateAll()
     {
-        foreach (var g in Live.ToArray()) g.Update();
+        // A group's handler may make or dispose groups: the frame works on a copy, kept for it.
+        Updating.Clear();
+        Updating.AddRange(Live);
+        foreach (var g in Updating) g.Update();
+        Updating.Clear();
     }
 
     public void Dispose()

@@ -172,6 +172,7 @@ public class CalculateNeededFiles : Component
         LanguageFileInfos = [];
         ProductFileInfos = [];
         FileSizes = [];
+        entryParts = new(StringComparer.Ordinal);
         imagesDb = ImagesDBGo.IsAlive() ? ImagesDBGo!.GetComponent<IContentTable>() : null;
         factsheetsDb = FactsheetGBGo.IsAlive() ? FactsheetGBGo!.GetComponent<IContentTable>() : null;
         videosDb = VideoDBGo.IsAlive() ? VideoDBGo!.GetComponent<IContentTable>() : null;
@@ -242,6 +243,7 @@ public class CalculateNeededFiles : Component
                 thumb = null;
             }
             var entry = thumb is null ? name : thumb + ";" + name;
+            if (thumb is not null) entryParts[entry] = (thumb, name);
             entries.Add((entry, row));
             if (SizeColumn.Length > 0 && Cell(row, SizeColumn, out var sizeText)
                 && int.TryParse(sizeText, NumberStyles.Any, CultureInfo.InvariantCulture, out var size))
@@ -314,6 +316,19 @@ public class CalculateNeededFiles : Component
     public static bool HasFactsheets(string productKey, string languageKey) => HasFiles(f => f.Factsheets, productKey, languageKey);
 
     public static bool HasVideos(string productKey, string languageKey) => HasFiles(f => f.Videos, productKey, languageKey);
+
+    // The thumbnail and file name of each "thumb;name" entry, as the tables give them: a choice's list is taken
+    // apart without making the names again.
+    private Dictionary<string, (string Thumb, string Name)> entryParts = new(StringComparer.Ordinal);
+
+    /// <summary>The thumbnail and file name of a "thumb;name" entry of the index; false for any other text.</summary>
+    public static bool TryGetEntryParts(string entry, out string thumb, out string name)
+    {
+        (thumb, name) = ("", "");
+        if (Instance is not { } calc || !calc.Ready().entryParts.TryGetValue(entry, out var parts)) return false;
+        (thumb, name) = parts;
+        return true;
+    }
 
     /// <summary>Listed size of a media file, else 0.</summary>
     public static int SizeOf(string file) => Instance is { } calc && calc.Ready().FileSizes.TryGetValue(file, out var size) ? size : 0;

@@ -35,6 +35,8 @@ public sealed partial class MeshStreamerManager
         /// <summary>One asset request per requested asset type; none after unloading.</summary>
         public Dictionary<Type, AssetRequest>? assetRequests { get; private set; }
 
+        private readonly List<AssetRequest> _updating = [];
+
         public bool IsDone => request is { IsDone: true };
 
         /// <summary>The loaded archive; none while loading or when the load failed.</summary>
@@ -92,7 +94,11 @@ public sealed partial class MeshStreamerManager
         public void UpdateRequests()
         {
             if (!IsDone || assetRequests is null) return;
-            foreach (var assets in assetRequests.Values.ToArray()) assets.Update(Bundle);
+            // A snapshot (in a list kept for it): an update's callbacks may add or remove requests.
+            _updating.Clear();
+            _updating.AddRange(assetRequests.Values);
+            foreach (var assets in _updating) assets.Update(Bundle);
+            _updating.Clear();
         }
     }
 }

@@ -33,6 +33,8 @@ public sealed partial class MeshStreamerManager : Component
     /// <summary>Keys collected during a pass over a map, applied after the pass.</summary>
     public List<string> Remove { get; } = [];
 
+    private readonly List<ArchiveLoadRequest> _updating = [];
+
     /// <summary>The manager in use: the stored one, else the first in the loaded scenes, else a new one. Never none.</summary>
     public static MeshStreamerManager Instance
     {
@@ -127,8 +129,11 @@ public sealed partial class MeshStreamerManager : Component
         }
         foreach (var name in Remove) LoadedArchives.Remove(name);
 
-        // Callbacks run in here; a snapshot keeps the walk safe from requests they might make.
-        foreach (var request in LoadedArchives.Values.ToArray()) request.UpdateRequests();
+        // Callbacks run in here; a snapshot (in a list kept for it) keeps the walk safe from requests they might make.
+        _updating.Clear();
+        _updating.AddRange(LoadedArchives.Values);
+        foreach (var request in _updating) request.UpdateRequests();
+        _updating.Clear();
     }
 
     /// <summary>A missing or damaged archive is worth one warning even with the debug log off: its detail never shows.</summary>

@@ -20,9 +20,9 @@ public sealed class Tessel2uDocument
     /// </summary>
     public static List<Tessel2uSheet> ParseSheets(string json, Action<string>? report = null)
     {
-        // A plainly written export (the content builder's) is read from its text; anything else by one pass of a
-        // reader over the text's bytes: no document tree is built only to be copied out again. The bytes are not
-        // pooled: a pool keeps a buffer this size (megabytes) for the rest of the run.
+        // Any valid export is read from its text; what needs leniency (comments, trailing commas) or a report (a bad
+        // sheet or row) by one pass of a reader over the text's bytes: no document tree is built only to be copied
+        // out again. The bytes are not pooled: a pool keeps a buffer this size (megabytes) for the rest of the run.
         return Tessel2uPlainReader.TryRead(json) ?? ParseSheets(Encoding.UTF8.GetBytes(json), report);
     }
 

@@ -205,6 +205,28 @@ public sealed class CalculateNeededFilesTests : IDisposable
         Assert.Equal(200, manager.DataBinding.NeededFilesSize);
     }
 
+    [Fact]
+    public void A_listed_entry_the_index_does_not_know_still_comes_apart_at_its_semicolon()
+    {
+        _images.Row(1, Cells("a.png", "a_t.png", true, true, true, true, true));
+        var download = new SceneObject("Download");
+        download.SetActive(false);
+        var manager = download.AddComponent<Manager>();
+        manager.FetchServerList = false;
+        manager.ReachabilityTestOnStart = false;
+        download.SetActive(true);
+        var obj = new SceneObject("Loader");
+        var list = obj.AddComponent<ValueList>();
+        list.ReferenceName = "files";
+        list.Add("a_t.png;a.png");
+        list.Add(" x_t.png ; x.png ");
+        obj.AddComponent<StateMachine>().AddState("Add", new AddNeededFilesFromList { reference = "files" });
+
+        _host.Step();
+
+        Assert.Equal(["a_t.png", "a.png", "x_t.png", "x.png"], manager.DataBinding.NeededFiles);
+    }
+
     private static readonly string[] Codes = ["de", "en", "fr", "it", "es", "nl", "sv", "no", "fi", "hu", "ru", "pl", "sk", "da", "cs", "pt", "sl", "hr", "zh", "ja"];
 
     public static TheoryData<string> EveryLanguage => new(Codes);

@@ -89,19 +89,49 @@ public sealed class Tessel2uPlainReaderTests
     }
 
     [Theory]
+    [InlineData("other keys", """[ { "Name": "S", "Note": { "a": [1, -2.5e3, true, false, null, "\u00e9"] }, "ColNames": ["a"], "Rows": [ { "Id": "1", "Cols": ["x"], "Note": "n" } ] } ]""", "x")]
+    [InlineData("key twice", """[ { "Name": "S", "ColNames": ["a"], "Rows": [ { "Id": "1", "Cols": ["x"], "Cols": ["y"] } ] } ]""", "x")]
+    [InlineData("null cell", """[ { "Name": "S", "ColNames": ["a"], "Rows": [ { "Id": "1", "Cols": [null] } ] } ]""", "")]
+    [InlineData("escaped pair", """[ { "Name": "S", "ColNames": ["a"], "Rows": [ { "Id": "1", "Cols": ["\ud83d\ude00 \u95e8\u628a\u624b"] } ] } ]""", "\U0001F600 门把手")]
+    [InlineData("written pair", """[ { "Name": "S", "ColNames": ["a"], "Rows": [ { "Id": "1", "Cols": ["😀"] } ] } ]""", "\U0001F600")]
+    [InlineData("escaped key", """[ { "Name": "S", "ColNames": ["a"], "Rows": [ { "\u0049d": "1", "Cols": ["x"] } ] } ]""", "x")]
+    public void Any_valid_export_is_read_from_its_text_as_the_full_reader_reads_it(string why, string json, string cell)
+    {
+        var sheets = Tessel2uPlainReader.TryRead(json);
+
+        Assert.True(sheets is not null, why);
+        var row = Assert.Single(Assert.Single(sheets).Rows);
+        Assert.Equal("1", row.Id);
+        Assert.Equal([cell], row.Cols);
+        // A comment in front sends the same export to the full reader.
+        var full = Assert.Single(Assert.Single(Tessel2uDocument.ParseSheets("/* full */ " + json)).Rows);
+        Assert.Equal(row.Cols, full.Cols);
+    }
+
+    [Theory]
     [InlineData("comment", """[ /* c */ { "Name": "S", "ColNames": ["a"], "Rows": [ { "Id": "1", "Cols": ["x"] } ] } ]""")]
     [InlineData("trailing comma", """[ { "Name": "S", "ColNames": ["a"], "Rows": [ { "Id": "1", "Cols": ["x",] } ] } ]""")]
-    [InlineData("null cell", """[ { "Name": "S", "ColNames": ["a"], "Rows": [ { "Id": "1", "Cols": [null] } ] } ]""")]
-    [InlineData("other key", """[ { "Name": "S", "ColNames": ["a"], "Rows": [ { "Id": "1", "Cols": ["x"], "Note": "n" } ] } ]""")]
-    [InlineData("key twice", """[ { "Name": "S", "ColNames": ["a"], "Rows": [ { "Id": "1", "Id": "2", "Cols": ["x"] } ] } ]""")]
     [InlineData("empty id", """[ { "Name": "S", "ColNames": ["a"], "Rows": [ { "Id": "", "Cols": ["x"] } ] } ]""")]
     [InlineData("number cell", """[ { "Name": "S", "ColNames": ["a"], "Rows": [ { "Id": "1", "Cols": [1] } ] } ]""")]
+    [InlineData("bad number in another key", """[ { "Name": "S", "Note": 01, "ColNames": ["a"], "Rows": [ ] } ]""")]
+    [InlineData("bad literal in another key", """[ { "Name": "S", "Note": nul, "ColNames": ["a"], "Rows": [ ] } ]""")]
+    [InlineData("rows before column names", """[ { "Name": "S", "Rows": [ ], "ColNames": ["a"] } ]""")]
     [InlineData("two values", """[ ] [ ]""")]
     [InlineData("unclosed", """[ { "Name": "S", "ColNames": ["a"], "Rows": [ """)]
-    [InlineData("surrogate escape", """[ { "Name": "S", "ColNames": ["a"], "Rows": [ { "Id": "1", "Cols": ["\ud83d\ude00"] } ] } ]""")]
+    [InlineData("lone surrogate escape", """[ { "Name": "S", "ColNames": ["a"], "Rows": [ { "Id": "1", "Cols": ["\ud83d x"] } ] } ]""")]
+    [InlineData("control character", "[ { \"Name\": \"S\", \"ColNames\": [\"a\"], \"Rows\": [ { \"Id\": \"1\", \"Cols\": [\"a\u0001b\"] } ] } ]")]
     public void Anything_else_is_left_to_the_full_reader(string why, string json)
     {
         Assert.True(Tessel2uPlainReader.TryRead(json) is null, why);
+    }
+
+    [Fact]
+    public void A_value_nested_deeper_than_the_full_reader_goes_is_left_to_it()
+    {
+        var json = $$"""[ { "Name": "S", "Note": {{new string('[', 70)}}{{new string(']', 70)}}, "ColNames": ["a"], "Rows": [ ] } ]""";
+
+        Assert.Null(Tessel2uPlainReader.TryRead(json));
+        Assert.ThrowsAny<System.Text.Json.JsonException>(() => Tessel2uDocument.ParseSheets(json));
     }
 
     [Fact]

@@ -33,8 +33,22 @@ public class AddNeededFilesFromList : StateAction
             return;
         }
         foreach (var item in list.Items)
-            foreach (var name in (item as string ?? "").Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-                binding.AddNeededFile(name, CalculateNeededFiles.SizeOf(name) is > 0 and var listed ? listed : binding.ServerFileSizes.GetValueOrDefault(name));
+        {
+            var text = item as string ?? "";
+            // An entry of the index comes apart into the tables' own names; any other text is split here.
+            if (CalculateNeededFiles.TryGetEntryParts(text, out var thumb, out var file))
+            {
+                Add(binding, thumb.Trim());
+                Add(binding, file.Trim());
+            }
+            else
+                foreach (var name in text.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)) Add(binding, name);
+        }
         Finish();
+    }
+
+    private static void Add(DataBinding binding, string name)
+    {
+        if (name.Length > 0) binding.AddNeededFile(name, CalculateNeededFiles.SizeOf(name) is > 0 and var listed ? listed : binding.ServerFileSizes.GetValueOrDefault(name));
     }
 }
