@@ -36,7 +36,7 @@ public static class LayoutCheck
             .Select(s => (Seen: s, Ink: InkRect((TextWidget)s.Widget, s.Rect))).Where(t => !t.Ink.IsEmpty).ToList();
         SmallText(texts.Select(t => t.Seen), screen, faults);
         Overlapping(seen, texts, faults);
-        CoveredButtons(runtime, seen, screen, faults);
+        CoveredButtons(runtime, seen.Where(s => !IsCovered(seen, s, layer)), screen, faults);
         return faults;
     }
 
@@ -174,8 +174,9 @@ public static class LayoutCheck
 
     private static bool IsOpaque(Widget widget) => widget is Sprite or TextureWidget && widget.FinalAlpha >= 0.9f;
 
-    // A button is judged at the middle of what is seen of it; a full-screen layer taking that click blocks it on purpose.
-    private static void CoveredButtons(Runtime runtime, List<Seen> seen, UiRect screen, List<string> faults)
+    // A button is judged at the middle of what is seen of it; a full-screen layer taking that click blocks it on
+    // purpose, and so does anything of that layer's own.
+    private static void CoveredButtons(Runtime runtime, IEnumerable<Seen> seen, UiRect screen, List<string> faults)
     {
         var pointer = PointerDispatcher.For(runtime);
         foreach (var s in seen)
