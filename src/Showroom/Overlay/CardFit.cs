@@ -63,7 +63,13 @@ public sealed class CardFit : Component
         Transform.LocalScale = new Vector3(CurrentScale / parentScale.X, CurrentScale / parentScale.Y, Transform.LocalScale.Z);
     }
 
-    protected override void OnEnable() => Fit();
+    // Anchored children follow at once, so that what a click aims at on the first frame is where the card draws it.
+    protected override void OnEnable()
+    {
+        Fit();
+        foreach (var widget in SceneObject.GetComponentsInChildren<Widget>())
+            if (widget.HasAnchors) widget.ApplyAnchors();
+    }
 
     protected override void OnUpdate() => Fit();
 }

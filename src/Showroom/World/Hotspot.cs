@@ -194,10 +194,22 @@ public sealed class Hotspot : Component
     // Misspelt ("Animaton"), but scene callbacks call it by this name.
     public void UpdateAnimaton(bool instant)
     {
-        float wanted = ShouldBeShown ? 1f : 0f;
+        float wanted = ShouldBeShown && WhollyOnScreen() ? 1f : 0f;
         SetAlphaSingle(ButtonObject, ButtonAlphaMult, wanted, instant);
         if (Root is not null) Root.Transform.LocalScale = Disabled ? DisabledScale : EnabledScale;
         SetAlphaSingle(TextObject, TextAlphaMult, Disabled ? 0f : wanted, instant);
+    }
+
+    // A marker cut by the screen's edge reads as broken: it waits hidden until the camera brings all of it in.
+    private bool WhollyOnScreen()
+    {
+        foreach (var widget in (ReadOnlySpan<Widget?>)[ButtonObject, TextObject])
+        {
+            if (widget is null) continue;
+            var rect = widget.ScreenRect;
+            if (rect.XMin < 0f || rect.YMin < 0f || rect.XMax > Screen.Width || rect.YMax > Screen.Height) return false;
+        }
+        return true;
     }
 
     private bool SetAlphaSingle(Widget? widget, float[] values, float wanted, bool instant)

@@ -181,7 +181,10 @@ public static class LayoutCheck
         var pointer = PointerDispatcher.For(runtime);
         foreach (var s in seen)
         {
-            if (!s.Widget.ReceivesPointer) continue;
+            // A panel that only keeps clicks off the world behind it is no button.
+            if (!s.Widget.ReceivesPointer || s.Widget.SceneObject.GetComponent<IClickHandler>() is null) continue;
+            // A full-screen layer is reached anywhere around what lies on it.
+            if (Contains(s.Rect, screen)) continue;
             var middle = s.Rect.Intersect(screen).Center;
             var taker = pointer.HitTest(middle);
             if (taker is null || taker == s.Widget) continue;

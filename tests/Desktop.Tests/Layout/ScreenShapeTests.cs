@@ -1,11 +1,15 @@
 using Showroom.ContentServer;
 using Showroom.Desktop.Hosting;
+using Showroom.Desktop.Media;
 using Showroom.Desktop.Text;
 using Showroom.Engine;
 using Showroom.Engine.Hosting;
+using Showroom.Engine.Media;
 using Showroom.Engine.Platform;
+using Showroom.Engine.Rendering;
 using Showroom.Shell;
 using Showroom.Widgets;
+using Showroom.Widgets.Pointer;
 using Showroom.Widgets.Text;
 
 namespace Showroom.Desktop.Tests.Layout;
@@ -71,6 +75,68 @@ public sealed class ScreenShapeTests : IDisposable
         AssertWhole();
     }
 
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void World_screens_are_whole(int width, int height, string language)
+    {
+        if (!Open(width, height, language)) return;
+        _host.LoadScene("Loader");
+        Await("Language " + language);
+        Click("Language " + language);
+        Click("Language Next Button");
+        Await("Country DE");
+        Click("Country DE");
+        Await("Target group zg_ALL");
+        Click("Target group zg_ALL");
+        Await("Download Yes");
+        Click("Download Yes");
+        Await("Progress Group");
+        Screen("download progress");
+        Await("SegmentHotspot_1_Button");
+        Screen("world");
+        Click("SegmentHotspot_1_Button");
+        Screen("segment");
+        Click(FirstProductMarker());
+        Screen("demo");
+        Click("Image 1");
+        Await("Media Close");
+        Screen("media viewer");
+        Click("Media Close");
+        Screen("demo after the viewer");
+        Click("backButton Button");
+        Screen("back in the segment");
+        Click("backButton Button");
+        Screen("overview again");
+        Click("switchPB Button");
+        Screen("product browser");
+        Click("switchWelt Button");
+        Screen("world from the browser");
+        Click("openFilter Button");
+        Screen("filter");
+        Click("filterClose Button");
+        Screen("filter closed");
+        Click("settings Button");
+        Screen("settings");
+        Click("openDisplay Button");
+        Screen("display settings");
+        Click("displayClose Button");
+        Click("openPrivacy Button");
+        Screen("privacy");
+        Click("privacyClose Button");
+        Click("settingsClose Button");
+        Await("Idle Countdown");
+        Screen("idle countdown");
+        AssertWhole();
+    }
+
+    // The segment's first product marker on screen (which one depends on the country's range).
+    private string FirstProductMarker()
+    {
+        var marker = WidgetRoot.ActiveRoots(_host.Runtime).SelectMany(r => r.WidgetsInDrawOrder())
+            .FirstOrDefault(w => w.IsVisible && w.FinalAlpha > 0.5f && w.SceneObject.Name.StartsWith("Hotspot_", StringComparison.Ordinal) && w.SceneObject.Name.EndsWith("_Button", StringComparison.Ordinal));
+        return marker?.SceneObject.Name ?? throw new Xunit.Sdk.XunitException($"{_where}: no product marker in the segment ({string.Join(",", WidgetRoot.ActiveRoots(_host.Runtime).SelectMany(r => r.WidgetsInDrawOrder()).Where(w => w.SceneObject.Name.Contains("otspot")).Select(w => w.SceneObject.Name + ":" + w.FinalAlpha + w.IsVisible))}); {Faults()}");
+    }
+
     private bool Open(int width, int height, string language)
     {
         if (Fonts.Value is not { } fonts) return false;
@@ -80,6 +146,7 @@ public sealed class ScreenShapeTests : IDisposable
         rt.Services.Set<IFontMetrics>(new FontSetMetrics(fonts));
         rt.Services.Set<IVrDevice>(new VrDeviceSettings { IsOffered = true });
         rt.Services.Set(new IdleResetSettings(20));
+        if (OperatingSystem.IsLinux()) rt.Services.Set<IPdfRenderer>(new PdfiumPdfRenderer());
         rt.App.SystemLanguage = language;
         rt.Screen.ReportSize(width, height);
         var media = MediaLocator.Find(AppContext.BaseDirectory) ?? throw new DirectoryNotFoundException("the built media (artifacts/content/media) are missing: run scripts/content.sh");
@@ -99,26 +166,29 @@ public sealed class ScreenShapeTests : IDisposable
             var now = Snapshot();
             still = now == last ? still + 1 : 0;
             last = now;
-            return still >= 3;
+            return still >= 10;
         }, maxFrames: 600);
         foreach (var fault in LayoutCheck.Faults(_host.Runtime)) _faults.Add($"{_where} {name}: {fault}");
     }
 
-    private string Snapshot() => string.Join(';', WidgetRoot.ActiveRoots(_host.Runtime).SelectMany(r => r.WidgetsInDrawOrder())
+    // Markers hide while the camera flies, so the camera counts as well (the start screen's circling one never settles: its frame budget ends the wait).
+    private string Snapshot() => $"{Camera.Main?.Transform.Position}{Camera.Main?.Transform.Rotation}" + string.Join(';', WidgetRoot.ActiveRoots(_host.Runtime).SelectMany(r => r.WidgetsInDrawOrder())
         .Where(w => w.IsVisible).Select(w => $"{w.SceneObject.Name}{w.ScreenRect}{w.FinalAlpha:0.00}"));
 
     private SceneObject Find(string name) => _host.Runtime.Find(name) ?? throw new Xunit.Sdk.XunitException($"{_where}: no '{name}' on screen; {Faults()}");
 
+    // The download and the server's answers take real time, which frames of a headless host hardly do: the frame budget is generous.
     private void Await(string name)
     {
-        if (!_host.RunUntil(() => _host.Runtime.Find(name) is not null, maxFrames: 1200))
-            throw new Xunit.Sdk.XunitException($"{_where}: '{name}' never showed; {Faults()}");
+        if (!_host.RunUntil(() => _host.Runtime.Find(name) is not null, maxFrames: 50_000))
+            throw new Xunit.Sdk.XunitException($"{_where}: '{name}' never showed in scene '{_host.Runtime.Scenes.ActiveScene?.Name}' ({string.Join(" | ", _host.Log.Errors.Concat(_host.Log.Warnings))}); {Faults()}");
     }
 
     private void Click(string name)
     {
         var widget = Find(name).GetComponent<Widget>()!;
         _host.RunUntil(() => widget.FinalAlpha > 0.5f, maxFrames: 120);
+        Console.WriteLine($"DEBUG {_where} {name} {widget.ScreenRect} hit {PointerDispatcher.For(_host.Runtime).HitTest(widget.ScreenRect.Center)?.SceneObject.Name}");
         _host.Click(widget.ScreenRect.Center);
     }
 
