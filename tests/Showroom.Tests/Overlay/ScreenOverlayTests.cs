@@ -20,6 +20,7 @@ public sealed class ScreenOverlayTests : IDisposable
     [InlineData(1920, 1200, 1f, 0.9f)]
     [InlineData(1024, 768, 1f, 0.75f)]
     [InlineData(1080, 1920, 1f, 0.31640625f)]
+    [InlineData(2560, 1080, 1f, 1f)]
     public void Overlay_scale_follows_the_screen(int w, int h, float adjustment, float expected) =>
         Assert.Equal(expected, ScaleOnScreenSize.ScaleFor(w, h, adjustment, 1920, 1080), 3);
 
