@@ -194,22 +194,18 @@ public sealed class Hotspot : Component
     // Misspelt ("Animaton"), but scene callbacks call it by this name.
     public void UpdateAnimaton(bool instant)
     {
-        float wanted = ShouldBeShown && WhollyOnScreen() ? 1f : 0f;
-        SetAlphaSingle(ButtonObject, ButtonAlphaMult, wanted, instant);
+        float wanted = ShouldBeShown ? 1f : 0f;
+        SetAlphaSingle(ButtonObject, ButtonAlphaMult, WhollyOnScreen(ButtonObject) ? wanted : 0f, instant);
         if (Root is not null) Root.Transform.LocalScale = Disabled ? DisabledScale : EnabledScale;
-        SetAlphaSingle(TextObject, TextAlphaMult, Disabled ? 0f : wanted, instant);
+        SetAlphaSingle(TextObject, TextAlphaMult, Disabled || !WhollyOnScreen(TextObject) ? 0f : wanted, instant);
     }
 
-    // A marker cut by the screen's edge reads as broken: it waits hidden until the camera brings all of it in.
-    private bool WhollyOnScreen()
+    // A marker or label cut by the screen's edge reads as broken: it waits hidden until the camera brings all of it in.
+    private bool WhollyOnScreen(Widget? widget)
     {
-        foreach (var widget in (ReadOnlySpan<Widget?>)[ButtonObject, TextObject])
-        {
-            if (widget is null) continue;
-            var rect = widget.ScreenRect;
-            if (rect.XMin < 0f || rect.YMin < 0f || rect.XMax > Screen.Width || rect.YMax > Screen.Height) return false;
-        }
-        return true;
+        if (widget is null) return true;
+        var rect = widget.ScreenRect;
+        return rect.XMin >= 0f && rect.YMin >= 0f && rect.XMax <= Screen.Width && rect.YMax <= Screen.Height;
     }
 
     private bool SetAlphaSingle(Widget? widget, float[] values, float wanted, bool instant)

@@ -127,7 +127,7 @@ public sealed partial class WeltSceneWriter
         // Wide enough for "Справка" and "Nápověda" on one line.
         ChipButton("help", "topBar", new Vector3(870, 0, 0), new Vector2(136, 80), "TG_Hilfe", Array(Call("helpPanel", "SendMachineEvents", "Send", "Toggle")));
         ChipButton("openFilter", "topBar", new Vector3(-455, 0, 0), new Vector2(220, 80), "Filter_Button", Array(Call(WeltIds.Filter, "SendMachineEvents", "Send", "Open")));
-        // Says that products are hidden; one tap shows them all again.
+        // Says that the visitor's filter hides products; one tap shows them all again.
         ChipButton("filterActive", "openFilter", new Vector3(0, -92, 0), new Vector2(260, 56), "Filter_Active",
             Array(Call(WeltIds.Filter, "SendMachineEvents", "Send", "Reset")), accent: true, depth: 27);
         Find("filterActive")["active"] = false;
