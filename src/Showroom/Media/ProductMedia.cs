@@ -117,7 +117,8 @@ public sealed class ProductMedia : Component
             view.Missing = tile.Missing;
             tile.Root.SetActive(true);
             Video = view;
-            var full = MediaWidgets.Child(SceneObject, "Video Fullscreen", new Vector2(x + 190, -146));
+            // Under the clip, clear of its picture and of the panel's edge.
+            var full = MediaWidgets.Child(SceneObject, "Video Fullscreen", new Vector2(x, -204));
             _built.Add(full);
             MediaWidgets.Panel(full, new Vector2(180, 52), MediaWidgets.Accent, Depth + 1, 26f);
             MediaWidgets.Clickable(full, () =>

@@ -15,8 +15,20 @@ internal static class LineBreaks
     [ThreadStatic] private static BreakIterator? t_lines;
     [ThreadStatic] private static BreakIterator? t_words;
 
-    /// <summary>For each index of <paramref name="text"/> (and its end), whether a new line may start there.</summary>
+    // Shrinking wraps the same paragraphs at a dozen sizes: their breaks are worked out once. Cleared when full.
+    private const int Remembered = 512;
+    [ThreadStatic] private static Dictionary<string, bool[]>? t_known;
+
+    /// <summary>For each index of <paramref name="text"/> (and its end), whether a new line may start there (do not change the array).</summary>
     public static bool[] Opportunities(string text)
+    {
+        var known = t_known ??= new Dictionary<string, bool[]>(StringComparer.Ordinal);
+        if (known.TryGetValue(text, out var remembered)) return remembered;
+        if (known.Count >= Remembered) known.Clear();
+        return known[text] = Find(text);
+    }
+
+    private static bool[] Find(string text)
     {
         var allowed = new bool[text.Length + 1];
         if (text.Length == 0) return allowed;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Showroom.ContentServer;
 using Showroom.Desktop.Hosting;
 using Showroom.Desktop.Media;
@@ -19,11 +20,8 @@ namespace Showroom.Desktop.Tests.Layout;
 /// </summary>
 public sealed class ScreenShapeTests : IDisposable
 {
-    private static readonly Lazy<FontSet?> Fonts = new(() =>
-    {
-        try { return FontSet.Prepare(); }
-        catch (FontNotFoundException) { return null; }
-    });
+    // The fonts that draw the text measure it; a missing font fails the test naming its Debian package.
+    private static readonly Lazy<FontSet> Fonts = new(FontSet.Prepare);
 
     private readonly List<string> _faults = [];
     private HeadlessHost _host = null!;
@@ -56,7 +54,7 @@ public sealed class ScreenShapeTests : IDisposable
     [MemberData(nameof(Shapes))]
     public void Start_and_loader_screens_are_whole(int width, int height, string language)
     {
-        if (!Open(width, height, language)) return;
+        Open(width, height, language);
         _host.LoadScene("Start");
         Screen("release notes");
         Click("Changelog OK");
@@ -85,7 +83,7 @@ public sealed class ScreenShapeTests : IDisposable
     [MemberData(nameof(WideShapes))]
     public void World_screens_are_whole(int width, int height, string language)
     {
-        if (!Open(width, height, language)) return;
+        Open(width, height, language);
         _host.LoadScene("Loader");
         Await("Language " + language);
         Click("Language " + language);
@@ -143,9 +141,9 @@ public sealed class ScreenShapeTests : IDisposable
         return marker?.SceneObject.Name ?? throw new Xunit.Sdk.XunitException($"{_where}: no product marker in the segment; {Faults()}");
     }
 
-    private bool Open(int width, int height, string language)
+    private void Open(int width, int height, string language)
     {
-        if (Fonts.Value is not { } fonts) return false;
+        var fonts = Fonts.Value;
         var content = ContentLocator.Find(AppContext.BaseDirectory) ?? throw new DirectoryNotFoundException("content/ not found above the tests");
         _host = new HeadlessHost(DesktopScenes.Create(content), contentFolder: content);
         var rt = _host.Runtime;
@@ -159,7 +157,6 @@ public sealed class ScreenShapeTests : IDisposable
         _server = ContentServerHost.StartAsync(media, ContentServerConnection.MediaFolderName).GetAwaiter().GetResult();
         rt.Services.Set(new global::DownloadManager.ServerSettings(_server.Host, _server.FolderPath));
         _where = $"{width}x{height} {language}";
-        return true;
     }
 
     // Waits until nothing on the overlay moves or fades any more, then judges the screen.
@@ -183,11 +180,20 @@ public sealed class ScreenShapeTests : IDisposable
 
     private SceneObject Find(string name) => _host.Runtime.Find(name) ?? throw new Xunit.Sdk.XunitException($"{_where}: no '{name}' on screen; {Faults()}");
 
-    // The download and the server's answers take real time, which frames of a headless host hardly do: the frame budget is generous.
+    // The download and the server's answers take real time: while waiting, the clock follows the wall clock as the
+    // app's does, so the download's stall timers count real seconds however fast the headless frames run.
     private void Await(string name)
     {
-        if (!_host.RunUntil(() => _host.Runtime.Find(name) is not null, maxFrames: 50_000))
-            throw new Xunit.Sdk.XunitException($"{_where}: '{name}' never showed in scene '{_host.Runtime.Scenes.ActiveScene?.Name}' ({string.Join(" | ", _host.Log.Errors.Concat(_host.Log.Warnings))}); {Faults()}");
+        var watch = Stopwatch.StartNew();
+        var last = TimeSpan.Zero;
+        while (_host.Runtime.Find(name) is null)
+        {
+            if (watch.Elapsed > TimeSpan.FromMinutes(2))
+                throw new Xunit.Sdk.XunitException($"{_where}: '{name}' never showed in scene '{_host.Runtime.Scenes.ActiveScene?.Name}' ({string.Join(" | ", _host.Log.Errors.Concat(_host.Log.Warnings))}); {Faults()}");
+            var now = watch.Elapsed;
+            _host.Step((float)Math.Max((now - last).TotalSeconds, 1e-4));
+            last = now;
+        }
     }
 
     private void Click(string name)

@@ -202,10 +202,10 @@ public sealed partial class WeltSceneWriter
         Panel("filterPanel", "Filter Panel", WeltIds.DesignArea, new Vector3(960, 492, 0), new Vector2(1840, 900), 40, WeltStyle.Panel, 36, true, active: false, blocksPointer: true);
         Text("filterTitle", "filterPanel", new Vector3(0, 394, 0), new Vector2(1400, 70), 44, WeltStyle.Text, "Filter_Title", 42);
         // Chips two lines high, so long names ("Производственный цех") wrap at the smallest type size instead of shrinking below it.
-        const float chipsCenter = 180, rowPitch = 80, chipHeight = 72;
+        const float chipsCenter = 150, rowPitch = 80, chipHeight = 72;
         void Row(string id, string variable, string global, string captionKey, float y, IReadOnlyList<(string Value, string Key)> chips, float width, int perRow)
         {
-            Text($"{id}Caption", "filterPanel", new Vector3(-690, y, 0), new Vector2(280, 64), 30, WeltStyle.TextMuted, captionKey, 42, "Left");
+            Text($"{id}Caption", "filterPanel", new Vector3(-720, y, 0), new Vector2(280, 64), 30, WeltStyle.TextMuted, captionKey, 42, "Left");
             Add(Obj(id, id, "filterPanel", new Vector3(chipsCenter, y, 0), components:
             [
                 Comp("UIToFSMEvent", ("TargetVariableName", variable),
