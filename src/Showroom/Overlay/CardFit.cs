@@ -23,7 +23,7 @@ public sealed class CardFit : Component
     /// <summary>From the chips' last row to the card's bottom edge (room for the card's action).</summary>
     public float ChipsBottom = 150f;
     /// <summary>Space left and right of the chips.</summary>
-    public float SidePadding = 70f;
+    public const float SidePadding = 70f;
     /// <summary>Space kept to every screen edge, in UI units.</summary>
     public float Margin = 32f;
     /// <summary>Height kept free at the top of the screen (a header bar).</summary>

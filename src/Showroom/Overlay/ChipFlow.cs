@@ -14,11 +14,11 @@ public sealed class ChipFlow : Component
     /// <summary>Distance between the centres of neighbouring chips, in UI units.</summary>
     public Vector2 Pitch = new(300f, 120f);
     /// <summary>Columns on screens of 16:10 and wider.</summary>
-    public int WideColumns = 5;
+    public const int WideColumns = 5;
     /// <summary>Columns on landscape screens narrower than 16:10 (4:3, 5:4).</summary>
-    public int SquareColumns = 4;
+    public const int SquareColumns = 4;
     /// <summary>Columns on portrait screens.</summary>
-    public int TallColumns = 3;
+    public const int TallColumns = 3;
 
     private readonly List<Transform> _chips = [];
 
@@ -32,7 +32,7 @@ public sealed class ChipFlow : Component
     public Vector2 Extent => new(Columns * Pitch.X, Rows * Pitch.Y);
 
     /// <summary>The columns for a screen of the given width ÷ height.</summary>
-    public int ColumnsFor(float aspect) => Math.Max(1, aspect >= 1.6f ? WideColumns : aspect >= 1f ? SquareColumns : TallColumns);
+    public static int ColumnsFor(float aspect) => aspect >= 1.6f ? WideColumns : aspect >= 1f ? SquareColumns : TallColumns;
 
     /// <summary>Places the chips for a screen of the given width ÷ height.</summary>
     public void Arrange(float aspect)
