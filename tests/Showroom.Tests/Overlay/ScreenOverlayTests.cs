@@ -51,6 +51,25 @@ public sealed class ScreenOverlayTests : IDisposable
         Assert.Equal(104f * w / 1920f, rect.Height, 1);
     }
 
+    [Theory]
+    [InlineData(2560, 1080, 320f)]
+    [InlineData(1920, 1080, 0f)]
+    [InlineData(1024, 768, 0f)]
+    [InlineData(1080, 1920, 0f)]
+    public void The_scaled_design_stands_in_the_middle_of_a_wider_screen(int w, int h, float left)
+    {
+        _host.Runtime.Screen.ReportSize(w, h);
+        var root = new SceneObject("UI").AddComponent<WidgetRoot>();
+        var frame = new SceneObject("Frame", root.Transform);
+        frame.AddComponent<ScaleOnScreenSize>();
+        frame.AddComponent<CentreDesignWidth>();
+        _host.Step();
+
+        Assert.Equal(left, frame.Transform.LocalPosition.X, 1);
+        float designRight = left + 1920f * frame.Transform.LocalScale.X;
+        Assert.Equal(root.ScreenArea.Width - left, designRight, 1);
+    }
+
     [Fact]
     public void A_narrower_screen_shifts_an_element_by_the_aspect_difference_once()
     {
