@@ -20,6 +20,9 @@ public sealed class MediaViewer : Component
 {
     public const string LoadEvent = "Load";
 
+    /// <summary>The viewer's drawing depth among the overlay's panels: above all of them.</summary>
+    public const int LayerDepth = 100;
+
     /// <summary>The area the picture fits into, UI units.</summary>
     public Vector2 Box = new(1500, 860);
 
@@ -56,6 +59,10 @@ public sealed class MediaViewer : Component
     protected override void OnCreate()
     {
         var self = SceneObject;
+        // Over every panel of the overlay, the scrolling texts' own clipping panels included.
+        var layer = self.AddComponent<ClipPanel>();
+        layer.Clipping = ClipMode.None;
+        layer.Depth = LayerDepth;
         var backdrop = MediaWidgets.Panel(MediaWidgets.Child(self, "Media Backdrop", Vector2.Zero), Vector2.One, new Engine.Rendering.Color(0.07f, 0.08f, 0.1f, 0.92f), 100, 0f);
         backdrop.ReceivesPointer = true;
         if (self.GetComponentInParent<WidgetRoot>(includeInactive: true) is { } root) backdrop.AnchorTo(root.Transform);

@@ -19,6 +19,9 @@ public sealed class ProductMedia : Component
 {
     public const int ThumbsShown = 4;
 
+    /// <summary>The smallest text of the panel: 16 px at 720 px screen height.</summary>
+    public const float SmallestFont = 24f;
+
     /// <summary>Product column of the media tables ("Produkt_07").</summary>
     public string ProductKey = "";
 
@@ -83,7 +86,7 @@ public sealed class ProductMedia : Component
         {
             var (_, pdf) = Split(pdfs[0]);
             // Ends before the video's caption begins, so long words ("Техническое описание") shrink instead of running into it.
-            Caption("MD_Datenblatt", new Vector2(-330, -20), 140);
+            Caption("MD_Datenblatt", new Vector2(-330, -20), 275);
             var tile = Tile("Factsheet", new Vector2(-280, -100), new Vector2(100, 141), () => Viewer?.ShowPdf(pdf));
             Factsheet = tile.Root.AddComponent<PDFThumbnail>();
             Factsheet.FilePath = pdf;
@@ -96,7 +99,7 @@ public sealed class ProductMedia : Component
         if (videos.Count > 0)
         {
             var (thumb, clip) = Split(videos[0]);
-            float x = pdfs.Count > 0 ? -55 : -205;
+            float x = pdfs.Count > 0 ? 80 : -205;
             Caption("MD_Video", new Vector2(x - 125, -20), 250);
             VideoView? view = null;
             var tile = Tile("Video", new Vector2(x, -100), new Vector2(250, 141), () => view?.Tap());
@@ -118,15 +121,16 @@ public sealed class ProductMedia : Component
             view.Missing = tile.Missing;
             tile.Root.SetActive(true);
             Video = view;
-            var full = MediaWidgets.Child(SceneObject, "Video Fullscreen", new Vector2(x + 200, -150));
+            // Under the clip, clear of its picture and of the panel's edge.
+            var full = MediaWidgets.Child(SceneObject, "Video Fullscreen", new Vector2(x, -204));
             _built.Add(full);
-            MediaWidgets.Panel(full, new Vector2(120, 44), MediaWidgets.Accent, Depth + 1, 22f);
+            MediaWidgets.Panel(full, new Vector2(180, 52), MediaWidgets.Accent, Depth + 1, 26f);
             MediaWidgets.Clickable(full, () =>
             {
                 view.Player.Pause();
                 Viewer?.ShowVideo(clip);
             }, MediaWidgets.Accent);
-            MediaWidgets.Label(MediaWidgets.Child(full, "Video Fullscreen Text", Vector2.Zero), new Vector2(108, 36), 20, Engine.Rendering.Color.White, Depth + 2,
+            MediaWidgets.Label(MediaWidgets.Child(full, "Video Fullscreen Text", Vector2.Zero), new Vector2(168, 44), SmallestFont, Engine.Rendering.Color.White, Depth + 2,
                 "MD_Vollbild", TextAlignment.Center);
         }
     }
@@ -188,7 +192,7 @@ public sealed class ProductMedia : Component
     {
         var obj = MediaWidgets.Child(SceneObject, key, leftCentre + new Vector2(width / 2, 0));
         _built.Add(obj);
-        MediaWidgets.Label(obj, new Vector2(width, 30), 20, MediaWidgets.Muted, Depth, key);
+        MediaWidgets.Label(obj, new Vector2(width, 32), SmallestFont, MediaWidgets.Muted, Depth, key);
     }
 
     private (SceneObject Root, TextureWidget Picture, SceneObject Missing) Tile(string name, Vector2 position, Vector2 size, Action onClick)
@@ -199,7 +203,7 @@ public sealed class ProductMedia : Component
         MediaWidgets.Clickable(root, onClick);
         var picture = MediaWidgets.Picture(MediaWidgets.Child(root, name + " Picture", Vector2.Zero), size - new Vector2(6, 6), Depth + 1);
         var missing = MediaWidgets.Child(root, name + " Missing", Vector2.Zero);
-        MediaWidgets.Label(missing, size - new Vector2(12, 12), 16, MediaWidgets.Muted, Depth + 2, "MD_Fehlt", TextAlignment.Center);
+        MediaWidgets.Label(missing, size - new Vector2(12, 12), SmallestFont, MediaWidgets.Muted, Depth + 2, "MD_Fehlt", TextAlignment.Center);
         missing.SetActive(false);
         return (root, picture, missing);
     }
@@ -207,9 +211,9 @@ public sealed class ProductMedia : Component
     /// <summary>"+3" on the last thumbnail when the gallery holds more images than the strip shows.</summary>
     private void MoreBadge(SceneObject tile, int more)
     {
-        var badge = MediaWidgets.Child(tile, "More Images", new Vector2(50, 27));
-        MediaWidgets.Panel(badge, new Vector2(44, 30), MediaWidgets.Accent, Depth + 3, 15f);
-        MediaWidgets.Label(MediaWidgets.Child(badge, "More Images Text", Vector2.Zero), new Vector2(40, 26), 18, Engine.Rendering.Color.White, Depth + 4,
+        var badge = MediaWidgets.Child(tile, "More Images", new Vector2(46, 25));
+        MediaWidgets.Panel(badge, new Vector2(52, 36), MediaWidgets.Accent, Depth + 3, 18f);
+        MediaWidgets.Label(MediaWidgets.Child(badge, "More Images Text", Vector2.Zero), new Vector2(48, 32), SmallestFont, Engine.Rendering.Color.White, Depth + 4,
             alignment: TextAlignment.Center).Text = "+" + more;
     }
 

@@ -6,7 +6,8 @@ namespace Showroom.Overlay;
 
 /// <summary>
 /// Scales the designed overlay to the screen: above the design size by the smaller of the two ratios, otherwise by
-/// the aspect ratio against the design's, so a narrower screen shrinks the layout until its width fits.
+/// the aspect ratio against the design's, so a narrower screen shrinks the layout until its width fits (a wider one
+/// keeps the design height on the screen height).
 /// </summary>
 public sealed class ScaleOnScreenSize : Component
 {
@@ -39,8 +40,12 @@ public sealed class ScaleOnScreenSize : Component
     }
 
     /// <summary>The overlay scale for a screen of w × h pixels and a root adjustment s.</summary>
-    public static float ScaleFor(float w, float h, float s, float defaultWidth, float defaultHeight) =>
-        w > defaultWidth && h > defaultHeight
-            ? MathF.Min(s * w / defaultWidth, s * h / defaultHeight)
-            : w / h / (defaultWidth / defaultHeight);
+    public static float ScaleFor(float w, float h, float s, float defaultWidth, float defaultHeight)
+    {
+        if (w > defaultWidth && h > defaultHeight) return MathF.Min(s * w / defaultWidth, s * h / defaultHeight);
+        float byAspect = w / h / (defaultWidth / defaultHeight);
+        // A screen wider than the design (21:9) has room across, not upwards: growing with the aspect would push
+        // the panels past its top and bottom, so the design height fits the screen height instead.
+        return byAspect > 1f ? s * h / defaultHeight : byAspect;
+    }
 }

@@ -57,6 +57,18 @@ public sealed class VRTeleporter : Component
         FadeInFinished?.Invoke();
         if (VRCameraController.Instance is not { } controller) return;
         controller.CurrentPosition = WantedPosition;
-        controller.CurrentRotation = WantedRotation;
+        controller.CurrentRotation = ChangeRotation ? HeadingCancelled(WantedRotation, controller.LookAtTarget) : WantedRotation;
+    }
+
+    /// <summary>
+    /// The rig's rotation that lets the head, turned on the rig by looking around, face the wanted heading: the
+    /// head's own turn about the vertical is taken back, its tilt is kept.
+    /// </summary>
+    public static Quaternion HeadingCancelled(Quaternion wanted, Transform? head)
+    {
+        if (head is null) return wanted;
+        var forward = Vector3.Transform(Vector3.UnitZ, head.LocalRotation);
+        float yaw = MathF.Atan2(forward.X, forward.Z);
+        return wanted * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -yaw);
     }
 }

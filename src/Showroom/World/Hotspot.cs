@@ -195,9 +195,17 @@ public sealed class Hotspot : Component
     public void UpdateAnimaton(bool instant)
     {
         float wanted = ShouldBeShown ? 1f : 0f;
-        SetAlphaSingle(ButtonObject, ButtonAlphaMult, wanted, instant);
+        SetAlphaSingle(ButtonObject, ButtonAlphaMult, WhollyOnScreen(ButtonObject) ? wanted : 0f, instant);
         if (Root is not null) Root.Transform.LocalScale = Disabled ? DisabledScale : EnabledScale;
-        SetAlphaSingle(TextObject, TextAlphaMult, Disabled ? 0f : wanted, instant);
+        SetAlphaSingle(TextObject, TextAlphaMult, Disabled || !WhollyOnScreen(TextObject) ? 0f : wanted, instant);
+    }
+
+    // A marker or label cut by the screen's edge reads as broken: it waits hidden until the camera brings all of it in.
+    private bool WhollyOnScreen(Widget? widget)
+    {
+        if (widget is null) return true;
+        var rect = widget.ScreenRect;
+        return rect.XMin >= 0f && rect.YMin >= 0f && rect.XMax <= Screen.Width && rect.YMax <= Screen.Height;
     }
 
     private bool SetAlphaSingle(Widget? widget, float[] values, float wanted, bool instant)

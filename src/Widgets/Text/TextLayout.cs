@@ -65,7 +65,7 @@ internal static class TextLayout
         return new TextLayoutResult(lines, fontSize, lineHeight, width, lines.Count * lineHeight);
     }
 
-    /// <summary>Greedy wrapping at spaces (and between full-width characters); over-long words break anywhere.</summary>
+    /// <summary>Greedy wrapping at the line-break opportunities of <see cref="LineBreaks"/>; over-long words break anywhere.</summary>
     private static List<string> Wrap(string text, float fontSize, float width, IFontMetrics metrics)
     {
         var lines = new List<string>();
@@ -74,10 +74,11 @@ internal static class TextLayout
         {
             var paragraph = raw.TrimEnd('\r');
             if (paragraph.Length == 0) lines.Add("");
+            var breaks = LineBreaks.Opportunities(paragraph);
             int start = 0;
             while (start < paragraph.Length)
             {
-                int end = FittingBreak(paragraph, start, fontSize, width, metrics);
+                int end = FittingBreak(paragraph, breaks, start, fontSize, width, metrics);
                 lines.Add(paragraph[start..end].TrimEnd());
                 start = end;
                 while (start < paragraph.Length && paragraph[start] == ' ') start++;
@@ -87,10 +88,10 @@ internal static class TextLayout
     }
 
     /// <summary>End of the longest line from <paramref name="start"/> that fits: whole words when possible, else characters (at least one).</summary>
-    private static int FittingBreak(string s, int start, float fontSize, float width, IFontMetrics metrics)
+    private static int FittingBreak(string s, bool[] breaks, int start, float fontSize, float width, IFontMetrics metrics)
     {
         int best = -1;
-        for (int next = NextBreak(s, start); ; next = NextBreak(s, next))
+        for (int next = NextBreak(breaks, start); ; next = NextBreak(breaks, next))
         {
             if (metrics.MeasureWidth(s[start..next].TrimEnd(), fontSize) > width) break;
             best = next;
@@ -102,13 +103,10 @@ internal static class TextLayout
         return end;
     }
 
-    private static int NextBreak(string s, int from)
+    private static int NextBreak(bool[] breaks, int from)
     {
-        for (int i = from; i < s.Length; i++)
-            if (BreaksAfter(s, i)) return i + 1;
-        return s.Length;
+        for (int i = from + 1; i < breaks.Length; i++)
+            if (breaks[i]) return i;
+        return breaks.Length - 1;
     }
-
-    private static bool BreaksAfter(string s, int i) =>
-        s[i] == ' ' || FallbackFontMetrics.IsWide(s[i]) || (i + 1 < s.Length && FallbackFontMetrics.IsWide(s[i + 1]));
 }

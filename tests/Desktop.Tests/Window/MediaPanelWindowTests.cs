@@ -71,7 +71,7 @@ public sealed class MediaPanelWindowTests : IClassFixture<MediaPanelWindowTests.
             Assert.True(panel.Share(x, 390, 90, 50, Tile, 0.03f) < 0.5f, $"thumbnail at {x} shows an image");
         Assert.True(panel.Share(996, 390, 90, 50, Tile, 0.03f) > 0.6f, "the broken thumbnail keeps the plain tile");
         Assert.True(panel.Share(770, 500, 60, 60, Color.White, 0.05f) > 0.5f, "the fact sheet's white page");
-        Assert.True(panel.Share(870, 476, 160, 90, Tile, 0.03f) < 0.5f, "the video thumbnail");
+        Assert.True(panel.Share(965, 480, 150, 80, Tile, 0.03f) < 0.5f, "the video thumbnail");
         Assert.Contains("not a readable image", _run.Result!.Output + _run.Result.Error);
     }
 
@@ -101,7 +101,7 @@ public sealed class MediaPanelWindowTests : IClassFixture<MediaPanelWindowTests.
         // Shots 40 frames apart (two thirds of a second at 60 frames a second, more on a busy machine): once the clip
         // has started (ffmpeg may take a moment on a loaded machine), the looping picture moves on between shots.
         var shots = Enumerable.Range(1, 5).Select(i => Shot("video" + i)).ToList();
-        Assert.True(shots.Zip(shots.Skip(1)).Any(p => p.First.ChangedFrom(p.Second, 870, 476, 160, 88) > 0.02f), "frames apart differ");
+        Assert.True(shots.Zip(shots.Skip(1)).Any(p => p.First.ChangedFrom(p.Second, 965, 480, 150, 80) > 0.02f), "frames apart differ");
         // Without a sound device the clip plays silently, with no complaints about missing sound on the console.
         Assert.DoesNotContain("ALSA", _run.Result!.Error + _run.Result.Output);
         Assert.DoesNotContain("AUDIO:", _run.Result.Error + _run.Result.Output);

@@ -20,6 +20,7 @@ public sealed class ScreenOverlayTests : IDisposable
     [InlineData(1920, 1200, 1f, 0.9f)]
     [InlineData(1024, 768, 1f, 0.75f)]
     [InlineData(1080, 1920, 1f, 0.31640625f)]
+    [InlineData(2560, 1080, 1f, 1f)]
     public void Overlay_scale_follows_the_screen(int w, int h, float adjustment, float expected) =>
         Assert.Equal(expected, ScaleOnScreenSize.ScaleFor(w, h, adjustment, 1920, 1080), 3);
 
@@ -48,6 +49,25 @@ public sealed class ScreenOverlayTests : IDisposable
         Assert.Equal(h, rect.YMax, 1);
         // The bar keeps its designed share of the width: 104 design units high at the width's scale.
         Assert.Equal(104f * w / 1920f, rect.Height, 1);
+    }
+
+    [Theory]
+    [InlineData(2560, 1080, 320f)]
+    [InlineData(1920, 1080, 0f)]
+    [InlineData(1024, 768, 0f)]
+    [InlineData(1080, 1920, 0f)]
+    public void The_scaled_design_stands_in_the_middle_of_a_wider_screen(int w, int h, float left)
+    {
+        _host.Runtime.Screen.ReportSize(w, h);
+        var root = new SceneObject("UI").AddComponent<WidgetRoot>();
+        var frame = new SceneObject("Frame", root.Transform);
+        frame.AddComponent<ScaleOnScreenSize>();
+        frame.AddComponent<CentreDesignWidth>();
+        _host.Step();
+
+        Assert.Equal(left, frame.Transform.LocalPosition.X, 1);
+        float designRight = left + 1920f * frame.Transform.LocalScale.X;
+        Assert.Equal(root.ScreenArea.Width - left, designRight, 1);
     }
 
     [Fact]

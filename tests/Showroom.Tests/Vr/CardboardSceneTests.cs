@@ -89,7 +89,7 @@ public sealed class CardboardSceneTests : IDisposable
     }
 
     [Fact]
-    public void Looking_at_a_neighbour_fills_the_reticle_and_its_guide_line_then_fades_and_teleports_there()
+    public void Looking_at_a_neighbour_fills_the_reticle_and_its_guide_line_then_fades_and_teleports_there_facing_its_displays()
     {
         var point = Find("Teleport Segment_2");
         LookAt(point.Transform.Position);
@@ -106,6 +106,8 @@ public sealed class CardboardSceneTests : IDisposable
         Assert.Equal(CardboardSceneWriterPose(2), Rig.Position);
         Assert.True(_host.RunUntil(() => fade.GetComponent<ValueAnimation>()!.State == ValueAnimation.States.IDLE, 60));
         Assert.True(fade.GetComponent<Widget>()!.Color.A < 0.01f);
+        // Arrived facing the segment's displays, not along the row where the marker was.
+        Assert.True(Head.Forward.Z > 0.9f, $"looking {Head.Forward} after the teleport");
 
         _host.RunFrames(30);
         Assert.Equal(["Teleport Segment_1", "Teleport Segment_3", "Back To World"], Tracked.OrderBy(n => n == "Back To World").ThenBy(n => n));

@@ -23,7 +23,7 @@ public sealed class WeltFilterTests : WeltSceneTest
     }
 
     [Fact]
-    public void A_country_from_the_loader_hides_products_it_does_not_offer_and_the_filter_screen_brings_them_back()
+    public void A_country_from_the_loader_hides_products_it_does_not_offer_without_a_filter_mark_and_the_filter_screen_brings_them_back()
     {
         GlobalVariables.Define("Land", VariableKind.String, "DE");
         Start();
@@ -31,6 +31,8 @@ public sealed class WeltFilterTests : WeltSceneTest
         Assert.Null(Rt.Find("Exhibit_71"));
         Assert.NotNull(Rt.Find("Produkt_63_Turnstile"));
         Assert.NotNull(Rt.Find("Exhibit_63"));
+        _host.RunFrames(2);
+        Assert.Null(Rt.Find("filterActive Button"));
 
         ClickOn("openFilter Button");
         ClickOn("filterCountries0 Button");

@@ -77,6 +77,22 @@ public sealed class WeltNavigationTests : WeltSceneTest
     }
 
     [Fact]
+    public void Tab_goes_on_from_the_markers_to_the_top_bar_and_enter_opens_the_filter()
+    {
+        Start();
+        var ring = Find("Camera Navigation").GetComponent<Showroom.World.HotspotFocus>()!;
+        for (int i = 0; i < 6; i++) _host.TapKey(Showroom.Engine.Input.Key.Tab);
+        Assert.Equal("openFilter Button", ring.Focused?.SceneObject.Name);
+        var focused = ring.Focused!;
+        var drawn = Find("Focus Ring").GetComponent<Widget>()!;
+        Assert.True(drawn.Depth < focused.Depth && drawn.Depth > Find("Top Bar").GetComponent<Widget>()!.Depth, "the ring shows between the bar and its button");
+
+        _host.TapKey(Showroom.Engine.Input.Key.Enter);
+        _host.RunFrames(2);
+        Assert.NotNull(Rt.Find("Filter Panel"));
+    }
+
+    [Fact]
     public void The_arrow_keys_pan_and_the_plus_key_zooms_toward_the_screen_centre()
     {
         Start();

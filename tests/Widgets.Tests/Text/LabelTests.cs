@@ -128,7 +128,10 @@ public class LabelTests
     }
 
     [Theory]
-    [InlineData("欢迎光临", new[] { "欢迎光", "临" })]
+    // Chinese and Japanese break between dictionary words, never before a full stop.
+    [InlineData("欢迎光临", new[] { "欢迎", "光临" })]
+    [InlineData("光临。欢迎", new[] { "光临。", "欢迎" })]
+    [InlineData("ドアノブ", new[] { "ドア", "ノブ" })]
     [InlineData("abcdefghij", new[] { "abcde", "fghij" })]
     [InlineData("ab abcdefghijk c", new[] { "ab", "abcde", "fghij", "k c" })]
     [InlineData("one\n\ntwo", new[] { "one", "", "two" })]

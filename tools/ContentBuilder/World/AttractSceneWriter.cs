@@ -20,9 +20,14 @@ public static class AttractSceneWriter
         var camera = new Vector3(0, Height, -Radius);
         float tilt = MathF.Atan2(Height, Radius) * 180f / MathF.PI;
         objects.Add(Obj("attractOrbit", "Attract Orbit", position: centre, components: [Comp("AttractOrbit", ("DegreesPerSecond", 3))]));
+        // The camera keeps every segment in view at the screen's shape (a portrait kiosk sees the whole world from
+        // further away), so the world shows around the start card however the screen is turned.
         objects.Add(Obj("attractCamera", "Attract Camera", "attractOrbit", camera, new Vector3(tilt, 0, 0), tag: "MainCamera", components:
         [
             Comp("Camera", ("FieldOfView", 55), ("NearClip", 0.5f), ("FarClip", 400), ("ClearMode", "SolidColor"), ("BackgroundColor", WeltStyle.Sky)),
+            Comp("OverviewFraming", ("Camera", Ref("attractCamera", "Camera")),
+                ("Targets", Array([.. WeltPlan.Segments.Select(s => (JsonNode)Ref($"segment{s.Number}", "Transform"))])),
+                ("Extent", Vec(new Vector3(6.2f, 1.3f, 5.2f))), ("Offset", Vec(new Vector3(0, 1.3f, 0)))),
         ]));
         return new JsonObject { ["objects"] = objects };
     }

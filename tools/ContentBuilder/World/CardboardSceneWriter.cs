@@ -160,7 +160,9 @@ public sealed class CardboardSceneWriter
             {
                 ["Line"] = Ref($"{id}Line{m}", "OpenGlLines"), ["From"] = Ref(id, "VRSelectable"), ["To"] = Ref(TeleportId(m), "VRSelectable"),
             })])));
-        Find(id)["components"]!.AsArray().Add(Comp("VRTeleporter", ("Target", Ref($"vp{n}")), ("ChangePosition", true)));
+        // The view turns with the jump to the viewpoint's heading, toward the segment's displays, instead of staying on
+        // the marker's direction (along the row, at open floor).
+        Find(id)["components"]!.AsArray().Add(Comp("VRTeleporter", ("Target", Ref($"vp{n}")), ("ChangePosition", true), ("ChangeRotation", true)));
     }
 
     /// <summary>A gaze selectable with its two spheres, show/hide scaling, a marker ring that fills with the selection and a label.</summary>

@@ -149,9 +149,10 @@ public sealed partial class WeltSceneWriter
     private (string Root, string Button, string Pill) Marker(string id, string name, string hotspot, string method, string textKey, MarkerStyle style,
         LabelSide side = LabelSide.Below)
     {
-        float button = style switch { MarkerStyle.Segment => 84, MarkerStyle.Exhibit => 60, _ => 68 }, pillWidth = style switch { MarkerStyle.Segment => 280, MarkerStyle.Exhibit => 320, _ => 270 };
-        // Exhibit labels stay at least 18 px tall at 720 px screen height (the overlay scales with the height).
-        float pillHeight = style switch { MarkerStyle.Product => 44, MarkerStyle.Exhibit => 84, _ => 56 }, font = style switch { MarkerStyle.Segment => 28, MarkerStyle.Exhibit => 28, _ => 21 };
+        float button = style switch { MarkerStyle.Segment => 84, MarkerStyle.Exhibit => 60, _ => 68 }, pillWidth = style switch { MarkerStyle.Segment => 300, _ => 320 };
+        // Two lines (an exhibit's chip three) of at least 24 units (16 px at 720 px screen height; the overlay scales
+        // with the height), so long names wrap instead of shrinking.
+        float pillHeight = style == MarkerStyle.Exhibit ? 112 : 84, font = style == MarkerStyle.Product ? 26 : 28;
         const float gap = 10;
         // Inline: the button's left edge and the pill's right edge sit equally far from the anchor.
         float shift = side == LabelSide.Inline ? -(pillWidth + gap) / 2 : 0;
@@ -211,7 +212,7 @@ public sealed partial class WeltSceneWriter
         Add(Obj($"{panel}Rule", "Rule", panel, new Vector3(-270, 194, 0), components:
             [Comp("Sprite", ("Size", Vec(new Vector2(120, 6))), ("Color", WeltStyle.Accent), ("Depth", 22), ("CornerRadius", 3))]));
         WriteInfoText(panel, key);
-        Add(Obj($"{panel}Media", "Media", panel, new Vector3(0, -120, 0), components:
+        Add(Obj($"{panel}Media", "Media", panel, new Vector3(0, -140, 0), components:
             [Comp("ProductMedia", ("ProductKey", key), ("Viewer", Ref(WeltIds.MediaViewer)))]));
     }
 }

@@ -7,12 +7,14 @@ public sealed partial class WeltSceneWriter
 {
     /// <summary>
     /// The frame scales the designed overlay until its 1920 units fill the screen's width; on a screen taller than
-    /// 16:9 the bars keep to the top and bottom edges and the panels sit in the design rectangle in the middle.
+    /// 16:9 the bars keep to the top and bottom edges and the panels sit in the design rectangle in the middle; on one
+    /// wider than 16:9 the design stands in the middle of the width.
     /// </summary>
     private void WriteOverlayFrame()
     {
         Add(Obj(WeltIds.MarkerLayer, "Marker Layer", WeltIds.Ui, components: [Comp("ScaleOnScreenSize", ("overlayRoot", Ref(WeltIds.Ui, "WidgetRoot")))]));
-        Add(Obj(WeltIds.UiFrame, "Overlay Frame", WeltIds.Ui, components: [Comp("ScaleOnScreenSize", ("overlayRoot", Ref(WeltIds.Ui, "WidgetRoot")))]));
+        Add(Obj(WeltIds.UiFrame, "Overlay Frame", WeltIds.Ui, components:
+            [Comp("ScaleOnScreenSize", ("overlayRoot", Ref(WeltIds.Ui, "WidgetRoot"))), Comp("CentreDesignWidth")]));
         Add(Obj(WeltIds.DesignArea, "Design Area", WeltIds.UiFrame, components:
         [
             Comp("Widget", ("Width", 1920), ("Height", 1080), ("Pivot", Vec(new System.Numerics.Vector2(0, 0))),

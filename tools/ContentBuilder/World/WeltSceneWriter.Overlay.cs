@@ -115,8 +115,9 @@ public sealed partial class WeltSceneWriter
     /// <summary>The five navigation widgets the demos switch, each with its own on/off machine, plus the back button.</summary>
     private void WriteNavigation()
     {
+        // Left to right: brand, filter, switcher, the VR tour where offered, settings, help, none touching.
         // Switcher: the two areas side by side, the current one in the accent colour.
-        Panel("switcher", "Switcher", "topBar", new Vector3(0, 0, 0), new Vector2(620, 80), 29, WeltStyle.Chip, 40, false);
+        Panel("switcher", "Switcher", "topBar", new Vector3(-10, 0, 0), new Vector2(620, 80), 29, WeltStyle.Chip, 40, false);
         ChipButton("switchWelt", "switcher", new Vector3(-152, 0, 0), new Vector2(300, 68), "Welt", Array(Call(WeltIds.ViewSwitch, "SendMachineEvents", "Send", "ToWelt")), depth: 30);
         ChipButton("switchPB", "switcher", new Vector3(152, 0, 0), new Vector2(300, 68), "PB", Array(Call(WeltIds.ViewSwitch, "SendMachineEvents", "Send", "ToPB")), depth: 30);
         // The current area's highlight lies over its button (it takes no pointer) and under the caption.
@@ -125,8 +126,8 @@ public sealed partial class WeltSceneWriter
 
         // Wide enough for "Справка" and "Nápověda" on one line.
         ChipButton("help", "topBar", new Vector3(870, 0, 0), new Vector2(136, 80), "TG_Hilfe", Array(Call("helpPanel", "SendMachineEvents", "Send", "Toggle")));
-        ChipButton("openFilter", "topBar", new Vector3(-450, 0, 0), new Vector2(220, 80), "Filter_Button", Array(Call(WeltIds.Filter, "SendMachineEvents", "Send", "Open")));
-        // Says that products are hidden; one tap shows them all again.
+        ChipButton("openFilter", "topBar", new Vector3(-455, 0, 0), new Vector2(220, 80), "Filter_Button", Array(Call(WeltIds.Filter, "SendMachineEvents", "Send", "Open")));
+        // Says that the visitor's filter hides products; one tap shows them all again.
         ChipButton("filterActive", "openFilter", new Vector3(0, -92, 0), new Vector2(260, 56), "Filter_Active",
             Array(Call(WeltIds.Filter, "SendMachineEvents", "Send", "Reset")), accent: true, depth: 27);
         Find("filterActive")["active"] = false;
@@ -137,7 +138,7 @@ public sealed partial class WeltSceneWriter
             Comp("Label", ("Size", Vec(new Vector2(40, 44))), ("FontSize", 30), ("Depth", 29), ("Color", "#FFFFFF"), ("Alignment", "Center"),
                 ("VerticalAlignment", "Middle"), ("Text", "\u00D7")),
         ]));
-        ChipButton("settings", "topBar", new Vector3(600, 0, 0), new Vector2(380, 80), "Settings_Menue", Array(Call(SettingsMenu, "SendMachineEvents", "Send", "Open")));
+        ChipButton("settings", "topBar", new Vector3(665, 0, 0), new Vector2(250, 80), "Settings_Menue", Array(Call(SettingsMenu, "SendMachineEvents", "Send", "Open")));
         Panel("gridChip", "Browser Chip", WeltIds.UiFrame, new Vector3(560, 920, 0), new Vector2(360, 64), 27, WeltStyle.AccentSoft, 32, false, active: false);
         PinToTop("gridChip", 128);
         Text("gridChipLabel", "gridChip", Vector3.Zero, new Vector2(320, 52), 28, WeltStyle.Accent, "PB", 28);
@@ -198,12 +199,13 @@ public sealed partial class WeltSceneWriter
             active: false, blocksPointer: true);
         Find("filterBackdrop")["components"]!.AsArray().Add(Comp("Button", ("NormalColor", WeltStyle.Backdrop), ("HoverColor", WeltStyle.Backdrop),
             ("PressedColor", WeltStyle.Backdrop), ("Click", Array(Call(WeltIds.Filter, "SendMachineEvents", "Send", "Close")))));
-        Panel("filterPanel", "Filter Panel", WeltIds.DesignArea, new Vector3(960, 492, 0), new Vector2(1640, 900), 40, WeltStyle.Panel, 36, true, active: false, blocksPointer: true);
+        Panel("filterPanel", "Filter Panel", WeltIds.DesignArea, new Vector3(960, 492, 0), new Vector2(1840, 900), 40, WeltStyle.Panel, 36, true, active: false, blocksPointer: true);
         Text("filterTitle", "filterPanel", new Vector3(0, 394, 0), new Vector2(1400, 70), 44, WeltStyle.Text, "Filter_Title", 42);
-        const float chipsCenter = 150, rowPitch = 74;
+        // Chips two lines high, so long names ("Производственный цех") wrap at the smallest type size instead of shrinking below it.
+        const float chipsCenter = 150, rowPitch = 80, chipHeight = 72;
         void Row(string id, string variable, string global, string captionKey, float y, IReadOnlyList<(string Value, string Key)> chips, float width, int perRow)
         {
-            Text($"{id}Caption", "filterPanel", new Vector3(-660, y, 0), new Vector2(280, 64), 30, WeltStyle.TextMuted, captionKey, 42, "Left");
+            Text($"{id}Caption", "filterPanel", new Vector3(-720, y, 0), new Vector2(280, 64), 30, WeltStyle.TextMuted, captionKey, 42, "Left");
             Add(Obj(id, id, "filterPanel", new Vector3(chipsCenter, y, 0), components:
             [
                 Comp("UIToFSMEvent", ("TargetVariableName", variable),
@@ -213,16 +215,18 @@ public sealed partial class WeltSceneWriter
             {
                 int col = i % perRow, row = i / perRow;
                 float x = (col - (perRow - 1) / 2f) * (width + 12);
-                ChipButton($"{id}{i}", id, new Vector3(x, -row * rowPitch, 0), new Vector2(width, 64), chips[i].Key,
+                ChipButton($"{id}{i}", id, new Vector3(x, -row * rowPitch, 0), new Vector2(width, chipHeight), chips[i].Key,
                     Array(Call(id, "UIToFSMEvent", "SendEvent", chips[i].Value)), depth: 43);
                 // The current choice wears an accent ring.
-                Panel($"{id}{i}Mark", "Chosen", $"{id}{i}", Vector3.Zero, new Vector2(width + 10, 74), 42, WeltStyle.Accent, 37, false, active: false);
+                // The label takes nearly the chip's whole width: the longest names need every unit of it.
+                Find($"{id}{i}Label")["components"]![0]!["Size"] = Vec(new Vector2(width - 8, chipHeight - 12));
+                Panel($"{id}{i}Mark", "Chosen", $"{id}{i}", Vector3.Zero, new Vector2(width + 10, chipHeight + 10), 42, WeltStyle.Accent, 37, false, active: false);
                 Find($"{id}{i}")["components"]!.AsArray().Add(Comp("ChoiceMark", ("GlobalName", global), ("Value", chips[i].Value), ("Mark", Ref($"{id}{i}Mark"))));
             }
         }
-        Row("filterSegments", "Segment", "SegmentName", "Filter_Segment", 300, [("leer", "Filter_AllSegments"), .. WeltPlan.Segments.Select(s => (s.Key, s.Key))], 200, 6);
-        Row("filterCountries", "Land", "Land", "Filter_Country", 196, [("", "LD_ALL"), .. SheetSchema.CountryCodes.Select(c => (c, "LD_" + c))], 200, 6);
-        Row("filterGroups", "Zielgruppe_Neu", "Zielgruppe_Neu", "Filter_Group", 196 - 5 * rowPitch - 20, [.. SheetSchema.TargetGroupCodes.Select(g => (g, g))], 420, 3);
+        Row("filterSegments", "Segment", "SegmentName", "Filter_Segment", 300, [("leer", "Filter_AllSegments"), .. WeltPlan.Segments.Select(s => (s.Key, s.Key))], 228, 6);
+        Row("filterCountries", "Land", "Land", "Filter_Country", 200, [("", "LD_ALL"), .. SheetSchema.CountryCodes.Select(c => (c, "LD_" + c))], 228, 6);
+        Row("filterGroups", "Zielgruppe_Neu", "Zielgruppe_Neu", "Filter_Group", 200 - 5 * rowPitch - 20, [.. SheetSchema.TargetGroupCodes.Select(g => (g, g))], 420, 3);
         ChipButton("filterReset", "filterPanel", new Vector3(-190, -384, 0), new Vector2(340, 80), "Filter_Reset",
             Array(Call(WeltIds.Filter, "SendMachineEvents", "Send", "Reset")), depth: 43);
         ChipButton("filterClose", "filterPanel", new Vector3(190, -384, 0), new Vector2(300, 80), "VR_Zurueck",

@@ -26,7 +26,7 @@ public sealed partial class WeltSceneWriter
         var products = s.Products.ToList();
         // Along the screen's bottom edge, where the segment bar is while no segment is open.
         float width = 32 + products.Count * ListEntryWidth;
-        Panel(list, $"Product List {s.Key}", WeltIds.UiFrame, new Vector3(960, 64, 0), new Vector2(width, 96), 18, WeltStyle.Panel, 48, true,
+        Panel(list, $"Product List {s.Key}", WeltIds.UiFrame, new Vector3(960, 72, 0), new Vector2(width, 112), 18, WeltStyle.Panel, 48, true,
             active: false, blocksPointer: true);
         var buttons = new JsonArray();
         var links = new JsonArray();
@@ -58,7 +58,7 @@ public sealed partial class WeltSceneWriter
         var spriteOff = new Vector3(-140, 0, 0);
         Add(Obj(id, $"ListEntry_{ListKey(n)}", entries, position, components:
         [
-            Comp("Sprite", ("Size", Vec(new Vector2(ListEntryWidth - 12, 68))), ("Color", WeltStyle.Chip), ("Depth", 19), ("CornerRadius", 20), ("ReceivesPointer", true)),
+            Comp("Sprite", ("Size", Vec(new Vector2(ListEntryWidth - 12, 96))), ("Color", WeltStyle.Chip), ("Depth", 19), ("CornerRadius", 20), ("ReceivesPointer", true)),
             Comp("ListButton", ("targetFSM", Ref(id, "StateMachine")), ("Mitte", Ref(id, "Sprite")),
                 ("Links", Ref($"{id}Left", "Sprite")), ("Rechts", Ref($"{id}Right", "Sprite")), ("Farbe", Ref($"{id}Swatch", "Sprite")),
                 ("Label", Ref($"{id}Label", "Label")), ("LabelTransform", Ref($"{id}Label", "Transform")),
@@ -72,13 +72,14 @@ public sealed partial class WeltSceneWriter
         Add(Obj($"{id}Left", "Left", id, new Vector3(-158, 0, 0), components:
             [Comp("Sprite", ("Size", Vec(new Vector2(8, 44))), ("Color", WeltStyle.Chip), ("Depth", 20), ("CornerRadius", 4), ("Type", "Filled"), ("FillDirection", "Vertical"))]));
         Add(Obj($"{id}Right", "Right", id, new Vector3(156, 0, 0), components:
-            [Comp("Sprite", ("Size", Vec(new Vector2(16, 68))), ("Color", WeltStyle.Accent), ("Depth", 20), ("CornerRadius", 6), ("Type", "Filled"), ("FillAmount", 0))]));
+            [Comp("Sprite", ("Size", Vec(new Vector2(16, 96))), ("Color", WeltStyle.Accent), ("Depth", 20), ("CornerRadius", 6), ("Type", "Filled"), ("FillAmount", 0))]));
         Add(Obj($"{id}Swatch", "Swatch", id, active: false, components: [Comp("Sprite", ("Size", Vec(new Vector2(1, 1))), ("Color", WeltStyle.Accent))]));
         Add(Obj($"{id}Icon", "Icon", id, spriteOff, components:
             [Comp("Sprite", ("Size", Vec(new Vector2(14, 14))), ("Color", WeltStyle.Chip), ("Depth", 21), ("CornerRadius", 7))]));
         Add(Obj($"{id}Label", $"{id} Text", id, labelOff, components:
         [
-            Comp("Label", ("Size", Vec(new Vector2(250, 60))), ("FontSize", 22), ("Depth", 21), ("Color", WeltStyle.Text), ("Alignment", "Left"),
+            // Three lines of the smallest type size: long product names wrap rather than shrink.
+            Comp("Label", ("Size", Vec(new Vector2(250, 92))), ("FontSize", 24), ("Depth", 21), ("Color", WeltStyle.Text), ("Alignment", "Left"),
                 ("VerticalAlignment", "Middle"), ("Overflow", "Shrink"), ("Text", "")),
             Comp("LocalizeText", ("RowName", ProductRange.Key(n) + "_Top")),
         ]));

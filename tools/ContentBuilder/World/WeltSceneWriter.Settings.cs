@@ -9,6 +9,8 @@ public sealed partial class WeltSceneWriter
     private const string DisplayPage = "displayPage";
     private const string PrivacyPage = "privacyPage";
     private const string SettingsMenu = "settingsMenu";
+    private const string SettingsPanel = "settingsPanel";
+    private const string SettingsBackdrop = "settingsBackdrop";
 
     /// <summary>Each language in its own name, as language choosers show them.</summary>
     private static readonly Dictionary<string, string> LanguageNames = new()
@@ -68,17 +70,14 @@ public sealed partial class WeltSceneWriter
         DropDownRow("monitorList", 220, "Settings_Monitor", 52);
         DropDownRow("resolutionList", 110, "Settings_Resolution", 52);
         Text("fullscreenCaption", DisplayPage, new Vector3(-420, 0, 0), new Vector2(560, 70), 32, WeltStyle.Text, "Settings_Fullscreen", 52, "Left");
+        // The same check box as the settings screen's: a ticked or an empty box, never a blank square.
         Add(Obj("fullscreen", "fullscreen Button", DisplayPage, new Vector3(60, 0, 0), components:
         [
-            Comp("Sprite", ("Size", Vec(new Vector2(80, 80))), ("Color", WeltStyle.ChipPressed), ("Depth", 52), ("CornerRadius", 20)),
-            Comp("Button", ("NormalColor", WeltStyle.ChipPressed), ("HoverColor", WeltStyle.ChipHover), ("PressedColor", WeltStyle.Chip)),
-            Comp("Checkbox", ("OnIconString", "\\u2713"), ("OffIconString", ""), ("IconText", Ref("fullscreenIcon", "Label"))),
+            Comp("Sprite", ("Size", Vec(new Vector2(84, 84))), ("Color", WeltStyle.Chip), ("Depth", 52), ("CornerRadius", 20)),
+            Comp("Button", ("NormalColor", WeltStyle.Chip), ("HoverColor", WeltStyle.ChipHover), ("PressedColor", WeltStyle.ChipPressed)),
+            Comp("Checkbox", ("OnIconString", CheckedIcon), ("OffIconString", UncheckedIcon), ("IconText", Ref("fullscreenIcon", "Label"))),
         ]));
-        Add(Obj("fullscreenIcon", "fullscreen Icon", "fullscreen", components:
-        [
-            Comp("Label", ("Size", Vec(new Vector2(70, 70))), ("FontSize", 48), ("Depth", 53), ("Color", WeltStyle.Accent), ("Alignment", "Center"),
-                ("VerticalAlignment", "Middle"), ("Text", "")),
-        ]));
+        CheckIcon("fullscreenIcon", "fullscreen", Vector3.Zero, 53);
         DropDownRow("qualityList", -110, "Settings_Quality", 52);
         ChipButton("displayClose", DisplayPage, new Vector3(0, -330, 0), new Vector2(300, 84), "VR_Zurueck",
             Array(Call(DisplayPage + "Machine", "SendMachineEvents", "Send", "Close")), accent: true, depth: 53);
@@ -94,8 +93,8 @@ public sealed partial class WeltSceneWriter
         [
             Machine("DisplayPage", "Closed", StayVariables(),
                 State("Closed", [], ("Open", "Open")),
-                State("Open", [Show(DisplayPage, true), StartStay()], ("Close", "Close")),
-                State("Close", [.. SendStay("Display", "", "Settings", Global("SegmentName")), Show(DisplayPage, false)], ("FINISHED", "Closed"))),
+                State("Open", [Show(SettingsPanel, false), Show(DisplayPage, true), StartStay()], ("Close", "Close")),
+                State("Close", [.. SendStay("Display", "", "Settings", Global("SegmentName")), Show(DisplayPage, false), Show(SettingsPanel, true)], ("FINISHED", "Closed"))),
             Comp("SendMachineEvents", ("Targets", Array(Ref(DisplayPage + "Machine", "StateMachine")))),
         ]));
 
@@ -112,11 +111,11 @@ public sealed partial class WeltSceneWriter
         [
             Machine("PrivacyPage", "Closed", StayVariables(),
                 State("Closed", [], ("Open", "Open")),
-                State("Open", [Show(PrivacyPage, true), StartStay()], ("FINISHED", "Check")),
+                State("Open", [Show(SettingsPanel, false), Show(PrivacyPage, true), StartStay()], ("FINISHED", "Check")),
                 State("Check", [Comp("CheckOptOutStatus", ("TrueEvent", "OptedOut"), ("FalseEvent", "Collecting"))], ("OptedOut", "OptedOut"), ("Collecting", "Shown")),
                 State("OptedOut", [Show("privacyOptedOut", true)], ("FINISHED", "Shown")),
                 State("Shown", [], ("Check", "Check"), ("Close", "Close")),
-                State("Close", [.. SendStay("Privacy", "", "Settings", Global("SegmentName")), Show(PrivacyPage, false)], ("FINISHED", "Closed"))),
+                State("Close", [.. SendStay("Privacy", "", "Settings", Global("SegmentName")), Show(PrivacyPage, false), Show(SettingsPanel, true)], ("FINISHED", "Closed"))),
             Comp("DataPrivacyButton", ("optOutButton", Ref("privacyOptOut"))),
             Comp("SendMachineEvents", ("Targets", Array(Ref(PrivacyPage + "Machine", "StateMachine")))),
         ]));

@@ -12,7 +12,12 @@ public sealed partial class WeltSceneWriter
     /// </summary>
     private void WriteSettingsScreen()
     {
-        const string panel = "settingsPanel", languages = "settingsLanguages";
+        const string panel = SettingsPanel, languages = "settingsLanguages";
+        // The World dims behind the screen and its pages; a tap on it closes the screen, as Back does.
+        Panel(SettingsBackdrop, "Settings Backdrop", WeltIds.Ui, new Vector3(960, 540, 0), new Vector2(4000, 4000), 44, WeltStyle.Backdrop, 0, false,
+            active: false, blocksPointer: true);
+        Find(SettingsBackdrop)["components"]!.AsArray().Add(Comp("Button", ("NormalColor", WeltStyle.Backdrop), ("HoverColor", WeltStyle.Backdrop),
+            ("PressedColor", WeltStyle.Backdrop), ("Click", Array(Call(SettingsMenu, "SendMachineEvents", "Send", "Close")))));
         Panel(panel, "Settings Panel", WeltIds.DesignArea, new Vector3(960, 560, 0), new Vector2(1440, 780), 45, WeltStyle.Panel, 36, true, active: false, blocksPointer: true);
         Find(panel)["components"]!.AsArray().Add(Comp("PopUp"));
         Text("settingsTitle", panel, new Vector3(0, 330, 0), new Vector2(1300, 70), 44, WeltStyle.Text, "Settings_Menue", 46);
@@ -60,17 +65,17 @@ public sealed partial class WeltSceneWriter
         [
             Machine("SettingsMenu", "Closed", StayVariables(),
                 State("Closed", [], ("Open", "Open")),
-                State("Open", [Show(panel, true), StartStay()], ("Close", "Close")),
-                State("Close", [.. SendStay("Settings", "", "Settings", Global("SegmentName")), Show(panel, false)], ("FINISHED", "Closed"))),
+                State("Open", [Show(SettingsBackdrop, true), Show(panel, true), StartStay()], ("Close", "Close")),
+                State("Close", [.. SendStay("Settings", "", "Settings", Global("SegmentName")), Show(panel, false), Show(SettingsBackdrop, false)], ("FINISHED", "Closed"))),
             Comp("SendMachineEvents", ("Targets", Array(Ref(SettingsMenu, "StateMachine")))),
         ]));
     }
 
     /// <summary>The label that shows a check box's glyph from the icon font.</summary>
-    private void CheckIcon(string id, string parent, Vector3 position) =>
+    private void CheckIcon(string id, string parent, Vector3 position, int depth = 48) =>
         Add(Obj(id, $"{id} Icon", parent, position, components:
         [
-            Comp("Label", ("Size", Vec(new Vector2(52, 52))), ("FontSize", 40), ("Depth", 48), ("Color", WeltStyle.Accent), ("Alignment", "Center"),
+            Comp("Label", ("Size", Vec(new Vector2(52, 52))), ("FontSize", 40), ("Depth", depth), ("Color", WeltStyle.Accent), ("Alignment", "Center"),
                 ("VerticalAlignment", "Middle"), ("Text", "")),
         ]));
 }

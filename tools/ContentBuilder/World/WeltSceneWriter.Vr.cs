@@ -13,7 +13,7 @@ public sealed partial class WeltSceneWriter
     {
         Add(Obj("vrMode", "VR Mode", components: [Comp("StopVR", ("SetEnabledAtStart", false))]));
         Add(Obj("vrSceneChanger", "VR Scene Changer", components: [Comp("ChangeLevelAsync"), Comp("ChangeLevelCaller")]));
-        ChipButton("vrButton", "topBar", new Vector3(-440, 0, 0), new Vector2(240, 80), "VRRundgang",
+        ChipButton("vrButton", "topBar", new Vector3(420, 0, 0), new Vector2(216, 80), "VRRundgang",
             Array(Call("vrSceneChanger", "ChangeLevelCaller", "ChangeLevel", "CardboardVR")));
         Add(Obj("vrPlatform", "VR Platform", components: [Comp("DeactivateOnPlatform", ("VR", Array(Ref("vrButton"))))]));
     }
