@@ -10,7 +10,8 @@ namespace Showroom.Media;
 /// <summary>
 /// Stands in an info panel for media that were never downloaded (the visitor went on without them): "not
 /// downloaded" with a button that fetches just these files through the scene's download manager, a progress bar
-/// while they arrive, and <see cref="Fetched"/> once they are in.
+/// while they arrive, and <see cref="Fetched"/> once they are in. A device that cannot keep media says so instead,
+/// without a button that could only fail.
 /// </summary>
 public sealed class MediaFetch : Component
 {
@@ -18,6 +19,7 @@ public sealed class MediaFetch : Component
     public const string DownloadKey = "SD_DownloadBTN";
     public const string LoadingKey = "SD_ProgressTitel";
     public const string FailedKey = "MD_Fehlt";
+    public const string CannotStoreKey = "MD_KeinSpeicher";
 
     /// <summary>Media names to fetch (files and thumbnails).</summary>
     public List<string> Files { get; } = [];
@@ -66,6 +68,7 @@ public sealed class MediaFetch : Component
     {
         // A batch started from another panel may be fetching these files already.
         if (Manager.Instance is { FileManager.DownloadRunning: true }) ShowFetching();
+        else if (!MediaStorage.CanStore()) ShowCannotStore();
     }
 
     protected override void OnDisable() => Unsubscribe();
@@ -89,6 +92,11 @@ public sealed class MediaFetch : Component
         if (manager is null)
         {
             Log.Warning("No download manager: media cannot be fetched here", SceneObject);
+            return;
+        }
+        if (!MediaStorage.CanStore())
+        {
+            ShowCannotStore();
             return;
         }
         ShowFetching();
@@ -133,10 +141,24 @@ public sealed class MediaFetch : Component
     public void ShowFailed()
     {
         Unsubscribe();
+        if (!MediaStorage.CanStore())
+        {
+            ShowCannotStore();
+            return;
+        }
         _message.SetRowName(FailedKey);
         _message.ShowCurrentLanguage();
         _progress.SetActive(false);
         Button.SetActive(true);
+    }
+
+    private void ShowCannotStore()
+    {
+        Unsubscribe();
+        _message.SetRowName(CannotStoreKey);
+        _message.ShowCurrentLanguage();
+        _progress.SetActive(false);
+        Button.SetActive(false);
     }
 
     private void Unsubscribe()

@@ -4,6 +4,7 @@ using Showroom.Engine.Hosting;
 using Showroom.StateMachines;
 using Showroom.StateMachines.Variables;
 using Showroom.Widgets.Images;
+using Showroom.Tests.Shared;
 using Showroom.Widgets.Text;
 using static Showroom.Tests.DownloadManager.LoaderFixture;
 
@@ -83,6 +84,46 @@ public sealed class LoaderFlowTests
             Assert.Empty(host.Log.Errors);
         }
         Assert.Equal(10, fixture.MediaRequests.Count());
+    }
+
+    [ReadOnlyFolderFact]
+    public void A_read_only_data_folder_says_the_device_cannot_store_media_and_continues_without_them()
+    {
+        using var fixture = new LoaderFixture();
+        Directory.CreateDirectory(fixture.Data);
+        using var readOnly = new ReadOnlyFolder(fixture.Data);
+        using var host = fixture.NewRun();
+        ChooseGermanyAndPlanners(host);
+
+        Assert.True(Pump(host, () => DownloadState(host) == "CannotStore"), "the cannot-store screen never showed");
+        Assert.Equal("de|SD_KeinSpeicher", TextOf(host, "Store Message"));
+        Assert.Equal("de|SD_OhneMedien", TextOf(host, "Store Continue Label"));
+        Assert.Null(host.Runtime.Find("Error Group"));
+        Assert.Null(host.Runtime.Find("Question Group"));
+        Assert.Contains(host.Log.Warnings, w => w.StartsWith("Media cannot be stored: the media folder ", StringComparison.Ordinal));
+
+        ClickOn(host, "Store Continue");
+        Assert.True(Pump(host, () => InWorld(host)), "continuing without media never reached the world");
+        Assert.Empty(fixture.MediaRequests);
+    }
+
+    [ReadOnlyFolderFact]
+    public void A_data_folder_that_turns_read_only_before_the_download_gives_that_reason_not_a_network_fault()
+    {
+        using var fixture = new LoaderFixture();
+        Directory.CreateDirectory(fixture.Data);
+        using var host = fixture.NewRun();
+        ChooseGermanyAndPlanners(host);
+        Assert.True(Pump(host, () => host.Runtime.Find("Question Group") is not null), "the question never showed");
+        using var readOnly = new ReadOnlyFolder(fixture.Data);
+
+        ClickOn(host, "Download Yes");
+
+        Assert.True(Pump(host, () => DownloadState(host) is "CannotStore" or "DownloadError"), "the download never failed");
+        Assert.Equal("CannotStore", DownloadState(host));
+        Assert.Equal("de|SD_KeinSpeicher", TextOf(host, "Store Message"));
+        ClickOn(host, "Store Continue");
+        Assert.True(Pump(host, () => InWorld(host)), "continuing without media never reached the world");
     }
 
     [Fact]

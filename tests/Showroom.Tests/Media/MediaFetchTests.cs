@@ -106,4 +106,36 @@ public sealed class MediaFetchTests : IDisposable
         Assert.Equal(MediaFetch.FailedKey, fetch.SceneObject.GetComponentsInChildren<LocalizeText>().First().RowName);
         Assert.False(File.Exists(Path.Combine(_host.MediaFolder, "images/front.png")));
     }
+
+    [ReadOnlyFolderFact]
+    public void On_a_device_that_cannot_store_media_the_panel_says_so_and_offers_no_button()
+    {
+        Directory.CreateDirectory(_host.DataFolder);
+        using var readOnly = new ReadOnlyFolder(_host.DataFolder);
+
+        _panel.SetActive(true);
+        _host.RunFrames(2);
+
+        var fetch = _productMedia.Fetch!;
+        Assert.Equal(MediaFetch.CannotStoreKey, fetch.SceneObject.GetComponentsInChildren<LocalizeText>().First().RowName);
+        Assert.False(fetch.Button.ActiveSelf);
+        Assert.False(fetch.Fetching);
+    }
+
+    [ReadOnlyFolderFact]
+    public void A_fetch_asked_for_after_the_folder_turned_read_only_says_the_device_cannot_store_media()
+    {
+        Directory.CreateDirectory(_host.DataFolder);
+        _panel.SetActive(true);
+        var fetch = _productMedia.Fetch!;
+        Assert.True(fetch.Button.ActiveSelf);
+        using var readOnly = new ReadOnlyFolder(_host.DataFolder);
+
+        _host.Click(fetch.Button.GetComponent<Widget>()!.ScreenRect.Center);
+        _host.RunFrames(2);
+
+        Assert.Equal(MediaFetch.CannotStoreKey, fetch.SceneObject.GetComponentsInChildren<LocalizeText>().First().RowName);
+        Assert.False(fetch.Button.ActiveSelf);
+        Assert.False(fetch.Fetching);
+    }
 }

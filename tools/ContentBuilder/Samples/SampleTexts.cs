@@ -6,7 +6,7 @@ namespace Showroom.ContentBuilder.Samples;
 /// <summary>The text sheet: screen texts and product texts (from the phrase tables) in all twenty languages.</summary>
 public static class SampleTexts
 {
-    public const int KeyCount = 755;
+    public const int KeyCount = 757;
 
     /// <summary>Keys in sheet order with their 20 cells.</summary>
     public static List<(string Key, string[] Cells)> Build()
@@ -28,7 +28,7 @@ public static class SampleTexts
         Screen(["Zonen_Krankenhaus", "zk_Titel", .. Enumerable.Range(1, 8).Select(i => "zk_" + i)]);
         Screen("Switcher", "Welt", "PB");
         Screen("SprachenDownload", "SD_CheckInternet", "SD_NoInternet", "SD_AuswahlTitel", "SD_ProgressTitel", "SD_DownloadBTN", "SD_Ja", "SD_Nein", "SD_Abbrechen",
-            "SD_OhneMedien_Frage", "SD_OhneMedien");
+            "SD_OhneMedien_Frage", "SD_OhneMedien", "SD_KeinSpeicher");
         Screen("ExploreModus", "EM_Titel");
         foreach (var (key, text) in ExploreKeys()) Product(key, text);
         Screen("InfoModus");
@@ -41,7 +41,7 @@ public static class SampleTexts
         Screen("Help_Screens", "HS_Switcher", "HS_Navbar", "HS_NavbarRight", "HS_Sprache", "HS_Land", "HS_Settings", "HS_3DWelt",
             "HS_Browser", "HS_FP", "HS_Demo", "HS_UseCase", "HS_Zielgruppe");
         Screen("Welt_Demos", "PD_Produktanzeige", "StartMenu", "SM_VRButton_Label", "SM_WeltButton_Label");
-        Screen("MD_Bilder", "MD_Datenblatt", "MD_Video", "MD_Vollbild", "MD_Bild", "MD_Seite", "MD_Fehlt", "MD_NichtGeladen", "MD_QR");
+        Screen("MD_Bilder", "MD_Datenblatt", "MD_Video", "MD_Vollbild", "MD_Bild", "MD_Seite", "MD_Fehlt", "MD_NichtGeladen", "MD_QR", "MD_KeinSpeicher");
         Screen("VRRundgang", "VR_Uebersicht1", "VR_Uebersicht2", "VR_Uebersicht3", "VR_Zurueck", "VR_Produktion_Hotspot", "VR_Buero_Hotspot",
             "VR_Forschung_Hotspot", "VR_Eingang_Hotspot", "VR_Abflug_Hotspot", "VR_Ankunft_Hotspot", "VR_Mitarbeiter_Hotspot", "VR_VIP_Hotspot");
         Screen("Startscreen", "Changelog_Title", "Changelog_Content", "Changelog_Button");

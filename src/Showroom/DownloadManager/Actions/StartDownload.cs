@@ -31,13 +31,26 @@ public class StartDownload : DownloadAction
         }
         catch (Exception e)
         {
-            var folder = Runtime.App.PersistentDataPath;
-            Directory.CreateDirectory(folder);
-            using var log = new StreamWriter(OwnerOnly.Create(folder + FileManager.Slash + MediaPath.ErrorLogName));
-            log.Write(e.ToString());
+            WriteErrorLog(e);
             started = false;
         }
         SendEvent(started ? Success : Error);
         Finish();
+    }
+
+    // A read-only data folder refuses the error log too; the log file then keeps the failure.
+    private void WriteErrorLog(Exception failure)
+    {
+        var folder = Runtime.App.PersistentDataPath;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using var log = new StreamWriter(OwnerOnly.Create(folder + FileManager.Slash + MediaPath.ErrorLogName));
+            log.Write(failure.ToString());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Runtime.Log.Error($"Starting the download failed: {failure.Message}; {MediaPath.ErrorLogName} could not be written: {e.Message}", Owner);
+        }
     }
 }
