@@ -44,7 +44,7 @@ public sealed class ExportTests
     [InlineData("Factsheets", 2093, 127, "ID1", "ID2093")]
     [InlineData("Images", 2466, 125, "ID1", "ID2466")]
     [InlineData("VideoClips", 124, 126, "ID1", "ID124")]
-    [InlineData("Text", 792, 20, "leer", "SD_SpeicherVoll")]
+    [InlineData("Text", 794, 20, "leer", "SD_SpeicherVoll")]
     public void Each_sheet_has_its_rows_and_columns(string sheet, int rows, int columns, string first, string last)
     {
         var ids = Ids(sheet);
@@ -97,15 +97,15 @@ public sealed class ExportTests
         [
             "leer", "Segmente", "Segment_5", "Produkte_Hotspots", "Top", "Produkt_01_Top", "Produkt_102_Top", "Down", "Produkt_102_Down",
             "Sprachen", "SP_pl", "SP_hr", "SP_ja", "Laender", "LD_ME", "Zielgruppe", "zg_4", "Zonen_Krankenhaus", "zk_8", "Switcher", "Welt", "PB",
-            "SprachenDownload", "SD_Abbrechen", "ExploreModus", "EM_Titel", "InfoModus", "FP_Funktionsprinzipien", "Settings_Menue",
-            "CF_text", "Help_Screens", "HS_Zielgruppe", "Welt_Demos", "SM_WeltButton_Label", "MD_Bilder", "MD_Fehlt", "VRRundgang", "VR_VIP_Hotspot",
+            "SprachenDownload", "SD_Abbrechen", "SD_KeinSpeicher", "ExploreModus", "EM_Titel", "InfoModus", "FP_Funktionsprinzipien", "Settings_Menue",
+            "CF_text", "Help_Screens", "HS_Zielgruppe", "Welt_Demos", "SM_WeltButton_Label", "MD_Bilder", "MD_Fehlt", "MD_KeinSpeicher", "VRRundgang", "VR_VIP_Hotspot",
             "Startscreen", "Changelog_Title", "Changelog_Content", "Changelog_Button",
         ];
         var positions = ordered.Select(k => ids.IndexOf(k)).ToList();
 
         Assert.DoesNotContain(-1, positions);
         Assert.Equal(positions.Order(), positions);
-        Assert.Equal(780, ids.IndexOf("Startscreen"));
+        Assert.Equal(782, ids.IndexOf("Startscreen"));
         Assert.Equal(98, ids.Count(k => k.EndsWith("_Bullets")));
         Assert.InRange(ids.Count(k => k.StartsWith("TG_")), 55, 65);
         Assert.InRange(ids.Count(k => k.StartsWith("FP_")), 120, 160);

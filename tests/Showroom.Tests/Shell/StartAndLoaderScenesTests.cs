@@ -58,7 +58,7 @@ public sealed class StartAndLoaderScenesTests : IDisposable
         var keys = new[] { "Startscreen", "Changelog_Title", "Changelog_Content", "Changelog_Button", "Sprache_Titel", "Laender", "Laender_Titel", "zg_Titel",
             "SprachenDownload", "SD_AuswahlTitel", "zg_ALL", "zg_1", "zg_2", "zg_3", "zg_4",
             "SD_Abbrechen", "SD_CheckInternet", "SD_DownloadBTN", "SD_Ja", "SD_Nein", "SD_NoInternet", "SD_ProgressTitel",
-            "SD_DateiAnzahl", "SD_ServerFehlt", "SD_Weiter", "Notice_SettingsNotSaved", "Sprache_Weiter", "SD_OhneMedien_Frage", "SD_OhneMedien", "SD_SpeicherVoll" }
+            "SD_DateiAnzahl", "SD_ServerFehlt", "SD_Weiter", "Notice_SettingsNotSaved", "Sprache_Weiter", "SD_OhneMedien_Frage", "SD_OhneMedien", "SD_SpeicherVoll", "SD_KeinSpeicher" }
             .Concat(Languages.Select(l => "SP_" + l))
             .Concat(new[] { "GL", "ALL", "DE", "AT", "CH", "CH_FR", "CH_IT", "FR", "IT", "ES", "NL", "DK", "SE", "NO", "FI", "CZ", "SK", "HU", "RU", "PL", "GB", "BE", "US", "ME" }.Select(c => "LD_" + c));
         var sheet = new { Name = "Text", ColNames = Languages, Rows = keys.Select(k => new { Id = k, Cols = Languages.Select(l => l + "|" + k) }) };

@@ -168,10 +168,10 @@ public sealed class GeneratedTableTests : IDisposable
         Assert.Equal(2093, Enum.GetValues<Factsheets.rowIds>().Length);
         Assert.Equal(2466, Enum.GetValues<Images.rowIds>().Length);
         Assert.Equal(124, Enum.GetValues<VideoClips.rowIds>().Length);
-        Assert.Equal(791, Enum.GetValues<Text.rowIds>().Length);
+        Assert.Equal(794, Enum.GetValues<Text.rowIds>().Length);
         Assert.Equal(0, (int)Text.rowIds.leer);
-        Assert.Equal(780, (int)Text.rowIds.Startscreen);
-        Assert.Equal(783, (int)Text.rowIds.Changelog_Button);
+        Assert.Equal(782, (int)Text.rowIds.Startscreen);
+        Assert.Equal(785, (int)Text.rowIds.Changelog_Button);
         Assert.Equal(7, (int)Products.rowIds.Produkt_01);
         Assert.Equal(2092, (int)Factsheets.rowIds.ID2093);
         var factsheets = new Factsheets();
