@@ -18,7 +18,7 @@ public static class CommandLine
     private static readonly Option<bool> FullScreen = new("--fullscreen") { Description = "start in full screen at the monitor's size", Recursive = true };
     private static readonly Option<string?> DataDir = new("--data-dir")
     {
-        Description = $"persistent data folder: preferences, downloads and the logs ({RunLog.FolderName}/{RunLog.Pattern}, one per run, the last {RunLog.Kept} kept)",
+        Description = $"persistent data folder: preferences, downloads and the logs ({RunLog.FolderName}/{RunLog.Pattern}, one or more per run, the last {RunLog.Kept} kept, at most {RunLog.MaxFolderBytes >> 20} MiB in all)",
         HelpName = "DIR", Recursive = true,
     };
     private static readonly Option<string?> ContentDir = new("--content-dir") { Description = "content folder (default: content/ next to or above the executable)", HelpName = "DIR", Recursive = true };

@@ -33,6 +33,8 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
     private readonly RaylibDisplay _display = new();
     private readonly InputScript? _script;
     private readonly FileLogSink _logFile;
+    // A line repeated every frame reaches the file and the console twice a minute, not every frame.
+    private readonly RepeatCountingLogSink _fileRepeats, _consoleRepeats;
     private readonly PosixSignalRegistration[] _stopSignals;
     private volatile string? _stopSignal;
     private readonly ContentServerConnection _content;
@@ -68,11 +70,13 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
             readOnly = e.Message;
             _logFile = RunLog.Open(RunLog.FallbackFolder, DateTime.Now);
         }
+        _fileRepeats = new RepeatCountingLogSink(_logFile);
+        _consoleRepeats = new RepeatCountingLogSink(new ConsoleLogSink(options.Verbose ? LogLevel.Info : LogLevel.Warning));
         var early = new EarlySceneSource(scenes);
         Runtime = new Runtime(new RuntimeOptions(dataDir, contentFolder)
         {
             Scenes = early,
-            LogSinks = [new ConsoleLogSink(options.Verbose ? LogLevel.Info : LogLevel.Warning), recent, _logFile],
+            LogSinks = [_consoleRepeats, recent, _fileRepeats],
             StreamingAssetsPath = MediaLocator.Find(AppContext.BaseDirectory, MediaLocator.ArchivesFolder),
         });
         Runtime.Log.Info($"{AppInfo.ProductName} {Runtime.App.Version}, log file {_logFile.FilePath}");
@@ -231,6 +235,8 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         _audio?.Dispose();
         Raylib.CloseWindow();
         _content.Dispose();
+        _consoleRepeats.Dispose();
+        _fileRepeats.Dispose();
         _logFile.Dispose();
     }
 
