@@ -94,15 +94,18 @@ public static class SoakRun
         log.Clear();
     }
 
-    // Each later sample against the first: memory within 5 %, counts exactly, no errors at all.
-    private static bool Report(List<SoakFigures> samples)
+    // Each later sample against the first-hour level (the first sample after the first hour, once everything the run
+    // uses was loaded once; the first sample in a shorter run): memory within 5 %, counts exactly, no errors at all.
+    private static bool Report(List<SoakFigures> all)
     {
+        var samples = all.SkipWhile(s => s.Hours < 1 && all[^1].Hours >= 2).ToList();
         if (samples.Count < 2)
         {
             Console.WriteLine("fewer than two samples: nothing to compare");
             return false;
         }
         var first = samples[0];
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"compared with the sample at {first.Hours:F2} h"));
         var ratios = samples.Skip(1).Select(s => s.RssMiB / first.RssMiB).ToList();
         var heapRatios = samples.Skip(1).Select(s => s.HeapMiB / first.HeapMiB).ToList();
         var counts = new (string Name, Func<SoakFigures, int> Of)[]
@@ -110,7 +113,7 @@ public static class SoakRun
             ("objects", s => s.Objects), ("components", s => s.Components), ("textures", s => s.Textures), ("meshes", s => s.Meshes),
             ("archives", s => s.Archives), ("files", s => s.Files), ("threads", s => s.Threads),
         };
-        bool ok = ratios.All(r => r <= 1 + MemoryGoal) && heapRatios.All(r => r <= 1 + MemoryGoal) && samples.All(s => s.Errors == 0);
+        bool ok = ratios.All(r => r <= 1 + MemoryGoal) && heapRatios.All(r => r <= 1 + MemoryGoal) && all.All(s => s.Errors == 0);
         foreach (var (name, of) in counts)
         {
             var differing = samples.Skip(1).Where(s => of(s) != of(first)).ToList();
@@ -126,7 +129,7 @@ public static class SoakRun
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  held at {s.Hours:F2} h, not in the first sample: [{string.Join(", ", gained)}]; in the first only: [{string.Join(", ", lost)}]"));
         }
         Console.WriteLine($"sockets {samples.Min(s => s.Sockets)}–{samples.Max(s => s.Sockets)}, thread-pool workers {samples.Min(s => s.PoolThreads)}–{samples.Max(s => s.PoolThreads)} (idle timers in real time)");
-        Console.WriteLine($"errors in all: {samples.Sum(s => s.Errors)}, warnings in all: {samples.Sum(s => s.Warnings)}");
+        Console.WriteLine($"errors in all: {all.Sum(s => s.Errors)}, warnings in all: {all.Sum(s => s.Warnings)}");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"managed heap / first sample: max {heapRatios.Max():F3}"));
         Console.WriteLine(ok ? "every figure within its goal" : "not every figure within its goal");
         Console.WriteLine("resident memory / first sample, per sample:");
