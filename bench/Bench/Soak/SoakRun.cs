@@ -77,7 +77,6 @@ public static class SoakRun
         connection.Dispose();
         try { Directory.Delete(data, recursive: true); }
         catch (IOException) { }
-        foreach (var line in firstMessages) Console.WriteLine("  " + line);
         return Report(samples) ? 0 : 1;
     }
 
@@ -89,7 +88,10 @@ public static class SoakRun
             if (entry.Level == LogLevel.Info) continue;
             if (entry.Level == LogLevel.Warning) warnings++;
             else errors++;
-            if (firstMessages.Count < 20) firstMessages.Add(entry.ToString());
+            // The first few of each level are shown as they come.
+            if (firstMessages.Count(m => m.StartsWith(entry.Level == LogLevel.Error ? "[error]" : "[warning]", StringComparison.Ordinal)) >= 10) continue;
+            firstMessages.Add(entry.ToString());
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frame {entry.Frame}: {entry}"));
         }
         log.Clear();
     }

@@ -49,7 +49,19 @@ public sealed partial class LoaderFixture : IDisposable
     public string Media { get; }
     public string Data { get; }
     /// <summary>The embedded content server, unless the test serves the folder with another server.</summary>
-    public ContentServerHost? Server { get; }
+    public ContentServerHost? Server { get; private set; }
+
+    /// <summary>Starts stopping the embedded server; frames go on meanwhile, so answers under way end as they would.</summary>
+    public Task StopServer()
+    {
+        var server = Server ?? throw new InvalidOperationException("no embedded server");
+        Server = null;
+        return server.DisposeAsync().AsTask();
+    }
+
+    /// <summary>Starts the embedded server again on the port it had.</summary>
+    public void StartServer() =>
+        Server = ContentServerHost.StartAsync(new ContentServerOptions(Media, "media", "http://" + ServerHost), Requests.Enqueue).GetAwaiter().GetResult();
 
     /// <summary>Host and port the runs download from; set it when another server serves the folder above <see cref="Media"/>.</summary>
     public string ServerHost { get; set; } = "";
