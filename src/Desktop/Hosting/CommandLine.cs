@@ -30,7 +30,7 @@ public static class CommandLine
             + "\"FRAME wait OBJECT NAME\", \"FRAME key KEY\", \"FRAME move DX DY\" (pointer moved by pixels and kept there), "
             + "\"FRAME drag X1 Y1 X2 Y2 [FRAMES] [middle]\", \"FRAME scroll NOTCHES\", "
             + "\"FRAME hold KEY FRAMES\", \"FRAME pinch X Y FROM TO FRAMES\" (two fingers; the run then counts as a touch device), "
-            + "\"FRAME screenshot FILE\"; steps run in order, \"#\" starts a comment",
+            + "\"FRAME resize WIDTH HEIGHT\" (as a window manager would), \"FRAME screenshot FILE\"; steps run in order, \"#\" starts a comment",
         HelpName = "FILE", Recursive = true,
     };
 

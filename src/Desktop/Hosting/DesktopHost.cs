@@ -208,6 +208,7 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         Runtime.SetPaused(Raylib.IsWindowMinimized());
         var input = RaylibInput.Read(Raylib.GetScreenHeight());
         if (_script is not null) input = _script.Next(input, _framesRun, WidgetCentre, name => Runtime.Find(name) is not null, Raylib.GetScreenHeight(), m => Runtime.Log.Info(m));
+        if (_script?.ResizeDue is var (width, height)) ResizeFromOutside(width, height);
         Runtime.Frame(_options.FrameTime ?? Raylib.GetFrameTime(), input, _renderer);
         ApplyPointerLock();
         if (_framesRun == 0) StartupProfile.Stop();
@@ -241,6 +242,14 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
     }
 
     private void ReportSize() => Runtime.Screen.ReportSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    // A size change the app did not ask for (a window manager, a resolution change): the frame after it lays out and
+    // draws for the new shape.
+    private void ResizeFromOutside(int width, int height)
+    {
+        Raylib.SetWindowSize(width, height);
+        ReportSize();
+    }
 
     private void AfterFrame()
     {

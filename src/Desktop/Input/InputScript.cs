@@ -11,13 +11,14 @@ namespace Showroom.Desktop.Input;
 /// "320 drag 900 500 700 500 30" (press, move over 30 frames, release; "middle" after the count drags with the middle
 /// button), "340 scroll 3" (wheel notches, positive away from the user), "350 hold Left 60" (a key held for 60
 /// frames), "360 pinch 640 360 200 400 30" (two fingers around a point, their distance going from 200 to 400 pixels
-/// over 30 frames, then lifted); "#" starts a comment). Steps run in file order, each at the first frame at or after
+/// over 30 frames, then lifted), "380 resize 1024 768" (the window resized from outside, as a window manager does);
+/// "#" starts a comment). Steps run in file order, each at the first frame at or after
 /// its number once the step before it has run ("+30" instead of a number: 30 frames after the step before it began);
 /// a click on an object and a wait hold until that object is shown. Real input passes through between steps.
 /// </summary>
 public sealed class InputScript
 {
-    private enum Kind { ClickAt, ClickOn, Wait, Key, Move, Screenshot, Drag, Scroll, Hold, Pinch }
+    private enum Kind { ClickAt, ClickOn, Wait, Key, Move, Screenshot, Drag, Scroll, Hold, Pinch, Resize }
 
     private sealed record Step(int Line, int Frame, Kind Kind, Vector2 Point, string Text, Key Key)
     {
@@ -90,6 +91,7 @@ public sealed class InputScript
     public InputFrame Next(InputFrame real, int frame, Func<string, Vector2?> findWidget, Func<string, bool> isShown, int screenHeight, Action<string>? log = null)
     {
         ScreenshotDue = null;
+        ResizeDue = null;
         var input = RunDue(real with { Pointer = real.Pointer + _moved }, frame, findWidget, isShown, screenHeight, log);
         NoteStepStart(frame);
         return input;
@@ -140,6 +142,11 @@ public sealed class InputScript
                 _next++;
                 log?.Invoke($"Input script line {step.Line}, frame {frame}: pinch at {step.Point.X} {step.Point.Y} from {step.To.X} to {step.To.Y} pixels over {step.Count} frames");
                 return StartGesture(step, real, screenHeight);
+            case Kind.Resize:
+                _next++;
+                ResizeDue = ((int)step.Point.X, (int)step.Point.Y);
+                log?.Invoke($"Input script line {step.Line}, frame {frame}: resize {step.Point.X} {step.Point.Y}");
+                return RunDue(real, frame, findWidget, isShown, screenHeight, log);
             case Kind.Scroll:
                 _next++;
                 log?.Invoke($"Input script line {step.Line}, frame {frame}: scroll {step.Amount}");
@@ -154,6 +161,9 @@ public sealed class InputScript
 
     /// <summary>A file to save a screenshot to after the frame <see cref="Next"/> was last called for, or none.</summary>
     public string? ScreenshotDue { get; private set; }
+
+    /// <summary>A window size to take before the frame <see cref="Next"/> was last called for, or none.</summary>
+    public (int Width, int Height)? ResizeDue { get; private set; }
 
     private InputFrame StartGesture(Step step, InputFrame real, int screenHeight)
     {
@@ -222,7 +232,7 @@ public sealed class InputScript
     {
         var parts = text.Split((char[]?)null, 3, StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length < 3 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
-            throw new FormatException($"line {line}: expected 'FRAME click X Y', 'FRAME click NAME', 'FRAME wait NAME', 'FRAME key KEY', 'FRAME move DX DY', 'FRAME drag X1 Y1 X2 Y2 [FRAMES] [middle]', 'FRAME scroll NOTCHES', 'FRAME hold KEY FRAMES', 'FRAME pinch X Y FROM TO FRAMES' or 'FRAME screenshot FILE', got '{text}'");
+            throw new FormatException($"line {line}: expected 'FRAME click X Y', 'FRAME click NAME', 'FRAME wait NAME', 'FRAME key KEY', 'FRAME move DX DY', 'FRAME drag X1 Y1 X2 Y2 [FRAMES] [middle]', 'FRAME scroll NOTCHES', 'FRAME hold KEY FRAMES', 'FRAME pinch X Y FROM TO FRAMES', 'FRAME resize WIDTH HEIGHT' or 'FRAME screenshot FILE', got '{text}'");
         var rest = parts[2].Trim();
         switch (parts[1])
         {
@@ -246,6 +256,12 @@ public sealed class InputScript
                 throw new FormatException($"line {line}: unknown key '{rest}'");
             case "screenshot":
                 return new Step(line, frame, Kind.Screenshot, default, rest, Key.None);
+            case "resize":
+                var wh = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (wh.Length == 2 && int.TryParse(wh[0], NumberStyles.None, CultureInfo.InvariantCulture, out int rw) && rw > 0
+                    && int.TryParse(wh[1], NumberStyles.None, CultureInfo.InvariantCulture, out int rh) && rh > 0)
+                    return new Step(line, frame, Kind.Resize, new Vector2(rw, rh), "", Key.None);
+                throw new FormatException($"line {line}: expected 'resize WIDTH HEIGHT', got 'resize {rest}'");
             case "drag":
                 return ParseDrag(line, frame, rest);
             case "scroll":
@@ -266,7 +282,7 @@ public sealed class InputScript
                     return new Step(line, frame, Kind.Hold, default, "", holdKey) { Count = frames };
                 throw new FormatException($"line {line}: expected 'hold KEY FRAMES', got 'hold {rest}'");
             default:
-                throw new FormatException($"line {line}: unknown step '{parts[1]}' (click, wait, key, move, drag, scroll, hold, pinch or screenshot)");
+                throw new FormatException($"line {line}: unknown step '{parts[1]}' (click, wait, key, move, drag, scroll, hold, pinch, resize or screenshot)");
         }
     }
 
