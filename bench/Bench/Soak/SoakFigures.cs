@@ -15,7 +15,7 @@ public sealed record SoakFigures(double Hours, double RssMiB, double HeapMiB, in
 {
     public const string Header = "  hour   RSS MiB  heap MiB  objects  components  textures  meshes  archives  files  sockets  threads  pool  warnings  errors";
 
-    /// <summary>Names of the live textures and meshes and the open files (what a count that moved is made of).</summary>
+    /// <summary>Names of the live textures and meshes, the open files and the threads (what a count that moved is made of).</summary>
     public IReadOnlyList<string> Held { get; init; } = [];
 
     /// <summary>Takes the figures now; warnings and errors are the ones since the last sample.</summary>
@@ -36,7 +36,8 @@ public sealed record SoakFigures(double Hours, double RssMiB, double HeapMiB, in
             textures.Count, meshes.Count, LiveInstances<AssetArchive>.Count, fds.Count - sockets, sockets, threads.Count - pool, pool, warnings, errors)
         {
             Held = [.. textures.Select(t => "texture " + t.Name), .. meshes.Select(m => "mesh " + m.Name),
-                .. fds.Where(f => !f.StartsWith("socket:", StringComparison.Ordinal)).Select(f => "file " + f)],
+                .. fds.Where(f => !f.StartsWith("socket:", StringComparison.Ordinal)).Select(f => "file " + f),
+                .. threads.Where(t => !t.StartsWith(".NET TP", StringComparison.Ordinal)).Select(t => "thread " + t)],
         };
     }
 
