@@ -51,12 +51,12 @@ public sealed partial class LoaderFixture : IDisposable
     /// <summary>The embedded content server, unless the test serves the folder with another server.</summary>
     public ContentServerHost? Server { get; private set; }
 
-    /// <summary>Starts stopping the embedded server; frames go on meanwhile, so answers under way end as they would.</summary>
-    public Task StopServer()
+    /// <summary>Stops the embedded server at once, answers under way cut off, as a server that loses its network.</summary>
+    public void StopServer()
     {
         var server = Server ?? throw new InvalidOperationException("no embedded server");
         Server = null;
-        return server.DisposeAsync().AsTask();
+        server.StopAbruptlyAsync().GetAwaiter().GetResult();
     }
 
     /// <summary>Starts the embedded server again on the port it had.</summary>

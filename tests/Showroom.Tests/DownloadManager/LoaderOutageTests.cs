@@ -19,7 +19,8 @@ public sealed class LoaderOutageTests
     [Fact]
     public void A_server_gone_three_times_mid_download_is_waited_for_and_the_download_resumes_by_itself_without_fetching_a_verified_file_again()
     {
-        using var fixture = new LoaderFixture(clipSize: 200_000);
+        // A clip of two megabytes: still on its way when the server goes.
+        using var fixture = new LoaderFixture(clipSize: 2_000_000);
         using var host = fixture.NewRun();
         ChooseGermanyAndPlanners(host);
         Assert.True(Pump(host, () => host.Runtime.Find("Question Group") is not null), "the question never showed");
@@ -32,8 +33,7 @@ public sealed class LoaderOutageTests
         {
             int before = finished;
             Assert.True(Pump(host, () => finished > before), "no file arrived");
-            var stopping = fixture.StopServer();
-            Assert.True(Pump(host, () => stopping.IsCompleted), "the server did not stop");
+            fixture.StopServer();
             outages.Add((fixture.Requests.Count, NeededForDeZg1.Where(n => System.IO.File.Exists(Path.Combine(fixture.Data, n))).ToList()));
             Assert.True(WaitFor(host, () => DownloadState(host) == "Interrupted", 10), $"state {DownloadState(host)} instead of the interrupted download");
 
