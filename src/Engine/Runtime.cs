@@ -65,6 +65,7 @@ public sealed class Runtime
     /// whose frame times the host measures on a monotonic clock, so setting the wall clock moves none of them.
     /// </summary>
     public TimeProvider SystemClock { get; }
+
     public InputState Input { get; }
     public EngineLog Log { get; }
     public ScreenInfo Screen { get; }
