@@ -152,7 +152,7 @@ public static class SoakRun
             if (gained.Count + lost.Count > 0)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  held at {s.Hours:F2} h, not in the first sample: [{string.Join(", ", gained)}]; in the first only: [{string.Join(", ", lost)}]"));
         }
-        Console.WriteLine($"sockets {samples.Min(s => s.Sockets)}–{samples.Max(s => s.Sockets)}, thread-pool workers {samples.Min(s => s.PoolThreads)}–{samples.Max(s => s.PoolThreads)} (idle timers in real time)");
+        Console.WriteLine($"sockets {samples.Min(s => s.Sockets)}–{samples.Max(s => s.Sockets)}, runtime workers {samples.Min(s => s.PoolThreads)}–{samples.Max(s => s.PoolThreads)} (idle timers in real time)");
         Console.WriteLine($"errors in all: {all.Sum(s => s.Errors)}, warnings in all: {all.Sum(s => s.Warnings)}");
         Console.WriteLine(ok ? "every figure within its goal" : "not every figure within its goal");
         Console.WriteLine("lowest resident memory of each later hour / first-hour level:");
