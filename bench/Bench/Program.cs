@@ -6,7 +6,7 @@ namespace Showroom.Bench;
 
 public static class Program
 {
-    /// <summary>"frame-time [N]" (Demo), "welt-frame-time [N]", "streaming-flight", "media-open-close [N]" "frame-allocation [SCENE]", "start-time [N]" and "peak-memory [N]" run the window measurements (one window per process); anything else goes to BenchmarkDotNet.</summary>
+    /// <summary>"frame-time [N]" (Demo), "welt-frame-time [N]", "streaming-flight", "media-open-close [N]" "frame-allocation [SCENE]", "start-time [N]", "peak-memory [N]" and "soak [--hours H] [--seed S] [--every MINUTES]" run the window measurements (one window per process); anything else goes to BenchmarkDotNet.</summary>
     public static int Main(string[] args)
     {
         if (args.Length > 0 && SceneFrameTimeRun.Commands.TryGetValue(args[0], out var scene)) return SceneFrameTimeRun.Run(scene, args[1..]);
@@ -17,6 +17,7 @@ public static class Program
         if (args.Length > 0 && args[0] == Download.SmallFilesRun.Command) return Download.SmallFilesRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == Download.LoaderDownloadRun.Command) return Download.LoaderDownloadRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == Download.HeadlessDownloadRun.Command) return Download.HeadlessDownloadRun.Run(args[1..]);
+        if (args.Length > 0 && args[0] == Soak.SoakRun.Command) return Soak.SoakRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == FrameAllocationRun.Command) return FrameAllocationRun.Run(args[1..]);
         if (args.Length > 0 && StartTimeRun.Handles(args[0])) return StartTimeRun.Run(args[0], args[1..]);
         if (args.Length > 0 && Streaming.PeakMemoryRun.Handles(args[0])) return Streaming.PeakMemoryRun.Run(args[0], args[1..]);

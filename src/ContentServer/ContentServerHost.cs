@@ -101,6 +101,13 @@ public sealed class ContentServerHost : IAsyncDisposable
     /// <summary>Completes when the server has been stopped (Ctrl-C when run alone).</summary>
     public Task WaitForShutdownAsync() => _app.WaitForShutdownAsync();
 
+    /// <summary>Stops at once, cutting off the answers under way, as a server that loses its network does.</summary>
+    public async Task StopAbruptlyAsync()
+    {
+        await _app.StopAsync(new CancellationToken(canceled: true));
+        await DisposeAsync();
+    }
+
     public async ValueTask DisposeAsync()
     {
         await _app.StopAsync();

@@ -46,6 +46,7 @@ public sealed class Runtime
         Current = this;
         Reset?.Invoke();
         Clock = new FrameClock();
+        SystemClock = options.SystemClock;
         Log = new EngineLog(() => Clock.FrameCount);
         foreach (var sink in options.LogSinks) Log.AddSink(sink);
         Input = new InputState();
@@ -65,6 +66,13 @@ public sealed class Runtime
     }
 
     public FrameClock Clock { get; }
+
+    /// <summary>
+    /// The wall clock (for the times events carry) and monotonic timestamps. Timers of frames run on <see cref="Clock"/>,
+    /// whose frame times the host measures on a monotonic clock, so setting the wall clock moves none of them.
+    /// </summary>
+    public TimeProvider SystemClock { get; }
+
     public InputState Input { get; }
     public EngineLog Log { get; }
     public ScreenInfo Screen { get; }
@@ -307,6 +315,9 @@ public sealed class Runtime
         foreach (var c in batch)
             if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy) Guard(c, c.CallActivated);
     }
+
+    /// <summary>Operations not yet done (a run faster than real time waits for them in real time).</summary>
+    public int PendingOperations => _operations.Count;
 
     internal void Track(AsyncOperation op)
     {

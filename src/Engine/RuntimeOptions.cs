@@ -11,4 +11,7 @@ public sealed record RuntimeOptions(string PersistentDataPath, string DataPath)
     /// <summary>Packaged-data folder (asset archives); none means "streaming" inside the data folder.</summary>
     public string? StreamingAssetsPath { get; init; }
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
+
+    /// <summary>Wall clock and monotonic timestamps outside the frame clock; tests give one they move and jump.</summary>
+    public TimeProvider SystemClock { get; init; } = TimeProvider.System;
 }

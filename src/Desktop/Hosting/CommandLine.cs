@@ -18,7 +18,7 @@ public static class CommandLine
     private static readonly Option<bool> FullScreen = new("--fullscreen") { Description = "start in full screen at the monitor's size", Recursive = true };
     private static readonly Option<string?> DataDir = new("--data-dir")
     {
-        Description = $"persistent data folder: preferences, downloads and the logs ({RunLog.FolderName}/{RunLog.Pattern}, one per run, the last {RunLog.Kept} kept)",
+        Description = $"persistent data folder: preferences, downloads and the logs ({RunLog.FolderName}/{RunLog.Pattern}, one or more per run, the last {RunLog.Kept} kept, at most {RunLog.MaxFolderBytes >> 20} MiB in all)",
         HelpName = "DIR", Recursive = true,
     };
     private static readonly Option<string?> ContentDir = new("--content-dir") { Description = "content folder (default: content/ next to or above the executable)", HelpName = "DIR", Recursive = true };
@@ -30,7 +30,7 @@ public static class CommandLine
             + "\"FRAME wait OBJECT NAME\", \"FRAME key KEY\", \"FRAME move DX DY\" (pointer moved by pixels and kept there), "
             + "\"FRAME drag X1 Y1 X2 Y2 [FRAMES] [middle]\", \"FRAME scroll NOTCHES\", "
             + "\"FRAME hold KEY FRAMES\", \"FRAME pinch X Y FROM TO FRAMES\" (two fingers; the run then counts as a touch device), "
-            + "\"FRAME screenshot FILE\"; steps run in order, \"#\" starts a comment",
+            + "\"FRAME resize WIDTH HEIGHT\" (as a window manager would), \"FRAME screenshot FILE\"; steps run in order, \"#\" starts a comment",
         HelpName = "FILE", Recursive = true,
     };
 

@@ -36,6 +36,8 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
     private readonly RaylibDisplay _display = new();
     private readonly InputScript? _script;
     private readonly FileLogSink _logFile;
+    // A line repeated every frame reaches the file and the console twice a minute, not every frame.
+    private readonly RepeatCountingLogSink _fileRepeats, _consoleRepeats;
     private readonly PosixSignalRegistration[] _stopSignals;
     private volatile string? _stopSignal;
     private readonly ContentServerConnection _content;
@@ -75,11 +77,13 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
             readOnly = e.Message;
             _logFile = RunLog.Open(RunLog.FallbackFolder, DateTime.Now);
         }
+        _fileRepeats = new RepeatCountingLogSink(_logFile);
+        _consoleRepeats = new RepeatCountingLogSink(ConsoleSink(options.Verbose ? LogLevel.Info : LogLevel.Warning));
         var early = new EarlySceneSource(scenes);
         Runtime = new Runtime(new RuntimeOptions(dataDir, contentFolder)
         {
             Scenes = early,
-            LogSinks = [ConsoleSink(options.Verbose ? LogLevel.Info : LogLevel.Warning), recent, _logFile],
+            LogSinks = [_consoleRepeats, recent, _fileRepeats],
             StreamingAssetsPath = MediaLocator.Find(AppContext.BaseDirectory, MediaLocator.ArchivesFolder),
         });
         Runtime.Log.Info($"{AppInfo.ProductName} {Runtime.App.Version}, log file {_logFile.FilePath}");
@@ -226,6 +230,7 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         Runtime.SetPaused(Raylib.IsWindowMinimized());
         var input = RaylibInput.Read(Raylib.GetScreenHeight());
         if (_script is not null) input = _script.Next(input, _framesRun, WidgetCentre, name => Runtime.Find(name) is not null, Raylib.GetScreenHeight(), m => Runtime.Log.Info(m));
+        if (_script?.ResizeDue is var (width, height)) ResizeFromOutside(width, height);
         Runtime.Frame(_options.FrameTime ?? Raylib.GetFrameTime(), input, _renderer);
         // A scripted hang: the process lives on, the watchdog's pings stop.
         if (_script is { StallDue: true }) Thread.Sleep(Timeout.Infinite);
@@ -260,10 +265,20 @@ public sealed class DesktopHost : IHost, IScreenCapture, IDisposable
         _facts.Dispose();
         _content.Dispose();
         _systemd?.Dispose();
+        _consoleRepeats.Dispose();
+        _fileRepeats.Dispose();
         _logFile.Dispose();
     }
 
     private void ReportSize() => Runtime.Screen.ReportSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    // A size change the app did not ask for (a window manager, a resolution change): the frame after it lays out and
+    // draws for the new shape.
+    private void ResizeFromOutside(int width, int height)
+    {
+        Raylib.SetWindowSize(width, height);
+        ReportSize();
+    }
 
     private void AfterFrame()
     {

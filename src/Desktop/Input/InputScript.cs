@@ -11,14 +11,15 @@ namespace Showroom.Desktop.Input;
 /// "320 drag 900 500 700 500 30" (press, move over 30 frames, release; "middle" after the count drags with the middle
 /// button), "340 scroll 3" (wheel notches, positive away from the user), "350 hold Left 60" (a key held for 60
 /// frames), "360 pinch 640 360 200 400 30" (two fingers around a point, their distance going from 200 to 400 pixels
-/// over 30 frames, then lifted), "400 stall" (the frame loop hangs for good: what the watchdog is for); "#" starts a
-/// comment). Steps run in file order, each at the first frame at or after its number once the step before it has run
-/// ("+30" instead of a number: 30 frames after the step before it began); a click on an object and a wait hold until
-/// that object is shown. Real input passes through between steps.
+/// over 30 frames, then lifted), "380 resize 1024 768" (the window resized from outside, as a window manager does),
+/// "400 stall" (the frame loop hangs for good: what the watchdog is for); "#" starts a comment). Steps run in file
+/// order, each at the first frame at or after its number once the step before it has run ("+30" instead of a number:
+/// 30 frames after the step before it began); a click on an object and a wait hold until that object is shown. Real
+/// input passes through between steps.
 /// </summary>
 public sealed class InputScript
 {
-    private enum Kind { ClickAt, ClickOn, Wait, Key, Move, Screenshot, Drag, Scroll, Hold, Pinch, Stall }
+    private enum Kind { ClickAt, ClickOn, Wait, Key, Move, Screenshot, Drag, Scroll, Hold, Pinch, Resize, Stall }
 
     private sealed record Step(int Line, int Frame, Kind Kind, Vector2 Point, string Text, Key Key)
     {
@@ -91,6 +92,7 @@ public sealed class InputScript
     public InputFrame Next(InputFrame real, int frame, Func<string, Vector2?> findWidget, Func<string, bool> isShown, int screenHeight, Action<string>? log = null)
     {
         ScreenshotDue = null;
+        ResizeDue = null;
         var input = RunDue(real with { Pointer = real.Pointer + _moved }, frame, findWidget, isShown, screenHeight, log);
         NoteStepStart(frame);
         return input;
@@ -146,6 +148,11 @@ public sealed class InputScript
                 StallDue = true;
                 log?.Invoke($"Input script line {step.Line}, frame {frame}: stall");
                 return real;
+            case Kind.Resize:
+                _next++;
+                ResizeDue = ((int)step.Point.X, (int)step.Point.Y);
+                log?.Invoke($"Input script line {step.Line}, frame {frame}: resize {step.Point.X} {step.Point.Y}");
+                return RunDue(real, frame, findWidget, isShown, screenHeight, log);
             case Kind.Scroll:
                 _next++;
                 log?.Invoke($"Input script line {step.Line}, frame {frame}: scroll {step.Amount}");
@@ -163,6 +170,9 @@ public sealed class InputScript
 
     /// <summary>A file to save a screenshot to after the frame <see cref="Next"/> was last called for, or none.</summary>
     public string? ScreenshotDue { get; private set; }
+
+    /// <summary>A window size to take before the frame <see cref="Next"/> was last called for, or none.</summary>
+    public (int Width, int Height)? ResizeDue { get; private set; }
 
     private InputFrame StartGesture(Step step, InputFrame real, int screenHeight)
     {
@@ -233,7 +243,7 @@ public sealed class InputScript
         if (parts is [var at, "stall"] && int.TryParse(at, NumberStyles.None, CultureInfo.InvariantCulture, out int stallFrame))
             return new Step(line, stallFrame, Kind.Stall, default, "", Key.None);
         if (parts.Length < 3 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
-            throw new FormatException($"line {line}: expected 'FRAME click X Y', 'FRAME click NAME', 'FRAME wait NAME', 'FRAME key KEY', 'FRAME move DX DY', 'FRAME drag X1 Y1 X2 Y2 [FRAMES] [middle]', 'FRAME scroll NOTCHES', 'FRAME hold KEY FRAMES', 'FRAME pinch X Y FROM TO FRAMES', 'FRAME screenshot FILE' or 'FRAME stall', got '{text}'");
+            throw new FormatException($"line {line}: expected 'FRAME click X Y', 'FRAME click NAME', 'FRAME wait NAME', 'FRAME key KEY', 'FRAME move DX DY', 'FRAME drag X1 Y1 X2 Y2 [FRAMES] [middle]', 'FRAME scroll NOTCHES', 'FRAME hold KEY FRAMES', 'FRAME pinch X Y FROM TO FRAMES', 'FRAME resize WIDTH HEIGHT', 'FRAME screenshot FILE' or 'FRAME stall', got '{text}'");
         var rest = parts[2].Trim();
         switch (parts[1])
         {
@@ -257,6 +267,12 @@ public sealed class InputScript
                 throw new FormatException($"line {line}: unknown key '{rest}'");
             case "screenshot":
                 return new Step(line, frame, Kind.Screenshot, default, rest, Key.None);
+            case "resize":
+                var wh = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (wh.Length == 2 && int.TryParse(wh[0], NumberStyles.None, CultureInfo.InvariantCulture, out int rw) && rw > 0
+                    && int.TryParse(wh[1], NumberStyles.None, CultureInfo.InvariantCulture, out int rh) && rh > 0)
+                    return new Step(line, frame, Kind.Resize, new Vector2(rw, rh), "", Key.None);
+                throw new FormatException($"line {line}: expected 'resize WIDTH HEIGHT', got 'resize {rest}'");
             case "drag":
                 return ParseDrag(line, frame, rest);
             case "scroll":
@@ -277,7 +293,7 @@ public sealed class InputScript
                     return new Step(line, frame, Kind.Hold, default, "", holdKey) { Count = frames };
                 throw new FormatException($"line {line}: expected 'hold KEY FRAMES', got 'hold {rest}'");
             default:
-                throw new FormatException($"line {line}: unknown step '{parts[1]}' (click, wait, key, move, drag, scroll, hold, pinch, screenshot or stall)");
+                throw new FormatException($"line {line}: unknown step '{parts[1]}' (click, wait, key, move, drag, scroll, hold, pinch, resize, screenshot or stall)");
         }
     }
 

@@ -16,6 +16,7 @@ public sealed class AssetArchive
     {
         Path = path;
         Manifest = manifest;
+        LiveInstances<AssetArchive>.Add(this);
     }
 
     /// <summary>File the archive was loaded from.</summary>

@@ -20,7 +20,7 @@ public sealed class HeadlessHost : IHost, IDisposable
     private int _buttons;
     private float _scroll;
 
-    public HeadlessHost(ISceneSource? scenes = null, string? dataFolder = null, string? contentFolder = null)
+    public HeadlessHost(ISceneSource? scenes = null, string? dataFolder = null, string? contentFolder = null, TimeProvider? systemClock = null)
     {
         _ownsDataFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "showroom-tests", Guid.NewGuid().ToString("N"));
@@ -29,6 +29,7 @@ public sealed class HeadlessHost : IHost, IDisposable
         {
             Scenes = scenes,
             LogSinks = [Log],
+            SystemClock = systemClock ?? TimeProvider.System,
         });
     }
 

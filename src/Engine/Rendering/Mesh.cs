@@ -17,6 +17,9 @@ public sealed class Mesh
     private int[] _indices = [];
     private Func<Mesh>? _remake;
 
+    /// <summary>An empty mesh.</summary>
+    public Mesh() => LiveInstances<Mesh>.Add(this);
+
     /// <summary>Mesh name, used to find meshes in archives and for diagnostics.</summary>
     public string Name { get; set; } = "";
 

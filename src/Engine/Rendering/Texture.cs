@@ -17,6 +17,7 @@ public sealed class Texture
         Height = height;
         Name = name;
         _pixels = new byte[width * height * 4];
+        LiveInstances<Texture>.Add(this);
     }
 
     public int Width { get; private set; }

@@ -1,6 +1,7 @@
 using Showroom.Cutscenes.Easing;
 using Showroom.Engine;
 using Showroom.Engine.Rendering;
+using Showroom.Engine.Scenes;
 
 namespace Showroom.Animation;
 
@@ -29,11 +30,12 @@ public abstract class AnimateMaterialProperties : MaterialClip
         public string PropertyName = "_Value";
     }
 
-    /// <summary>A registered copy's source material and how many clips use the copy.</summary>
+    /// <summary>A registered copy's source material, how many clips use the copy, and the scene of the clip that made it.</summary>
     public sealed class SharedMaterialInfo(Material shared)
     {
         public Material Shared = shared;
         public int Instances = 1;
+        public Scene? Scene;
     }
 
     /// <summary>Live copies by copy, for the whole run.</summary>
@@ -94,7 +96,7 @@ public abstract class AnimateMaterialProperties : MaterialClip
             }
         }
         var copy = new Material(current) { Name = CloneString + current.Name };
-        MaterialInstances[copy] = new SharedMaterialInfo(current);
+        MaterialInstances[copy] = new SharedMaterialInfo(current) { Scene = ActorObject?.Scene };
         TargetMaterial = copy;
     }
 
@@ -106,10 +108,13 @@ public abstract class AnimateMaterialProperties : MaterialClip
         if (info.Instances <= 0) TargetMaterial = info.Shared;
     }
 
-    /// <summary>Drops copies nobody uses any more.</summary>
+    /// <summary>
+    /// Drops copies nobody uses any more, and those made in a scene that was unloaded: a demo cut off by a scene change
+    /// never lets go of its copy, which would otherwise keep it and its source for the rest of the run.
+    /// </summary>
     public static void Cleanup()
     {
-        foreach (var clone in MaterialInstances.Where(e => e.Value.Instances <= 0).Select(e => e.Key).ToList())
+        foreach (var clone in MaterialInstances.Where(e => e.Value.Instances <= 0 || e.Value.Scene is { IsLoaded: false }).Select(e => e.Key).ToList())
             MaterialInstances.Remove(clone);
     }
 

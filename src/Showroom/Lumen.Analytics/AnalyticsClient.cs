@@ -26,12 +26,16 @@ public sealed class AnalyticsClient : IDisposable
     private bool _failing;
     private bool _queueRefused;
     private TimeSpan _retry = TimeSpan.FromSeconds(1);
+    private readonly TimeProvider _clock;
+    private DateTimeOffset _lastEventTime = DateTimeOffset.MinValue;
 
     /// <param name="queuePath">File of the queue in the data folder.</param>
     /// <param name="settings">Collector and token, read before each upload (none: events wait).</param>
     /// <param name="log">Receives lines from the worker thread; the caller moves them to its own thread.</param>
-    public AnalyticsClient(string queuePath, Func<AnalyticsSettings?> settings, Action<LogLevel, string> log, HttpMessageHandler? handler = null)
+    /// <param name="clock">Wall clock of the events' times and timer of the waits between tries.</param>
+    public AnalyticsClient(string queuePath, Func<AnalyticsSettings?> settings, Action<LogLevel, string> log, HttpMessageHandler? handler = null, TimeProvider? clock = null)
     {
+        _clock = clock ?? TimeProvider.System;
         _queue = new AnalyticsQueue(queuePath);
         _settings = settings;
         _log = log;
@@ -82,7 +86,7 @@ public sealed class AnalyticsClient : IDisposable
         {
             if (IsOptedOut) return;
             int dropped = _queue.Dropped;
-            if (_queue.Add(new QueuedEvent(Guid.NewGuid().ToString("N"), name, DateTimeOffset.UtcNow, Environment, parameters.Select(Clip).ToList()))) return;
+            if (_queue.Add(new QueuedEvent(Guid.NewGuid().ToString("N"), name, EventTime(), Environment, parameters.Select(Clip).ToList()))) return;
             if (_queue.Dropped > dropped)
             {
                 if (dropped == 0) _log(LogLevel.Warning, $"Analytics queue {_queue.FilePath} is full ({AnalyticsQueue.MaxBytes >> 20} MB waiting); new events are dropped until some are sent.");
@@ -111,6 +115,16 @@ public sealed class AnalyticsClient : IDisposable
         }
     }
 
+    // Universal time, which daylight saving never moves, and never earlier than the event before: after the clock is
+    // set back (a time sync) events keep their order, carrying the last time until the clock has passed it again;
+    // a clock set forward is taken as it is. The stays' lengths are measured on frame time, not from these. Called under the gate.
+    private DateTimeOffset EventTime()
+    {
+        var now = _clock.GetUtcNow();
+        if (now > _lastEventTime) _lastEventTime = now;
+        return _lastEventTime;
+    }
+
     // The collector takes texts of up to 256 characters.
     private static KeyValuePair<string, object> Clip(KeyValuePair<string, object> p) =>
         p.Value is string { Length: > MaxTextLength } s ? KeyValuePair.Create(p.Key, (object)s[..MaxTextLength]) : p;
@@ -130,7 +144,7 @@ public sealed class AnalyticsClient : IDisposable
         {
             try
             {
-                if (delay > TimeSpan.Zero) await Task.Delay(delay, stop);
+                if (delay > TimeSpan.Zero) await Task.Delay(delay, _clock, stop);
                 else await _wake.WaitAsync(stop);
                 delay = await UploadAllAsync(stop);
             }

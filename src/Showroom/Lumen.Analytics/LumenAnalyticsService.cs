@@ -116,7 +116,7 @@ public sealed class LumenAnalyticsService
     }
 
     private AnalyticsClient EnsureClient() => _client ??= new AnalyticsClient(QueuePath, () => _runtime.Services.Get<AnalyticsSettings>(),
-        (level, line) => _runtime.Post(() => _runtime.Log.Write(level, line)));
+        (level, line) => _runtime.Post(() => _runtime.Log.Write(level, line)), clock: _runtime.SystemClock);
 
     private async Task InitializeAsync(AnalyticsClient client)
     {

@@ -7,7 +7,8 @@ namespace Showroom.Overlay;
 /// <summary>
 /// Scales the designed overlay to the screen: above the design size by the smaller of the two ratios, otherwise by
 /// the aspect ratio against the design's, so a narrower screen shrinks the layout until its width fits (a wider one
-/// keeps the design height on the screen height).
+/// keeps the design height on the screen height). Evaluated every <see cref="UpdateTime"/> seconds, and in the first
+/// frame after the screen changed size (a window resized from outside).
 /// </summary>
 public sealed class ScaleOnScreenSize : Component
 {
@@ -18,6 +19,7 @@ public sealed class ScaleOnScreenSize : Component
     public float DefaultHeight = WidgetRoot.ReferenceHeight;
     public float CurrentScale;
     private float timer;
+    private (int, int) evaluatedFor;
 
     protected override void OnCreate()
     {
@@ -28,13 +30,14 @@ public sealed class ScaleOnScreenSize : Component
     protected override void OnUpdate()
     {
         timer += Clock.DeltaTime;
-        if (timer < UpdateTime) return;
+        if (timer < UpdateTime && evaluatedFor == (Runtime.Screen.Width, Runtime.Screen.Height)) return;
         timer = 0f;
         Evaluate();
     }
 
     public void Evaluate()
     {
+        evaluatedFor = (Runtime.Screen.Width, Runtime.Screen.Height);
         CurrentScale = ScaleFor(Runtime.Screen.Width, Runtime.Screen.Height, overlayRoot.IsAlive() ? overlayRoot!.PixelSizeAdjustment : 1f, DefaultWidth, DefaultHeight);
         Transform.LocalScale = new Vector3(CurrentScale, CurrentScale, CurrentScale);
     }

@@ -8,7 +8,9 @@ namespace Tessel.WIN;
 
 /// <summary>
 /// Lists the monitors and moves the app's window onto one: through user32 on Windows, through the desktop host's
-/// monitor service elsewhere. The window goes to the monitor's work-area corner at the whole monitor's size.
+/// monitor service elsewhere. The window goes to the monitor's work-area corner at the whole monitor's size. Once a
+/// second it looks at the monitor list again: when the monitor the window is on goes, the window moves to the first
+/// one that remains; when the stored choice ("display") is there again, the window returns to it.
 /// </summary>
 public sealed class DisplayChanger : Component
 {
@@ -16,6 +18,11 @@ public sealed class DisplayChanger : Component
     public List<MyMonitor> myMonitors = [];
     /// <summary>The monitor the next press of the change button selects.</summary>
     public int monitorNumber;
+
+    /// <summary>Seconds of frame time between two looks at the monitor list.</summary>
+    public float WatchInterval = 1f;
+
+    private float _sinceWatch;
 
     /// <summary>Every monitor whose information can be read, in the system's order.</summary>
     public DisplayInfoCollection GetDisplays()
@@ -97,6 +104,41 @@ public sealed class DisplayChanger : Component
         myDisplays = [.. GetDisplays()];
         myMonitors = Placements(myDisplays);
     }
+
+    protected override void OnUpdate()
+    {
+        _sinceWatch += Clock.UnscaledDeltaTime;
+        if (_sinceWatch < WatchInterval) return;
+        _sinceWatch = 0;
+        var displays = GetDisplays();
+        var placements = Placements(displays);
+        if (placements.Select(Rect).SequenceEqual(myMonitors.Select(Rect))) return;
+        Log.Info($"Monitors changed: {myMonitors.Count} before, {placements.Count} now", SceneObject);
+        myDisplays = [.. displays];
+        myMonitors = placements;
+        if (myMonitors.Count == 0) return;
+        int stored = Prefs.HasKey(DisplaySettingsView.PrefsKey) ? Prefs.GetInt(DisplaySettingsView.PrefsKey) : -1;
+        // The stored choice is kept while its monitor is away, so it wins again as soon as it is back.
+        if (stored >= 0 && stored < myMonitors.Count) ChangeToDisplay(stored);
+        else if (WindowMonitor() < 0) ChangeToDisplay(0);
+    }
+
+    private static (int, int, int, int) Rect(MyMonitor m) => (m.targetX, m.targetY, m.width, m.height);
+
+    // The monitor holding the window's top-left corner, or -1 when none does (its monitor went).
+    private int WindowMonitor()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            User32.GetWindowRect(User32.GetActiveWindow(), out var r);
+            return myMonitors.FindIndex(m => Contains(m, r.left, r.top));
+        }
+        if (Runtime.Services.Get<IMonitorService>() is not { } service) return 0;
+        var (x, y, _, _) = service.WindowRect;
+        return myMonitors.FindIndex(m => Contains(m, x, y));
+    }
+
+    private static bool Contains(MyMonitor m, int x, int y) => x >= m.targetX && x < m.targetX + m.width && y >= m.targetY && y < m.targetY + m.height;
 
     private void MoveTo(MyMonitor m) => StartRoutine(MyMoveWindow(m.height, m.width, m.targetX, m.targetY));
 }

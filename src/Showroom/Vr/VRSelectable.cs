@@ -124,7 +124,11 @@ public sealed partial class VRSelectable : Component
 
     protected override void OnUpdate() => UpdateSelection();
 
-    protected override void OnDestroy() => RemoveEventListeners();
+    protected override void OnDestroy()
+    {
+        RemoveEventListeners();
+        VRSelectableLines.Forget(this);
+    }
 
     // The debug drawing belongs to the authoring view only.
     protected override void OnAfterCameraRender(Camera camera)

@@ -23,6 +23,12 @@ internal static class VRSelectableLines
         shown = selectable.GeneratedLinesNew;
     }
 
+    /// <summary>Forgets the selectable's set when it is the one shown: a destroyed selectable's lines would otherwise keep its whole scene reachable.</summary>
+    public static void Forget(VRSelectable selectable)
+    {
+        if (ReferenceEquals(shown, selectable.GeneratedLinesNew)) shown = null;
+    }
+
     public static void Hide(VRSelectable selectable)
     {
         if (selectable.LinesHolder.IsAlive()) selectable.LinesHolder!.SetActive(false);

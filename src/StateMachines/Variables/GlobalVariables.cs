@@ -15,6 +15,7 @@ public static class GlobalVariables
 
     private static readonly List<StateMachineVariable> Variables = [];
     private static bool _loaded;
+    private static Runtime? _watched;
 
     static GlobalVariables() => Runtime.Reset += Clear;
 
@@ -92,10 +93,25 @@ public static class GlobalVariables
     {
         Variables.Clear();
         _loaded = false;
+        _watched = null;
+    }
+
+    // A global naming an object of a scene that was unloaded would keep that whole scene reachable until the next
+    // visit set it again; after each load such references read as none, as a destroyed object does.
+    private static void WatchScenes()
+    {
+        if (Runtime.Current is not { } runtime || runtime == _watched) return;
+        _watched = runtime;
+        runtime.Scenes.SceneLoaded += (_, _) =>
+        {
+            foreach (var v in Variables)
+                if (v.Value is SceneObject { IsDestroyed: true } or Component { IsDestroyed: true }) v.TrySet(null);
+        };
     }
 
     private static void EnsureLoaded()
     {
+        WatchScenes();
         if (_loaded) return;
         _loaded = true;
         if (Runtime.Current is not { } runtime) return;

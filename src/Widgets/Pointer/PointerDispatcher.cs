@@ -112,6 +112,18 @@ public sealed class PointerDispatcher
         return null;
     }
 
+    // The dispatcher lives as long as the runtime: an object of an unloaded scene it still named would keep that
+    // scene's textures and meshes reachable until the next press.
+    private void ForgetDestroyed()
+    {
+        if (!_hovered.IsAlive()) _hovered = null;
+        if (!_pressed.IsAlive()) _pressed = null;
+        if (!_selected.IsAlive()) _selected = null;
+        if (!_dragTarget.IsAlive()) _dragTarget = null;
+        if (!_under.IsAlive()) _under = null;
+        if (!_widget.IsAlive()) _widget = null;
+    }
+
     /// <summary>Moves the selection (none clears it), notifying the old and the new object.</summary>
     public void Select(SceneObject? target)
     {
@@ -124,6 +136,7 @@ public sealed class PointerDispatcher
 
     private void Process()
     {
+        ForgetDestroyed();
         var input = _runtime.Input;
         var previous = _position;
         ReadPointer(input, out var down, out var up);

@@ -219,4 +219,22 @@ public sealed class MaterialClipTests : IDisposable
         cutscene.Seek(1.5f);
         Assert.Same(idle, _rig.Shared.MainTexture);
     }
+
+    [Fact]
+    public void A_copy_of_a_demo_cut_off_by_a_scene_change_is_dropped_at_the_next_clean_up()
+    {
+        var rig = new ClipRig();
+        var scenes = new Engine.Scenes.CodeSceneSource()
+            .Add("Welt", _ => ClipRig.Cutscene((new AnimateMaterialColorEx2 { color = Green }, rig.Renderer())).Seek(0.5f))
+            .Add("Start", _ => new Engine.SceneObject("Start Screen"));
+        using var host = new HeadlessHost(scenes);
+        host.LoadScene("Welt");
+        var copy = Assert.Single(AnimateMaterialProperties.MaterialInstances);
+        Assert.Equal(1, copy.Value.Instances);
+
+        host.LoadScene("Start");
+        AnimateMaterialProperties.Cleanup();
+
+        Assert.Empty(AnimateMaterialProperties.MaterialInstances);
+    }
 }

@@ -59,6 +59,28 @@ public sealed class FileDownloaderTests : IDisposable
     }
 
     [Fact]
+    public void A_server_that_answers_slowly_for_minutes_is_never_taken_for_a_stalled_one()
+    {
+        const int pieces = 30;
+        var loader = Start("slow.bin", pieces * TestContentServer.TricklePiece, [Fault.Trickle], verify: true);
+        Assert.True(StepUntil(loader, () => loader.State == FileDownloader.States.LOADING), "no answer");
+        for (int i = 0; i < pieces; i++)
+        {
+            // Eight seconds of frame time without a byte, just under the stall limit, then the next piece.
+            RunFrames(loader, 32, 0.25f);
+            long before = loader.BytesProcessed;
+            _rig.Server.ReleasePiece();
+            Assert.True(StepUntil(loader, () => loader.BytesProcessed > before || loader.IsFinished), $"piece {i} never arrived");
+        }
+        Assert.True(StepUntil(loader, () => loader.IsFinished), "the body never finished");
+
+        Assert.Empty(_rig.Host.Log.Warnings);
+        Assert.Equal(1, _rig.Server.RequestCount("slow.bin"));
+        Assert.True(_rig.Host.Runtime.Clock.Time > 4 * 60, "less than four minutes of frame time");
+        Assert.Equal(_rig.Server.Checksum("slow.bin"), FileManager.ComputeFileHash(new FileInfo(loader.LocalPath)));
+    }
+
+    [Fact]
     public void The_abandoned_attempt_of_a_timeout_is_not_counted_again()
     {
         var loader = Start("late.bin", 20_000, [Fault.Stall]);

@@ -52,7 +52,19 @@ public sealed partial class LoaderFixture : IDisposable
     /// <summary>The data folder's media folder, where the kiosk keeps what it fetched.</summary>
     public string Fetched => Path.Combine(Data, "media");
     /// <summary>The embedded content server, unless the test serves the folder with another server.</summary>
-    public ContentServerHost? Server { get; }
+    public ContentServerHost? Server { get; private set; }
+
+    /// <summary>Stops the embedded server at once, answers under way cut off, as a server that loses its network.</summary>
+    public void StopServer()
+    {
+        var server = Server ?? throw new InvalidOperationException("no embedded server");
+        Server = null;
+        server.StopAbruptlyAsync().GetAwaiter().GetResult();
+    }
+
+    /// <summary>Starts the embedded server again on the port it had.</summary>
+    public void StartServer() =>
+        Server = ContentServerHost.StartAsync(new ContentServerOptions(Media, "media", "http://" + ServerHost), Requests.Enqueue).GetAwaiter().GetResult();
 
     /// <summary>Host and port the runs download from; set it when another server serves the folder above <see cref="Media"/>.</summary>
     public string ServerHost { get; set; } = "";

@@ -26,6 +26,8 @@ public enum Fault
     ServerError,
     /// <summary>A different body of the same length.</summary>
     Corrupt,
+    /// <summary>Announces the full length, then sends one piece of <see cref="TestContentServer.TricklePiece"/> bytes each time the test lets one go.</summary>
+    Trickle,
 }
 
 /// <summary>
@@ -41,6 +43,10 @@ public sealed class TestContentServer : IDisposable
     private readonly ConcurrentBag<TcpClient> _clients = [];
     private readonly CancellationTokenSource _stop = new();
     private readonly TaskCompletionSource _release = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly SemaphoreSlim _pieces = new(0);
+
+    /// <summary>Bytes a trickled body sends each time.</summary>
+    public const int TricklePiece = 1000;
 
     public TestContentServer()
     {
@@ -76,6 +82,9 @@ public sealed class TestContentServer : IDisposable
 
     /// <summary>Lets held bodies go on.</summary>
     public void Release() => _release.TrySetResult();
+
+    /// <summary>Lets a trickled body send its next piece.</summary>
+    public void ReleasePiece() => _pieces.Release();
 
     public int RequestCount(string name) => _requests.GetValueOrDefault(Folder + "/" + name);
 
@@ -147,6 +156,14 @@ public sealed class TestContentServer : IDisposable
                     {
                         await stream.WriteAsync(body.AsMemory(i, Math.Min(4096, body.Length - i)), _stop.Token);
                         await Task.Delay(1, _stop.Token);
+                    }
+                    return;
+                case Fault.Trickle:
+                    await WriteHead(stream, 200, "OK", body.Length);
+                    for (int i = 0; i < body.Length; i += TricklePiece)
+                    {
+                        await _pieces.WaitAsync(_stop.Token);
+                        await stream.WriteAsync(body.AsMemory(i, Math.Min(TricklePiece, body.Length - i)), _stop.Token);
                     }
                     return;
                 case Fault.Corrupt:

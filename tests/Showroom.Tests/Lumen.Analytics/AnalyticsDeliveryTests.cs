@@ -52,6 +52,34 @@ public sealed class AnalyticsDeliveryTests : IDisposable
     }
 
     [Fact]
+    public async Task A_collector_gone_three_times_is_waited_for_and_the_queue_drains_each_time_it_answers_again()
+    {
+        await using var collector = await LiveCollector.StartAsync();
+        using var client = Client(collector.Settings);
+        await client.InitializeAsync("production");
+        int recorded = 0;
+        for (int outage = 0; outage < 3; outage++)
+        {
+            await collector.StopAsync();
+            int requests = client.RequestsMade;
+            for (int i = 0; i < 4; i++) client.RecordEvent("timeSpend", Stay("Segment_" + ++recorded, 1));
+            client.Flush();
+            await Until(() => client.RequestsMade > requests);
+            Assert.Equal(4, client.Pending);
+
+            await collector.RestartAsync();
+            await Until(() => client.Pending == 0);
+        }
+
+        var stored = await collector.WaitForAsync(12);
+        Assert.Equal(Enumerable.Range(1, 12).Select(i => "Segment_" + i), stored.Select(e => e.Text("segment")));
+        Assert.Equal(12, stored.Select(e => e.Id).Distinct().Count());
+        // One warning an outage, one line each time it works again: not one a try.
+        Assert.Equal(3, _log.Count(l => l.StartsWith("Warning: Analytics upload", StringComparison.Ordinal)));
+        Assert.Equal(3, _log.Count(l => l.StartsWith("Info: Analytics upload works again", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public async Task Events_recorded_offline_wait_on_disk_and_arrive_once_after_a_restart()
     {
         var closed = new TcpListener(IPAddress.Loopback, 0);

@@ -31,6 +31,16 @@ public sealed class LiveCollector : IAsyncDisposable
 
     public AnalyticsSettings Settings => new(Host.AnalyticsUrl, Host.Tokens!.Kiosk);
 
+    /// <summary>Stops the server; its store and tokens stay for <see cref="RestartAsync"/>.</summary>
+    public Task StopAsync() => Host.DisposeAsync().AsTask();
+
+    /// <summary>Starts the server again on the port and with the store it had.</summary>
+    public async Task RestartAsync()
+    {
+        var options = new ContentServerOptions(Path.Combine(Folder, "media"), "media", Host.BaseUrl.TrimEnd('/')) { Collector = new CollectorOptions(Path.Combine(Folder, "collector")) };
+        Host = await ContentServerHost.StartAsync(options, line => { lock (_requests) _requests.Add(line); });
+    }
+
     public async Task<IReadOnlyList<ReceivedEvent>> StoredAsync()
     {
         await using var store = SqlAnalyticsStore.Sqlite(Path.Combine(Folder, "collector", "analytics.db"));

@@ -70,6 +70,32 @@ public sealed class ScreenOverlayTests : IDisposable
         Assert.Equal(root.ScreenArea.Width - left, designRight, 1);
     }
 
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    [InlineData(1080, 1920)]
+    public void A_window_resized_while_running_is_laid_out_for_its_new_shape_in_the_next_frame(int w, int h)
+    {
+        _host.Runtime.Screen.ReportSize(1280, 720);
+        var root = new SceneObject("UI").AddComponent<WidgetRoot>();
+        var frame = new SceneObject("Frame", root.Transform);
+        var scaler = frame.AddComponent<ScaleOnScreenSize>();
+        var bar = new SceneObject("Top Bar", frame.Transform).AddComponent<Widget>();
+        bar.Size = new Vector2(1920, 104);
+        bar.LeftAnchor = new SideAnchor(root.Transform, 0f, 0f);
+        bar.RightAnchor = new SideAnchor(root.Transform, 1f, 0f);
+        bar.TopAnchor = new SideAnchor(root.Transform, 1f, 0f);
+        _host.RunSeconds(3);
+
+        _host.Runtime.Screen.ReportSize(w, h);
+        _host.Step();
+        root.UpdateLayout();
+
+        Assert.Equal(ScaleOnScreenSize.ScaleFor(w, h, root.PixelSizeAdjustment, scaler.DefaultWidth, scaler.DefaultHeight), scaler.CurrentScale);
+        Assert.Equal((0f, w, h), (MathF.Round(bar.ScreenRect.XMin), MathF.Round(bar.ScreenRect.XMax), MathF.Round(bar.ScreenRect.YMax)));
+        Assert.Equal(104f * w / 1920f, bar.ScreenRect.Height, 1);
+    }
+
     [Fact]
     public void A_narrower_screen_shifts_an_element_by_the_aspect_difference_once()
     {

@@ -5,12 +5,14 @@ using Showroom.Engine.Hosting;
 using Showroom.Engine.Input;
 using Showroom.Engine.Scenes;
 using Showroom.Shell;
+using Showroom.Tests.Shared;
 
 namespace Showroom.Tests.Shell;
 
 public sealed class IdleResetTests : IDisposable
 {
     private readonly HeadlessHost _host;
+    private readonly JumpingClock _clock = new(new DateTimeOffset(2027, 10, 31, 0, 30, 0, TimeSpan.Zero));
 
     public IdleResetTests()
     {
@@ -25,7 +27,7 @@ public sealed class IdleResetTests : IDisposable
                 reset.CountdownText = new SceneObject("Countdown Text").AddComponent<LocalizeText>();
                 reset.CountdownText.Transform.SetParent(reset.Countdown.Transform);
             });
-        _host = new HeadlessHost(scenes);
+        _host = new HeadlessHost(scenes, systemClock: _clock);
         _host.Runtime.Prefs.SetString("Sprache", "hu");
         _host.Runtime.Prefs.SetString("changelogversion", "1.0.0");
         _host.Runtime.Prefs.Save();
@@ -65,6 +67,36 @@ public sealed class IdleResetTests : IDisposable
         Assert.False(saved.HasKey("Sprache"));
         Assert.Equal("1.0.0", saved.GetString("changelogversion"));
         Assert.Contains("No input for 190 s: back to Start for the next visitor", _host.Log.Infos);
+    }
+
+    // Frames as a kiosk runs them: time passes on the system clock too.
+    private void Run(float seconds)
+    {
+        for (int i = 0; i < MathF.Round(seconds * 60); i++)
+        {
+            _clock.Advance(TimeSpan.FromSeconds(1 / 60.0));
+            _host.Step(1 / 60f);
+        }
+    }
+
+    [Theory]
+    [InlineData(-3)]
+    [InlineData(1)]
+    [InlineData(26)]
+    public void The_wall_clock_set_during_the_quiet_time_neither_hastens_nor_delays_the_reset(int hours)
+    {
+        OpenWorld();
+        Run(100);
+        _clock.JumpWall(TimeSpan.FromHours(hours));
+        Run(79.5f);
+        Assert.False(CountdownShown);
+        Run(1);
+        Assert.True(CountdownShown);
+        _clock.JumpWall(TimeSpan.FromHours(-hours));
+        Run(8.6f);
+        Assert.Equal("Welt", _host.Runtime.Scenes.ActiveScene!.Name);
+        Run(2);
+        Assert.Equal("Start", _host.Runtime.Scenes.ActiveScene!.Name);
     }
 
     [Theory]

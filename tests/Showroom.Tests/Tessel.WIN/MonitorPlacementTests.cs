@@ -133,4 +133,41 @@ public sealed class MonitorPlacementTests : IDisposable
     [Fact]
     public void The_orientation_preference_cannot_be_set_in_these_builds() =>
         Assert.False(DisplayOrientation.SetScreenOrientationPreference([DisplayOrientation.OrientationPreference.ORIENTATION_PREFERENCE_LANDSCAPE]));
+
+    [Fact]
+    public void A_monitor_that_goes_takes_the_window_to_one_that_remains_and_the_stored_choice_returns_with_it()
+    {
+        _host.Runtime.Prefs.SetInt(DisplaySettingsView.PrefsKey, 1);
+        Settings();
+        _host.RunSeconds(0.5f);
+        Assert.Equal(1, _monitors.LastMonitor);
+
+        var right = _monitors.Unplug(1);
+        _host.RunSeconds(1.5f);
+        Assert.Equal((0, 0, 1920, 1080), (_monitors.Moves[^1].X, _monitors.Moves[^1].Y, _monitors.Moves[^1].Width, _monitors.Moves[^1].Height));
+        Assert.Equal(1, _host.Runtime.Prefs.GetInt(DisplaySettingsView.PrefsKey));
+
+        _monitors.Plug(right);
+        _host.RunSeconds(1.5f);
+        Assert.Equal((1920, 0, 2560, 1440), (_monitors.Moves[^1].X, _monitors.Moves[^1].Y, _monitors.Moves[^1].Width, _monitors.Moves[^1].Height));
+        Assert.Equal(3, _monitors.Moves.Count);
+    }
+
+    [Fact]
+    public void A_monitor_that_goes_beside_the_window_and_one_that_comes_move_nothing_without_a_stored_choice()
+    {
+        Settings();
+        _host.RunSeconds(0.5f);
+        Assert.Empty(_monitors.Moves);
+
+        var right = _monitors.Unplug(1);
+        _host.RunSeconds(1.5f);
+        _monitors.Plug(right);
+        _monitors.Plug(new MonitorInfo(2, "third", 4480, 0, 1280, 1024, 60, false));
+        _host.RunSeconds(1.5f);
+
+        Assert.Empty(_monitors.Moves);
+        Assert.Contains(_host.Log.Infos, l => l == "Monitors changed: 2 before, 1 now");
+        Assert.Contains(_host.Log.Infos, l => l == "Monitors changed: 1 before, 3 now");
+    }
 }

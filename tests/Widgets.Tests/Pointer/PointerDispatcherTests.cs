@@ -216,4 +216,34 @@ public class PointerDispatcherTests
     {
         public void OnClick() => throw new InvalidOperationException("boom");
     }
+
+    [Fact]
+    public void An_object_pressed_and_hovered_before_its_scene_went_is_not_kept_by_the_dispatcher()
+    {
+        using var ui = new UiFixture();
+        var dispatcher = PointerDispatcher.For(ui.Host.Runtime);
+        var gone = PressAndDestroy(ui);
+        ui.Host.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.Null(dispatcher.SelectedObject);
+        Assert.Null(dispatcher.HoveredObject);
+        Assert.False(gone.IsAlive, "the destroyed object is still reachable");
+    }
+
+    // Not inlined: the test's own frame must not hold the object.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference PressAndDestroy(UiFixture ui)
+    {
+        var target = ui.AddTarget("button", new Vector2(500, 500), new Vector2(200, 200));
+        ui.Press(new Vector2(500, 500));
+        ui.Release();
+        var obj = target.SceneObject;
+        Assert.Same(obj, PointerDispatcher.For(ui.Host.Runtime).SelectedObject);
+        Assert.Same(obj, PointerDispatcher.For(ui.Host.Runtime).HoveredObject);
+        obj.Destroy();
+        return new WeakReference(obj);
+    }
 }
