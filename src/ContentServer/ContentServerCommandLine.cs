@@ -16,6 +16,10 @@ public static class ContentServerCommandLine
         Description = "PEM certificate for an https address (its key in --certificate-key or in the same file)", HelpName = "FILE",
     };
     private static readonly Option<string?> CertificateKey = new("--certificate-key") { Description = "PEM private key of --certificate", HelpName = "FILE" };
+    private static readonly Option<string?> RequestLog = new("--request-log")
+    {
+        Description = "append the request log to FILE (owner-only, with times) instead of standard output", HelpName = "FILE",
+    };
     private static readonly Option<string?> AnalyticsData = new("--analytics-data")
     {
         Description = "also collect analytics (POST /analytics, report at /analytics/report) into DIR/analytics.db", HelpName = "DIR",
@@ -59,6 +63,7 @@ public static class ContentServerCommandLine
             Collector = result.GetValue(AnalyticsData) is { Length: > 0 } data ? CollectorOf(data) : null,
             Certificate = result.GetValue(Certificate) is { Length: > 0 } cert ? Path.GetFullPath(cert) : null,
             CertificateKey = result.GetValue(CertificateKey) is { Length: > 0 } key ? Path.GetFullPath(key) : null,
+            RequestLog = result.GetValue(RequestLog) is { Length: > 0 } requests ? Path.GetFullPath(requests) : null,
         };
 
     // Secrets come from the environment, not the command line (which other users can read).
@@ -85,7 +90,7 @@ public static class ContentServerCommandLine
             {DatabaseUnavailable} the analytics database cannot be reached.
             """)
         {
-            RootFolder, Urls, Folder, AnalyticsData, Certificate, CertificateKey,
+            RootFolder, Urls, Folder, AnalyticsData, Certificate, CertificateKey, RequestLog,
         };
         root.Validators.Add(result =>
         {

@@ -12,6 +12,9 @@ public sealed record ContentServerOptions(string Root, string Folder, string Url
     /// <summary>PEM private key of <see cref="Certificate"/>.</summary>
     public string? CertificateKey { get; init; }
 
+    /// <summary>File the request log is appended to (owner-only, each line with its UTC time); none writes it to standard output.</summary>
+    public string? RequestLog { get; init; }
+
     /// <summary>Reads "--root DIR --urls URL --folder NAME [--analytics-data DIR]"; throws <see cref="ArgumentException"/> naming what is wrong.</summary>
     public static ContentServerOptions Parse(IReadOnlyList<string> args)
     {

@@ -1,6 +1,8 @@
 using System.Data.Common;
 using System.Text;
+using Showroom.Cli;
 using Showroom.ContentServer;
+using Showroom.Engine.Platform;
 
 // Run alone, the server lets socket completions run on the socket threads rather than hop through the thread pool
 // (about twice the requests a second on small media): a request's own work is short, small files are read at once
@@ -10,10 +12,18 @@ if (Environment.GetEnvironmentVariable(InlineCompletions) is null) Environment.S
 
 return await ContentServerCommandLine.RunAsync(args, async options =>
 {
-    // Standard output is the request log: written from a worker, buffered between flushes.
-    await using var log = new LogLineWriter(new StreamWriter(Console.OpenStandardOutput(), new UTF8Encoding(false), 65536));
+    // The request log (standard output, or the file asked for) is written from a worker, buffered between flushes.
+    Stream output;
+    try { output = options.RequestLog is { } file ? OwnerOnly.Create(file, FileMode.Append, FileShare.Read) : Console.OpenStandardOutput(); }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"error: cannot write the request log {options.RequestLog}: {e.Message}");
+        return CommandLineReply.BadArguments;
+    }
+    await using var log = new LogLineWriter(new StreamWriter(output, new UTF8Encoding(false), 65536));
+    Action<string> write = options.RequestLog is null ? log.Write : line => log.Write($"{DateTime.UtcNow:yyyy-MM-dd'T'HH:mm:ss.fff'Z'} {line}");
     ContentServerHost host;
-    try { host = await ContentServerHost.StartAsync(options, log.Write); }
+    try { host = await ContentServerHost.StartAsync(options, write); }
     catch (IOException e)
     {
         Console.Error.WriteLine($"error: cannot listen on {options.Urls}: {e.Message}");
@@ -26,9 +36,9 @@ return await ContentServerCommandLine.RunAsync(args, async options =>
     }
     await using (host)
     {
-        log.Write($"serving {options.Root} at {host.BaseUrl}{host.FolderPath}/");
+        write($"serving {options.Root} at {host.BaseUrl}{host.FolderPath}/");
         if (options.Collector is { } collector)
-            log.Write($"collecting analytics at {host.AnalyticsUrl}; operator sign-in at {host.BaseUrl}/analytics/sign-in; tokens in {collector.DataFolder} unless set in the environment");
+            write($"collecting analytics at {host.AnalyticsUrl}; operator sign-in at {host.BaseUrl}/analytics/sign-in; tokens in {collector.DataFolder} unless set in the environment");
         await host.WaitForShutdownAsync();
     }
     return 0;

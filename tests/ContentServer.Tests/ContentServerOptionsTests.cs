@@ -91,4 +91,51 @@ public sealed class ContentServerOptionsTests
         Assert.Equal(ContentServerCommandLine.CannotListen, server.ExitCode);
         Assert.Contains($"error: cannot listen on http://127.0.0.1:{port}", await stderr);
     }
+
+    [Fact]
+    public async Task The_request_log_can_go_to_an_owner_only_file_with_the_time_of_each_line()
+    {
+        var folder = Directory.CreateTempSubdirectory("request-log-").FullName;
+        var media = Directory.CreateDirectory(Path.Combine(folder, "media")).FullName;
+        await File.WriteAllTextAsync(Path.Combine(media, "a.txt"), "hello");
+        var logFile = Path.Combine(folder, "requests.log");
+        using var free = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        free.Start();
+        int port = ((System.Net.IPEndPoint)free.LocalEndpoint).Port;
+        free.Stop();
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "ContentServer.dll"), "--root", media, "--urls", $"http://127.0.0.1:{port}", "--request-log", logFile })
+            psi.ArgumentList.Add(a);
+        using var server = System.Diagnostics.Process.Start(psi)!;
+        try
+        {
+            using var client = new HttpClient();
+            async Task<bool> Until(Func<Task<bool>> condition)
+            {
+                var deadline = DateTime.UtcNow.AddMinutes(2);
+                while (DateTime.UtcNow < deadline && !server.HasExited)
+                {
+                    if (await condition()) return true;
+                    await Task.Delay(50);
+                }
+                return false;
+            }
+            Assert.True(await Until(async () =>
+            {
+                try { return await client.GetStringAsync($"http://127.0.0.1:{port}/media/a.txt") == "hello"; }
+                catch (HttpRequestException) { return false; }
+            }), "the server never answered");
+            Assert.True(await Until(() => Task.FromResult(File.Exists(logFile) && File.ReadAllText(logFile).Contains("GET /media/a.txt 200"))), "no request line in the file");
+
+            var line = File.ReadLines(logFile).First(l => l.Contains("GET /media/a.txt 200"));
+            Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z GET /media/a\.txt 200 ", line);
+            if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(logFile));
+        }
+        finally
+        {
+            if (!server.HasExited) server.Kill(entireProcessTree: true);
+            await server.WaitForExitAsync();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

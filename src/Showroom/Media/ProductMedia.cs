@@ -138,7 +138,10 @@ public sealed class ProductMedia : Component
     // The fact sheet's web address as a QR code at the panel's right edge, so a visitor takes it home on a phone.
     private void TakeHome(string address)
     {
-        Caption("MD_QR", new Vector2(200, -20), 130);
+        // Two lines centred over the code: "Datenblatt scannen" does not fit one line of its width at the smallest size.
+        var caption = MediaWidgets.Child(SceneObject, "MD_QR", new Vector2(265, 0));
+        _built.Add(caption);
+        MediaWidgets.Label(caption, new Vector2(180, 64), SmallestFont, MediaWidgets.Muted, Depth, "MD_QR", TextAlignment.Center);
         var root = MediaWidgets.Child(SceneObject, "QR Code", new Vector2(265, -100));
         _built.Add(root);
         MediaWidgets.Panel(root, new Vector2(120, 120), Engine.Rendering.Color.White, Depth, 8f);

@@ -34,7 +34,7 @@ public sealed class LoaderOutageTests
             int before = finished;
             Assert.True(Pump(host, () => finished > before), "no file arrived");
             fixture.StopServer();
-            outages.Add((fixture.Requests.Count, NeededForDeZg1.Where(n => System.IO.File.Exists(Path.Combine(fixture.Data, n))).ToList()));
+            outages.Add((fixture.Requests.Count, NeededForDeZg1.Where(n => System.IO.File.Exists(Path.Combine(fixture.Fetched, n))).ToList()));
             Assert.True(WaitFor(host, () => DownloadState(host) == "Interrupted", 10), $"state {DownloadState(host)} instead of the interrupted download");
 
             // Away for a while: the kiosk keeps asking, no visitor touches it.
@@ -46,7 +46,7 @@ public sealed class LoaderOutageTests
         Assert.True(Pump(host, () => InWorld(host)), "the world never loaded");
 
         foreach (var name in NeededForDeZg1)
-            Assert.Equal(fixture.Checksum(name), FileManager.ComputeFileHash(new FileInfo(Path.Combine(fixture.Data, name))));
+            Assert.Equal(fixture.Checksum(name), FileManager.ComputeFileHash(new FileInfo(Path.Combine(fixture.Fetched, name))));
         var requests = fixture.Requests.ToArray();
         foreach (var (index, verified) in outages)
             foreach (var name in verified)
