@@ -16,51 +16,40 @@ internal sealed class LensPass : IDisposable
     /// <summary>Lens centre in the left eye's picture (0..1); a little toward the nose, as the lenses sit closer than the eye halves' centres.</summary>
     public static readonly Vector2 LensCenter = new(0.53f, 0.5f);
 
-    private RenderTexture2D _target;
+    private readonly ScreenTexture _screen = new();
     private Shader _shader;
     private bool _loaded;
     private int _lensCenter = -1, _coefficients = -1, _eyeAspect = -1;
 
     /// <summary>True between <see cref="Begin"/> and <see cref="Present"/>.</summary>
-    public bool Active { get; private set; }
+    public bool Active => _screen.Active;
 
     /// <summary>The framebuffer drawing goes to while active.</summary>
-    public uint Framebuffer => _target.Id;
+    public uint Framebuffer => _screen.Framebuffer;
 
     /// <summary>Sends the following drawing into the texture, resized to the window when needed.</summary>
     public void Begin(int width, int height)
     {
         if (!_loaded) Load();
-        if (_target.Texture.Width != width || _target.Texture.Height != height)
-        {
-            if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-            _target = Raylib.LoadRenderTexture(width, height);
-            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-        }
-        Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(Color.Black);
-        Active = true;
+        _screen.Begin(width, height);
     }
 
     /// <summary>Draws the texture onto the screen through the lens shader.</summary>
     public void Present()
     {
-        if (!Active) return;
-        Active = false;
-        Raylib.EndTextureMode();
-        int w = _target.Texture.Width, h = _target.Texture.Height;
+        if (!_screen.End()) return;
+        int w = _screen.Width, h = _screen.Height;
         Raylib.SetShaderValue(_shader, _lensCenter, LensCenter, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_shader, _coefficients, Coefficients, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_shader, _eyeAspect, w * 0.5f / h, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(_shader);
-        // Render textures are stored bottom row first: a negative source height flips them upright.
-        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
+        _screen.DrawUpright();
         Raylib.EndShaderMode();
     }
 
     public void Dispose()
     {
-        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _screen.Dispose();
         if (_loaded) Raylib.UnloadShader(_shader);
         _loaded = false;
     }

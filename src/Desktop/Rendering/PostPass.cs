@@ -9,15 +9,15 @@ namespace Showroom.Desktop.Rendering;
 /// </summary>
 internal sealed class PostPass : IDisposable
 {
-    private RenderTexture2D _target;
+    private readonly ScreenTexture _screen = new();
     private Shader _shader;
     private int _texelSize = -1;
 
     /// <summary>True between <see cref="Begin"/> and <see cref="Present"/>.</summary>
-    public bool Active { get; private set; }
+    public bool Active => _screen.Active;
 
     /// <summary>The framebuffer drawing goes to while active.</summary>
-    public uint Framebuffer => _target.Id;
+    public uint Framebuffer => _screen.Framebuffer;
 
     /// <summary>Sends the following drawing into the texture, resized to the window when needed.</summary>
     public void Begin(int width, int height)
@@ -29,34 +29,22 @@ internal sealed class PostPass : IDisposable
                 throw new InvalidOperationException("The anti-aliasing shader did not compile; see the log above.");
             _texelSize = Raylib.GetShaderLocation(_shader, "texelSize");
         }
-        if (_target.Texture.Width != width || _target.Texture.Height != height)
-        {
-            if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-            _target = Raylib.LoadRenderTexture(width, height);
-            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-        }
-        Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(Color.Black);
-        Active = true;
+        _screen.Begin(width, height);
     }
 
     /// <summary>Draws the texture onto the screen through the anti-aliasing shader.</summary>
     public void Present()
     {
-        if (!Active) return;
-        Active = false;
-        Raylib.EndTextureMode();
-        int w = _target.Texture.Width, h = _target.Texture.Height;
-        Raylib.SetShaderValue(_shader, _texelSize, new Vector2(1f / w, 1f / h), ShaderUniformDataType.Vec2);
+        if (!_screen.End()) return;
+        Raylib.SetShaderValue(_shader, _texelSize, new Vector2(1f / _screen.Width, 1f / _screen.Height), ShaderUniformDataType.Vec2);
         Raylib.BeginShaderMode(_shader);
-        // Render textures are stored bottom row first: a negative source height flips them upright.
-        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
+        _screen.DrawUpright();
         Raylib.EndShaderMode();
     }
 
     public void Dispose()
     {
-        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _screen.Dispose();
         if (_shader.Id != 0) Raylib.UnloadShader(_shader);
     }
 }
