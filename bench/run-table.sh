@@ -24,8 +24,8 @@ ORDER=(welt-frame-time welt-frame-cpu frame-allocation frame-allocation-windowed
   small-files download-wall database-build database-build-any-export needed-files content-server-vs-nginx)
 [ $# -gt 0 ] && ORDER=("$@")
 for row in "${ORDER[@]}"; do
-  spec=${ROWS[$row]:?"unknown row $row (known: ${!ROWS[*]})"}
-  read -r kind args <<<"$spec"
+  command=${ROWS[$row]:?"unknown row $row (known: ${!ROWS[*]})"}
+  read -r kind args <<<"$command"
   echo "== $(date -u +%H:%M:%S) load: $(cut -d' ' -f1-3 /proc/loadavg)"
   if [ "$kind" = window ]; then
     echo "\$ xvfb-run -a -s \"-screen 0 1920x1080x24\" ${B[*]} $args"

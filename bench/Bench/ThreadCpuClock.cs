@@ -8,14 +8,14 @@ public static partial class ThreadCpuClock
     private const int ThreadCpuTimeId = 3;
 
     [StructLayout(LayoutKind.Sequential)]
-    private struct TimeSpec
+    private struct ClockReading
     {
         public long Seconds;
         public long Nanoseconds;
     }
 
     [LibraryImport("libc", EntryPoint = "clock_gettime")]
-    private static partial int ClockGetTime(int clock, out TimeSpec time);
+    private static partial int ClockGetTime(int clock, out ClockReading time);
 
     /// <summary>The thread's CPU time in milliseconds.</summary>
     public static double Milliseconds()

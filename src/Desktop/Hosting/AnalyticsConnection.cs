@@ -13,7 +13,7 @@ namespace Showroom.Desktop.Hosting;
 public static class AnalyticsConnection
 {
     /// <summary>File in the data folder holding the fleet's kiosk token for a named collector.</summary>
-    public const string KioskTokenFile = "analytics-token";
+    public const string KioskTokenFile = AnalyticsSettings.KioskTokenFile;
 
     /// <summary>
     /// Registers the collector and token and logs where events go; the token comes from SHOWROOM_KIOSK_TOKEN, else from
@@ -36,7 +36,7 @@ public static class AnalyticsConnection
         else if (server?.Tokens is { } tokens)
         {
             runtime.Services.Set(new AnalyticsSettings(server.AnalyticsUrl, tokens.Kiosk));
-            runtime.Log.Info($"Analytics collected by the embedded server; report at {server.BaseUrl}{AnalyticsEndpoint.SignInPath} (sign in with the operator token in {Path.Combine(dataDir, "collector", CollectorTokens.OperatorFile)})");
+            runtime.Log.Info($"Analytics collected by the embedded server; report at {server.BaseUrl}{AnalyticsEndpoint.SignInPath} (sign in with the operator token in {Path.Combine(dataDir, AppInfo.CollectorFolderName, CollectorTokens.OperatorFile)})");
         }
         else if (collect) runtime.Log.Warning("No analytics collector (pass --analytics-url); events wait in the queue.");
     }

@@ -2,6 +2,7 @@ using DownloadManager;
 using Showroom.ContentServer;
 using Showroom.ContentServer.Analytics;
 using Showroom.Engine;
+using Showroom.Engine.Platform;
 
 namespace Showroom.Desktop.Hosting;
 
@@ -35,7 +36,7 @@ public sealed class ContentServerConnection : IDisposable
     public static ContentServerConnection Start(DesktopOptions options, string dataDir, bool collect, string appFolder)
     {
         if (options.ContentHost is not null || MediaLocator.Find(appFolder) is not { } media) return new(options, dataDir, collect, null);
-        var collector = options.AnalyticsUrl is null && collect ? new CollectorOptions(Path.Combine(dataDir, "collector")) : null;
+        var collector = options.AnalyticsUrl is null && collect ? new CollectorOptions(Path.Combine(dataDir, AppInfo.CollectorFolderName)) : null;
         return new(options, dataDir, collect,
             Task.Run(async () => (await ContentServerHost.StartAsync(new ContentServerOptions(media, MediaFolderName, "http://127.0.0.1:0") { Collector = collector }), media)));
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Showroom.Engine.Logging;
+using Showroom.Engine.Platform;
 
 namespace Showroom.Desktop.Hosting;
 
@@ -10,7 +11,7 @@ namespace Showroom.Desktop.Hosting;
 /// </summary>
 public static class RunLog
 {
-    public const string FolderName = "logs";
+    public const string FolderName = AppInfo.LogsFolderName;
     public const string Pattern = "showroom-*.log";
 
     /// <summary>Where the logs go while the data folder cannot be written.</summary>

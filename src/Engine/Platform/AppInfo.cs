@@ -30,6 +30,12 @@ public sealed class AppInfo
     /// <summary>Name of the folder in the persistent data folder that alone receives downloaded files.</summary>
     public const string MediaFolderName = "media";
 
+    /// <summary>Folder of the run logs in the data folder.</summary>
+    public const string LogsFolderName = "logs";
+
+    /// <summary>Folder of the embedded analytics collector (its store and tokens) in the data folder.</summary>
+    public const string CollectorFolderName = "collector";
+
     /// <summary>The folder downloads go to, apart from the app's own files: the persistent data folder + "/media".</summary>
     public string MediaPath => PersistentDataPath + "/" + MediaFolderName;
 

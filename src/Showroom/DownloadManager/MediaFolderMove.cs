@@ -12,7 +12,7 @@ namespace DownloadManager;
 public static class MediaFolderMove
 {
     // The data folder's own entries: never media, whatever an old registry names.
-    private static readonly string[] OwnNames = [AppInfo.MediaFolderName, "logs", "collector", MediaPath.ErrorLogName, "analytics-token", Lumen.Analytics.AnalyticsOptOut.FileName];
+    private static readonly string[] OwnNames = [AppInfo.MediaFolderName, AppInfo.LogsFolderName, AppInfo.CollectorFolderName, MediaPath.ErrorLogName, Lumen.Analytics.AnalyticsSettings.KioskTokenFile, Lumen.Analytics.AnalyticsOptOut.FileName];
     private static readonly string[] OwnPrefixes = ["preferences.json", Lumen.Analytics.LumenAnalyticsService.QueueFileName];
 
     /// <summary>

@@ -6,5 +6,8 @@ namespace Lumen.Analytics;
 /// </summary>
 public sealed record AnalyticsSettings(string CollectorUrl, string KioskToken)
 {
+    /// <summary>File in the data folder holding the fleet's kiosk token for a named collector.</summary>
+    public const string KioskTokenFile = "analytics-token";
+
     public override string ToString() => $"AnalyticsSettings {{ CollectorUrl = {CollectorUrl} }}";
 }
